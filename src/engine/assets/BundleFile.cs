@@ -1,0 +1,61 @@
+using System.IO.Compression;
+using System.IO.Hashing;
+using System.Text.Json;
+
+namespace Brask.Engine;
+
+/// <summary>The first file of a bundle's archive: the bundle's name and its assets in order.</summary>
+internal sealed record BundleIndex(string Name, BundleIndex.Entry[] Assets)
+{
+    public const string FileName = "index.json";
+
+    public static readonly JsonSerializerOptions Options = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+
+    public sealed record Entry(string Name, string File);
+}
+
+/// <summary>A bundle's archive, read and decoded as far as that can be done off the main thread.</summary>
+/// <param name="Contents">For each entry of the index an <see cref="Asset"/> or a <see cref="JsonElement"/>.</param>
+internal sealed record BundleFile(BundleIndex Index, object[] Contents)
+{
+    public const string SceneExtension = ".scene";
+    public const string JsonExtension = ".json";
+
+    public static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 };
+
+    /// <summary>Null, with the reason in <paramref name="error"/>, for a missing or damaged file.</summary>
+    public static BundleFile? Read(string path, out string? error)
+    {
+        string current = "";
+        try
+        {
+            using var archive = ZipFile.OpenRead(path);
+            var index = JsonSerializer.Deserialize<BundleIndex>(Extract(archive, BundleIndex.FileName), BundleIndex.Options)!;
+            var contents = Array.ConvertAll(index.Assets, entry => Decode(current = entry.File, Extract(archive, entry.File)));
+            error = null;
+            return new BundleFile(index, contents);
+        }
+        // The decoders meet damaged bytes with all sorts of exceptions; each means the same here.
+        catch (Exception exception)
+        {
+            error = $"Cannot open the bundle {path} {current}".TrimEnd() + $": {exception.Message}";
+            return null;
+        }
+    }
+
+    private static object Decode(string file, byte[] bytes) => Path.GetExtension(file) switch
+    {
+        JsonExtension or SceneExtension => JsonElement.Parse(bytes, Lenient),
+        var extension => AssetFormats.Read(extension, bytes),
+    };
+
+    private static byte[] Extract(ZipArchive archive, string file)
+    {
+        var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
+        using var source = entry.Open();
+        using var buffer = new MemoryStream();
+        source.CopyTo(buffer);
+        byte[] bytes = buffer.ToArray();
+        return Crc32.HashToUInt32(bytes) == entry.Crc32 ? bytes : throw new InvalidDataException($"{file} is damaged");
+    }
+}

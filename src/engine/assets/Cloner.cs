@@ -1,0 +1,101 @@
+using System.Collections;
+
+namespace Brask.Engine;
+
+/// <summary>Deep copies of objects and assets: their saved members, with references into the copied tree redirected.</summary>
+public static class Cloner
+{
+    /// <summary>
+    /// Copies an object and all below it to the top of the active scene, or below a parent with its local pose kept.
+    /// The creation callbacks run inside this call, once the copy is complete.
+    /// </summary>
+    public static SceneObject Instantiate(this SceneObject source, Transform? parent = null)
+    {
+        if (!source.IsAlive)
+            throw new ArgumentException($"{source.Name} has been destroyed and cannot be copied");
+        var copy = CopyInert(source);
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, keepWorldPose: false);
+            return copy;
+        }
+        copy.MoveRootTo(Scenes.Active);
+        copy.RefreshActivity();
+        return copy;
+    }
+
+    /// <summary>Copies an object, a component together with its object, or an asset.</summary>
+    public static T Instantiate<T>(T source) where T : EngineObject => (T)(source switch
+    {
+        SceneObject target => target.Instantiate(),
+        Component component => component.Owner.Instantiate().Components[component.Owner.Components.IndexOf(component)],
+        _ => CopyAsset((Asset)(EngineObject)source),
+    });
+
+    /// <summary>Copies an object into a template.</summary>
+    public static SceneObject CopyInert(SceneObject source)
+    {
+        OrderedDictionary<EngineObject, EngineObject> copies = [];
+        var root = CopyShape(source, null, copies);
+        foreach (var (original, copy) in copies)
+            CopyMembers(original, copy, copies);
+        return root;
+    }
+
+    private static EngineObject CopyAsset(Asset source)
+    {
+        var copy = source is IFileAsset file
+            ? AssetFormats.Read(file.Extension, file.ToBytes())
+            : (Asset)Activator.CreateInstance(source.GetType(), nonPublic: true)!;
+        copy.Name = source.Name;
+        CopyMembers(source, copy, new() { [source] = copy });
+        Log.Guard(copy.OnLoaded);
+        return copy;
+    }
+
+    private static SceneObject CopyShape(SceneObject source, SceneObject? parent, OrderedDictionary<EngineObject, EngineObject> copies)
+    {
+        var copy = parent?.AddChild(source.Name) ?? SceneObject.CreateTemplate(source.Name);
+        (copy.Layer, copy.Tag) = (source.Layer, source.Tag);
+        copy.SetActive(source.ActiveSelf);
+        copies.Add(source, copy);
+        foreach (var component in source.Components)
+            copies.Add(component, copy.Attach(component.GetType()));
+        foreach (var child in source.Transform.Children)
+            CopyShape(child.Owner, copy, copies);
+        return copy;
+    }
+
+    private static object CopyMembers(object source, object target, OrderedDictionary<EngineObject, EngineObject> copies)
+    {
+        foreach (var member in SavedMember.Of(source.GetType()))
+            member.Set(target, CopyValue(member.Get(source), copies));
+        return target;
+    }
+
+    private static object? CopyValue(object? value, OrderedDictionary<EngineObject, EngineObject> copies)
+    {
+        switch (value)
+        {
+            case EngineObject reference:
+                return copies.TryGetValue(reference, out var copy) ? copy : reference;
+            case null or string or ValueType when value is null || !MayHoldReferences(value.GetType()):
+                return value;
+            case Array array when !MayHoldReferences(array.GetType().GetElementType()!):
+                return array.Clone();
+            case IList list:
+                return SavedMember.CreateList(list.GetType(), [.. list.Cast<object?>().Select(item => CopyValue(item, copies))]);
+            case IDictionary map:
+                var mapCopy = (IDictionary)Activator.CreateInstance(map.GetType())!;
+                foreach (DictionaryEntry entry in map)
+                    mapCopy[entry.Key] = CopyValue(entry.Value, copies);
+                return mapCopy;
+            default:
+                return CopyMembers(value!, Activator.CreateInstance(value!.GetType(), nonPublic: true)!, copies);
+        }
+    }
+
+    private static bool MayHoldReferences(Type type) =>
+        !(type == typeof(string) || type.IsPrimitive || type.IsEnum)
+        && (!type.IsValueType || Array.Exists(SavedMember.Of(type), member => MayHoldReferences(member.Type)));
+}

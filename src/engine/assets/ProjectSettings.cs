@@ -1,0 +1,22 @@
+namespace Brask.Engine;
+
+/// <summary>What a package says about the game as a whole: the built-in resource "settings".</summary>
+public sealed class ProjectSettings : Asset
+{
+    /// <summary>The names of built-in scenes; the program opens the first.</summary>
+    public string[] BuildScenes = [];
+
+    /// <summary>Layer names by number.</summary>
+    public string[] Layers = ["Default"];
+
+    /// <summary>Pairs of layer names whose colliders pass through each other unnoticed.</summary>
+    public string[][] IgnoredLayerPairs = [];
+
+    /// <summary>Back to front.</summary>
+    public string[] SortingLayers = ["Default"];
+
+    public static ProjectSettings Current { get; set; } = new();
+
+    [ResetsStatics]
+    private static void ResetStatics() => Current = new ProjectSettings();
+}

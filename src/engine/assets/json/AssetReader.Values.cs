@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace Brask.Engine;
+
+internal sealed partial class AssetReader
+{
+    /// <summary>The object whose component is being read.</summary>
+    private SceneObject? owner;
+
+    private object Fill(object target, JsonElement json)
+    {
+        var members = SavedMember.Of(target.GetType());
+        foreach (var entry in json.EnumerateObject().Where(entry => entry.Name != TypeKey))
+        {
+            Try($"{(target as EngineObject)?.ToString() ?? target.GetType().Name}.{entry.Name}", () =>
+            {
+                var member = Array.FindLast(members, member => member.Name == entry.Name)
+                    ?? Array.FindLast(members, member => member.Name.Equals(entry.Name, StringComparison.OrdinalIgnoreCase))
+                    ?? throw new InvalidDataException("there is no such saved member");
+                member.Set(target, Read(member.Type, entry.Value));
+            });
+        }
+        if (target is Asset asset)
+            asset.OnLoaded();
+        return target;
+    }
+
+    private object? Read(Type type, JsonElement json)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        var item = SavedMember.ItemType(type);
+        return json.ValueKind switch
+        {
+            JsonValueKind.Null => null,
+            JsonValueKind.String when type.IsAssignableTo(typeof(EngineObject)) => Resolve(json.GetString()!, type),
+            JsonValueKind.String when type.IsEnum => Enum.Parse(type, json.GetString()!, ignoreCase: true),
+            JsonValueKind.String when type == typeof(Color) =>
+                Color.TryParseHtml(json.GetString(), out var color) ? color : throw new InvalidDataException($"'{json}' is no colour"),
+            JsonValueKind.Array when type == typeof(int) => json.EnumerateArray().Aggregate(0, (mask, name) => mask | 1 << LayerOf(name)),
+            JsonValueKind.Array when FloatTuples.Covers(type) => FloatTuples.Read(type, [.. json.EnumerateArray().Select(ReadFloat)]),
+            JsonValueKind.Array when item is not null => SavedMember.CreateList(type, [.. json.EnumerateArray().Select(value => Read(item, value))]),
+            JsonValueKind.Object when item is not null => ReadMap(type, item, json),
+            JsonValueKind.Object when type.IsAssignableTo(typeof(EngineObject)) => ReadInlineAsset(json),
+            JsonValueKind.Object => Fill(Activator.CreateInstance(type, nonPublic: true)!, json),
+            _ when type == typeof(float) => ReadFloat(json),
+            _ => json.Deserialize(type),
+        };
+    }
+
+    // JSON has no number for infinity, so that one is stored as text.
+    private static float ReadFloat(JsonElement json) =>
+        json.ValueKind == JsonValueKind.String ? float.Parse(json.GetString()!, System.Globalization.CultureInfo.InvariantCulture) : json.GetSingle();
+
+    private IDictionary ReadMap(Type type, Type item, JsonElement json)
+    {
+        var map = (IDictionary)Activator.CreateInstance(type)!;
+        foreach (var entry in json.EnumerateObject())
+            map[entry.Name] = Read(item, entry.Value);
+        return map;
+    }
+
+    private object ReadInlineAsset(JsonElement json)
+    {
+        var asset = CreateAsset(json);
+        bundle.Own(asset);
+        return Fill(asset, json);
+    }
+
+    private EngineObject Resolve(string text, Type type)
+    {
+        var reference = Reference.Parse(text);
+        EngineObject? found = reference switch
+        {
+            { Address: { } address } => (address.Bundle == "" ? bundle : Bundle.Find(address.Bundle))?.Load(address.Asset),
+            { Object: "." } => owner,
+            { Object: not null } => root,
+            _ => null,
+        };
+        if (found is SceneObject tree)
+        {
+            var part = FindObject(tree.Transform, reference.Object ?? ".")?.Owner;
+            found = part is null ? null : Pick(part, reference.Component, type);
+        }
+        return type.IsInstanceOfType(found) ? found : throw new InvalidDataException($"'{text}' leads to no {type.Name}");
+    }
+
+    private static Transform? FindObject(Transform tree, string path) => path switch
+    {
+        "." => tree,
+        ['/', .. var fromRoot] => fromRoot.Split('/', StringSplitOptions.RemoveEmptyEntries).Aggregate((Transform?)tree, Step),
+        _ => tree.GetComponentsInChildren<Transform>(includeInactive: true)
+            .Select(node => node.Match(path, activeOnly: false)).FirstOrDefault(node => node is not null),
+    };
+
+    // "*3" is the fourth child, whatever its name.
+    private static Transform? Step(Transform? parent, string step) =>
+        step is ['*', .. var index] ? parent?.GetChild(int.Parse(index)) : parent?.Find(step);
+
+    private static EngineObject? Pick(SceneObject part, string? component, Type type) =>
+        int.TryParse(component, out int index) ? part.Components[index]
+        : component is not null ? part.GetComponent(FindType(component, typeof(Component)))
+        : type.IsInstanceOfType(part) ? part
+        : part.GetComponent(type);
+}

@@ -1,0 +1,61 @@
+namespace Brask.Engine;
+
+/// <summary>One frame of the engine, and the notices that come from outside between frames.</summary>
+public static class EngineLoop
+{
+    /// <summary>True while the game runs inside an editing tool, which this program is not.</summary>
+    public static bool IsEditor { get; set; }
+
+    /// <summary>The host ends the program after the frame that sets this.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static int ExitStatus { get; private set; }
+
+    public static void RunFrame()
+    {
+        Log.AdoptThisThread();
+        Time.BeginFrame();
+        Input.BeginFrame();
+
+        Phases.RunStarts();
+        while (Time.TakeFixedStep())
+            Phases.Run(Callback.FixedStep);
+
+        Phases.Run(Callback.Frame);
+        Routines.Resume(endOfFrame: false);
+        DelayedCalls.Run();
+
+        Phases.Run(Callback.LateFrame);
+
+        Routines.Resume(endOfFrame: true);
+        DeferredDestruction.Run();
+        Scenes.ApplyChanges();
+    }
+
+    /// <summary>Asks to end after this frame. A failure status is not overwritten by a later request.</summary>
+    public static void RequestQuit(int status = 0) => (QuitRequested, ExitStatus) = (true, ExitStatus != 0 ? ExitStatus : status);
+
+    public static void NotifyFocus(bool focused) => Notify(focused ? Callback.FocusGained : Callback.FocusLost);
+
+    public static void NotifyPause(bool paused) => Notify(paused ? Callback.Paused : Callback.Resumed);
+
+    /// <summary>Tells everything that the program ends, then destroys it.</summary>
+    public static void Shutdown()
+    {
+        Notify(Callback.Quit);
+        Scenes.DestroyEverything();
+        Bundle.UnloadAll();
+    }
+
+    private static void Notify(Callback callback)
+    {
+        foreach (var behaviour in Scenes.FindAll<Behaviour>())
+        {
+            if (behaviour.IsAlive)
+                behaviour.Call(callback);
+        }
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics() => (IsEditor, QuitRequested, ExitStatus) = (false, false, 0);
+}

@@ -1,0 +1,70 @@
+namespace Brask.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the log. Only exceptions have a trace.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text, string Trace = "");
+
+/// <summary>The log, callable from any thread.</summary>
+public static class Log
+{
+    private static readonly Lock Gate = new();
+    private static int mainThread = Environment.CurrentManagedThreadId;
+    private static bool noticing;
+
+    /// <summary>Raised for what the main thread logs, but not for what a listener logs in turn.</summary>
+    public static event Action<LogEntry>? Noticed;
+
+    /// <summary>Takes every entry, on the thread that logs it, one at a time.</summary>
+    public static Action<LogEntry> Output { get; set; } = Print;
+
+    public static void Info(string? text) => Write(new LogEntry(LogLevel.Info, text ?? ""));
+
+    public static void Warning(string? text) => Write(new LogEntry(LogLevel.Warning, text ?? ""));
+
+    public static void Error(string? text) => Write(new LogEntry(LogLevel.Error, text ?? ""));
+
+    public static void Exception(Exception exception) =>
+        Write(new LogEntry(LogLevel.Error, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? ""));
+
+    /// <summary>Calls code that the engine does not own: an exception is logged instead of passed on.</summary>
+    public static void Guard(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception exception)
+        {
+            Exception(exception);
+        }
+    }
+
+    private static void Write(LogEntry entry)
+    {
+        lock (Gate)
+            Output(entry);
+        if (Environment.CurrentManagedThreadId != mainThread || noticing || Noticed is not { } listeners)
+            return;
+        noticing = true;
+        Guard(() => listeners(entry));
+        noticing = false;
+    }
+
+    private static void Print(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Info)
+            Console.Out.WriteLine(entry.Text);
+        else
+            Console.Error.WriteLine($"[{entry.Level.ToString().ToLowerInvariant()}] {entry.Text}\n{entry.Trace}".TrimEnd());
+    }
+
+    internal static void AdoptThisThread() => mainThread = Environment.CurrentManagedThreadId;
+
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        (Noticed, Output) = (null, Print);
+        AdoptThisThread();
+    }
+}

@@ -1,0 +1,109 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Brask.Binding;
+
+// The two crossings: from Lua into C#, and from C# into Lua.
+public sealed unsafe partial class ScriptEnvironment
+{
+    /// <summary>What stands before the full text of an exception when it becomes a script error.</summary>
+    public const string ExceptionPrefix = "host exception: ";
+
+    private const int CallSlots = 16;
+    private const int DeepestCaller = 4;
+
+    private readonly List<Thunk> _thunks = [];
+
+    // A callback runs on the coroutine that caused it. Lua then counts the nesting and ends an endless recursion with an error.
+    private nint _runningState;
+    private int _openCalls;
+
+    private ScriptStack Stack => new(_runningState, this);
+
+    /// <summary>Opens a stretch of work on the stack. Disposing the call puts the stack back as it was.</summary>
+    internal ScriptCall BeginCall()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var stack = Stack;
+        stack.Reserve(CallSlots);
+        var call = new ScriptCall(stack, stack.Count);
+        _openCalls++;
+        stack.PushReference(_addTraceback);
+        return call;
+    }
+
+    /// <summary>Opens a call with the function in place; the arguments are pushed next.</summary>
+    internal ScriptCall BeginCall(int function)
+    {
+        var call = BeginCall();
+        call.Stack.PushReference(function);
+        return call;
+    }
+
+    internal void EndCall()
+    {
+        _openCalls--;
+        CloseIfIdle();
+    }
+
+    internal void Report(ScriptException error)
+    {
+        if (_openCalls == 1)
+            Failed?.Invoke(error);
+    }
+
+    private void PushThunk(ScriptStack stack, Thunk thunk)
+    {
+        stack.Push(_thunks.Count);
+        _thunks.Add(thunk);
+        lua_pushcclosure(stack.State, &Enter, 1);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int Enter(nint state)
+    {
+        var environment = GCHandle<ScriptEnvironment>.FromIntPtr(ExtraSpace(state)).Target;
+        var stack = new ScriptStack(state, environment);
+        var caller = environment._runningState;
+        environment._runningState = state;
+        int results;
+        try
+        {
+            results = environment._thunks[(int)lua_tointegerx(state, FirstUpvalue, null)].Invoke(stack);
+        }
+        catch (Exception exception)
+        {
+            results = environment.RaiseOnReturn(stack, exception);
+        }
+        environment._runningState = caller;
+        return results;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int RaiseOnReturn(ScriptStack stack, Exception exception)
+    {
+        stack.Truncate(0);
+        var message = CallerPosition(stack) + (exception is ScriptUsageException ? exception.Message : ExceptionPrefix + exception);
+        lua_createtable(stack.State, 1, 0);
+        stack.Push(message);
+        lua_rawseti(stack.State, -2, 1);
+        stack.PushReference(_failureMetatable);
+        lua_setmetatable(stack.State, -2);
+        lua_toclose(stack.State, -1);
+        return 0;
+    }
+
+    /// <summary>"file:line: " of the nearest script, looking past the prelude and library functions such as pcall.</summary>
+    private static string CallerPosition(ScriptStack stack)
+    {
+        for (var level = 1; level <= DeepestCaller; level++)
+        {
+            luaL_where(stack.State, level);
+            var position = stack.ToText(-1)!;
+            stack.Pop();
+            if (position.Length > 0 && !position.StartsWith(PreludeName, StringComparison.Ordinal))
+                return position;
+        }
+        return "";
+    }
+}

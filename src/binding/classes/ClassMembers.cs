@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Brask.Binding;
+
+/// <summary>What a name of a class stands for: a value that never changes (method, constant, nested class), or accessors.</summary>
+internal sealed record Member(object? Value, Thunk? Getter = null, Thunk? Setter = null);
+
+/// <summary>
+/// Finds the members of one type by name. An object whose own class is out of reach shows its nearest base class and those of its
+/// interfaces that are in reach.
+/// </summary>
+internal sealed class ClassMembers
+{
+    private const BindingFlags Statics = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+    private const BindingFlags Instances = BindingFlags.Public | BindingFlags.Instance;
+
+    private static readonly (string Metamethod, string Method)[] OperatorNames =
+    [
+        ("__add", "op_Addition"), ("__sub", "op_Subtraction"), ("__mul", "op_Multiply"), ("__div", "op_Division"),
+        ("__mod", "op_Modulus"), ("__unm", "op_UnaryNegation"), ("__lt", "op_LessThan"), ("__le", "op_LessThanOrEqual"),
+    ];
+
+    private readonly Type _type;
+    private readonly ScriptCatalog _catalog;
+    private readonly Type[] _faces;
+    private readonly ConcurrentDictionary<(string Name, bool IsStatic), Member> _found = new();
+    private (string, Thunk)[]? _operators;
+
+    public ClassMembers(Type type, ScriptCatalog catalog)
+    {
+        _type = type;
+        _catalog = catalog;
+
+        // Arrays and delegates are part of the language rather than classes that someone would list.
+        var ownFace = type.IsArray || type.IsSubclassOf(typeof(Delegate)) ? [type] : Lineage(type).Where(catalog.IsVisible).Take(1);
+        _faces = [.. ownFace, .. type.GetInterfaces().Where(catalog.IsVisible)];
+        Constructor = Thunk.Lazy(() => MethodCompiler.Constructor(type, CanConstruct ? Usable(type.GetConstructors()) : null));
+    }
+
+    public Thunk Constructor { get; }
+
+    /// <summary>The metamethods and the indexer of the type's objects, under the names that the prelude expects.</summary>
+    public (string Name, Thunk Thunk)[] Operators => _operators ??= [.. FindOperators()];
+
+    private bool CanConstruct => _catalog.IsVisible(_type) && !_type.IsAbstract && Conversions.CanCross(_type);
+
+    public Member? Find(string name, bool isStatic)
+    {
+        // Misses are not remembered: the keys of a map come through here too.
+        if (_found.TryGetValue((name, isStatic), out var member))
+            return member;
+        member = isStatic
+            ? _catalog.IsVisible(_type) ? FindIn(_type, name, Statics) : null
+            : _faces.Select(face => FindIn(face, name, Instances)).FirstOrDefault(found => found is not null)
+              ?? Method(_type, name, Usable(_catalog.ExtensionsOf(_type, name)));
+        return member is null ? null : _found.GetOrAdd((name, isStatic), member);
+    }
+
+    private static IEnumerable<Type> Lineage(Type? type)
+    {
+        for (; type is not null; type = type.BaseType)
+            yield return type;
+    }
+
+    private static Member? Method(Type owner, string name, MethodBase[] forms) =>
+        forms.Length == 0 ? null : new Member(Thunk.Lazy(() => MethodCompiler.Method(owner, name, forms)));
+
+    /// <summary>Events are reached through their accessors. Those of properties stay out, to leave "get_X" to real methods.</summary>
+    private static bool IsCalledByName(MethodInfo method) =>
+        !method.IsSpecialName || method.Name.StartsWith("add_", StringComparison.Ordinal)
+                              || method.Name.StartsWith("remove_", StringComparison.Ordinal);
+
+    private static bool CanSet(PropertyInfo property) =>
+        property.GetSetMethod() is { } setter
+        && !setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit));
+
+    private static Member Accessors(MemberInfo member, bool canGet, bool canSet) => new(
+        Value: null,
+        canGet ? Thunk.Lazy(() => MethodCompiler.Getter(member)) : null,
+        canSet ? Thunk.Lazy(() => MethodCompiler.Setter(member)) : null);
+
+    private Member? FindIn(Type face, string name, BindingFlags flags)
+    {
+        // Reflection takes a trailing "*" as a wildcard, hence the second look at the name.
+        var members = InOrder(face.GetMember(name, flags).Where(member => member.Name == name));
+        return members.FirstOrDefault() switch
+        {
+            Type nested when _catalog.IsVisible(nested) => new Member(nested),
+            FieldInfo { IsLiteral: true } constant => new Member(constant.GetValue(null)),
+            FieldInfo field when Conversions.CanCross(field.FieldType) => Accessors(field, true, !field.IsInitOnly),
+            PropertyInfo property when Conversions.CanCross(property.PropertyType) && property.GetIndexParameters() is [] =>
+                Accessors(property, property.GetGetMethod() is not null, CanSet(property)),
+            MethodInfo => Method(face, name, Usable(members.OfType<MethodInfo>().Where(IsCalledByName))),
+            _ => null,
+        };
+    }
+
+    private IEnumerable<(string, Thunk)> FindOperators()
+    {
+        (string Key, string Method, BindingFlags Flags)[] wanted =
+        [
+            .. OperatorNames.Select(entry => (entry.Metamethod, entry.Method, Statics)),
+            ("__call", _type.IsSubclassOf(typeof(Delegate)) ? "Invoke" : "", Instances),
+            ("tryGetItem", _type.IsAssignableTo(typeof(IDictionary)) ? "TryGetValue" : "", Instances),
+            ("getItem", _type.IsArray ? "Get" : "get_Item", Instances),
+            ("setItem", _type.IsArray ? "Set" : "set_Item", Instances),
+        ];
+        foreach (var (key, method, flags) in wanted)
+        {
+            var forms = Usable(_faces.SelectMany(face => face.GetMember(method, MemberTypes.Method, flags)).Cast<MethodBase>());
+            var missIsNil = key is "getItem" or "tryGetItem";
+            if (forms.Length > 0)
+                yield return (key, Thunk.Lazy(() => MethodCompiler.Operator(_type, method, forms, missIsNil)));
+        }
+        if ((Find("Length", isStatic: false) ?? Find("Count", isStatic: false))?.Getter is { } length)
+            yield return ("__len", length);
+    }
+
+    /// <summary>The forms that scripts can call, in the order in which they are tried.</summary>
+    private MethodBase[] Usable(IEnumerable<MethodBase> forms) =>
+    [
+        .. InOrder(forms.Where(Conversions.CanCall))
+            .DistinctBy(form => string.Join(',', form.GetParameters().Select(parameter => parameter.ParameterType))),
+    ];
+
+    /// <summary>A class's own members before inherited ones, and otherwise as they are declared.</summary>
+    private T[] InOrder<T>(IEnumerable<T> members) where T : MemberInfo =>
+    [
+        .. members.Where(member => !_catalog.IsHidden(member))
+            .OrderByDescending(member => Lineage(member.DeclaringType).Count())
+            .ThenBy(member => member.MetadataToken),
+    ];
+}

@@ -1,0 +1,59 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+
+namespace Brask.Binding;
+
+/// <summary>Types by name. An assembly's names come from its metadata, so no type is loaded before a script asks for it.</summary>
+internal sealed class TypeIndex
+{
+    private const TypeAttributes StaticClass = TypeAttributes.Abstract | TypeAttributes.Sealed;
+
+    private readonly ILookup<string, Entry> _byFullName, _byBareName;
+    private readonly Entry[] _entries;
+
+    public TypeIndex(IEnumerable<Type> types, IEnumerable<Assembly> assemblies)
+    {
+        _entries = [.. types.Select(Describe), .. assemblies.SelectMany(PublicTypes)];
+        _byFullName = _entries.ToLookup(entry => TypeNames.Join(entry.Namespace, entry.BareName));
+        _byBareName = _entries.ToLookup(entry => entry.BareName);
+    }
+
+    public IEnumerable<Type> StaticClasses => Load(_entries.Where(entry => entry.Attributes.HasFlag(StaticClass)));
+
+    /// <summary>The type of that full name or, failing that, all types of that bare name.</summary>
+    public IEnumerable<Type> Named(string name) => Load(_byFullName.Contains(name) ? _byFullName[name] : _byBareName[name]);
+
+    private static IEnumerable<Type> Load(IEnumerable<Entry> entries) => entries.Select(entry => entry.Load()).Distinct();
+
+    private static Entry Describe(Type type) => new(type.Namespace, TypeNames.Bare(type), type.Attributes, () => type);
+
+    private static unsafe List<Entry> PublicTypes(Assembly assembly)
+    {
+        if (!assembly.TryGetRawMetadata(out var metadata, out var length))
+            return [.. assembly.ExportedTypes.Select(Describe)];
+
+        var reader = new MetadataReader(metadata, length);
+        var entries = new List<Entry>();
+        foreach (var handle in reader.TypeDefinitions)
+            Add(handle, TypeAttributes.Public, outer: null);
+        return entries;
+
+        void Add(TypeDefinitionHandle handle, TypeAttributes visibility, Entry? outer)
+        {
+            var definition = reader.GetTypeDefinition(handle);
+            if ((definition.Attributes & TypeAttributes.VisibilityMask) != visibility)
+                return;
+            var entry = new Entry(
+                outer?.Namespace ?? reader.GetString(definition.Namespace),
+                TypeNames.Join(outer?.BareName, reader.GetString(definition.Name)),
+                definition.Attributes,
+                () => assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle)));
+            entries.Add(entry);
+            foreach (var nested in definition.GetNestedTypes())
+                Add(nested, TypeAttributes.NestedPublic, entry);
+        }
+    }
+
+    private sealed record Entry(string? Namespace, string BareName, TypeAttributes Attributes, Func<Type> Load);
+}

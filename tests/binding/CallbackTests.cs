@@ -1,0 +1,166 @@
+using System.Text;
+
+namespace Brask.Binding.Tests;
+
+public class CallbackTests : BindingTest
+{
+    [Fact]
+    public void The_same_function_removes_the_listener_it_added()
+    {
+        Lua.Run("count, crate = 0, Crate() function f(n) count = count + (n or 1) end crate:add_Shaken(f) Calls.add_Rang(f)");
+        CollectBothHeaps();
+
+        Assert.Equal("11", Show("""
+            crate:Shake() Calls.Ring(10)
+            crate:remove_Shaken(f) Calls.remove_Rang(f)
+            crate:Shake() Calls.Ring(10)
+            return count
+            """));
+    }
+
+    [Theory]
+    [InlineData("return id == 5, name .. '!', 1.5", true, "old!", 1.5f)]
+    [InlineData("", false, "old", 0f)]
+    public void A_delegate_takes_its_results_from_the_function(string body, bool result, string name, float weight)
+    {
+        var crate = Get<Crate>($"(function() local c = Crate() c.Renamer = function(id, name) {body} end return c end)()");
+        var text = "old";
+
+        Assert.Equal((result, name, weight), (crate.Renamer!(5, ref text, out var number), text, number));
+    }
+
+    [Fact]
+    public void A_delegate_field_can_be_called_and_cleared() => Assert.Equal("3 nil", Show(
+        "local c, got = Crate() c.Opened = function(n) got = n end c.Opened(3) c.Opened = nil return got, c.Opened"));
+
+    [Theory]
+    [InlineData("Calls.Invoke(function() error('inner') end)", "test.lua:1: inner")]
+    [InlineData("Calls.Invoke(function() error(setmetatable({}, { __tostring = error })) end)", "test.lua:1:")]
+    [InlineData("coroutine.wrap(function() Calls.Invoke(coroutine.yield) end)()", "attempt to yield across")]
+    [InlineData("local function f() Calls.Invoke(f) end f()", "stack overflow")]
+    [InlineData("local function f() coroutine.wrap(Calls.Invoke)(f) end f()", "stack overflow")]
+    [InlineData("local function f() return Crate().Label .. f() end f()", "stack overflow")]
+    public void A_failing_callback_is_an_error_that_leaves_the_environment_sound(string code, string expected)
+    {
+        var reported = 0;
+        Lua.Failed += _ => reported++;
+
+        Assert.Contains(expected, ErrorOf(code));
+        Assert.Equal("false 6.0", Show($"return pcall(function() {code} end), Calls.Sum(1, 2, 3)"));
+        Assert.Equal(1, reported);
+        using var call = Lua.BeginCall();
+        Assert.Equal(1, call.Stack.Count);
+    }
+
+    [Fact]
+    public void Coroutines_call_in_and_their_functions_outlive_them()
+    {
+        Assert.Equal("false 6.0", Show("""
+            crate = Crate()
+            local step = coroutine.wrap(function()
+              crate.Opened = function(n) opened = n end
+              coroutine.yield((pcall(Calls.Fail)))
+              return Calls.Sum(1, 2, 3)
+            end)
+            return step(), step()
+            """));
+        CollectBothHeaps();
+
+        Get<Crate>("crate").Opened!(8);
+        Assert.Equal(8, Get<long>("opened"));
+    }
+
+    [Fact]
+    public void Each_holder_releases_only_its_own_reference_even_during_the_call()
+    {
+        Lua.Run("function f(crate) crate:Shake() return 'done' end");
+        var (first, second) = (Get<ScriptFunction>("f"), Get<ScriptFunction>("f"));
+        Assert.Equal(first, second);
+        var crate = new Crate();
+        crate.Shaken += first.Dispose;
+
+        Assert.Equal(["done"], first.Evaluate(crate));
+        Assert.Throws<ObjectDisposedException>(first.Call);
+        Assert.Equal(["done"], second.Evaluate(crate));
+    }
+
+    [Fact]
+    public void Disposing_from_inside_a_script_waits_for_it_and_later_calls_throw()
+    {
+        var crate = new Crate();
+        crate.Shaken += Lua.Dispose;
+        var function = Get<ScriptFunction>("function(c) c.Opened = print c:Shake() return ('x'):rep(3) end");
+
+        Assert.Equal(["xxx"], function.Evaluate(crate));
+        Assert.Throws<ObjectDisposedException>(function.Call);
+        Assert.Throws<ObjectDisposedException>(() => crate.Opened!(1));
+        function.Dispose();
+    }
+
+    [Fact]
+    public void An_object_revived_by_a_finaliser_does_not_turn_into_another() => Assert.Equal("false", Show("""
+        local revived
+        do
+          local crate = Crate("first")
+          setmetatable({}, { __gc = function() revived = crate end })
+        end
+        collectgarbage() collectgarbage()
+        local other = Crate("second")
+        return (pcall(function() return revived.Label end))
+        """));
+
+    [Fact]
+    public void Dropped_callbacks_and_objects_leave_nothing_behind()
+    {
+        using var churn = Get<ScriptFunction>("function() for i = 1, 5000 do Crate().Opened = function() return i end end end");
+        double Round()
+        {
+            churn.Call();
+            CollectBothHeaps();
+            return Get<double>("collectgarbage('count')");
+        }
+
+        var kilobytes = Enumerable.Range(0, 20).Select(_ => Round()).ToArray();
+
+        Assert.InRange(kilobytes[^1], 0, kilobytes[..3].Max() + 64);
+        var held = new List<string>();
+        Lua.ListHeldObjects(held);
+        Assert.Single(held, typeof(Crate).FullName);
+        Assert.Equal(0, Lua.DelegateCount);
+    }
+
+    [Fact]
+    public void Require_asks_the_loaders_in_order_and_names_the_module_in_errors()
+    {
+        Lua.AddLoader((ref name) => name == "a" ? [.. Encoding.UTF8.Preamble, .. "return ..."u8] : null);
+        Lua.AddLoader((ref name) => name == "missing" ? null : name == "bad" ? "\n)"u8.ToArray() : "return 2"u8.ToArray());
+
+        Assert.Equal("a 2", Show("return (require 'a'), (require 'b')"));
+        Assert.Contains("bad:2:", ErrorOf("require 'bad'"));
+        Assert.Contains("no script 'missing'", ErrorOf("require 'missing'"));
+        Assert.Contains("binary chunk", Assert.Throws<ScriptException>(() => Lua.Load("\eLua"u8, "dump")).Message);
+    }
+
+    [Fact]
+    public void Tables_made_in_CSharp_and_print_reach_their_readers()
+    {
+        var printed = new List<string>();
+        Lua.Print = printed.Add;
+        using var table = Lua.NewTable();
+        table.Set("x", 1.5f);
+
+        Get<ScriptFunction>("function(t) t[1] = 7 print(t.x, nil, Crate()) end").Call(table);
+
+        Assert.Equal(["1.5\tnil\tcrate"], printed);
+        Assert.Equal(7, table.Get<int, int>(1));
+    }
+
+    private void CollectBothHeaps()
+    {
+        Lua.Run("collectgarbage() collectgarbage()");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Lua.Tick();
+        Lua.Run("collectgarbage()");
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using static ORM.CPackDataException;
+
+namespace ORM;
+
+// The steps that all generated records share. A record is the number of its present fields, then a head and a value for each.
+public sealed partial class CORM_packaux
+{
+    internal void WriteFieldCount(uint presence) => WriteVarintUINT32((uint)BitOperations.PopCount(presence));
+
+    /// <summary>Writes a field's head and returns the packer, for the value to follow.</summary>
+    internal CORM_packaux WriteHead(uint id, EN_WIRETYPE wireType)
+    {
+        WriteVarintUINT32(CPackMisc.FHEAD_MAKE(id, (uint)wireType));
+        return this;
+    }
+
+    /// <summary>Opens a record or array field. Its length is not known yet: <see cref="EndBlock"/> fills it in.</summary>
+    internal int BeginBlock(uint id)
+    {
+        WriteHead(id, EN_WIRETYPE.enWT_BINDATA).WriteFixedUINT32(0);
+        return _position;
+    }
+
+    internal void EndBlock(int start) => WriteFixedNumberAtPos((uint)(_position - start), (uint)(start - sizeof(uint)));
+
+    /// <summary>Writes an array's count as it stands, even a negative one, and returns how many elements must follow.</summary>
+    internal int WriteElementCount(long count, int capacity, string countField, bool trace)
+    {
+        if (count > capacity)
+        {
+            if (trace)
+                PushFieldName(countField + "={0}", [count]);
+            Fail(EN_EXCEPTION.REFER_GREATER_THAN_COUNT);
+        }
+
+        WriteVarintUINT32((uint)count);
+        return (int)Math.Max(count, 0);
+    }
+
+    internal void WriteBytes(byte[] source, int count) => source.AsSpan(0, count).CopyTo(Take(count));
+
+    internal FieldHead BeginField()
+    {
+        var field = new FieldHead(ReadVarintUINT32(), 0);
+        if (!field.IsBlock)
+            return field;
+        long length = ReadFixedUINT32();
+        return field with { BlockEnd = _position + length };
+    }
+
+    /// <summary>Passes over a field that a newer peer knows. A block needs no help: <see cref="EndField"/> leaves it.</summary>
+    internal void SkipUnknown(FieldHead field)
+    {
+        if (!field.IsBlock)
+            SkipField(field.Head);
+    }
+
+    /// <summary>Moves to the end of a block, past whatever its reader had no use for.</summary>
+    internal void EndField(FieldHead field)
+    {
+        if (!field.IsBlock)
+            return;
+        if (_position > field.BlockEnd)
+            Fail(EN_EXCEPTION.BYTES_STREAM_ERROR);
+        MoveTo(field.BlockEnd);
+    }
+
+    /// <summary>Reads an array's count, cut to its count field and its capacity. A negative count field wins.</summary>
+    internal int ReadElementCount(long countField, int capacity) =>
+        (int)Math.Min(Math.Min(ReadVarintUINT32(), countField), capacity);
+
+    internal void ReadBytes(byte[] target, int count) => Take(Math.Max(count, 0)).CopyTo(target);
+}

@@ -1,0 +1,53 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Text;
+using static ORM.CPackDataException;
+
+namespace ORM;
+
+// Every write wants room for the longest encoding of its type, however short the value at hand.
+public sealed partial class CORM_packaux
+{
+    public void WriteUINT8(byte val) => Take(1)[0] = val;
+    public void WriteINT8(sbyte val) => WriteUINT8((byte)val);
+    public void WriteVarintUINT16(ushort val) => WriteVarint(val, MaxVarint16);
+    public void WriteVarintUINT32(uint val) => WriteVarint(val, MaxVarint32);
+    public void WriteVarintUINT64(ulong val) => WriteVarint(val, MaxVarint64);
+    public void WriteVarintINT16(short val) => WriteVarint(CPackMisc.ZigZagEncode(val), MaxVarint16);
+    public void WriteVarintINT32(int val) => WriteVarintUINT32(CPackMisc.ZigZagEncode(val));
+    public void WriteVarintINT64(long val) => WriteVarintUINT64(CPackMisc.ZigZagEncode(val));
+    public void WriteFLOAT(float val) => WriteVarintUINT32(BitConverter.SingleToUInt32Bits(val));
+    public void WriteDOUBLE(double val) => WriteVarintUINT64(BitConverter.DoubleToUInt64Bits(val));
+    public void WriteFixedUINT32(uint val) => BinaryPrimitives.WriteUInt32LittleEndian(Take(sizeof(uint)), val);
+
+    public void WriteSTRING(string? val)
+    {
+        int length = Encoding.UTF8.GetByteCount(val.AsSpan());
+        Require(MaxVarint32 + length);
+        WriteVarintUINT32((uint)length);
+        Encoding.UTF8.GetBytes(val, Take(length));
+    }
+
+    /// <summary>Overwrites four bytes written earlier and comes back.</summary>
+    public void WriteFixedNumberAtPos(uint val, uint pos)
+    {
+        if (pos >= _capacity)
+            Fail(EN_EXCEPTION.BUFFER_REACH_END);
+        int resume = _position;
+        _position = (int)pos;
+        WriteFixedUINT32(val);
+        _position = resume;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void WriteVarint(ulong value, int maxBytes)
+    {
+        Require(maxBytes);
+        byte[] data = _data;
+        int position = _position;
+        for (; value >= MoreBytes; value >>= VarintBits)
+            data[position++] = (byte)(value | MoreBytes);
+        data[position] = (byte)value;
+        _position = position + 1;
+    }
+}

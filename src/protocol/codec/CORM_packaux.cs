@@ -1,0 +1,93 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using static ORM.CPackDataException;
+
+namespace ORM;
+
+/// <summary>The packer: one position in a byte buffer, shared by reading and writing. Reusable; not thread-safe.</summary>
+public sealed partial class CORM_packaux
+{
+    private const int MaxVarint16 = 3;
+    private const int MaxVarint32 = 5;
+    private const int MaxVarint64 = 10;
+    private const int VarintBits = 7;
+    private const byte MoreBytes = 1 << VarintBits;
+
+    private readonly List<string> _path = [];
+    private byte[] _data = [];
+    private int _capacity;
+    private int _position;
+
+    public CORM_packaux()
+    {
+    }
+
+    public CORM_packaux(int iPackingCapacity) => SetCapacity(iPackingCapacity);
+
+    /// <summary>After a failed <c>Pack_WithTrace</c>, the fields that lead to the culprit.</summary>
+    public IReadOnlyList<string> PackingPath => _path;
+
+    private int Remaining => _capacity - _position;
+
+    /// <summary>Starts over on a new, zeroed buffer.</summary>
+    public void SetCapacity(int iPackingCapacity) => Init(new byte[iPackingCapacity], iPackingCapacity);
+
+    /// <summary>Starts over on the first bytes of the caller's array, without copying it.</summary>
+    public void Init(byte[] arrPackedData, int iDataSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)iDataSize, (uint)arrPackedData.Length, nameof(iDataSize));
+        _data = arrPackedData;
+        _capacity = iDataSize;
+        _position = 0;
+    }
+
+    /// <summary>Starts over on a copy. The buffer never shrinks, so older bytes stay readable behind a shorter copy.</summary>
+    public void StorageData(byte[] arrPackedData, int iDataSize)
+    {
+        var source = arrPackedData.AsSpan(0, iDataSize);
+        if (_capacity < iDataSize)
+            SetCapacity(iDataSize);
+        _position = 0;
+        source.CopyTo(_data);
+    }
+
+    public byte[] GetData() => _data;
+
+    public int GetDataOffset() => _position;
+
+    public void SetDataOffset(int iPos) => MoveTo(iPos);
+
+    public void PushFieldName(string strFmt, object[]? arrParams) => _path.Add(string.Format(strFmt, arrParams ?? []));
+
+    public void PopFieldName()
+    {
+        if (_path.Count > 0)
+            _path.RemoveAt(_path.Count - 1);
+    }
+
+    private void MoveTo(long position)
+    {
+        if (position < 0 || position > _capacity)
+            Fail(EN_EXCEPTION.BUFFER_REACH_END);
+        _position = (int)position;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Require(int bytes)
+    {
+        if (Remaining < bytes)
+            Fail(EN_EXCEPTION.BUFFER_REACH_END);
+    }
+
+    /// <summary>Steps over the next bytes and returns them, to be read or written.</summary>
+    private Span<byte> Take(int bytes)
+    {
+        Require(bytes);
+        var taken = _data.AsSpan(_position, bytes);
+        _position += bytes;
+        return taken;
+    }
+
+    [DoesNotReturn]
+    private static void Fail(EN_EXCEPTION code) => throw new CPackDataException(code, "");
+}

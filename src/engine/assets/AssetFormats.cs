@@ -6,6 +6,7 @@ internal static class AssetFormats
     public static Asset Read(string extension, byte[] bytes) => extension switch
     {
         ".lua" or ".txt" => new TextAsset(bytes),
+        MotionClip.FileExtension => MotionClip.Read(bytes),
 
         _ => throw new InvalidDataException($"no reader for '{extension}' files"),
     };

@@ -156,6 +156,7 @@ public abstract class ScriptBehaviour : Behaviour;
 /// <summary>The values of <see cref="Behaviour.CallOrder"/> that posing depends on, first to last.</summary>
 public static class CallOrders
 {
+    public const int Animators = -1000;
     public const int Aiming = -100;
     public const int Default = 0;
     public const int InverseKinematics = 100;

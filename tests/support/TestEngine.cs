@@ -18,6 +18,7 @@ public class TestEngine : IDisposable
         ResetStatics();
         Log.Output = log.Enqueue;
         Time.Clock = Clock;
+        (Folders.Package, Folders.Persistent) = (Folder + "/package", Folder + "/persistent");
         ProjectSettings.Current = Cloner.Instantiate(SampleSettings.Value);
     }
 

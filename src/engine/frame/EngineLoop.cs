@@ -45,6 +45,7 @@ public static class EngineLoop
         Notify(Callback.Quit);
         Scenes.DestroyEverything();
         Bundle.UnloadAll();
+        Log.Guard(Preferences.Save);
     }
 
     private static void Notify(Callback callback)

@@ -8,36 +8,36 @@ public class BindingBenchmarks
 {
     private const int Calls = 10_000;
 
-    private ScriptEnvironment _lua = null!;
-    private ScriptFunction _emptyLoop = null!, _staticLoop = null!, _methodLoop = null!, _empty = null!;
+    private ScriptEnvironment lua = null!;
+    private ScriptFunction emptyLoop = null!, staticLoop = null!, methodLoop = null!, empty = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _lua = new ScriptEnvironment(new ScriptCatalog([typeof(Target)], [], _ => false));
-        _emptyLoop = Loop("local target = { Move = function() end }", "target.Move(i, 2, 3)");
-        _staticLoop = Loop("local target = import 'BindingBenchmarks.Target'", "target.Move(i, 2, 3)");
-        _methodLoop = Loop("local target = import 'BindingBenchmarks.Target'()", "target:Turn(i, 2, 3)");
-        _empty = (ScriptFunction)_lua.Run("return function() end")[0]!;
+        lua = new ScriptEnvironment(new ScriptCatalog([typeof(Target)], [], _ => false));
+        emptyLoop = Loop("local target = { Move = function() end }", "target.Move(i, 2, 3)");
+        staticLoop = Loop("local target = import 'BindingBenchmarks.Target'", "target.Move(i, 2, 3)");
+        methodLoop = Loop("local target = import 'BindingBenchmarks.Target'()", "target:Turn(i, 2, 3)");
+        empty = (ScriptFunction)lua.Run("return function() end")[0]!;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _lua.Dispose();
+    public void Cleanup() => lua.Dispose();
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
-    public void LuaToLua() => _emptyLoop.Call();
+    public void LuaToLua() => emptyLoop.Call();
 
     [Benchmark(OperationsPerInvoke = Calls)]
-    public void LuaToStaticMethod() => _staticLoop.Call();
+    public void LuaToStaticMethod() => staticLoop.Call();
 
     [Benchmark(OperationsPerInvoke = Calls)]
-    public void LuaToInstanceMethod() => _methodLoop.Call();
+    public void LuaToInstanceMethod() => methodLoop.Call();
 
     [Benchmark]
-    public void CSharpToLua() => _empty.Call(1f);
+    public void CSharpToLua() => empty.Call(1f);
 
     private ScriptFunction Loop(string setup, string call) =>
-        (ScriptFunction)_lua.Run($"{setup} return function() for i = 1, {Calls} do {call} end end")[0]!;
+        (ScriptFunction)lua.Run($"{setup} return function() for i = 1, {Calls} do {call} end end")[0]!;
 
     public sealed class Target
     {

@@ -12,13 +12,13 @@ public sealed unsafe partial class ScriptEnvironment
     private const int CallSlots = 16;
     private const int DeepestCaller = 4;
 
-    private readonly List<Thunk> _thunks = [];
+    private readonly List<Thunk> thunks = [];
 
     // A callback runs on the coroutine that caused it. Lua then counts the nesting and ends an endless recursion with an error.
-    private nint _runningState;
-    private int _openCalls;
+    private nint runningState;
+    private int openCalls;
 
-    private ScriptStack Stack => new(_runningState, this);
+    private ScriptStack Stack => new(runningState, this);
 
     /// <summary>Opens a stretch of work on the stack. Disposing the call puts the stack back as it was.</summary>
     internal ScriptCall BeginCall()
@@ -27,8 +27,8 @@ public sealed unsafe partial class ScriptEnvironment
         var stack = Stack;
         stack.Reserve(CallSlots);
         var call = new ScriptCall(stack, stack.Count);
-        _openCalls++;
-        stack.PushReference(_addTraceback);
+        openCalls++;
+        stack.PushReference(addTraceback);
         return call;
     }
 
@@ -42,20 +42,20 @@ public sealed unsafe partial class ScriptEnvironment
 
     internal void EndCall()
     {
-        _openCalls--;
+        openCalls--;
         CloseIfIdle();
     }
 
     internal void Report(ScriptException error)
     {
-        if (_openCalls == 1)
+        if (openCalls == 1)
             Failed?.Invoke(error);
     }
 
     private void PushThunk(ScriptStack stack, Thunk thunk)
     {
-        stack.Push(_thunks.Count);
-        _thunks.Add(thunk);
+        stack.Push(thunks.Count);
+        thunks.Add(thunk);
         lua_pushcclosure(stack.State, &Enter, 1);
     }
 
@@ -64,18 +64,18 @@ public sealed unsafe partial class ScriptEnvironment
     {
         var environment = GCHandle<ScriptEnvironment>.FromIntPtr(ExtraSpace(state)).Target;
         var stack = new ScriptStack(state, environment);
-        var caller = environment._runningState;
-        environment._runningState = state;
+        var caller = environment.runningState;
+        environment.runningState = state;
         int results;
         try
         {
-            results = environment._thunks[(int)lua_tointegerx(state, FirstUpvalue, null)].Invoke(stack);
+            results = environment.thunks[(int)lua_tointegerx(state, FirstUpvalue, null)].Invoke(stack);
         }
         catch (Exception exception)
         {
             results = environment.RaiseOnReturn(stack, exception);
         }
-        environment._runningState = caller;
+        environment.runningState = caller;
         return results;
     }
 
@@ -87,7 +87,7 @@ public sealed unsafe partial class ScriptEnvironment
         lua_createtable(stack.State, 1, 0);
         stack.Push(message);
         lua_rawseti(stack.State, -2, 1);
-        stack.PushReference(_failureMetatable);
+        stack.PushReference(failureMetatable);
         lua_setmetatable(stack.State, -2);
         lua_toclose(stack.State, -1);
         return 0;

@@ -3,10 +3,10 @@ namespace Brask.Binding;
 // Class tables and the metatables of objects, each made when a script first meets the class.
 public sealed partial class ScriptEnvironment
 {
-    private readonly ScriptCatalog _catalog;
-    private readonly List<KnownClass> _classes = [];
-    private readonly Dictionary<Type, KnownClass> _classesByType = [];
-    private readonly Dictionary<Type, Action<HandWrittenClass>> _definitions = [];
+    private readonly ScriptCatalog catalog;
+    private readonly List<KnownClass> classes = [];
+    private readonly Dictionary<Type, KnownClass> classesByType = [];
+    private readonly Dictionary<Type, Action<HandWrittenClass>> definitions = [];
 
     /// <summary>
     /// Gives a class hand-written members, which take the place of its own members of the same names. The definition runs when
@@ -14,9 +14,9 @@ public sealed partial class ScriptEnvironment
     /// </summary>
     public void Define(Type type, Action<HandWrittenClass> definition)
     {
-        if (_classesByType.ContainsKey(type))
+        if (classesByType.ContainsKey(type))
             throw new InvalidOperationException($"Scripts already use {TypeNames.Full(type)}.");
-        _definitions[type] = definition;
+        definitions[type] = definition;
     }
 
     internal void PushClass(ScriptStack stack, Type type)
@@ -24,7 +24,7 @@ public sealed partial class ScriptEnvironment
         var known = Know(type);
         if (known.Table == 0)
         {
-            using var call = BeginCall(_makeClass);
+            using var call = BeginCall(makeClass);
             stack.Push(known.Id);
             stack.Push(TypeNames.Full(type));
             PushThunk(stack, known.HandWritten.Construct ?? known.Members.Constructor);
@@ -41,7 +41,7 @@ public sealed partial class ScriptEnvironment
         if (known.Metatable != 0)
             return known.Metatable;
 
-        using var call = BeginCall(_makeMetatable);
+        using var call = BeginCall(makeMetatable);
         stack.Push(known.Id);
         stack.Push(TypeNames.Full(type));
         lua_createtable(stack.State, 0, 0);
@@ -63,11 +63,11 @@ public sealed partial class ScriptEnvironment
         lua_rawgeti(stack.State, -1, 1);
         var id = stack.ToInteger(-1);
         stack.Pop(2);
-        if (id < 0 || id >= _classes.Count)
+        if (id < 0 || id >= classes.Count)
             return null;
 
         // Any table can have a number in its metatable; only the class's own table counts.
-        var known = _classes[(int)id];
+        var known = classes[(int)id];
         stack.PushReference(known.Table);
         var table = lua_topointer(stack.State, -1);
         stack.Pop();
@@ -76,24 +76,24 @@ public sealed partial class ScriptEnvironment
 
     private KnownClass Know(Type type)
     {
-        if (_classesByType.TryGetValue(type, out var known))
+        if (classesByType.TryGetValue(type, out var known))
             return known;
-        known = new KnownClass(_classes.Count, type, _catalog.MembersOf(type));
-        _definitions.GetValueOrDefault(type)?.Invoke(known.HandWritten);
-        _classes.Add(known);
-        return _classesByType[type] = known;
+        known = new KnownClass(classes.Count, type, catalog.MembersOf(type));
+        definitions.GetValueOrDefault(type)?.Invoke(known.HandWritten);
+        classes.Add(known);
+        return classesByType[type] = known;
     }
 
     private int FindClass(ScriptStack stack)
     {
-        PushClass(stack, _catalog.Find(stack.ToText(1) ?? ""));
+        PushClass(stack, catalog.Find(stack.ToText(1) ?? ""));
         return 1;
     }
 
     /// <summary>(class id, name, static) gives the member's fixed value, its getter and its setter, each of them or nil.</summary>
     private int FindMember(ScriptStack stack)
     {
-        var known = _classes[(int)stack.ToInteger(1)];
+        var known = classes[(int)stack.ToInteger(1)];
         var name = stack.ToText(2) ?? "";
         var isStatic = stack.ToBoolean(3);
         if ((known.HandWritten.Find(name, isStatic) ?? known.Members.Find(name, isStatic)) is not { } member)

@@ -14,19 +14,19 @@ public sealed partial class ScriptEnvironment : IDisposable
 
     private static readonly byte[] PreludeSource = ReadPrelude();
 
-    private readonly nint _mainState;
-    private readonly ConcurrentQueue<(int Reference, nint Identity, Type? DelegateType)> _dropped = new();
-    private readonly Dictionary<(nint Identity, Type Type), WeakReference<Delegate>> _delegates = [];
-    private readonly int _makeClass, _makeMetatable, _addLoader, _addTraceback, _failureMetatable;
-    private GCHandle<ScriptEnvironment> _self;
+    private readonly nint mainState;
+    private readonly ConcurrentQueue<(int Reference, nint Identity, Type? DelegateType)> abandoned = new();
+    private readonly Dictionary<(nint Identity, Type Type), WeakReference<Delegate>> delegates = [];
+    private readonly int makeClass, makeMetatable, addLoader, addTraceback, failureMetatable;
+    private GCHandle<ScriptEnvironment> self;
 
     public ScriptEnvironment(ScriptCatalog catalog)
     {
-        _catalog = catalog;
-        _self = new GCHandle<ScriptEnvironment>(this);
-        _runningState = _mainState = luaL_newstate();
-        ExtraSpace(_mainState) = GCHandle<ScriptEnvironment>.ToIntPtr(_self);
-        luaL_openlibs(_mainState);
+        this.catalog = catalog;
+        self = new GCHandle<ScriptEnvironment>(this);
+        runningState = mainState = luaL_newstate();
+        ExtraSpace(mainState) = GCHandle<ScriptEnvironment>.ToIntPtr(self);
+        luaL_openlibs(mainState);
 
         ScriptMethod[] services =
         [
@@ -36,15 +36,15 @@ public sealed partial class ScriptEnvironment : IDisposable
         Stack.PushChunk(PreludeSource, PreludeName);
         foreach (var service in services)
             PushThunk(Stack, new Thunk(service));
-        if (lua_pcallk(_mainState, services.Length, AllResults, 0, 0, 0) != Ok)
+        if (lua_pcallk(mainState, services.Length, AllResults, 0, 0, 0) != Ok)
             throw new ScriptException(Stack.ToText(-1)!);
 
         Objects = new HeldObjects(Stack.PopReference());
-        _failureMetatable = Stack.PopReference();
-        _addTraceback = Stack.PopReference();
-        _addLoader = Stack.PopReference();
-        _makeMetatable = Stack.PopReference();
-        _makeClass = Stack.PopReference();
+        failureMetatable = Stack.PopReference();
+        addTraceback = Stack.PopReference();
+        addLoader = Stack.PopReference();
+        makeMetatable = Stack.PopReference();
+        makeClass = Stack.PopReference();
         Created?.Invoke(this);
     }
 
@@ -61,7 +61,7 @@ public sealed partial class ScriptEnvironment : IDisposable
 
     internal HeldObjects Objects { get; }
 
-    internal int DelegateCount => _delegates.Count;
+    internal int DelegateCount => delegates.Count;
 
     /// <summary>Compiles source text without running it. Precompiled chunks are refused: Lua does not verify them.</summary>
     public ScriptFunction Load(ReadOnlySpan<byte> source, string chunkName)
@@ -89,7 +89,7 @@ public sealed partial class ScriptEnvironment : IDisposable
     /// <summary>Adds a source of modules for <c>require</c>, asked after the earlier ones.</summary>
     public void AddLoader(ScriptLoader loader)
     {
-        using var call = BeginCall(_addLoader);
+        using var call = BeginCall(addLoader);
         PushThunk(call.Stack, new Thunk(stack =>
         {
             var name = stack.ToText(1) ?? "";
@@ -111,7 +111,7 @@ public sealed partial class ScriptEnvironment : IDisposable
     /// <summary>Appends the type name of each object that scripts hold, and the name of each class they have imported.</summary>
     public void ListHeldObjects(ICollection<string> names)
     {
-        foreach (var type in _classes.Where(entry => entry.Table != 0).Select(entry => entry.Type))
+        foreach (var type in classes.Where(entry => entry.Table != 0).Select(entry => entry.Type))
             names.Add(TypeNames.Full(type));
         foreach (var held in Objects.All)
             names.Add(TypeNames.Full(held.GetType()));
@@ -120,11 +120,11 @@ public sealed partial class ScriptEnvironment : IDisposable
     /// <summary>Frees the script values that C# has dropped without releasing them. Call it once a frame.</summary>
     public void Tick()
     {
-        while (_dropped.TryDequeue(out var dropped))
+        while (abandoned.TryDequeue(out var dropped))
         {
             Release(dropped.Reference);
             if (dropped.DelegateType is { } type && FindDelegate(dropped.Identity, type) is null)
-                _delegates.Remove((dropped.Identity, type));
+                delegates.Remove((dropped.Identity, type));
         }
     }
 
@@ -140,12 +140,12 @@ public sealed partial class ScriptEnvironment : IDisposable
         if (IsDisposed)
             return;
         Stack.Reserve(1);
-        luaL_unref(_runningState, Registry, reference);
+        luaL_unref(runningState, Registry, reference);
     }
 
     /// <summary>The only member that the finaliser thread may call.</summary>
     internal void ReleaseLater(int reference, nint identity, Type? delegateType) =>
-        _dropped.Enqueue((reference, identity, delegateType));
+        abandoned.Enqueue((reference, identity, delegateType));
 
     /// <summary>One function gives the same delegate for as long as anyone holds it, so that listeners can be removed.</summary>
     internal Delegate ToDelegate(ScriptStack stack, int index, Type type)
@@ -154,20 +154,20 @@ public sealed partial class ScriptEnvironment : IDisposable
         if (FindDelegate(identity, type) is { } known)
             return known;
         var made = DelegateCompiler.Wrap(new ScriptFunction(stack, index) { DelegateType = type }, type);
-        _delegates[(identity, type)] = new WeakReference<Delegate>(made);
+        delegates[(identity, type)] = new WeakReference<Delegate>(made);
         return made;
     }
 
     private Delegate? FindDelegate(nint identity, Type type) =>
-        _delegates.TryGetValue((identity, type), out var weak) && weak.TryGetTarget(out var known) ? known : null;
+        delegates.TryGetValue((identity, type), out var weak) && weak.TryGetTarget(out var known) ? known : null;
 
     private void CloseIfIdle()
     {
-        if (!IsDisposed || _openCalls > 0 || !_self.IsAllocated)
+        if (!IsDisposed || openCalls > 0 || !self.IsAllocated)
             return;
-        _openCalls++; // Closing runs the scripts' finalisers, which may come back here.
-        lua_close(_mainState);
-        _self.Dispose();
+        openCalls++; // Closing runs the scripts' finalisers, which may come back here.
+        lua_close(mainState);
+        self.Dispose();
     }
 
     private int Write(ScriptStack stack)

@@ -94,7 +94,7 @@ namespace Brask.Binding.Tests
         public Crate? Inner;
         public Action<int>? Opened;
         public Rename? Renamer;
-        private int _size;
+        private int size;
 
         public Crate()
         {
@@ -108,9 +108,9 @@ namespace Brask.Binding.Tests
 
         public string Label { get; init; } = "crate";
 
-        public int get_Size() => _size;
+        public int get_Size() => size;
         public byte[] set_Size() => Bytes;
-        public void set_Size(int size) => _size = size;
+        public void set_Size(int size) => this.size = size;
         public void Shake() => Shaken?.Invoke();
         public Crate Itself() => this;
         public Crate Special() => new Safe();

@@ -23,40 +23,40 @@ internal sealed class ClassMembers
         ("__mod", "op_Modulus"), ("__unm", "op_UnaryNegation"), ("__lt", "op_LessThan"), ("__le", "op_LessThanOrEqual"),
     ];
 
-    private readonly Type _type;
-    private readonly ScriptCatalog _catalog;
-    private readonly Type[] _faces;
-    private readonly ConcurrentDictionary<(string Name, bool IsStatic), Member> _found = new();
-    private (string, Thunk)[]? _operators;
+    private readonly Type type;
+    private readonly ScriptCatalog catalog;
+    private readonly Type[] faces;
+    private readonly ConcurrentDictionary<(string Name, bool IsStatic), Member> known = new();
+    private (string, Thunk)[]? operators;
 
     public ClassMembers(Type type, ScriptCatalog catalog)
     {
-        _type = type;
-        _catalog = catalog;
+        this.type = type;
+        this.catalog = catalog;
 
         // Arrays and delegates are part of the language rather than classes that someone would list.
         var ownFace = type.IsArray || type.IsSubclassOf(typeof(Delegate)) ? [type] : Lineage(type).Where(catalog.IsVisible).Take(1);
-        _faces = [.. ownFace, .. type.GetInterfaces().Where(catalog.IsVisible)];
+        faces = [.. ownFace, .. type.GetInterfaces().Where(catalog.IsVisible)];
         Constructor = Thunk.Lazy(() => MethodCompiler.Constructor(type, CanConstruct ? Usable(type.GetConstructors()) : null));
     }
 
     public Thunk Constructor { get; }
 
     /// <summary>The metamethods and the indexer of the type's objects, under the names that the prelude expects.</summary>
-    public (string Name, Thunk Thunk)[] Operators => _operators ??= [.. FindOperators()];
+    public (string Name, Thunk Thunk)[] Operators => operators ??= [.. FindOperators()];
 
-    private bool CanConstruct => _catalog.IsVisible(_type) && !_type.IsAbstract && Conversions.CanCross(_type);
+    private bool CanConstruct => catalog.IsVisible(type) && !type.IsAbstract && Conversions.CanCross(type);
 
     public Member? Find(string name, bool isStatic)
     {
         // Misses are not remembered: the keys of a map come through here too.
-        if (_found.TryGetValue((name, isStatic), out var member))
+        if (known.TryGetValue((name, isStatic), out var member))
             return member;
         member = isStatic
-            ? _catalog.IsVisible(_type) ? FindIn(_type, name, Statics) : null
-            : _faces.Select(face => FindIn(face, name, Instances)).FirstOrDefault(found => found is not null)
-              ?? Method(_type, name, Usable(_catalog.ExtensionsOf(_type, name)));
-        return member is null ? null : _found.GetOrAdd((name, isStatic), member);
+            ? catalog.IsVisible(type) ? FindIn(type, name, Statics) : null
+            : faces.Select(face => FindIn(face, name, Instances)).FirstOrDefault(found => found is not null)
+              ?? Method(type, name, Usable(catalog.ExtensionsOf(type, name)));
+        return member is null ? null : known.GetOrAdd((name, isStatic), member);
     }
 
     private static IEnumerable<Type> Lineage(Type? type)
@@ -88,7 +88,7 @@ internal sealed class ClassMembers
         var members = InOrder(face.GetMember(name, flags).Where(member => member.Name == name));
         return members.FirstOrDefault() switch
         {
-            Type nested when _catalog.IsVisible(nested) => new Member(nested),
+            Type nested when catalog.IsVisible(nested) => new Member(nested),
             FieldInfo { IsLiteral: true } constant => new Member(constant.GetValue(null)),
             FieldInfo field when Conversions.CanCross(field.FieldType) => Accessors(field, true, !field.IsInitOnly),
             PropertyInfo property when Conversions.CanCross(property.PropertyType) && property.GetIndexParameters() is [] =>
@@ -103,17 +103,17 @@ internal sealed class ClassMembers
         (string Key, string Method, BindingFlags Flags)[] wanted =
         [
             .. OperatorNames.Select(entry => (entry.Metamethod, entry.Method, Statics)),
-            ("__call", _type.IsSubclassOf(typeof(Delegate)) ? "Invoke" : "", Instances),
-            ("tryGetItem", _type.IsAssignableTo(typeof(IDictionary)) ? "TryGetValue" : "", Instances),
-            ("getItem", _type.IsArray ? "Get" : "get_Item", Instances),
-            ("setItem", _type.IsArray ? "Set" : "set_Item", Instances),
+            ("__call", type.IsSubclassOf(typeof(Delegate)) ? "Invoke" : "", Instances),
+            ("tryGetItem", type.IsAssignableTo(typeof(IDictionary)) ? "TryGetValue" : "", Instances),
+            ("getItem", type.IsArray ? "Get" : "get_Item", Instances),
+            ("setItem", type.IsArray ? "Set" : "set_Item", Instances),
         ];
         foreach (var (key, method, flags) in wanted)
         {
-            var forms = Usable(_faces.SelectMany(face => face.GetMember(method, MemberTypes.Method, flags)).Cast<MethodBase>());
+            var forms = Usable(faces.SelectMany(face => face.GetMember(method, MemberTypes.Method, flags)).Cast<MethodBase>());
             var missIsNil = key is "getItem" or "tryGetItem";
             if (forms.Length > 0)
-                yield return (key, Thunk.Lazy(() => MethodCompiler.Operator(_type, method, forms, missIsNil)));
+                yield return (key, Thunk.Lazy(() => MethodCompiler.Operator(type, method, forms, missIsNil)));
         }
         if ((Find("Length", isStatic: false) ?? Find("Count", isStatic: false))?.Getter is { } length)
             yield return ("__len", length);
@@ -129,7 +129,7 @@ internal sealed class ClassMembers
     /// <summary>A class's own members before inherited ones, and otherwise as they are declared.</summary>
     private T[] InOrder<T>(IEnumerable<T> members) where T : MemberInfo =>
     [
-        .. members.Where(member => !_catalog.IsHidden(member))
+        .. members.Where(member => !catalog.IsHidden(member))
             .OrderByDescending(member => Lineage(member.DeclaringType).Count())
             .ThenBy(member => member.MetadataToken),
     ];

@@ -9,17 +9,17 @@ public delegate int ScriptMethod(ScriptStack stack);
 /// <summary>The hand-written members of one class; see <see cref="ScriptEnvironment.Define"/>.</summary>
 public sealed class HandWrittenClass
 {
-    private readonly Dictionary<(string Name, bool IsStatic), Member> _members = [];
+    private readonly Dictionary<(string Name, bool IsStatic), Member> members = [];
 
     internal Thunk? Construct { get; private set; }
 
     /// <summary>The object is argument 1.</summary>
-    public void AddMethod(string name, ScriptMethod method) => _members[(name, false)] = new Member(new Thunk(method));
+    public void AddMethod(string name, ScriptMethod method) => members[(name, false)] = new Member(new Thunk(method));
 
-    public void AddStatic(string name, ScriptMethod method) => _members[(name, true)] = new Member(new Thunk(method));
+    public void AddStatic(string name, ScriptMethod method) => members[(name, true)] = new Member(new Thunk(method));
 
     /// <summary>The class table is argument 1.</summary>
     public void SetConstructor(ScriptMethod constructor) => Construct = new Thunk(constructor);
 
-    internal Member? Find(string name, bool isStatic) => _members.GetValueOrDefault((name, isStatic));
+    internal Member? Find(string name, bool isStatic) => members.GetValueOrDefault((name, isStatic));
 }

@@ -9,22 +9,22 @@ namespace Brask.Binding;
 /// </summary>
 public sealed class ScriptCatalog
 {
-    private readonly HashSet<Type> _listed;
-    private readonly HashSet<Assembly> _openAssemblies;
-    private readonly Lazy<TypeIndex> _index;
-    private readonly Lazy<ILookup<string, MethodInfo>> _extensions;
-    private readonly ConcurrentDictionary<Type, ClassMembers> _members = new();
+    private readonly HashSet<Type> listed;
+    private readonly HashSet<Assembly> openAssemblies;
+    private readonly Lazy<TypeIndex> index;
+    private readonly Lazy<ILookup<string, MethodInfo>> extensions;
+    private readonly ConcurrentDictionary<Type, ClassMembers> members = new();
 
     /// <param name="listed">Single types. A generic definition stands for all its forms.</param>
     /// <param name="openAssemblies">Assemblies whose public types are all in reach.</param>
     /// <param name="isHidden">Picks out types and members that stay out of reach all the same.</param>
     public ScriptCatalog(IEnumerable<Type> listed, IEnumerable<Assembly> openAssemblies, Func<MemberInfo, bool> isHidden)
     {
-        _listed = [.. listed];
-        _openAssemblies = [.. openAssemblies];
+        this.listed = [.. listed];
+        this.openAssemblies = [.. openAssemblies];
         IsHidden = isHidden;
-        _index = new(() => new TypeIndex(_listed, _openAssemblies));
-        _extensions = new(() => _index.Value.StaticClasses
+        index = new(() => new TypeIndex(this.listed, this.openAssemblies));
+        extensions = new(() => index.Value.StaticClasses
             .Where(type => IsExtension(type) && IsVisible(type))
             .SelectMany(type => type.GetMethods(BindingFlags.Public | BindingFlags.Static))
             .Where(IsExtension)
@@ -34,7 +34,7 @@ public sealed class ScriptCatalog
     internal Func<MemberInfo, bool> IsHidden { get; }
 
     /// <summary>The type of a full name, or of a bare name that only one type has.</summary>
-    public Type Find(string name) => _index.Value.Named(name).Where(IsVisible).ToArray() switch
+    public Type Find(string name) => index.Value.Named(name).Where(IsVisible).ToArray() switch
     {
         [var type] => type,
         [] => throw new ScriptUsageException($"no class named '{name}'"),
@@ -43,13 +43,13 @@ public sealed class ScriptCatalog
 
     internal bool IsVisible(Type type) =>
         !type.ContainsGenericParameters && !IsHidden(type)
-        && (_listed.Contains(type)
-            || (type.IsGenericType && _listed.Contains(type.GetGenericTypeDefinition()))
-            || (type.IsVisible && _openAssemblies.Contains(type.Assembly)));
+        && (listed.Contains(type)
+            || (type.IsGenericType && listed.Contains(type.GetGenericTypeDefinition()))
+            || (type.IsVisible && openAssemblies.Contains(type.Assembly)));
 
-    internal ClassMembers MembersOf(Type type) => _members.GetOrAdd(type, key => new ClassMembers(key, this));
+    internal ClassMembers MembersOf(Type type) => members.GetOrAdd(type, key => new ClassMembers(key, this));
 
-    internal IEnumerable<MethodInfo> ExtensionsOf(Type type, string name) => _extensions.Value[name]
+    internal IEnumerable<MethodInfo> ExtensionsOf(Type type, string name) => extensions.Value[name]
         .Where(method => Conversions.WithoutRef(method.GetParameters()[0].ParameterType).IsAssignableFrom(type));
 
     private static bool IsExtension(MemberInfo member) => member.IsDefined(typeof(ExtensionAttribute), inherit: false);

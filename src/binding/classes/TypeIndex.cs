@@ -9,20 +9,20 @@ internal sealed class TypeIndex
 {
     private const TypeAttributes StaticClass = TypeAttributes.Abstract | TypeAttributes.Sealed;
 
-    private readonly ILookup<string, Entry> _byFullName, _byBareName;
-    private readonly Entry[] _entries;
+    private readonly ILookup<string, Entry> byFullName, byBareName;
+    private readonly Entry[] all;
 
     public TypeIndex(IEnumerable<Type> types, IEnumerable<Assembly> assemblies)
     {
-        _entries = [.. types.Select(Describe), .. assemblies.SelectMany(PublicTypes)];
-        _byFullName = _entries.ToLookup(entry => TypeNames.Join(entry.Namespace, entry.BareName));
-        _byBareName = _entries.ToLookup(entry => entry.BareName);
+        all = [.. types.Select(Describe), .. assemblies.SelectMany(PublicTypes)];
+        byFullName = all.ToLookup(entry => TypeNames.Join(entry.Namespace, entry.BareName));
+        byBareName = all.ToLookup(entry => entry.BareName);
     }
 
-    public IEnumerable<Type> StaticClasses => Load(_entries.Where(entry => entry.Attributes.HasFlag(StaticClass)));
+    public IEnumerable<Type> StaticClasses => Load(all.Where(entry => entry.Attributes.HasFlag(StaticClass)));
 
     /// <summary>The type of that full name or, failing that, all types of that bare name.</summary>
-    public IEnumerable<Type> Named(string name) => Load(_byFullName.Contains(name) ? _byFullName[name] : _byBareName[name]);
+    public IEnumerable<Type> Named(string name) => Load(byFullName.Contains(name) ? byFullName[name] : byBareName[name]);
 
     private static IEnumerable<Type> Load(IEnumerable<Entry> entries) => entries.Select(entry => entry.Load()).Distinct();
 

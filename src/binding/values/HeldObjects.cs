@@ -8,16 +8,16 @@ internal sealed unsafe class HeldObjects(int userDataBySlot)
 {
     private const int NoSlot = 0;
 
-    private readonly List<object?> _slots = [null];
-    private readonly Stack<int> _freeSlots = [];
-    private readonly Dictionary<object, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object?> slots = [null];
+    private readonly Stack<int> freeSlots = [];
+    private readonly Dictionary<object, int> slotOf = new(ReferenceEqualityComparer.Instance);
 
-    public IEnumerable<object> All => _slots.OfType<object>();
+    public IEnumerable<object> All => slots.OfType<object>();
 
     public object? At(ScriptStack stack, int index)
     {
         var slot = SlotAt(stack, index);
-        return slot is null ? null : _slots[*slot];
+        return slot is null ? null : slots[*slot];
     }
 
     public void Push(ScriptStack stack, object value)
@@ -25,7 +25,7 @@ internal sealed unsafe class HeldObjects(int userDataBySlot)
         stack.PushReference(userDataBySlot);
 
         // Lua empties the weak entry some time before it runs the finaliser, so a known object may still need a new userdata.
-        if (_slotOf.TryGetValue(value, out var slot) && lua_rawgeti(stack.State, -1, slot) == LuaType.Nil)
+        if (slotOf.TryGetValue(value, out var slot) && lua_rawgeti(stack.State, -1, slot) == LuaType.Nil)
         {
             stack.Pop();
             slot = NoSlot;
@@ -33,7 +33,7 @@ internal sealed unsafe class HeldObjects(int userDataBySlot)
         if (slot == NoSlot)
         {
             slot = PushNew(stack, value);
-            _slotOf[value] = slot;
+            slotOf[value] = slot;
             lua_pushvalue(stack.State, -1);
             lua_rawseti(stack.State, -3, slot);
         }
@@ -45,12 +45,12 @@ internal sealed unsafe class HeldObjects(int userDataBySlot)
     {
         var metatable = stack.Environment.MetatableOf(stack, value.GetType());
         var slot = (int*)lua_newuserdatauv(stack.State, sizeof(int), 0);
-        if (!_freeSlots.TryPop(out *slot))
+        if (!freeSlots.TryPop(out *slot))
         {
-            *slot = _slots.Count;
-            _slots.Add(null);
+            *slot = slots.Count;
+            slots.Add(null);
         }
-        _slots[*slot] = value;
+        slots[*slot] = value;
         stack.PushReference(metatable);
         lua_setmetatable(stack.State, -2);
         return *slot;
@@ -59,12 +59,12 @@ internal sealed unsafe class HeldObjects(int userDataBySlot)
     public void Release(ScriptStack stack, int index)
     {
         var slot = SlotAt(stack, index);
-        if (slot is null || _slots[*slot] is not { } value)
+        if (slot is null || slots[*slot] is not { } value)
             return;
-        if (_slotOf.GetValueOrDefault(value) == *slot)
-            _slotOf.Remove(value);
-        _slots[*slot] = null;
-        _freeSlots.Push(*slot);
+        if (slotOf.GetValueOrDefault(value) == *slot)
+            slotOf.Remove(value);
+        slots[*slot] = null;
+        freeSlots.Push(*slot);
 
         // A script's own finaliser can bring the userdata back; it must not lead to the slot's next object.
         *slot = NoSlot;

@@ -8,41 +8,41 @@ public abstract class ScriptReference : IDisposable
 {
     private const int Released = 0;
 
-    private readonly nint _identity;
-    private int _reference;
+    private readonly nint identity;
+    private int reference;
 
     private protected ScriptReference(ScriptStack stack, int index)
     {
         Environment = stack.Environment;
-        _identity = lua_topointer(stack.State, index);
+        identity = lua_topointer(stack.State, index);
         lua_pushvalue(stack.State, index);
-        _reference = stack.PopReference();
+        reference = stack.PopReference();
     }
 
-    ~ScriptReference() => Environment.ReleaseLater(_reference, _identity, DelegateType);
+    ~ScriptReference() => Environment.ReleaseLater(reference, identity, DelegateType);
 
     public ScriptEnvironment Environment { get; }
 
     /// <summary>Set when the reference backs a delegate, whose cache entry goes with it.</summary>
     internal Type? DelegateType { get; init; }
 
-    internal int Reference => _reference != Released ? _reference : throw new ObjectDisposedException(GetType().Name);
+    internal int Reference => reference != Released ? reference : throw new ObjectDisposedException(GetType().Name);
 
     public void Dispose()
     {
-        if (_reference == Released)
+        if (reference == Released)
             return;
-        Environment.Release(_reference);
-        _reference = Released;
+        Environment.Release(reference);
+        reference = Released;
         GC.SuppressFinalize(this);
     }
 
     /// <summary>Two references that are still held are equal when they are to the same value.</summary>
     public override bool Equals(object? obj) =>
         ReferenceEquals(this, obj)
-        || (obj is ScriptReference { _reference: not Released } other && _reference != Released && other._identity == _identity);
+        || (obj is ScriptReference { reference: not Released } other && reference != Released && other.identity == identity);
 
-    public override int GetHashCode() => _identity.GetHashCode();
+    public override int GetHashCode() => identity.GetHashCode();
 
     /// <summary>Opens a call with this value on top of the stack.</summary>
     internal ScriptCall Begin() => Environment.BeginCall(Reference);

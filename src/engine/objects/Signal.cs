@@ -25,11 +25,17 @@ public sealed class WiredListener
     }
 }
 
+/// <summary>A signal of any signature.</summary>
+public interface ISignal
+{
+    void RemoveAllListeners();
+}
+
 /// <summary>
 /// A list of listeners. Those wired in a template are saved, cloned and called first; those added at run time are
 /// none of that. A listener may be added twice, and the list may change while it is being called.
 /// </summary>
-public abstract class SignalBase<TListener> where TListener : Delegate
+public abstract class SignalBase<TListener> : ISignal where TListener : Delegate
 {
     public WiredListener[] Wired = [];
 

@@ -1,0 +1,43 @@
+using System.Reflection;
+
+namespace Scripts;
+
+/// <summary>
+/// What scripts can reach: every public type of the client's own assemblies and, of the engine and the runtime, only what is
+/// listed here. A script function converts to any delegate type, so those need no list.
+/// </summary>
+public static class ScriptExportConfig
+{
+    public static readonly IReadOnlyList<Type> LuaCall =
+    [
+        typeof(object), typeof(List<>), typeof(List<int>), typeof(Dictionary<,>), typeof(Dictionary<string, string>),
+
+        typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Vectors), typeof(Rotations), typeof(Maths),
+        typeof(Color), typeof(Ray), typeof(Bounds), typeof(Rect), typeof(Curve), typeof(CurveKey),
+
+        typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Behaviour), typeof(ScriptBehaviour), typeof(Transform),
+        typeof(Scenes), typeof(OpenScene), typeof(Layers), typeof(Signal), typeof(Signal<>), typeof(Signal<,>),
+        typeof(BuiltIn), typeof(TextAsset), typeof(Animator),
+
+        typeof(EngineLoop), typeof(Time), typeof(Log), typeof(Wait), typeof(Routine), typeof(Screen), typeof(Input), typeof(Key),
+        typeof(Device), typeof(IDevice), typeof(DeviceLanguage), typeof(PlatformKind), typeof(Preferences), typeof(WebRequest),
+    ];
+
+    /// <summary>Members of listed types that belong to the host: a script that used them would derail the frame it runs in.</summary>
+    public static readonly IReadOnlySet<(Type? Owner, string Member)> BlackList = new HashSet<(Type?, string)>
+    {
+        (typeof(EngineLoop), nameof(EngineLoop.RunFrame)),
+        (typeof(EngineLoop), nameof(EngineLoop.Shutdown)),
+        (typeof(Time), nameof(Time.Clock)),
+        (typeof(Time), nameof(Time.Machine)),
+        (typeof(Screen), nameof(Screen.Display)),
+        (typeof(Log), nameof(Log.Output)),
+        (typeof(BuiltIn), nameof(BuiltIn.Open)),
+    };
+
+    private static readonly string[] ClientAssemblies =
+        ["Brask.Core", "Brask.Protocol", "Brask.Net", "Brask.Scene", "Brask.UI", "Brask.Game", "Brask.Launcher", "Brask.Lua"];
+
+    public static ScriptCatalog Catalog { get; } =
+        new(LuaCall, ClientAssemblies.Select(Assembly.Load), member => BlackList.Contains((member.DeclaringType, member.Name)));
+}

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
 
 namespace Brask.Testing;
@@ -80,13 +79,7 @@ public class TestEngine : IDisposable
     public void ClearLog() => log.Clear();
 
     /// <summary>Saves text files as a bundle in the scratch folder and opens it. Assets are named without the extension.</summary>
-    public Bundle OpenBundle(string name, params (string File, string Text)[] files)
-    {
-        var writer = new BundleWriter(name);
-        foreach (var (file, text) in files)
-            writer.AddFile(Path.ChangeExtension(file, null), Path.GetExtension(file), Encoding.UTF8.GetBytes(text));
-        return OpenBundle(writer);
-    }
+    public Bundle OpenBundle(string name, params (string File, string Text)[] files) => OpenBundle(TestClient.Writer(name, files));
 
     public Bundle OpenBundle(BundleWriter writer)
     {

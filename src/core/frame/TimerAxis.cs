@@ -40,7 +40,7 @@ public sealed class TimerAxis : ComBase, ITimerAxis
             // A difference, because the tick count wraps after 24.9 days.
             else if (now - timer.TriggerTime > 0)
             {
-                timer.TriggerTime += Math.Max(timer.Interval, 0);
+                timer.TriggerTime = timer.Interval > 0 ? timer.TriggerTime + timer.Interval : now - 1;
                 timer.Sink.OnTimer(timer.Id);
             }
         }

@@ -1,0 +1,121 @@
+using Base.Memory;
+using static Base.Net.KcpCommand;
+
+namespace Base.Net;
+
+/// <summary>
+/// Reliable, ordered messages over datagrams, tuned for latency: there is no congestion window, and a fragment is resent
+/// for as long as the link lives. It has neither socket nor clock, and belongs to one thread.
+/// </summary>
+public sealed partial class KCP
+{
+    /// <summary>Milliseconds between the updates of a link on which nothing is sent or received.</summary>
+    internal const uint Interval = 10;
+
+    private const int IKCP_MTU_DEF = 1400;
+    private const int IKCP_MAX_SEGMENT_OBJECT = 256;
+    private const int MaxFragmentSize = IKCP_MTU_DEF - KcpHeader.Size;
+    private const int MaxFragments = byte.MaxValue;
+
+    private readonly uint _conv;
+    private readonly Action<byte[], int> _output;
+    private readonly MemPool _pool = new();
+    private readonly Stack<Segment> _spareSegments = [];
+    private readonly byte[] _datagram = new byte[IKCP_MTU_DEF];
+    private int _datagramLength;
+    private uint _nextUpdate;
+
+    /// <param name="conv">The number that both ends put on every segment.</param>
+    /// <param name="output">Takes a datagram and its length. The array is reused as soon as it returns.</param>
+    public KCP(uint conv, Action<byte[], int> output)
+    {
+        _conv = conv;
+        _output = output;
+        _pool.Create(0);
+    }
+
+    /// <summary>Takes in a datagram, as far as it makes sense.</summary>
+    public void Input(ReadOnlySpan<byte> datagram)
+    {
+        while (datagram.Length >= KcpHeader.Size)
+        {
+            var header = KcpHeader.Read(datagram);
+            datagram = datagram[KcpHeader.Size..];
+            bool known = header.Cmd is >= IKCP_CMD_PUSH and <= IKCP_CMD_WINS;
+            if (header.Conv != _conv || !known || header.Len > Math.Min(datagram.Length, MaxFragmentSize))
+                return;
+
+            TakeAcknowledgements(header);
+            if (header.Cmd == IKCP_CMD_PUSH)
+                TakeFragment(header, datagram[..(int)header.Len]);
+            _windowAsked |= header.Cmd == IKCP_CMD_WASK;
+            datagram = datagram[(int)header.Len..];
+        }
+    }
+
+    /// <summary>Puts out all that is due at the given time, in milliseconds.</summary>
+    public void Update(uint current)
+    {
+        WriteAnswers();
+        WriteWindowProbe(current);
+        WriteFragments(current);
+        FlushDatagram();
+        _nextUpdate = current + Interval;
+    }
+
+    /// <summary>When to call <see cref="Update"/> next, if nothing is sent or received before then.</summary>
+    public uint Check(uint current) => _nextUpdate - current <= Interval ? _nextUpdate : current;
+
+    /// <summary>Lets go of spare segments and buffers. The link is not used afterwards.</summary>
+    public void Release()
+    {
+        _spareSegments.Clear();
+        _pool.Release();
+    }
+
+    /// <summary>Orders fragment numbers and times, both of which wrap round.</summary>
+    internal static bool IsBefore(uint a, uint b) => (int)(a - b) < 0;
+
+    private void Write(KcpCommand command, uint ts = 0, uint sn = 0, byte frg = 0, ReadOnlySpan<byte> data = default)
+    {
+        if (_datagramLength + KcpHeader.Size + data.Length > _datagram.Length)
+            FlushDatagram();
+        var free = _datagram.AsSpan(_datagramLength);
+        new KcpHeader(_conv, command, frg, FreeSlots, ts, sn, _awaited, (uint)data.Length).Write(free);
+        data.CopyTo(free[KcpHeader.Size..]);
+        _datagramLength += KcpHeader.Size + data.Length;
+    }
+
+    private void FlushDatagram()
+    {
+        if (_datagramLength > 0)
+            _output(_datagram, _datagramLength);
+        _datagramLength = 0;
+    }
+
+    private Segment NewSegment(ReadOnlySpan<byte> data, byte frg)
+    {
+        var segment = _spareSegments.TryPop(out var spare) ? spare : new Segment();
+        segment.Data = _pool.Aloc(data.Length).Fill(data);
+        segment.Frg = frg;
+        return segment;
+    }
+
+    private void Recycle(Segment segment)
+    {
+        _pool.Recycle(ref segment.Data);
+        if (_spareSegments.Count < IKCP_MAX_SEGMENT_OBJECT)
+            _spareSegments.Push(segment);
+    }
+
+    /// <summary>Pooled bytes on their way out or in. Only those on their way out use the fields after <see cref="Frg"/>.</summary>
+    private sealed class Segment
+    {
+        public ByteData Data = null!;
+        public byte Frg;
+        public uint Sn;
+        public uint SentAt;
+        public uint Timeout;
+        public int Overtaken;
+    }
+}

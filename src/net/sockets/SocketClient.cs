@@ -1,0 +1,67 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Base.Net;
+
+/// <summary>What both transports have: a socket, the threads that work it, and someone to tell.</summary>
+public abstract class SocketClient : ISocketClient
+{
+    private readonly List<Thread> _threads = [];
+
+    protected Socket? Socket { get; set; }
+    protected ISocketSink? Sink { get; private set; }
+    protected uint SocketId { get; private set; }
+
+    public void SetSink(ISocketSink sink) => Sink = sink;
+
+    public void SetSocketID(uint nSocketID) => SocketId = nSocketID;
+
+    public bool CanClose() => _threads.TrueForAll(static thread => !thread.IsAlive);
+
+    public virtual void Close()
+    {
+        Sink = null;
+        CloseSocket();
+    }
+
+    public abstract void CreateConnection(string serverAddress, int port);
+    public abstract void Send(IPackageData node);
+    public abstract void Disconnect();
+    public abstract void Update();
+    public abstract bool IsConnected();
+    public abstract void RunSendAndReceiveThread();
+
+    protected static IPAddress[] Resolve(string host) =>
+        Dns.GetHostAddresses(host) is [_, ..] addresses ? addresses : throw new SocketException((int)SocketError.HostNotFound);
+
+    /// <summary>True for what a socket throws when its peer or its owner has gone.</summary>
+    protected static bool IsSocketFailure(Exception error) => error is SocketException or ObjectDisposedException;
+
+    protected static void LogFailure(string step, Exception error) => Log.Error($"{step} error:{error.Message}");
+
+    // Guarded, because an exception that leaves a thread ends the process.
+    protected void StartThread(string name, Action loop)
+    {
+        var thread = new Thread(() => Log.Guard(loop)) { Name = name, IsBackground = true };
+        _threads.Add(thread);
+        thread.Start();
+    }
+
+    // Closing comes before joining: it is what frees a thread that is blocked in the socket.
+    protected void CloseSocket()
+    {
+        Disconnect();
+        try
+        {
+            Socket?.Close();
+        }
+        catch (SocketException error)
+        {
+            LogFailure("Close", error);
+        }
+
+        _threads.ForEach(thread => thread.Join());
+        _threads.Clear();
+        Socket = null;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Brask.Testing;
+
+/// <summary>
+/// A gateway on a real loopback socket that serves the latest client. It shares no code with the client, so that a
+/// misreading of the protocol on one side is not cancelled out by the other.
+/// </summary>
+public abstract class LoopbackGateway : IDisposable
+{
+    public const string Host = "127.0.0.1";
+    public const int Udp = 0;
+    public const int Tcp = 1;
+
+    private readonly ConcurrentQueue<byte[]> _messages = [], _wire = [];
+    private readonly Thread _thread;
+    private volatile bool _stopped;
+
+    protected LoopbackGateway(SocketType type, ProtocolType protocol, int port)
+    {
+        Socket = new Socket(AddressFamily.InterNetwork, type, protocol);
+        Socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        Port = ((IPEndPoint)Socket.LocalEndPoint!).Port;
+        _thread = new Thread(Serve) { IsBackground = true };
+    }
+
+    public int Port { get; }
+
+    /// <summary>The connect type that reaches this gateway.</summary>
+    public int ConnectType => Socket.SocketType == SocketType.Dgram ? Udp : Tcp;
+
+    /// <summary>Gives the replies to a message, on the gateway's thread.</summary>
+    public Func<byte[], IEnumerable<byte[]>> Answer { get; set; } = message => [GatewayMessages.Echo(message)];
+
+    /// <summary>The client's messages so far.</summary>
+    public IReadOnlyList<byte[]> Messages => [.. _messages];
+
+    /// <summary>The client's frames (with their lengths) or datagrams so far.</summary>
+    public IReadOnlyList<byte[]> Wire => [.. _wire];
+
+    protected Socket Socket { get; }
+    protected Lock Gate { get; } = new();
+
+    public static LoopbackGateway Start(int connectType) => connectType == Udp ? new UdpGateway() : new TcpGateway();
+
+    /// <summary>Sends a message, framed as the transport requires.</summary>
+    public abstract void Send(byte[] message);
+
+    /// <summary>Sends bytes just as they are.</summary>
+    public abstract void SendRaw(byte[] bytes);
+
+    /// <summary>Stops in good order, which the client gets to hear.</summary>
+    public void Dispose()
+    {
+        if (_stopped)
+            return;
+        _stopped = true;
+        _thread.Join();
+        HangUp();
+        Socket.Close();
+        GC.SuppressFinalize(this);
+    }
+
+    protected void StartServing() => _thread.Start();
+
+    /// <summary>Does what there is to do without blocking. Returns false if nothing arrived.</summary>
+    protected abstract bool Step();
+
+    protected abstract void HangUp();
+
+    protected void Saw(byte[] onWire) => _wire.Enqueue(onWire);
+
+    protected void Take(byte[] message)
+    {
+        _messages.Enqueue(message);
+        foreach (byte[] reply in Answer(message))
+            Send(reply);
+    }
+
+    private void Serve()
+    {
+        while (!_stopped)
+        {
+            bool busy = false;
+            lock (Gate)
+                Log.Guard(() => busy = Step());
+            if (!busy)
+                Thread.Sleep(1);
+        }
+    }
+}

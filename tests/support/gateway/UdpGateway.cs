@@ -1,0 +1,138 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Brask.Testing;
+
+/// <summary>The UDP side of <see cref="LoopbackGateway"/>, behind a network that can be made as bad as a test likes.</summary>
+public sealed class UdpGateway : LoopbackGateway
+{
+    private const int ResendMilliseconds = 20;
+
+    private readonly byte[] _buffer = new byte[65_536];
+    private readonly Random _random = new(1);
+    private readonly List<WireSegment> _unacknowledged = [];
+    private readonly Dictionary<uint, WireSegment> _early = [];
+    private readonly List<byte> _partial = [];
+    private EndPoint? _client;
+    private byte[]? _heldOutgoing, _heldIncoming;
+    private uint _nextSn, _awaited;
+
+    public UdpGateway(int port = 0) : base(SocketType.Dgram, ProtocolType.Udp, port) => StartServing();
+
+    /// <summary>The share of segments, in each direction, that is lost; as many again are repeated, and as many overtaken.</summary>
+    public double Trouble { get; set; }
+
+    /// <summary>While set, the gateway listens and does nothing else of its own accord.</summary>
+    public bool Silent { get; set; }
+
+    public override void Send(byte[] message)
+    {
+        byte[][] fragments = [.. message.Chunk(WireSegment.MaxData).DefaultIfEmpty([])];
+        lock (Gate)
+        {
+            _unacknowledged.AddRange(fragments.Select((data, index) =>
+                new WireSegment(WireSegment.Push, _nextSn++) { Frg = (byte)(fragments.Length - 1 - index), Data = data }));
+        }
+    }
+
+    public override void SendRaw(byte[] bytes)
+    {
+        lock (Gate)
+        {
+            if (_client is not null)
+                Socket.SendTo(bytes, _client);
+        }
+    }
+
+    protected override void HangUp() => SendRaw([2, 2, 2, 2]);
+
+    protected override bool Step()
+    {
+        if (!Silent)
+            SendWhatIsDue();
+        if (!Socket.Poll(0, SelectMode.SelectRead))
+            return false;
+
+        EndPoint sender = new IPEndPoint(IPAddress.Any, 0);
+        byte[] datagram = _buffer[..Socket.ReceiveFrom(_buffer, ref sender)];
+        if (datagram is [0, 0, 0, 0] && !sender.Equals(_client))
+            Welcome(sender);
+        Saw(datagram);
+        if (Silent || !sender.Equals(_client))
+            return true;
+
+        if (datagram is [0, 0, 0, 0])
+            SendRaw(BitConverter.GetBytes(WireSegment.Conversation));
+        else if (datagram is [1, 1, 1, 1])
+            SendRaw(datagram);
+        else
+            Disturb(datagram, ref _heldIncoming, TakeSegments);
+        return true;
+    }
+
+    private void Welcome(EndPoint client)
+    {
+        (_client, _nextSn, _awaited, _heldIncoming, _heldOutgoing) = (client, 0, 0, null, null);
+        _unacknowledged.Clear();
+        _early.Clear();
+        _partial.Clear();
+    }
+
+    private void SendWhatIsDue()
+    {
+        uint now = (uint)Environment.TickCount;
+        for (int i = 0; i < _unacknowledged.Count && _unacknowledged[i].Sn < _unacknowledged[0].Sn + WireSegment.Window; i++)
+        {
+            if (now - _unacknowledged[i].Ts >= ResendMilliseconds)
+                Transmit(_unacknowledged[i] = _unacknowledged[i] with { Ts = now });
+        }
+    }
+
+    private void TakeSegments(byte[] datagram)
+    {
+        foreach (var segment in WireSegment.ReadAll(datagram).Where(segment => segment.Conv == WireSegment.Conversation))
+        {
+            _unacknowledged.RemoveAll(sent => sent.Sn < segment.Una || (segment.Cmd == WireSegment.Ack && sent.Sn == segment.Sn));
+            if (segment.Cmd == WireSegment.Push && segment.Sn < _awaited + WireSegment.Window)
+                TakeFragment(segment);
+        }
+    }
+
+    private void TakeFragment(WireSegment fragment)
+    {
+        if (fragment.Sn >= _awaited)
+            _early[fragment.Sn] = fragment;
+        for (; _early.Remove(_awaited, out var next); _awaited++)
+        {
+            _partial.AddRange(next.Data);
+            if (next.Frg > 0)
+                continue;
+            Take([.. _partial]);
+            _partial.Clear();
+        }
+
+        Transmit(new WireSegment(WireSegment.Ack, fragment.Sn) { Ts = fragment.Ts });
+    }
+
+    private void Transmit(WireSegment segment) => Disturb((segment with { Una = _awaited }).ToBytes(), ref _heldOutgoing, SendRaw);
+
+    private void Disturb(byte[] datagram, ref byte[]? held, Action<byte[]> pass)
+    {
+        if (Unlucky())
+            return;
+        if (held is null && Unlucky())
+        {
+            held = datagram;
+            return;
+        }
+
+        pass(datagram);
+        if (Unlucky())
+            pass(datagram);
+        if (held is not null)
+            pass(held);
+        held = null;
+    }
+
+    private bool Unlucky() => _random.NextDouble() < Trouble;
+}

@@ -9,12 +9,7 @@ namespace Brask.Benchmarks;
 /// <summary>Packs and unpacks the most frequent message, against Protocol Buffers on the same fields. Both reuse objects.</summary>
 public class CodecBenchmarks
 {
-    private readonly byte[] _buffer = new byte[TMSG_ACTION_JOYSTICK_3D_MOVE_NTF.MAX_PACKEDSIZE];
-    private readonly CORM_packaux _packer = new();
-    private readonly TMSG_ACTION_JOYSTICK_3D_MOVE_NTF _sent = new(), _received = new();
-    private readonly Movement _baselineReceived = new();
-
-    private readonly Movement _baseline = new()
+    private static readonly Movement Sample = new()
     {
         Sid = 1234,
         Position = new() { X = 812.5f, Y = 33.1f, Z = -406.7f },
@@ -24,26 +19,16 @@ public class CodecBenchmarks
         LookForward = new() { FreeLook = 1, X = 0.55f, Y = -0.1f, Z = 0.83f },
     };
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        _sent.set_sid(_baseline.Sid);
-        Copy(_baseline.Position, _sent.set_position());
-        Copy(_baseline.Velocity, _sent.set_velocity());
-        _sent.set_forward(_baseline.Forward);
-        _sent.set_moveType(_baseline.MoveType);
-        var look = _sent.set_lookForward();
-        look.set_freeLook((sbyte)_baseline.LookForward.FreeLook);
-        look.set_x(_baseline.LookForward.X);
-        look.set_y(_baseline.LookForward.Y);
-        look.set_z(_baseline.LookForward.Z);
-    }
+    private readonly byte[] _buffer = new byte[TMSG_ACTION_JOYSTICK_3D_MOVE_NTF.MAX_PACKEDSIZE];
+    private readonly CORM_packaux _packer = new();
+    private readonly TMSG_ACTION_JOYSTICK_3D_MOVE_NTF _sent = FullMovement(), _received = new();
+    private readonly Movement _baselineReceived = new();
 
     [Benchmark(Baseline = true)]
     public void ProtocolBuffers()
     {
-        var bytes = _buffer.AsSpan(0, _baseline.CalculateSize());
-        _baseline.WriteTo(bytes);
+        var bytes = _buffer.AsSpan(0, Sample.CalculateSize());
+        Sample.WriteTo(bytes);
         _baselineReceived.MergeFrom(bytes);
     }
 
@@ -54,6 +39,22 @@ public class CodecBenchmarks
         _sent.Pack(_packer);
         _packer.Init(_buffer, _packer.GetDataOffset());
         _received.Unpack(_packer);
+    }
+
+    internal static TMSG_ACTION_JOYSTICK_3D_MOVE_NTF FullMovement()
+    {
+        var move = new TMSG_ACTION_JOYSTICK_3D_MOVE_NTF();
+        move.set_sid(Sample.Sid);
+        Copy(Sample.Position, move.set_position());
+        Copy(Sample.Velocity, move.set_velocity());
+        move.set_forward(Sample.Forward);
+        move.set_moveType(Sample.MoveType);
+        var look = move.set_lookForward();
+        look.set_freeLook((sbyte)Sample.LookForward.FreeLook);
+        look.set_x(Sample.LookForward.X);
+        look.set_y(Sample.LookForward.Y);
+        look.set_z(Sample.LookForward.Z);
+        return move;
     }
 
     private static void Copy(Triple from, TVector3 to)

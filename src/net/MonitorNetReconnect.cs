@@ -1,7 +1,7 @@
 namespace Scripts;
 
 /// <summary>Lets the platform ask the scripts to reconnect, by sending "DoNetReconnect" to the object that carries this.</summary>
-public sealed class MonitorNetReconnect : Behaviour
+public sealed class MonitorNetReconnect : ScriptBehaviour
 {
     /// <summary>Calls the scripts' reconnect function, if they gave one. The script host, a floor above, fills this in.</summary>
     public static Action? Reconnect { get; set; }

@@ -89,15 +89,6 @@ public sealed partial class Connection
             spares.Push(package);
     }
 
-    private void CreatePools()
-    {
-        _received.Create();
-        _spareForReceiving.Create();
-        _spareForSending.Create();
-        _receivePool.Create(LargestMessage);
-        _sendPool.Create(LargestMessage);
-    }
-
     private void ReleasePools()
     {
         _received.Release();

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Base.Com;
 using static Base.Net.SOCKET_ERROR;
 
 namespace Base.Net;
@@ -7,37 +8,26 @@ namespace Base.Net;
 /// The connection service. Each attempt gets a socket client of its own; the one it replaces is retired, and closed once its
 /// threads have ended, so the main thread never waits for a socket.
 /// </summary>
-public sealed partial class Connection : IConnection
+public sealed partial class Connection : ComBase, IConnection
 {
     private readonly List<ISocketClient> _retired = [];
     private IConnectionSink? _sink;
     private string _ip = "127.0.0.1";
     private int _port;
     private bool _connectLater;
-    private uint _id;
 
     public enum ConnectErrorCode { Unknow = -1, Success = 0, Error = 1, Lost = 2 }
 
     public enum CONNECT_TYPE { Connect_Type_UDP = 0, Connect_Type_TCP = 1, Connect_Type_Max = 2 }
 
-    public bool Create(object? context, uint ID)
+    public override bool Create(object? context, uint ID)
     {
-        _id = ID;
-        CreatePools();
-        return true;
+        _receivePool.Create(LargestMessage);
+        _sendPool.Create(LargestMessage);
+        return base.Create(context, ID);
     }
 
-    public uint GetID() => _id;
-
-    public void Start()
-    {
-    }
-
-    public void Stop()
-    {
-    }
-
-    public void Update()
+    public override void Update()
     {
         CloseOneRetired();
         if (!_connectLater)
@@ -53,7 +43,7 @@ public sealed partial class Connection : IConnection
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Disconnect();
         _retired.ForEach(client => client.Close());
@@ -61,7 +51,7 @@ public sealed partial class Connection : IConnection
         ReleasePools();
     }
 
-    public bool Connect(ref string ip, int port, int type, IConnectionSink sink)
+    public bool Connect(string ip, int port, int type, IConnectionSink sink)
     {
         _sink = sink;
         if (_isConnected)

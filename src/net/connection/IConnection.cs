@@ -6,7 +6,7 @@ namespace Base.Net;
 public interface IConnection : ICom, ISocketSink
 {
     /// <summary>Begins to connect, over UDP for type 0 and over TCP for any other. The sink hears the outcome later.</summary>
-    bool Connect(ref string ip, int port, int type, IConnectionSink sink);
+    bool Connect(string ip, int port, int type, IConnectionSink sink);
 
     void Disconnect();
 

@@ -48,7 +48,7 @@ public sealed class PackageData : IPackageData
     private static void HandBack(ref ByteData? buffer, MemPool pool)
     {
         if (buffer is not null)
-            pool.Recycle(ref buffer);
+            pool.Recycle(buffer);
         buffer = null;
     }
 }

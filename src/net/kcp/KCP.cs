@@ -103,7 +103,7 @@ public sealed partial class KCP
 
     private void Recycle(Segment segment)
     {
-        _pool.Recycle(ref segment.Data);
+        _pool.Recycle(segment.Data);
         if (_spareSegments.Count < IKCP_MAX_SEGMENT_OBJECT)
             _spareSegments.Push(segment);
     }

@@ -35,7 +35,7 @@ public sealed partial class UDPSocketClient
             if (_outgoing.Take(IdleSignalMilliseconds) is { } datagram)
             {
                 SendNow(socket, datagram.Bytes);
-                _buffers.Recycle(ref datagram);
+                _buffers.Recycle(datagram);
             }
             else if (!_outgoing.IsStopped)
             {

@@ -1,0 +1,40 @@
+using System.Net;
+using System.Net.Sockets;
+using Brask.Script;
+using Scripts;
+
+namespace Brask.Net.Tests;
+
+public class ComponentTests : NetTest
+{
+    [Fact]
+    public void Requests_run_side_by_side_and_each_logs_its_outcome()
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var requests = Spawn<HTTPReq>();
+
+        requests.SendHttpReq($"http://{server.LocalEndpoint}/slow");
+        requests.SendHttpReq($"http://{LoopbackGateway.Host}:{ClosedPort()}/");
+        AwaitFrames(() => Logged.Count == 2 && server.Pending());
+        using var client = server.AcceptSocket();
+        client.Send("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8);
+        AwaitFrames(() => Logged.Count == 4);
+
+        Assert.Matches("^完成 失败.+ 完成 成功$", string.Join(' ', Logged));
+    }
+
+    [Fact]
+    public void A_message_by_name_calls_the_reconnect_function_if_there_is_one()
+    {
+        var carrier = Spawn<MonitorNetReconnect>().Owner;
+        int calls = 0;
+
+        carrier.Send("DoNetReconnect");
+        MonitorNetReconnect.Reconnect = () => calls++;
+        carrier.Send("DoNetReconnect");
+
+        Assert.Equal(1, calls);
+        Assert.Empty(Errors);
+    }
+}

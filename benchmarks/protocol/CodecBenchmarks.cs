@@ -6,7 +6,7 @@ using ORM;
 
 namespace Brask.Benchmarks;
 
-/// <summary>Packs and unpacks the most frequent message, against Protocol Buffers on the same fields. Both reuse objects.</summary>
+/// <summary>Packs and unpacks the most frequent message, against Protocol Buffers. Both sides reuse their objects.</summary>
 public class CodecBenchmarks
 {
     private static readonly Movement Sample = new()

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Brask.Script;
 using Scripts;
 
@@ -10,15 +8,14 @@ public class ComponentTests : NetTest
     [Fact]
     public void Requests_run_side_by_side_and_each_logs_its_outcome()
     {
-        using var server = new TcpListener(IPAddress.Loopback, 0);
-        server.Start();
+        using var server = new LoopbackServer();
+        var release = new TaskCompletionSource();
         var requests = Spawn<HTTPReq>();
 
-        requests.SendHttpReq($"http://{server.LocalEndpoint}/slow");
+        requests.SendHttpReq(server.Serve("slow", new Reply([1, 2], Stall: release.Task)));
         requests.SendHttpReq($"http://{LoopbackGateway.Host}:{ClosedPort()}/");
-        AwaitFrames(() => Logged.Count == 2 && server.Pending());
-        using var client = server.AcceptSocket();
-        client.Send("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8);
+        AwaitFrames(() => Logged.Count == 2);
+        release.SetResult();
         AwaitFrames(() => Logged.Count == 4);
 
         Assert.Matches("^完成 失败.+ 完成 成功$", string.Join(' ', Logged));

@@ -13,7 +13,8 @@ public class KcpTests
     [Fact]
     public void A_segment_is_a_little_endian_header_and_its_data()
     {
-        _kcp.Input(Convert.FromHexString("0D0C0B0A" + "51" + "00" + "2000" + "44332211" + "00000000" + "00000000" + "01000000" + "EE"));
+        _kcp.Input(Convert.FromHexString(
+            "0D0C0B0A" + "51" + "00" + "2000" + "44332211" + "00000000" + "00000000" + "01000000" + "EE"));
         _kcp.Send([0xAA, 0xBB], 2);
         _kcp.Update(0x01020304);
 

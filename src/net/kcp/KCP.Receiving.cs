@@ -21,7 +21,7 @@ public sealed partial class KCP
     /// <summary>The length of the next whole message, or -1 if there is none.</summary>
     public int PeekSize() => _messages.TryPeek(out var message) ? message.Data.nLen : -1;
 
-    /// <summary>Takes the next whole message and returns its length: -1 if there is none, -3 if it does not fit and stays.</summary>
+    /// <summary>Takes the next message and returns its length: -1 if there is none, -3 if it does not fit and stays.</summary>
     public int Recv(byte[] buffer)
     {
         int size = PeekSize();

@@ -28,7 +28,8 @@ public sealed partial class KCP
         for (int offset = 0; offset < length; offset += MaxFragmentSize)
         {
             int rest = length - offset;
-            _waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)((rest - 1) / MaxFragmentSize)));
+            int following = (rest - 1) / MaxFragmentSize;
+            _waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)following));
         }
 
         return 0;

@@ -108,7 +108,7 @@ public sealed partial class KCP
             _spareSegments.Push(segment);
     }
 
-    /// <summary>Pooled bytes on their way out or in. Only those on their way out use the fields after <see cref="Frg"/>.</summary>
+    /// <summary>Pooled bytes on their way out or in. Only outgoing ones use the fields after <see cref="Frg"/>.</summary>
     private sealed class Segment
     {
         public ByteData Data = null!;

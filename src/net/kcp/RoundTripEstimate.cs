@@ -1,6 +1,6 @@
 namespace Base.Net;
 
-/// <summary>How long to wait for an acknowledgement: the smoothed round trip plus four times its jitter, in milliseconds.</summary>
+/// <summary>Milliseconds to wait for an acknowledgement: the smoothed round trip plus four times its jitter.</summary>
 internal sealed class RoundTripEstimate
 {
     private const uint IKCP_RTO_NDL = 30;

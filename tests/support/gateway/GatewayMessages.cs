@@ -31,6 +31,7 @@ public static class GatewayMessages
         var varint = new MemoryStream();
         new BinaryWriter(varint).Write7BitEncodedInt(game.Length);
         byte[] count = varint.ToArray();
-        return [0x01, 0x2C, 0x0F, 0x02, 0x2C, .. count, 0x31, .. BitConverter.GetBytes(count.Length + game.Length), .. count, .. game];
+        byte[] block = [.. count, .. game];
+        return [0x01, 0x2C, 0x0F, 0x02, 0x2C, .. count, 0x31, .. BitConverter.GetBytes(block.Length), .. block];
     }
 }

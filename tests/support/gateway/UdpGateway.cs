@@ -19,7 +19,7 @@ public sealed class UdpGateway : LoopbackGateway
 
     public UdpGateway(int port = 0) : base(SocketType.Dgram, ProtocolType.Udp, port) => StartServing();
 
-    /// <summary>The share of segments, in each direction, that is lost; as many again are repeated, and as many overtaken.</summary>
+    /// <summary>The chance, in each direction, that a datagram is lost; likewise that it is repeated, and overtaken.</summary>
     public double Trouble { get; set; }
 
     /// <summary>While set, the gateway listens and does nothing else of its own accord.</summary>
@@ -114,7 +114,8 @@ public sealed class UdpGateway : LoopbackGateway
         Transmit(new WireSegment(WireSegment.Ack, fragment.Sn) { Ts = fragment.Ts });
     }
 
-    private void Transmit(WireSegment segment) => Disturb((segment with { Una = _awaited }).ToBytes(), ref _heldOutgoing, SendRaw);
+    private void Transmit(WireSegment segment) =>
+        Disturb((segment with { Una = _awaited }).ToBytes(), ref _heldOutgoing, SendRaw);
 
     private void Disturb(byte[] datagram, ref byte[]? held, Action<byte[]> pass)
     {

@@ -19,26 +19,26 @@ public class CodecBenchmarks
         LookForward = new() { FreeLook = 1, X = 0.55f, Y = -0.1f, Z = 0.83f },
     };
 
-    private readonly byte[] _buffer = new byte[TMSG_ACTION_JOYSTICK_3D_MOVE_NTF.MAX_PACKEDSIZE];
-    private readonly CORM_packaux _packer = new();
-    private readonly TMSG_ACTION_JOYSTICK_3D_MOVE_NTF _sent = FullMovement(), _received = new();
-    private readonly Movement _baselineReceived = new();
+    private readonly byte[] buffer = new byte[TMSG_ACTION_JOYSTICK_3D_MOVE_NTF.MAX_PACKEDSIZE];
+    private readonly CORM_packaux packer = new();
+    private readonly TMSG_ACTION_JOYSTICK_3D_MOVE_NTF sent = FullMovement(), received = new();
+    private readonly Movement baselineReceived = new();
 
     [Benchmark(Baseline = true)]
     public void ProtocolBuffers()
     {
-        var bytes = _buffer.AsSpan(0, Sample.CalculateSize());
+        var bytes = buffer.AsSpan(0, Sample.CalculateSize());
         Sample.WriteTo(bytes);
-        _baselineReceived.MergeFrom(bytes);
+        baselineReceived.MergeFrom(bytes);
     }
 
     [Benchmark]
     public void FieldCodec()
     {
-        _packer.Init(_buffer, _buffer.Length);
-        _sent.Pack(_packer);
-        _packer.Init(_buffer, _packer.GetDataOffset());
-        _received.Unpack(_packer);
+        packer.Init(buffer, buffer.Length);
+        sent.Pack(packer);
+        packer.Init(buffer, packer.GetDataOffset());
+        received.Unpack(packer);
     }
 
     internal static TMSG_ACTION_JOYSTICK_3D_MOVE_NTF FullMovement()

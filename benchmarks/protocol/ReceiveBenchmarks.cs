@@ -13,42 +13,42 @@ public class ReceiveBenchmarks : IConnectionSink
     private const int MessagesPerFrame = 25;
     private const uint FirstSocket = 1;
 
-    private readonly Connection _connection = new();
-    private readonly CORM_packaux _packer = new(TCGMessage.MAX_PACKEDSIZE);
-    private readonly TCGMessage _outer = new();
-    private readonly TCSMessage _inner = new();
-    private TcpGateway _gateway = null!;
-    private byte[] _message = [];
+    private readonly Connection connection = new();
+    private readonly CORM_packaux packer = new(TCGMessage.MAX_PACKEDSIZE);
+    private readonly TCGMessage outer = new();
+    private readonly TCSMessage inner = new();
+    private TcpGateway gateway = null!;
+    private byte[] message = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        _inner.Init(TCSMessage.MSG_ACTION_JOYSTICK_3D_MOVE_NTF);
-        _inner.stTMSG_ACTION_JOYSTICK_3D_MOVE_NTF = CodecBenchmarks.FullMovement();
-        _inner.Pack(_packer);
-        _message = GatewayMessages.Wrap(_packer.GetData()[.._packer.GetDataOffset()]);
+        inner.Init(TCSMessage.MSG_ACTION_JOYSTICK_3D_MOVE_NTF);
+        inner.stTMSG_ACTION_JOYSTICK_3D_MOVE_NTF = CodecBenchmarks.FullMovement();
+        inner.Pack(packer);
+        message = GatewayMessages.Wrap(packer.GetData()[..packer.GetDataOffset()]);
 
-        _gateway = new TcpGateway();
-        _connection.Create(null, 0);
-        _connection.Connect(LoopbackGateway.Host, _gateway.Port, LoopbackGateway.Tcp, this);
+        gateway = new TcpGateway();
+        connection.Create(null, 0);
+        connection.Connect(LoopbackGateway.Host, gateway.Port, LoopbackGateway.Tcp, this);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _connection.Dispose();
-        _gateway.Dispose();
+        connection.Dispose();
+        gateway.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void DecodeOnly() => OnReceive(_message, _message.Length, 1);
+    public void DecodeOnly() => OnReceive(message, message.Length, 1);
 
     [Benchmark(OperationsPerInvoke = MessagesPerFrame)]
     public void QueueAndDecode()
     {
         for (int i = 0; i < MessagesPerFrame; i++)
-            _connection.OnReceive(FirstSocket, _message, 0, _message.Length);
-        _connection.Update();
+            connection.OnReceive(FirstSocket, message, 0, message.Length);
+        connection.Update();
     }
 
     public void OnConnect(uint erroCode, uint nResion)
@@ -57,10 +57,10 @@ public class ReceiveBenchmarks : IConnectionSink
 
     public void OnReceive(byte[] data, int nLen, int srcEndPoint)
     {
-        _packer.Init(data, nLen);
-        _outer.Unpack(_packer);
-        var carrier = _outer.stTMSG_GATEWAY_RECV_DATA_G2C_NTF!;
-        _packer.Init(carrier.get_arrBuffer(), (int)carrier.get_dwBufferLen());
-        _inner.Unpack(_packer);
+        packer.Init(data, nLen);
+        outer.Unpack(packer);
+        var carrier = outer.stTMSG_GATEWAY_RECV_DATA_G2C_NTF!;
+        packer.Init(carrier.get_arrBuffer(), (int)carrier.get_dwBufferLen());
+        inner.Unpack(packer);
     }
 }

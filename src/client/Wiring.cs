@@ -1,3 +1,4 @@
+using Base.Net;
 using Brask.Script;
 using Global;
 
@@ -12,6 +13,7 @@ public static class Wiring
         DesktopTools.Install();
         ClientWiring.Current = new ClientWiring
         {
+            Connection = () => new Connection(),
         };
     }
 }

@@ -5,33 +5,33 @@ namespace Brask.Net.Tests;
 
 public class KcpTests
 {
-    private readonly List<byte[]> _output = [];
-    private readonly KCP _kcp;
+    private readonly List<byte[]> output = [];
+    private readonly KCP kcp;
 
-    public KcpTests() => _kcp = new KCP(Conversation, (datagram, length) => _output.Add(datagram[..length]));
+    public KcpTests() => kcp = new KCP(Conversation, (datagram, length) => output.Add(datagram[..length]));
 
     [Fact]
     public void A_segment_is_a_little_endian_header_and_its_data()
     {
-        _kcp.Input(Convert.FromHexString(
+        kcp.Input(Convert.FromHexString(
             "0D0C0B0A" + "51" + "00" + "2000" + "44332211" + "00000000" + "00000000" + "01000000" + "EE"));
-        _kcp.Send([0xAA, 0xBB], 2);
-        _kcp.Update(0x01020304);
+        kcp.Send([0xAA, 0xBB], 2);
+        kcp.Update(0x01020304);
 
         Assert.Equal(
             "0D0C0B0A" + "52" + "00" + "1F00" + "44332211" + "00000000" + "01000000" + "00000000"
             + "0D0C0B0A" + "51" + "00" + "1F00" + "04030201" + "00000000" + "01000000" + "02000000" + "AABB",
-            Convert.ToHexString(Assert.Single(_output)));
+            Convert.ToHexString(Assert.Single(output)));
     }
 
     [Fact]
     public void Fragments_inside_the_window_are_all_answered_and_delivered_once_in_order()
     {
         Feed(Fragment(2, frg: 0), Fragment(1, frg: 0), Fragment(1, frg: 0), Fragment(32, frg: 0));
-        Assert.Equal(-1, _kcp.PeekSize());
+        Assert.Equal(-1, kcp.PeekSize());
         Feed(Fragment(0, frg: 1), Fragment(0, frg: 1));
 
-        Assert.Equal(-3, _kcp.Recv(new byte[1]));
+        Assert.Equal(-3, kcp.Recv(new byte[1]));
         Assert.Equal([[0, 1], [2]], Messages());
         var answers = Update(0);
         Assert.Equal([2, 1, 1, 0, 0], answers.Select(answer => answer.Sn));
@@ -48,7 +48,7 @@ public class KcpTests
         byte[] bad = Fragment(1, frg: 0).ToBytes();
         bad[damagedByte] = 0xFF;
 
-        _kcp.Input([.. Fragment(0, frg: 0).ToBytes(), .. bad, .. Fragment(1, frg: 0).ToBytes()]);
+        kcp.Input([.. Fragment(0, frg: 0).ToBytes(), .. bad, .. Fragment(1, frg: 0).ToBytes()]);
 
         Assert.Equal([[0]], Messages());
     }
@@ -60,7 +60,7 @@ public class KcpTests
         Assert.Equal([[unchecked((byte)301)]], Messages());
 
         var longest = new byte[255 * MaxData + 1];
-        Assert.Equal((-1, -2, 0), (_kcp.Send([], 0), _kcp.Send(longest, longest.Length), _kcp.Send(longest, longest.Length - 1)));
+        Assert.Equal((-1, -2, 0), (kcp.Send([], 0), kcp.Send(longest, longest.Length), kcp.Send(longest, longest.Length - 1)));
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class KcpTests
         {
             byte[] datagram = (Fragment(now / 4, frg: 0) with { Cmd = (byte)random.Next(Push, TellWindow + 1) }).ToBytes();
             random.NextBytes(datagram.AsSpan(random.Next(4, 21), random.Next(5)));
-            _kcp.Input(datagram);
+            kcp.Input(datagram);
             Queue(1);
             Update(now);
         }
@@ -149,27 +149,27 @@ public class KcpTests
 
     private static WireSegment Fragment(uint sn, byte frg) => new(Push, sn) { Frg = frg, Ts = 100 + sn, Data = [(byte)sn] };
 
-    private void Feed(params WireSegment[] segments) => _kcp.Input([.. segments.SelectMany(segment => segment.ToBytes())]);
+    private void Feed(params WireSegment[] segments) => kcp.Input([.. segments.SelectMany(segment => segment.ToBytes())]);
 
     private void Queue(int count, int size = 1)
     {
         for (int i = 0; i < count; i++)
-            _kcp.Send(new byte[size], size);
+            kcp.Send(new byte[size], size);
     }
 
     private WireSegment[] Update(uint now)
     {
-        _output.Clear();
-        _kcp.Update(now);
-        Assert.DoesNotContain(_output, datagram => datagram.Length > 1400);
-        return [.. _output.SelectMany(ReadAll)];
+        output.Clear();
+        kcp.Update(now);
+        Assert.DoesNotContain(output, datagram => datagram.Length > 1400);
+        return [.. output.SelectMany(ReadAll)];
     }
 
     /// <summary>Updates whenever the link asks for it, and returns the times at which a command went out.</summary>
     private uint[] TimesOf(byte command, uint until)
     {
         var times = new List<uint>();
-        for (uint now = 0; now < until; now = _kcp.Check(now))
+        for (uint now = 0; now < until; now = kcp.Check(now))
             times.AddRange(Update(now).Where(segment => segment.Cmd == command).Select(_ => now));
         return [.. times];
     }
@@ -177,7 +177,7 @@ public class KcpTests
     private List<byte[]> Messages()
     {
         var (messages, buffer) = (new List<byte[]>(), new byte[65_536]);
-        while (_kcp.Recv(buffer) is >= 0 and var size)
+        while (kcp.Recv(buffer) is >= 0 and var size)
             messages.Add(buffer[..size]);
         return messages;
     }

@@ -7,7 +7,7 @@ namespace Brask.Net.Tests;
 /// <summary>A connection whose sink is the test.</summary>
 public abstract class NetTest : EngineTest, IConnectionSink
 {
-    private readonly List<LoopbackGateway> _gateways = [];
+    private readonly List<LoopbackGateway> gateways = [];
 
     protected NetTest() => Connection.Create(null, 0);
 
@@ -33,7 +33,7 @@ public abstract class NetTest : EngineTest, IConnectionSink
     public override void Dispose()
     {
         Connection.Dispose();
-        _gateways.ForEach(gateway => gateway.Dispose());
+        gateways.ForEach(gateway => gateway.Dispose());
         base.Dispose();
     }
 
@@ -53,7 +53,7 @@ public abstract class NetTest : EngineTest, IConnectionSink
 
     protected T Serve<T>(T gateway) where T : LoopbackGateway
     {
-        _gateways.Add(gateway);
+        gateways.Add(gateway);
         return gateway;
     }
 

@@ -6,9 +6,9 @@ internal sealed class SchemaChecker
     private const int PresenceBits = 32;
     private const int BlockLengthSize = 4;
 
-    private readonly Dictionary<string, Record> _records;
+    private readonly Dictionary<string, Record> byName;
 
-    private SchemaChecker(IEnumerable<Record> records) => _records = records.ToDictionary(record => record.Name);
+    private SchemaChecker(IEnumerable<Record> records) => byName = records.ToDictionary(record => record.Name);
 
     public static void Check(List<Declaration> declarations)
     {
@@ -64,7 +64,7 @@ internal sealed class SchemaChecker
     }
 
     private long SizeOf(string recordName, Declaration user) =>
-        _records.TryGetValue(recordName, out var record) ? record.Size : throw user.Line.Error($"unknown type '{recordName}'");
+        byName.TryGetValue(recordName, out var record) ? record.Size : throw user.Line.Error($"unknown type '{recordName}'");
 
     private static void RequireSize(Declaration declaration, long stated, long computed)
     {

@@ -12,45 +12,45 @@ public sealed partial class Connection
 
     private static readonly TimeSpan DeliveryBudget = TimeSpan.FromMilliseconds(5);
 
-    private readonly ThreadQueueEx<IPackageData> _received = new(), _spareForReceiving = new(), _spareForSending = new();
-    private readonly MemPool _receivePool = new(), _sendPool = new();
-    private readonly Lock _finishedSendGate = new();
+    private readonly ThreadQueueEx<IPackageData> received = new(), spareForReceiving = new(), spareForSending = new();
+    private readonly MemPool receivePool = new(), sendPool = new();
+    private readonly Lock finishedSendGate = new();
 
     public void SendMessage(byte srcEndPoint, byte dstEndPoint, uint nMsgID, byte[] buffer, int bufferLen)
     {
-        if (_client is null)
+        if (current is null)
             return;
-        var package = TakeSpare(_spareForSending);
+        var package = TakeSpare(spareForSending);
         (package.SrcEndPoint, package.DstEndPoint, package.MessageID) = (srcEndPoint, dstEndPoint, nMsgID);
-        package.SetSendData(buffer, bufferLen, _sendPool);
-        _client.Send(package);
+        package.SetSendData(buffer, bufferLen, sendPool);
+        current.Send(package);
     }
 
     public void OnFinishSendData(IPackageData node)
     {
         // Queue and pool take one producer, but a retired send thread can finish while a new UDP client already sends.
-        lock (_finishedSendGate)
-            HandBack(node, _spareForSending);
+        lock (finishedSendGate)
+            HandBack(node, spareForSending);
     }
 
     public void OnReceive(uint nSocketID, byte[] buffer, int nOffset, int size)
     {
         if (!IsCurrent(nSocketID))
             return;
-        var package = TakeSpare(_spareForReceiving);
-        package.Unpack(buffer, nOffset, size, _receivePool);
+        var package = TakeSpare(spareForReceiving);
+        package.Unpack(buffer, nOffset, size, receivePool);
         package.SetClassID(nSocketID);
         package.SrcEndPoint = GatewayEndPoint;
-        _received.Push(package);
+        received.Push(package);
     }
 
     private void DeliverMessages()
     {
         long start = Time.Machine.GetTimestamp();
-        while (_client is not null && _sink is { } sink && _received.Pop() is PackageData package)
+        while (current is not null && listener is { } sink && received.Pop() is PackageData package)
         {
             Deliver(package, sink);
-            HandBack(package, _spareForReceiving);
+            HandBack(package, spareForReceiving);
             if (Time.Machine.GetElapsedTime(start) >= DeliveryBudget)
                 return;
         }
@@ -58,7 +58,7 @@ public sealed partial class Connection
 
     private void Deliver(PackageData package, IConnectionSink sink)
     {
-        if (package.GetClassID() != _socketId)
+        if (package.GetClassID() != currentId)
         {
             Log.Error("executePacket: Ignore the old connection data");
             return;
@@ -76,25 +76,25 @@ public sealed partial class Connection
 
     private void DropMessages()
     {
-        while (_received.Pop() is { } package)
-            HandBack(package, _spareForReceiving);
+        while (received.Pop() is { } package)
+            HandBack(package, spareForReceiving);
     }
 
     private static PackageData TakeSpare(ThreadQueueEx<IPackageData> spares) => spares.Pop() as PackageData ?? new PackageData();
 
     private void HandBack(IPackageData package, ThreadQueueEx<IPackageData> spares)
     {
-        package.Release(_receivePool, _sendPool);
+        package.Release(receivePool, sendPool);
         if (spares.Size() < SparePackages)
             spares.Push(package);
     }
 
     private void ReleasePools()
     {
-        _received.Release();
-        _spareForReceiving.Release();
-        _spareForSending.Release();
-        _receivePool.Release();
-        _sendPool.Release();
+        received.Release();
+        spareForReceiving.Release();
+        spareForSending.Release();
+        receivePool.Release();
+        sendPool.Release();
     }
 }

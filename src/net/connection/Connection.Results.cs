@@ -6,12 +6,12 @@ namespace Base.Net;
 public sealed partial class Connection
 {
     // Held to change any of the five fields below, so that an event is checked and noted in one step.
-    private readonly Lock _eventGate = new();
-    private ISocketClient? _client;
-    private uint _socketId;
-    private bool _isConnected;
-    private ConnectErrorCode _result = ConnectErrorCode.Unknow;
-    private SOCKET_ERROR _reason;
+    private readonly Lock eventGate = new();
+    private ISocketClient? current;
+    private uint currentId;
+    private bool isConnected;
+    private ConnectErrorCode pendingResult = ConnectErrorCode.Unknow;
+    private SOCKET_ERROR pendingReason;
 
     public void OnConnect(uint nSocketID) => Note(nSocketID, ConnectErrorCode.Success);
 
@@ -21,47 +21,47 @@ public sealed partial class Connection
 
     public void OnReconnect(uint nSocketID) => Note(nSocketID, ConnectErrorCode.Lost);
 
-    private bool IsCurrent(uint socketId) => _client is not null && socketId == _socketId;
+    private bool IsCurrent(uint socketId) => current is not null && socketId == currentId;
 
     private void Note(uint socketId, ConnectErrorCode result, SOCKET_ERROR? reason = null)
     {
-        lock (_eventGate)
+        lock (eventGate)
         {
             if (!IsCurrent(socketId))
                 return;
-            (_result, _reason) = (result, reason ?? _reason);
-            _isConnected |= result == ConnectErrorCode.Success;
+            (pendingResult, pendingReason) = (result, reason ?? pendingReason);
+            isConnected |= result == ConnectErrorCode.Success;
         }
     }
 
     private void SetResult(ConnectErrorCode result)
     {
-        lock (_eventGate)
-            _result = result;
+        lock (eventGate)
+            pendingResult = result;
     }
 
     private void Report()
     {
         ConnectErrorCode result;
         SOCKET_ERROR reason;
-        lock (_eventGate)
+        lock (eventGate)
         {
-            if (_result == ConnectErrorCode.Unknow || _sink is null)
+            if (pendingResult == ConnectErrorCode.Unknow || listener is null)
                 return;
-            (result, reason, _result) = (_result, _reason, ConnectErrorCode.Unknow);
-            _isConnected = result == ConnectErrorCode.Success;
+            (result, reason, pendingResult) = (pendingResult, pendingReason, ConnectErrorCode.Unknow);
+            isConnected = result == ConnectErrorCode.Success;
         }
 
-        uint socketId = _socketId;
+        uint socketId = currentId;
         try
         {
-            _sink.OnConnect((uint)result, (uint)reason);
+            listener.OnConnect((uint)result, (uint)reason);
         }
         finally
         {
             // Even after a script error, or the link would read as connected and never carry a byte.
             if (result == ConnectErrorCode.Success && IsCurrent(socketId))
-                _client!.RunSendAndReceiveThread();
+                current!.RunSendAndReceiveThread();
         }
     }
 }

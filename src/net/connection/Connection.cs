@@ -10,11 +10,11 @@ namespace Base.Net;
 /// </summary>
 public sealed partial class Connection : ComBase, IConnection
 {
-    private readonly List<ISocketClient> _retired = [];
-    private IConnectionSink? _sink;
-    private string _ip = "127.0.0.1";
-    private int _port;
-    private bool _connectLater;
+    private readonly List<ISocketClient> retired = [];
+    private IConnectionSink? listener;
+    private string lastIp = "127.0.0.1";
+    private int lastPort;
+    private bool connectLater;
 
     public enum ConnectErrorCode { Unknow = -1, Success = 0, Error = 1, Lost = 2 }
 
@@ -22,23 +22,23 @@ public sealed partial class Connection : ComBase, IConnection
 
     public override bool Create(object? context, uint ID)
     {
-        _receivePool.Create(LargestMessage);
-        _sendPool.Create(LargestMessage);
+        receivePool.Create(LargestMessage);
+        sendPool.Create(LargestMessage);
         return base.Create(context, ID);
     }
 
     public override void Update()
     {
         CloseOneRetired();
-        if (!_connectLater)
+        if (!connectLater)
         {
-            _client?.Update();
+            current?.Update();
             Report();
             DeliverMessages();
         }
-        else if (_retired.Count == 0)
+        else if (retired.Count == 0)
         {
-            _connectLater = false;
+            connectLater = false;
             StartConnecting();
         }
     }
@@ -46,21 +46,21 @@ public sealed partial class Connection : ComBase, IConnection
     public override void Dispose()
     {
         Disconnect();
-        _retired.ForEach(client => client.Close());
-        _retired.Clear();
+        retired.ForEach(client => client.Close());
+        retired.Clear();
         ReleasePools();
     }
 
     public bool Connect(string ip, int port, int type, IConnectionSink sink)
     {
-        _sink = sink;
-        if (_isConnected)
+        listener = sink;
+        if (isConnected)
         {
             Log.Error("已经连接上了");
             return false;
         }
 
-        (_ip, _port) = (ip, port);
+        (lastIp, lastPort) = (ip, port);
         Log.Info($" udp==0,tcp==1 当前尝试连接的类型 :{type}连接IP{ip}连接的端口：{port}");
         if (port == 0)
         {
@@ -70,34 +70,34 @@ public sealed partial class Connection : ComBase, IConnection
 
         RetireClient();
         ISocketClient client = type == (int)CONNECT_TYPE.Connect_Type_UDP ? new UDPSocketClient() : new TCPSocketClient();
-        lock (_eventGate)
-            (_client, _socketId, _reason) = (client, _socketId + 1, SOCKET_ERROR_NON);
+        lock (eventGate)
+            (current, currentId, pendingReason) = (client, currentId + 1, SOCKET_ERROR_NON);
         client.SetSink(this);
-        client.SetSocketID(_socketId);
+        client.SetSocketID(currentId);
 
         // The receive queue takes one producer, so an old client's threads must be gone before the new one may start.
-        _connectLater = _retired.Count > 0;
-        if (!_connectLater)
+        connectLater = retired.Count > 0;
+        if (!connectLater)
             StartConnecting();
         return true;
     }
 
     public void Disconnect()
     {
-        _sink = null;
-        _connectLater = false;
+        listener = null;
+        connectLater = false;
         RetireClient();
         DropMessages();
     }
 
-    public bool IsConnected() => _client?.IsConnected() ?? false;
+    public bool IsConnected() => current?.IsConnected() ?? false;
 
     private void StartConnecting()
     {
         SetResult(ConnectErrorCode.Unknow);
         try
         {
-            _client!.CreateConnection(_ip, _port);
+            current!.CreateConnection(lastIp, lastPort);
         }
         catch (SocketException error)
         {
@@ -109,20 +109,20 @@ public sealed partial class Connection : ComBase, IConnection
     // The client stops being current before it is told to stop, so that its last words count for nothing.
     private void RetireClient()
     {
-        if (_client is not { } client)
+        if (current is not { } client)
             return;
-        lock (_eventGate)
-            (_client, _isConnected) = (null, false);
+        lock (eventGate)
+            (current, isConnected) = (null, false);
         client.Disconnect();
-        _retired.Add(client);
+        retired.Add(client);
     }
 
     private void CloseOneRetired()
     {
-        int index = _retired.FindLastIndex(static client => client.CanClose());
+        int index = retired.FindLastIndex(static client => client.CanClose());
         if (index < 0)
             return;
-        _retired[index].Close();
-        _retired.RemoveAt(index);
+        retired[index].Close();
+        retired.RemoveAt(index);
     }
 }

@@ -8,18 +8,18 @@ public sealed partial class KCP
     private const int IKCP_WND_RCV = 32;
 
     // Fragments that came ahead of their turn, each in the slot of its number modulo the window.
-    private readonly Segment?[] _early = new Segment?[IKCP_WND_RCV];
-    private readonly ArrayBufferWriter<byte> _partial = new();
-    private readonly Queue<Segment> _messages = [];
-    private readonly Queue<(uint Sn, uint Ts)> _unanswered = [];
-    private uint _awaited;
-    private int _partialFragments;
-    private bool _windowAsked;
+    private readonly Segment?[] early = new Segment?[IKCP_WND_RCV];
+    private readonly ArrayBufferWriter<byte> assembled = new();
+    private readonly Queue<Segment> messages = [];
+    private readonly Queue<(uint Sn, uint Ts)> unanswered = [];
+    private uint awaited;
+    private int assembledFragments;
+    private bool windowAsked;
 
-    private ushort FreeSlots => (ushort)Math.Max(IKCP_WND_RCV - _messages.Count, 0);
+    private ushort FreeSlots => (ushort)Math.Max(IKCP_WND_RCV - messages.Count, 0);
 
     /// <summary>The length of the next whole message, or -1 if there is none.</summary>
-    public int PeekSize() => _messages.TryPeek(out var message) ? message.Data.nLen : -1;
+    public int PeekSize() => messages.TryPeek(out var message) ? message.Data.nLen : -1;
 
     /// <summary>Takes the next message and returns its length: -1 if there is none, -3 if it does not fit and stays.</summary>
     public int Recv(byte[] buffer)
@@ -29,7 +29,7 @@ public sealed partial class KCP
             return -1;
         if (size > buffer.Length)
             return -3;
-        var message = _messages.Dequeue();
+        var message = messages.Dequeue();
         message.Data.Bytes.CopyTo(buffer);
         Recycle(message);
         return size;
@@ -37,18 +37,18 @@ public sealed partial class KCP
 
     private void TakeFragment(in KcpHeader header, ReadOnlySpan<byte> data)
     {
-        if (!IsBefore(header.Sn, _awaited + IKCP_WND_RCV))
+        if (!IsBefore(header.Sn, awaited + IKCP_WND_RCV))
             return;
 
         // A repeat is answered too: it means that our first answer was lost.
-        _unanswered.Enqueue((header.Sn, header.Ts));
-        if (header.Sn - _awaited >= IKCP_WND_RCV)
+        unanswered.Enqueue((header.Sn, header.Ts));
+        if (header.Sn - awaited >= IKCP_WND_RCV)
             return;
 
-        _early[header.Sn % IKCP_WND_RCV] ??= NewSegment(data, header.Frg);
-        while (_early[_awaited % IKCP_WND_RCV] is { } next)
+        early[header.Sn % IKCP_WND_RCV] ??= NewSegment(data, header.Frg);
+        while (early[awaited % IKCP_WND_RCV] is { } next)
         {
-            _early[_awaited++ % IKCP_WND_RCV] = null;
+            early[awaited++ % IKCP_WND_RCV] = null;
             Assemble(next);
             Recycle(next);
         }
@@ -57,24 +57,24 @@ public sealed partial class KCP
     // No honest peer sends more fragments than can be numbered. Such a message is dropped, not collected without end.
     private void Assemble(Segment fragment)
     {
-        bool fits = ++_partialFragments <= MaxFragments;
+        bool fits = ++assembledFragments <= MaxFragments;
         if (fits)
-            _partial.Write(fragment.Data.Bytes);
+            assembled.Write(fragment.Data.Bytes);
         if (fragment.Frg > 0)
             return;
 
         if (fits)
-            _messages.Enqueue(NewSegment(_partial.WrittenSpan, frg: 0));
-        _partial.ResetWrittenCount();
-        _partialFragments = 0;
+            messages.Enqueue(NewSegment(assembled.WrittenSpan, frg: 0));
+        assembled.ResetWrittenCount();
+        assembledFragments = 0;
     }
 
     private void WriteAnswers()
     {
-        while (_unanswered.TryDequeue(out var fragment))
+        while (unanswered.TryDequeue(out var fragment))
             Write(IKCP_CMD_ACK, fragment.Ts, fragment.Sn);
-        if (_windowAsked)
+        if (windowAsked)
             Write(IKCP_CMD_WINS);
-        _windowAsked = false;
+        windowAsked = false;
     }
 }

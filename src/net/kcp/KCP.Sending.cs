@@ -9,14 +9,14 @@ public sealed partial class KCP
     private const uint IKCP_PROBE_LIMIT = 120_000;
     private const int OvertakenLimit = 2;
 
-    private readonly Queue<Segment> _waiting = [];
-    private readonly List<Segment> _inFlight = [];
-    private readonly RoundTripEstimate _roundTrip = new();
-    private uint _nextSn;
-    private int _remoteWindow = IKCP_WND_RCV;
-    private uint? _echoedTime;
-    private uint _probeWait;
-    private uint _probeTime;
+    private readonly Queue<Segment> waiting = [];
+    private readonly List<Segment> inFlight = [];
+    private readonly RoundTripEstimate roundTrip = new();
+    private uint nextSn;
+    private int remoteWindow = IKCP_WND_RCV;
+    private uint? echoedTime;
+    private uint probeWait;
+    private uint probeTime;
 
     /// <summary>Queues a message. Returns 0, or -1 if it is empty, or -2 if it is too long to number its fragments.</summary>
     public int Send(byte[] data, int length)
@@ -29,7 +29,7 @@ public sealed partial class KCP
         {
             int rest = length - offset;
             int following = (rest - 1) / MaxFragmentSize;
-            _waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)following));
+            waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)following));
         }
 
         return 0;
@@ -37,17 +37,17 @@ public sealed partial class KCP
 
     private void TakeAcknowledgements(in KcpHeader header)
     {
-        _remoteWindow = header.Wnd;
-        bool namesOne = header.Cmd == IKCP_CMD_ACK && IsBefore(header.Sn, _nextSn);
+        remoteWindow = header.Wnd;
+        bool namesOne = header.Cmd == IKCP_CMD_ACK && IsBefore(header.Sn, nextSn);
         if (namesOne)
-            _echoedTime = header.Ts;
+            echoedTime = header.Ts;
 
-        for (int i = _inFlight.Count - 1; i >= 0; i--)
+        for (int i = inFlight.Count - 1; i >= 0; i--)
         {
-            var segment = _inFlight[i];
+            var segment = inFlight[i];
             if (IsBefore(segment.Sn, header.Una) || (namesOne && segment.Sn == header.Sn))
             {
-                _inFlight.RemoveAt(i);
+                inFlight.RemoveAt(i);
                 Recycle(segment);
             }
             else if (namesOne && IsBefore(segment.Sn, header.Sn) && !IsBefore(header.Ts, segment.SentAt))
@@ -61,11 +61,11 @@ public sealed partial class KCP
     private void WriteFragments(uint now)
     {
         // Measured here because input comes without the time, and the last update's would be a frame short.
-        if (_echoedTime is { } sentAt)
-            _roundTrip.Add((int)(now - sentAt));
-        _echoedTime = null;
+        if (echoedTime is { } sentAt)
+            roundTrip.Add((int)(now - sentAt));
+        echoedTime = null;
 
-        foreach (var segment in _inFlight)
+        foreach (var segment in inFlight)
         {
             if (now - segment.SentAt >= segment.Timeout)
                 Transmit(segment, now, RoundTripEstimate.BackOff(segment.Timeout));
@@ -73,12 +73,12 @@ public sealed partial class KCP
                 Transmit(segment, now, segment.Timeout);
         }
 
-        uint oldest = _inFlight.Count > 0 ? _inFlight[0].Sn : _nextSn;
-        while (_nextSn - oldest < Math.Min(IKCP_WND_SND, _remoteWindow) && _waiting.TryDequeue(out var segment))
+        uint oldest = inFlight.Count > 0 ? inFlight[0].Sn : nextSn;
+        while (nextSn - oldest < Math.Min(IKCP_WND_SND, remoteWindow) && waiting.TryDequeue(out var segment))
         {
-            segment.Sn = _nextSn++;
-            _inFlight.Add(segment);
-            Transmit(segment, now, _roundTrip.Timeout);
+            segment.Sn = nextSn++;
+            inFlight.Add(segment);
+            Transmit(segment, now, roundTrip.Timeout);
         }
     }
 
@@ -91,18 +91,18 @@ public sealed partial class KCP
     // The news that a full peer has room again may get lost, so we ask, ever more rarely.
     private void WriteWindowProbe(uint now)
     {
-        if (_remoteWindow > 0)
+        if (remoteWindow > 0)
         {
-            _probeWait = 0;
+            probeWait = 0;
         }
-        else if (_probeWait == 0)
+        else if (probeWait == 0)
         {
-            (_probeTime, _probeWait) = (now, IKCP_PROBE_INIT);
+            (probeTime, probeWait) = (now, IKCP_PROBE_INIT);
         }
-        else if (now - _probeTime >= _probeWait)
+        else if (now - probeTime >= probeWait)
         {
             Write(IKCP_CMD_WASK);
-            (_probeTime, _probeWait) = (now, Math.Min(_probeWait + _probeWait / 2, IKCP_PROBE_LIMIT));
+            (probeTime, probeWait) = (now, Math.Min(probeWait + probeWait / 2, IKCP_PROBE_LIMIT));
         }
     }
 }

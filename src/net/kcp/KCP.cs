@@ -17,21 +17,21 @@ public sealed partial class KCP
     private const int MaxFragmentSize = IKCP_MTU_DEF - KcpHeader.Size;
     private const int MaxFragments = byte.MaxValue;
 
-    private readonly uint _conv;
-    private readonly Action<byte[], int> _output;
-    private readonly MemPool _pool = new();
-    private readonly Stack<Segment> _spareSegments = [];
-    private readonly byte[] _datagram = new byte[IKCP_MTU_DEF];
-    private int _datagramLength;
-    private uint _nextUpdate;
+    private readonly uint conversation;
+    private readonly Action<byte[], int> emit;
+    private readonly MemPool pool = new();
+    private readonly Stack<Segment> spareSegments = [];
+    private readonly byte[] outgoing = new byte[IKCP_MTU_DEF];
+    private int outgoingLength;
+    private uint nextUpdate;
 
     /// <param name="conv">The number that both ends put on every segment.</param>
     /// <param name="output">Takes a datagram and its length. The array is reused as soon as it returns.</param>
     public KCP(uint conv, Action<byte[], int> output)
     {
-        _conv = conv;
-        _output = output;
-        _pool.Create(0);
+        conversation = conv;
+        emit = output;
+        pool.Create(0);
     }
 
     /// <summary>Takes in a datagram, as far as it makes sense.</summary>
@@ -42,13 +42,13 @@ public sealed partial class KCP
             var header = KcpHeader.Read(datagram);
             datagram = datagram[KcpHeader.Size..];
             bool known = header.Cmd is >= IKCP_CMD_PUSH and <= IKCP_CMD_WINS;
-            if (header.Conv != _conv || !known || header.Len > Math.Min(datagram.Length, MaxFragmentSize))
+            if (header.Conv != conversation || !known || header.Len > Math.Min(datagram.Length, MaxFragmentSize))
                 return;
 
             TakeAcknowledgements(header);
             if (header.Cmd == IKCP_CMD_PUSH)
                 TakeFragment(header, datagram[..(int)header.Len]);
-            _windowAsked |= header.Cmd == IKCP_CMD_WASK;
+            windowAsked |= header.Cmd == IKCP_CMD_WASK;
             datagram = datagram[(int)header.Len..];
         }
     }
@@ -60,17 +60,17 @@ public sealed partial class KCP
         WriteWindowProbe(current);
         WriteFragments(current);
         FlushDatagram();
-        _nextUpdate = current + Interval;
+        nextUpdate = current + Interval;
     }
 
     /// <summary>When to call <see cref="Update"/> next, if nothing is sent or received before then.</summary>
-    public uint Check(uint current) => _nextUpdate - current <= Interval ? _nextUpdate : current;
+    public uint Check(uint current) => nextUpdate - current <= Interval ? nextUpdate : current;
 
     /// <summary>Lets go of spare segments and buffers. The link is not used afterwards.</summary>
     public void Release()
     {
-        _spareSegments.Clear();
-        _pool.Release();
+        spareSegments.Clear();
+        pool.Release();
     }
 
     /// <summary>Orders fragment numbers and times, both of which wrap round.</summary>
@@ -78,34 +78,34 @@ public sealed partial class KCP
 
     private void Write(KcpCommand command, uint ts = 0, uint sn = 0, byte frg = 0, ReadOnlySpan<byte> data = default)
     {
-        if (_datagramLength + KcpHeader.Size + data.Length > _datagram.Length)
+        if (outgoingLength + KcpHeader.Size + data.Length > outgoing.Length)
             FlushDatagram();
-        var free = _datagram.AsSpan(_datagramLength);
-        new KcpHeader(_conv, command, frg, FreeSlots, ts, sn, _awaited, (uint)data.Length).Write(free);
+        var free = outgoing.AsSpan(outgoingLength);
+        new KcpHeader(conversation, command, frg, FreeSlots, ts, sn, awaited, (uint)data.Length).Write(free);
         data.CopyTo(free[KcpHeader.Size..]);
-        _datagramLength += KcpHeader.Size + data.Length;
+        outgoingLength += KcpHeader.Size + data.Length;
     }
 
     private void FlushDatagram()
     {
-        if (_datagramLength > 0)
-            _output(_datagram, _datagramLength);
-        _datagramLength = 0;
+        if (outgoingLength > 0)
+            emit(outgoing, outgoingLength);
+        outgoingLength = 0;
     }
 
     private Segment NewSegment(ReadOnlySpan<byte> data, byte frg)
     {
-        var segment = _spareSegments.TryPop(out var spare) ? spare : new Segment();
-        segment.Data = _pool.Aloc(data.Length).Fill(data);
+        var segment = spareSegments.TryPop(out var spare) ? spare : new Segment();
+        segment.Data = pool.Aloc(data.Length).Fill(data);
         segment.Frg = frg;
         return segment;
     }
 
     private void Recycle(Segment segment)
     {
-        _pool.Recycle(segment.Data);
-        if (_spareSegments.Count < IKCP_MAX_SEGMENT_OBJECT)
-            _spareSegments.Push(segment);
+        pool.Recycle(segment.Data);
+        if (spareSegments.Count < IKCP_MAX_SEGMENT_OBJECT)
+            spareSegments.Push(segment);
     }
 
     /// <summary>Pooled bytes on their way out or in. Only outgoing ones use the fields after <see cref="Frg"/>.</summary>

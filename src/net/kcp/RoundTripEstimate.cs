@@ -10,8 +10,8 @@ internal sealed class RoundTripEstimate
     private const float JitterGain = 1 / 4f;
     private const float JitterMargin = 4;
 
-    private float? _mean;
-    private float _jitter;
+    private float? smoothed;
+    private float jitter;
 
     public uint Timeout { get; private set; } = IKCP_RTO_DEF;
 
@@ -22,17 +22,17 @@ internal sealed class RoundTripEstimate
     {
         if (roundTrip < 0 || roundTrip > IKCP_RTO_MAX)
             return;
-        if (_mean is { } mean)
+        if (smoothed is { } mean)
         {
-            _jitter += (Math.Abs(roundTrip - mean) - _jitter) * JitterGain;
-            _mean = mean + (roundTrip - mean) * MeanGain;
+            jitter += (Math.Abs(roundTrip - mean) - jitter) * JitterGain;
+            smoothed = mean + (roundTrip - mean) * MeanGain;
         }
         else
         {
-            (_mean, _jitter) = (roundTrip, roundTrip / 2f);
+            (smoothed, jitter) = (roundTrip, roundTrip / 2f);
         }
 
-        float margin = Math.Max(JitterMargin * _jitter, KCP.Interval);
-        Timeout = Math.Clamp((uint)(_mean + margin), IKCP_RTO_NDL, IKCP_RTO_MAX);
+        float margin = Math.Max(JitterMargin * jitter, KCP.Interval);
+        Timeout = Math.Clamp((uint)(smoothed + margin), IKCP_RTO_NDL, IKCP_RTO_MAX);
     }
 }

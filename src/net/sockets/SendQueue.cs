@@ -3,48 +3,48 @@ namespace Base.Net;
 /// <summary>What a send thread sleeps on. Stopping the queue wakes the thread and tells it to end.</summary>
 internal sealed class SendQueue<T> where T : class
 {
-    private readonly Queue<T> _items = [];
-    private volatile bool _isStopped = true;
+    private readonly Queue<T> items = [];
+    private volatile bool isStopped = true;
 
-    public bool IsStopped => _isStopped;
+    public bool IsStopped => isStopped;
 
-    public void Start() => _isStopped = false;
+    public void Start() => isStopped = false;
 
     public void Stop()
     {
-        lock (_items)
+        lock (items)
         {
-            _isStopped = true;
-            _items.Clear();
-            Monitor.Pulse(_items);
+            isStopped = true;
+            items.Clear();
+            Monitor.Pulse(items);
         }
     }
 
     public void Clear()
     {
-        lock (_items)
-            _items.Clear();
+        lock (items)
+            items.Clear();
     }
 
     public void Add(T item)
     {
-        lock (_items)
+        lock (items)
         {
-            if (_isStopped)
+            if (isStopped)
                 return;
-            _items.Enqueue(item);
-            Monitor.Pulse(_items);
+            items.Enqueue(item);
+            Monitor.Pulse(items);
         }
     }
 
     /// <summary>Waits for the oldest item. Null if the time runs out or the queue is stopped.</summary>
     public T? Take(int milliseconds)
     {
-        lock (_items)
+        lock (items)
         {
-            if (_items.Count == 0 && !_isStopped)
-                Monitor.Wait(_items, milliseconds);
-            return _items.TryDequeue(out var item) ? item : null;
+            if (items.Count == 0 && !isStopped)
+                Monitor.Wait(items, milliseconds);
+            return items.TryDequeue(out var item) ? item : null;
         }
     }
 }

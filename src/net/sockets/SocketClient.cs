@@ -6,7 +6,7 @@ namespace Base.Net;
 /// <summary>What both transports have: a socket, the threads that work it, and someone to tell.</summary>
 public abstract class SocketClient : ISocketClient
 {
-    private readonly List<Thread> _threads = [];
+    private readonly List<Thread> threads = [];
 
     protected Socket? Socket { get; set; }
     protected ISocketSink? Sink { get; private set; }
@@ -16,7 +16,7 @@ public abstract class SocketClient : ISocketClient
 
     public void SetSocketID(uint nSocketID) => SocketId = nSocketID;
 
-    public bool CanClose() => _threads.TrueForAll(static thread => !thread.IsAlive);
+    public bool CanClose() => threads.TrueForAll(static thread => !thread.IsAlive);
 
     public virtual void Close()
     {
@@ -43,7 +43,7 @@ public abstract class SocketClient : ISocketClient
     protected void StartThread(string name, Action loop)
     {
         var thread = new Thread(() => Log.Guard(loop)) { Name = name, IsBackground = true };
-        _threads.Add(thread);
+        threads.Add(thread);
         thread.Start();
     }
 
@@ -60,8 +60,8 @@ public abstract class SocketClient : ISocketClient
             LogFailure("Close", error);
         }
 
-        _threads.ForEach(thread => thread.Join());
-        _threads.Clear();
+        threads.ForEach(thread => thread.Join());
+        threads.Clear();
         Socket = null;
     }
 }

@@ -12,17 +12,17 @@ public sealed class TCPSocketClient : SocketClient
 
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(4);
 
-    private readonly SendQueue<IPackageData> _outgoing = new();
-    private readonly ConcurrentQueue<string> _sendErrors = [];
-    private long _connectStart;
+    private readonly SendQueue<IPackageData> outgoing = new();
+    private readonly ConcurrentQueue<string> sendErrors = [];
+    private long connectStart;
 
     public override void CreateConnection(string serverAddress, int port)
     {
         CloseSocket();
         var addresses = Resolve(serverAddress);
         Socket = new Socket(addresses[0].AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        _connectStart = Time.Machine.GetTimestamp();
-        _outgoing.Start();
+        connectStart = Time.Machine.GetTimestamp();
+        outgoing.Start();
         _ = FinishConnecting(Socket.ConnectAsync(addresses, port));
     }
 
@@ -36,24 +36,24 @@ public sealed class TCPSocketClient : SocketClient
 
     public override bool IsConnected() => Socket?.Connected ?? false;
 
-    public override void Send(IPackageData node) => _outgoing.Add(node);
+    public override void Send(IPackageData node) => outgoing.Add(node);
 
     public override void Update()
     {
-        bool overdue = !_outgoing.IsStopped && !IsConnected() && Time.Machine.GetElapsedTime(_connectStart) > ConnectTimeout;
+        bool overdue = !outgoing.IsStopped && !IsConnected() && Time.Machine.GetElapsedTime(connectStart) > ConnectTimeout;
         if (overdue && Sink is { } sink)
         {
             Log.Error("连接服务器超时,请检查服务器网关的ip和端口");
             sink.OnConnectError(SocketId, SOCKET_ERROR_CONNECT_TIMEOUT);
         }
 
-        while (_sendErrors.TryDequeue(out string? line))
+        while (sendErrors.TryDequeue(out string? line))
             Log.Error(line);
     }
 
     public override void Disconnect()
     {
-        _outgoing.Stop();
+        outgoing.Stop();
         try
         {
             if (IsConnected())
@@ -69,7 +69,7 @@ public sealed class TCPSocketClient : SocketClient
     private async Task FinishConnecting(Task connecting)
     {
         await connecting.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-        _outgoing.Clear();
+        outgoing.Clear();
         if (connecting.IsCompletedSuccessfully)
             Sink?.OnConnect(SocketId);
         else
@@ -82,7 +82,7 @@ public sealed class TCPSocketClient : SocketClient
         int held = 0;
         try
         {
-            while (!_outgoing.IsStopped && socket.Connected)
+            while (!outgoing.IsStopped && socket.Connected)
             {
                 // A full buffer means a frame that can never be whole, which ends the link as a hang-up does.
                 int count = held < buffer.Length ? socket.Receive(buffer.AsSpan(held)) : 0;
@@ -97,9 +97,9 @@ public sealed class TCPSocketClient : SocketClient
         }
         catch (Exception error) when (IsSocketFailure(error))
         {
-            if (_outgoing.IsStopped)
+            if (outgoing.IsStopped)
                 return;
-            _outgoing.Stop();
+            outgoing.Stop();
             LogFailure("ThreadReceive", error);
             Sink?.OnConnectError(SocketId, SOCKET_ERROR_CONNECT_ERROR);
         }
@@ -125,7 +125,7 @@ public sealed class TCPSocketClient : SocketClient
     private void SendLoop(Socket socket)
     {
         var frame = new byte[BufferSize];
-        while (socket.Connected && _outgoing.Take(Timeout.Infinite) is { } package)
+        while (socket.Connected && outgoing.Take(Timeout.Infinite) is { } package)
         {
             bool linkHolds = SendFrame(socket, package, frame);
             Sink?.OnFinishSendData(package);
@@ -142,7 +142,7 @@ public sealed class TCPSocketClient : SocketClient
     {
         if (package.GetPackSize() > frame.Length - MESSAGE_HEAD_LEN)
         {
-            _sendErrors.Enqueue($"发送的数据量超出范围：BufferSize={BufferSize}");
+            sendErrors.Enqueue($"发送的数据量超出范围：BufferSize={BufferSize}");
             return true;
         }
 

@@ -10,11 +10,11 @@ public sealed partial class UDPSocketClient
     private const int IncomingCapacity = 128;
     private const int IdleSignalMilliseconds = 2000;
 
-    private readonly SwitchQueue<byte[]> _incoming = new(IncomingCapacity);
-    private readonly SendQueue<ByteData> _outgoing = new();
-    private readonly ThreadDataSwap _buffers = new();
+    private readonly SwitchQueue<byte[]> incoming = new(IncomingCapacity);
+    private readonly SendQueue<ByteData> outgoing = new();
+    private readonly ThreadDataSwap buffers = new();
 
-    public UDPSocketClient() => _buffers.Create();
+    public UDPSocketClient() => buffers.Create();
 
     public override void RunSendAndReceiveThread()
     {
@@ -24,23 +24,23 @@ public sealed partial class UDPSocketClient
 
     private void PushSend(ReadOnlySpan<byte> datagram)
     {
-        _buffers.Update();
-        _outgoing.Add(_buffers.Aloc(datagram.Length).Fill(datagram));
+        buffers.Update();
+        outgoing.Add(buffers.Aloc(datagram.Length).Fill(datagram));
     }
 
     private void SendLoop(Socket socket)
     {
-        while (!_outgoing.IsStopped)
+        while (!outgoing.IsStopped)
         {
-            if (_outgoing.Take(IdleSignalMilliseconds) is { } datagram)
+            if (outgoing.Take(IdleSignalMilliseconds) is { } datagram)
             {
                 SendNow(socket, datagram.Bytes);
-                _buffers.Recycle(datagram);
+                buffers.Recycle(datagram);
             }
-            else if (!_outgoing.IsStopped)
+            else if (!outgoing.IsStopped)
             {
                 // No frames are running, during a long load say, and the gateway must not take us for dead.
-                SendNow(socket, _connected ? Heartbeat : Handshake);
+                SendNow(socket, connected ? Heartbeat : Handshake);
             }
         }
     }
@@ -54,7 +54,7 @@ public sealed partial class UDPSocketClient
         }
         catch (Exception error) when (IsSocketFailure(error))
         {
-            if (!_outgoing.IsStopped)
+            if (!outgoing.IsStopped)
                 LogFailure("ThreadSend", error);
         }
     }
@@ -62,12 +62,12 @@ public sealed partial class UDPSocketClient
     private async Task ReceiveDatagrams(Socket socket)
     {
         var buffer = new byte[ushort.MaxValue];
-        while (!_outgoing.IsStopped)
+        while (!outgoing.IsStopped)
         {
             try
             {
                 int length = await socket.ReceiveAsync(buffer.AsMemory()).ConfigureAwait(false);
-                _incoming.Push(buffer[..length]);
+                incoming.Push(buffer[..length]);
             }
             catch (Exception error) when (IsSocketFailure(error))
             {

@@ -21,16 +21,16 @@ public sealed partial class UDPSocketClient : SocketClient
     // Silence must last in frames as well as in time, or coming back from the background would always drop the link.
     private const uint RECEIVE_FRAME_OUT = 300;
 
-    private readonly byte[] _sendBuffer = new byte[BufferSize];
-    private byte[] _receiveBuffer = new byte[2 * BufferSize];
-    private KCP? _kcp;
-    private bool _connecting;
-    private volatile bool _connected;
-    private bool _kcpHasNews;
-    private uint _connectStart;
-    private uint _lastSignal;
-    private uint _lastHeard;
-    private uint _silentFrames;
+    private readonly byte[] sendBuffer = new byte[BufferSize];
+    private byte[] receiveBuffer = new byte[2 * BufferSize];
+    private KCP? link;
+    private bool connecting;
+    private volatile bool connected;
+    private bool kcpHasNews;
+    private uint connectStart;
+    private uint lastSignal;
+    private uint lastHeard;
+    private uint silentFrames;
 
     private static ReadOnlySpan<byte> Handshake => [0, 0, 0, 0];
     private static ReadOnlySpan<byte> Heartbeat => [1, 1, 1, 1];
@@ -46,14 +46,14 @@ public sealed partial class UDPSocketClient : SocketClient
         var server = new IPEndPoint(Resolve(serverAddress)[0], port);
         Socket = new Socket(server.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         Socket.Connect(server);
-        _connecting = true;
-        _connectStart = Now;
-        _outgoing.Start();
+        connecting = true;
+        connectStart = Now;
+        outgoing.Start();
         _ = ReceiveDatagrams(Socket);
         RunSendAndReceiveThread();
     }
 
-    public override bool IsConnected() => _connected;
+    public override bool IsConnected() => connected;
 
     public override void Send(IPackageData node)
     {
@@ -61,10 +61,10 @@ public sealed partial class UDPSocketClient : SocketClient
         {
             if (node.GetPackSize() > BufferSize)
                 throw new ArgumentException($"A message over UDP holds {BufferSize} bytes at most, not {node.GetPackSize()}");
-            if (!_connected)
+            if (!connected)
                 return;
-            _kcp!.Send(_sendBuffer, node.Pack(_sendBuffer, 0));
-            _kcpHasNews = true;
+            link!.Send(sendBuffer, node.Pack(sendBuffer, 0));
+            kcpHasNews = true;
         }
         finally
         {
@@ -74,63 +74,63 @@ public sealed partial class UDPSocketClient : SocketClient
 
     public override void Update()
     {
-        if (_connecting)
+        if (connecting)
             UpdateHandshake(Now);
-        else if (_connected)
-            UpdateLink(_kcp!, Now);
+        else if (connected)
+            UpdateLink(link!, Now);
     }
 
     public override void Disconnect()
     {
-        _connecting = _connected = false;
-        _outgoing.Stop();
+        connecting = connected = false;
+        outgoing.Stop();
     }
 
     public override void Close()
     {
         base.Close();
         ForgetLink();
-        _buffers.Release();
+        buffers.Release();
     }
 
     private void UpdateHandshake(uint now)
     {
-        if (now - _connectStart > CONNECT_TIMEOUT)
+        if (now - connectStart > CONNECT_TIMEOUT)
         {
             GiveUp(SOCKET_ERROR_CONNECT_FAIL);
             return;
         }
 
         SignalEvery(RESEND_CONNECT, Handshake, now);
-        _incoming.Switch();
-        if (_incoming.Empty())
+        incoming.Switch();
+        if (incoming.Empty())
             return;
-        if (!BinaryPrimitives.TryReadUInt32LittleEndian(_incoming.Pop(), out uint conversation) || conversation == 0)
+        if (!BinaryPrimitives.TryReadUInt32LittleEndian(incoming.Pop(), out uint conversation) || conversation == 0)
         {
             Log.Error("inlvaid connect back packet");
             return;
         }
 
-        _kcp = new KCP(conversation, (datagram, length) => PushSend(datagram.AsSpan(0, length)));
-        (_connecting, _connected) = (false, true);
-        (_lastHeard, _silentFrames) = (now, 0);
+        link = new KCP(conversation, (datagram, length) => PushSend(datagram.AsSpan(0, length)));
+        (connecting, connected) = (false, true);
+        (lastHeard, silentFrames) = (now, 0);
         Sink?.OnConnect(SocketId);
     }
 
     private void UpdateLink(KCP kcp, uint now)
     {
-        _silentFrames++;
+        silentFrames++;
         TakeInDatagrams(kcp, now);
-        if (!_connected)
+        if (!connected)
             return;
 
-        if (_kcpHasNews || kcp.Check(now) == now)
+        if (kcpHasNews || kcp.Check(now) == now)
         {
             kcp.Update(now);
-            _kcpHasNews = false;
+            kcpHasNews = false;
         }
 
-        if (now - _lastHeard <= RECEIVE_TIMEOUT || _silentFrames <= RECEIVE_FRAME_OUT)
+        if (now - lastHeard <= RECEIVE_TIMEOUT || silentFrames <= RECEIVE_FRAME_OUT)
         {
             SignalEvery(RESEND_HEART, Heartbeat, now);
             return;
@@ -144,11 +144,11 @@ public sealed partial class UDPSocketClient : SocketClient
 
     private void TakeInDatagrams(KCP kcp, uint now)
     {
-        _incoming.Switch();
-        while (_connected && !_incoming.Empty())
+        incoming.Switch();
+        while (connected && !incoming.Empty())
         {
-            byte[] datagram = _incoming.Pop();
-            (_kcpHasNews, _lastHeard, _silentFrames) = (true, now, 0);
+            byte[] datagram = incoming.Pop();
+            (kcpHasNews, lastHeard, silentFrames) = (true, now, 0);
             if (datagram.Length > SignalSize)
             {
                 kcp.Input(datagram);
@@ -157,7 +157,7 @@ public sealed partial class UDPSocketClient : SocketClient
             else if (Goodbye.SequenceEqual(datagram))
             {
                 Log.Warning("recive disconnect data....");
-                _connected = false;
+                connected = false;
                 Sink?.OnConnectError(SocketId, SOCKET_ERROR_SERVER_HANDSHAKE_DISCONNECT);
             }
         }
@@ -168,18 +168,18 @@ public sealed partial class UDPSocketClient : SocketClient
     {
         while (kcp.PeekSize() is >= 0 and var size)
         {
-            if (size > _receiveBuffer.Length)
-                _receiveBuffer = new byte[BitOperations.RoundUpToPowerOf2((uint)size)];
-            if (kcp.Recv(_receiveBuffer) > 0)
-                Sink?.OnReceive(SocketId, _receiveBuffer, 0, size);
+            if (size > receiveBuffer.Length)
+                receiveBuffer = new byte[BitOperations.RoundUpToPowerOf2((uint)size)];
+            if (kcp.Recv(receiveBuffer) > 0)
+                Sink?.OnReceive(SocketId, receiveBuffer, 0, size);
         }
     }
 
     private void SignalEvery(uint interval, ReadOnlySpan<byte> signal, uint now)
     {
-        if (now - _lastSignal <= interval)
+        if (now - lastSignal <= interval)
             return;
-        _lastSignal = now;
+        lastSignal = now;
         PushSend(signal);
     }
 
@@ -191,8 +191,8 @@ public sealed partial class UDPSocketClient : SocketClient
 
     private void ForgetLink()
     {
-        _incoming.Clear();
-        _kcp?.Release();
-        (_kcp, _lastSignal) = (null, 0);
+        incoming.Clear();
+        link?.Release();
+        (link, lastSignal) = (null, 0);
     }
 }

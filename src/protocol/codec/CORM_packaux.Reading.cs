@@ -43,15 +43,15 @@ public sealed partial class CORM_packaux
             EN_WIRETYPE.enWT_STRING => ReadVarintUINT32(),
             _ => 1,
         };
-        MoveTo(_position + length);
+        MoveTo(offset + length);
         return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong ReadVarint(int maxBytes)
     {
-        byte[] data = _data;
-        int position = _position;
+        byte[] data = buffer;
+        int position = offset;
         int end = position + Math.Min(Remaining, maxBytes);
         ulong value = 0;
         for (int shift = 0; position < end; shift += VarintBits)
@@ -60,12 +60,12 @@ public sealed partial class CORM_packaux
             value |= (ulong)(next & (MoreBytes - 1)) << shift;
             if (next < MoreBytes)
             {
-                _position = position;
+                offset = position;
                 return value;
             }
         }
 
-        _position = end;
+        offset = end;
         Fail(EN_EXCEPTION.VARIENT_DECODE_ERROR);
         return 0;
     }

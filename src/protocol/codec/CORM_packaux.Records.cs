@@ -19,10 +19,10 @@ public sealed partial class CORM_packaux
     internal int BeginBlock(uint id)
     {
         WriteHead(id, EN_WIRETYPE.enWT_BINDATA).WriteFixedUINT32(0);
-        return _position;
+        return offset;
     }
 
-    internal void EndBlock(int start) => WriteFixedNumberAtPos((uint)(_position - start), (uint)(start - sizeof(uint)));
+    internal void EndBlock(int start) => WriteFixedNumberAtPos((uint)(offset - start), (uint)(start - sizeof(uint)));
 
     /// <summary>Writes an array's count as it stands, even a negative one, and returns how many elements must follow.</summary>
     internal int WriteElementCount(long count, int capacity, string countField, bool trace)
@@ -46,7 +46,7 @@ public sealed partial class CORM_packaux
         if (!field.IsBlock)
             return field;
         long length = ReadFixedUINT32();
-        return field with { BlockEnd = _position + length };
+        return field with { BlockEnd = offset + length };
     }
 
     /// <summary>Passes over a field that a newer peer knows. A block needs no help: <see cref="EndField"/> leaves it.</summary>
@@ -61,7 +61,7 @@ public sealed partial class CORM_packaux
     {
         if (!field.IsBlock)
             return;
-        if (_position > field.BlockEnd)
+        if (offset > field.BlockEnd)
             Fail(EN_EXCEPTION.BYTES_STREAM_ERROR);
         MoveTo(field.BlockEnd);
     }

@@ -31,23 +31,23 @@ public sealed partial class CORM_packaux
     /// <summary>Overwrites four bytes written earlier and comes back.</summary>
     public void WriteFixedNumberAtPos(uint val, uint pos)
     {
-        if (pos >= _capacity)
+        if (pos >= limit)
             Fail(EN_EXCEPTION.BUFFER_REACH_END);
-        int resume = _position;
-        _position = (int)pos;
+        int resume = offset;
+        offset = (int)pos;
         WriteFixedUINT32(val);
-        _position = resume;
+        offset = resume;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteVarint(ulong value, int maxBytes)
     {
         Require(maxBytes);
-        byte[] data = _data;
-        int position = _position;
+        byte[] data = buffer;
+        int position = offset;
         for (; value >= MoreBytes; value >>= VarintBits)
             data[position++] = (byte)(value | MoreBytes);
         data[position] = (byte)value;
-        _position = position + 1;
+        offset = position + 1;
     }
 }

@@ -13,10 +13,10 @@ public sealed partial class CORM_packaux
     private const int VarintBits = 7;
     private const byte MoreBytes = 1 << VarintBits;
 
-    private readonly List<string> _path = [];
-    private byte[] _data = [];
-    private int _capacity;
-    private int _position;
+    private readonly List<string> path = [];
+    private byte[] buffer = [];
+    private int limit;
+    private int offset;
 
     public CORM_packaux()
     {
@@ -25,9 +25,9 @@ public sealed partial class CORM_packaux
     public CORM_packaux(int iPackingCapacity) => SetCapacity(iPackingCapacity);
 
     /// <summary>After a failed <c>Pack_WithTrace</c>, the fields that lead to the culprit.</summary>
-    public IReadOnlyList<string> PackingPath => _path;
+    public IReadOnlyList<string> PackingPath => path;
 
-    private int Remaining => _capacity - _position;
+    private int Remaining => limit - offset;
 
     /// <summary>Starts over on a new, zeroed buffer.</summary>
     public void SetCapacity(int iPackingCapacity) => Init(new byte[iPackingCapacity], iPackingCapacity);
@@ -36,40 +36,40 @@ public sealed partial class CORM_packaux
     public void Init(byte[] arrPackedData, int iDataSize)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)iDataSize, (uint)arrPackedData.Length, nameof(iDataSize));
-        _data = arrPackedData;
-        _capacity = iDataSize;
-        _position = 0;
+        buffer = arrPackedData;
+        limit = iDataSize;
+        offset = 0;
     }
 
     /// <summary>Starts over on a copy. The buffer never shrinks, so older bytes stay readable behind a shorter copy.</summary>
     public void StorageData(byte[] arrPackedData, int iDataSize)
     {
         var source = arrPackedData.AsSpan(0, iDataSize);
-        if (_capacity < iDataSize)
+        if (limit < iDataSize)
             SetCapacity(iDataSize);
-        _position = 0;
-        source.CopyTo(_data);
+        offset = 0;
+        source.CopyTo(buffer);
     }
 
-    public byte[] GetData() => _data;
+    public byte[] GetData() => buffer;
 
-    public int GetDataOffset() => _position;
+    public int GetDataOffset() => offset;
 
     public void SetDataOffset(int iPos) => MoveTo(iPos);
 
-    public void PushFieldName(string strFmt, object[]? arrParams) => _path.Add(string.Format(strFmt, arrParams ?? []));
+    public void PushFieldName(string strFmt, object[]? arrParams) => path.Add(string.Format(strFmt, arrParams ?? []));
 
     public void PopFieldName()
     {
-        if (_path.Count > 0)
-            _path.RemoveAt(_path.Count - 1);
+        if (path.Count > 0)
+            path.RemoveAt(path.Count - 1);
     }
 
     private void MoveTo(long position)
     {
-        if (position < 0 || position > _capacity)
+        if (position < 0 || position > limit)
             Fail(EN_EXCEPTION.BUFFER_REACH_END);
-        _position = (int)position;
+        offset = (int)position;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -83,8 +83,8 @@ public sealed partial class CORM_packaux
     private Span<byte> Take(int bytes)
     {
         Require(bytes);
-        var taken = _data.AsSpan(_position, bytes);
-        _position += bytes;
+        var taken = buffer.AsSpan(offset, bytes);
+        offset += bytes;
         return taken;
     }
 

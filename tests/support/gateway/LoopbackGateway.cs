@@ -14,16 +14,16 @@ public abstract class LoopbackGateway : IDisposable
     public const int Udp = 0;
     public const int Tcp = 1;
 
-    private readonly ConcurrentQueue<byte[]> _messages = [], _wire = [];
-    private readonly Thread _thread;
-    private volatile bool _stopped;
+    private readonly ConcurrentQueue<byte[]> messages = [], wire = [];
+    private readonly Thread thread;
+    private volatile bool stopped;
 
     protected LoopbackGateway(SocketType type, ProtocolType protocol, int port)
     {
         Socket = new Socket(AddressFamily.InterNetwork, type, protocol);
         Socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
         Port = ((IPEndPoint)Socket.LocalEndPoint!).Port;
-        _thread = new Thread(Serve) { IsBackground = true };
+        thread = new Thread(Serve) { IsBackground = true };
     }
 
     public int Port { get; }
@@ -35,10 +35,10 @@ public abstract class LoopbackGateway : IDisposable
     public Func<byte[], IEnumerable<byte[]>> Answer { get; set; } = message => [GatewayMessages.Echo(message)];
 
     /// <summary>The client's messages so far.</summary>
-    public IReadOnlyList<byte[]> Messages => [.. _messages];
+    public IReadOnlyList<byte[]> Messages => [.. messages];
 
     /// <summary>The client's frames (with their lengths) or datagrams so far.</summary>
-    public IReadOnlyList<byte[]> Wire => [.. _wire];
+    public IReadOnlyList<byte[]> Wire => [.. wire];
 
     protected Socket Socket { get; }
     protected Lock Gate { get; } = new();
@@ -54,34 +54,34 @@ public abstract class LoopbackGateway : IDisposable
     /// <summary>Stops in good order, which the client gets to hear.</summary>
     public void Dispose()
     {
-        if (_stopped)
+        if (stopped)
             return;
-        _stopped = true;
-        _thread.Join();
+        stopped = true;
+        thread.Join();
         HangUp();
         Socket.Close();
         GC.SuppressFinalize(this);
     }
 
-    protected void StartServing() => _thread.Start();
+    protected void StartServing() => thread.Start();
 
     /// <summary>Does what there is to do without blocking. Returns false if nothing arrived.</summary>
     protected abstract bool Step();
 
     protected abstract void HangUp();
 
-    protected void Saw(byte[] onWire) => _wire.Enqueue(onWire);
+    protected void Saw(byte[] onWire) => wire.Enqueue(onWire);
 
     protected void Take(byte[] message)
     {
-        _messages.Enqueue(message);
+        messages.Enqueue(message);
         foreach (byte[] reply in Answer(message))
             Send(reply);
     }
 
     private void Serve()
     {
-        while (!_stopped)
+        while (!stopped)
         {
             bool busy = false;
             lock (Gate)

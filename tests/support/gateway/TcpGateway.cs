@@ -8,9 +8,9 @@ public sealed class TcpGateway : LoopbackGateway
 {
     private const int LengthSize = 4;
 
-    private readonly byte[] _buffer = new byte[65_536];
-    private readonly List<byte> _pending = [];
-    private Socket? _client;
+    private readonly byte[] buffer = new byte[65_536];
+    private readonly List<byte> pending = [];
+    private Socket? client;
 
     public TcpGateway() : base(SocketType.Stream, ProtocolType.Tcp, port: 0)
     {
@@ -34,7 +34,7 @@ public sealed class TcpGateway : LoopbackGateway
         {
             Accept();
             foreach (byte[] piece in bytes.Chunk(PieceSize))
-                _client?.Send(piece, SocketFlags.None, out _);
+                client?.Send(piece, SocketFlags.None, out _);
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class TcpGateway : LoopbackGateway
         lock (Gate)
         {
             Accept();
-            _client?.Close(timeout: 0);
+            client?.Close(timeout: 0);
             Drop();
         }
     }
@@ -52,12 +52,12 @@ public sealed class TcpGateway : LoopbackGateway
     protected override bool Step()
     {
         Accept();
-        if (_client is null || !_client.Poll(0, SelectMode.SelectRead))
+        if (client is null || !client.Poll(0, SelectMode.SelectRead))
             return false;
-        int count = _client.Receive(_buffer, SocketFlags.None, out _);
+        int count = client.Receive(buffer, SocketFlags.None, out _);
         if (count == 0)
             Drop();
-        _pending.AddRange(_buffer.AsSpan(0, count));
+        pending.AddRange(buffer.AsSpan(0, count));
         while (NextFrame() is { } frame)
         {
             Saw(frame);
@@ -75,9 +75,9 @@ public sealed class TcpGateway : LoopbackGateway
 
     private void Drop()
     {
-        _client?.Close();
-        _client = null;
-        _pending.Clear();
+        client?.Close();
+        client = null;
+        pending.Clear();
     }
 
     private void Accept()
@@ -85,20 +85,20 @@ public sealed class TcpGateway : LoopbackGateway
         while (Socket.Poll(0, SelectMode.SelectRead))
         {
             Drop();
-            _client = Socket.Accept();
-            _client.NoDelay = true;
+            client = Socket.Accept();
+            client.NoDelay = true;
         }
     }
 
     private byte[]? NextFrame()
     {
-        if (_pending.Count < LengthSize)
+        if (pending.Count < LengthSize)
             return null;
-        int size = LengthSize + BinaryPrimitives.ReadInt32BigEndian([.. _pending[..LengthSize]]);
-        if (_pending.Count < size)
+        int size = LengthSize + BinaryPrimitives.ReadInt32BigEndian([.. pending[..LengthSize]]);
+        if (pending.Count < size)
             return null;
-        byte[] frame = [.. _pending[..size]];
-        _pending.RemoveRange(0, size);
+        byte[] frame = [.. pending[..size]];
+        pending.RemoveRange(0, size);
         return frame;
     }
 }

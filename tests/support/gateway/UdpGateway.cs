@@ -8,14 +8,14 @@ public sealed class UdpGateway : LoopbackGateway
 {
     private const int ResendMilliseconds = 20;
 
-    private readonly byte[] _buffer = new byte[65_536];
-    private readonly Random _random = new(1);
-    private readonly List<WireSegment> _unacknowledged = [];
-    private readonly Dictionary<uint, WireSegment> _early = [];
-    private readonly List<byte> _partial = [];
-    private EndPoint? _client;
-    private byte[]? _heldOutgoing, _heldIncoming;
-    private uint _nextSn, _awaited;
+    private readonly byte[] buffer = new byte[65_536];
+    private readonly Random random = new(1);
+    private readonly List<WireSegment> unacknowledged = [];
+    private readonly Dictionary<uint, WireSegment> early = [];
+    private readonly List<byte> partial = [];
+    private EndPoint? peer;
+    private byte[]? heldOutgoing, heldIncoming;
+    private uint nextSn, awaited;
 
     public UdpGateway(int port = 0) : base(SocketType.Dgram, ProtocolType.Udp, port) => StartServing();
 
@@ -30,8 +30,8 @@ public sealed class UdpGateway : LoopbackGateway
         byte[][] fragments = [.. message.Chunk(WireSegment.MaxData).DefaultIfEmpty([])];
         lock (Gate)
         {
-            _unacknowledged.AddRange(fragments.Select((data, index) =>
-                new WireSegment(WireSegment.Push, _nextSn++) { Frg = (byte)(fragments.Length - 1 - index), Data = data }));
+            unacknowledged.AddRange(fragments.Select((data, index) =>
+                new WireSegment(WireSegment.Push, nextSn++) { Frg = (byte)(fragments.Length - 1 - index), Data = data }));
         }
     }
 
@@ -39,8 +39,8 @@ public sealed class UdpGateway : LoopbackGateway
     {
         lock (Gate)
         {
-            if (_client is not null)
-                Socket.SendTo(bytes, _client);
+            if (peer is not null)
+                Socket.SendTo(bytes, peer);
         }
     }
 
@@ -54,11 +54,11 @@ public sealed class UdpGateway : LoopbackGateway
             return false;
 
         EndPoint sender = new IPEndPoint(IPAddress.Any, 0);
-        byte[] datagram = _buffer[..Socket.ReceiveFrom(_buffer, ref sender)];
-        if (datagram is [0, 0, 0, 0] && !sender.Equals(_client))
+        byte[] datagram = buffer[..Socket.ReceiveFrom(buffer, ref sender)];
+        if (datagram is [0, 0, 0, 0] && !sender.Equals(peer))
             Welcome(sender);
         Saw(datagram);
-        if (Silent || !sender.Equals(_client))
+        if (Silent || !sender.Equals(peer))
             return true;
 
         if (datagram is [0, 0, 0, 0])
@@ -66,25 +66,25 @@ public sealed class UdpGateway : LoopbackGateway
         else if (datagram is [1, 1, 1, 1])
             SendRaw(datagram);
         else
-            Disturb(datagram, ref _heldIncoming, TakeSegments);
+            Disturb(datagram, ref heldIncoming, TakeSegments);
         return true;
     }
 
     private void Welcome(EndPoint client)
     {
-        (_client, _nextSn, _awaited, _heldIncoming, _heldOutgoing) = (client, 0, 0, null, null);
-        _unacknowledged.Clear();
-        _early.Clear();
-        _partial.Clear();
+        (peer, nextSn, awaited, heldIncoming, heldOutgoing) = (client, 0, 0, null, null);
+        unacknowledged.Clear();
+        early.Clear();
+        partial.Clear();
     }
 
     private void SendWhatIsDue()
     {
         uint now = (uint)Environment.TickCount;
-        for (int i = 0; i < _unacknowledged.Count && _unacknowledged[i].Sn < _unacknowledged[0].Sn + WireSegment.Window; i++)
+        for (int i = 0; i < unacknowledged.Count && unacknowledged[i].Sn < unacknowledged[0].Sn + WireSegment.Window; i++)
         {
-            if (now - _unacknowledged[i].Ts >= ResendMilliseconds)
-                Transmit(_unacknowledged[i] = _unacknowledged[i] with { Ts = now });
+            if (now - unacknowledged[i].Ts >= ResendMilliseconds)
+                Transmit(unacknowledged[i] = unacknowledged[i] with { Ts = now });
         }
     }
 
@@ -92,30 +92,30 @@ public sealed class UdpGateway : LoopbackGateway
     {
         foreach (var segment in WireSegment.ReadAll(datagram).Where(segment => segment.Conv == WireSegment.Conversation))
         {
-            _unacknowledged.RemoveAll(sent => sent.Sn < segment.Una || (segment.Cmd == WireSegment.Ack && sent.Sn == segment.Sn));
-            if (segment.Cmd == WireSegment.Push && segment.Sn < _awaited + WireSegment.Window)
+            unacknowledged.RemoveAll(sent => sent.Sn < segment.Una || (segment.Cmd == WireSegment.Ack && sent.Sn == segment.Sn));
+            if (segment.Cmd == WireSegment.Push && segment.Sn < awaited + WireSegment.Window)
                 TakeFragment(segment);
         }
     }
 
     private void TakeFragment(WireSegment fragment)
     {
-        if (fragment.Sn >= _awaited)
-            _early[fragment.Sn] = fragment;
-        for (; _early.Remove(_awaited, out var next); _awaited++)
+        if (fragment.Sn >= awaited)
+            early[fragment.Sn] = fragment;
+        for (; early.Remove(awaited, out var next); awaited++)
         {
-            _partial.AddRange(next.Data);
+            partial.AddRange(next.Data);
             if (next.Frg > 0)
                 continue;
-            Take([.. _partial]);
-            _partial.Clear();
+            Take([.. partial]);
+            partial.Clear();
         }
 
         Transmit(new WireSegment(WireSegment.Ack, fragment.Sn) { Ts = fragment.Ts });
     }
 
     private void Transmit(WireSegment segment) =>
-        Disturb((segment with { Una = _awaited }).ToBytes(), ref _heldOutgoing, SendRaw);
+        Disturb((segment with { Una = awaited }).ToBytes(), ref heldOutgoing, SendRaw);
 
     private void Disturb(byte[] datagram, ref byte[]? held, Action<byte[]> pass)
     {
@@ -135,5 +135,5 @@ public sealed class UdpGateway : LoopbackGateway
         held = null;
     }
 
-    private bool Unlucky() => _random.NextDouble() < Trouble;
+    private bool Unlucky() => random.NextDouble() < Trouble;
 }

@@ -1,6 +1,8 @@
 using Base.Net;
 using Brask.Script;
 using Global;
+using Scripts;
+using Scripts.LuaApi;
 
 namespace Brask.Client;
 
@@ -8,12 +10,15 @@ namespace Brask.Client;
 public static class Wiring
 {
     /// <summary>Call once, before the first scene opens.</summary>
-    public static void Install()
+    /// <param name="scriptFile">A Lua file to run right after "init"; see <see cref="ExtraScript"/>.</param>
+    public static void Install(string? scriptFile = null)
     {
         DesktopTools.Install();
         ClientWiring.Current = new ClientWiring
         {
             Connection = () => new Connection(),
+            LuaModule = () => new LuaModule(scriptFile is null ? null : new ExtraScript(scriptFile)),
+            ClearHandles = () => ObjectManagerForLua.Instance.Clear(),
         };
     }
 }

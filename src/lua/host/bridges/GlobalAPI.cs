@@ -3,12 +3,23 @@ namespace Scripts.LuaApi;
 /// <summary>What scripts ask of the application as a whole.</summary>
 public static partial class GlobalAPI
 {
+    private static readonly Dictionary<string, int> LanguageIds = new()
+    {
+        ["ChineseSimplified"] = 1,
+        ["Chinese"] = 1,
+        ["ChineseTraditional"] = 2,
+        ["English"] = 3,
+        ["Japanese"] = 4,
+        ["Korean"] = 5,
+    };
 
     private static ScriptFunction? reconnect;
 
     public static ScriptFunction? netReconnectFunc => reconnect;
 
     private static IGlobalBridge Bridge => LuaFacade.Instance().GetGlobalBridge();
+
+    private static Game Root => Game.GetInstance() ?? throw new InvalidOperationException("There is no root object");
 
     public static void SetGlobalUpdate(ScriptFunction? func) => Bridge.SetGlobalUpdate(func);
     public static void SetGlobalDestroy(ScriptFunction? func) => Bridge.SetGlobalDestroy(func);
@@ -24,7 +35,19 @@ public static partial class GlobalAPI
         Log.Info("【退出应用调用后】 QuitApplication");
     }
 
+    /// <summary>Adopts the device's language. One that the game does not have leaves the present one in force.</summary>
+    public static int GetLang()
+    {
+        var root = Root;
+        string language = Device.Current.Language.ToString();
+        root.nLang = LanguageIds.GetValueOrDefault(language, root.nLang);
+        Log.Info($"Language {root.nLang} for {language}");
+        return root.nLang;
+    }
+
+    public static bool GetLangStopFlag() => Root.StopMultyLang;
     public static bool IsRunInEditor() => false;
+    public static bool IsRunInPublish() => Root.isPublish;
     public static bool isIn64BitPlatform() => Environment.Is64BitProcess;
 
     /// <summary>Real seconds since start-up.</summary>
@@ -32,6 +55,11 @@ public static partial class GlobalAPI
 
     /// <summary>The engine holds no asset that nothing refers to, so collecting is all there is to do.</summary>
     public static void GarbageCollection() => GC.Collect();
+
+    public static void SetAdjust(bool isAdjust) => Root.SetAdjust(isAdjust);
+    public static bool IsOnAdjust() => Root.isOnAdjust;
+    public static bool IsNeedAdjust() => Root.IsNeedAdjust();
+    public static bool GetNeedAdaption() => Config.Instance().NeedAdaption();
 
     [ResetsStatics]
     private static void ResetStatics() => reconnect = null;

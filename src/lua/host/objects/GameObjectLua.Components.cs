@@ -12,6 +12,8 @@ public static partial class GameObjectLua
     public static bool HasComInChildren(Type comType) => HasBelow(Current.Target, comType);
     public static bool HasComInChildren(int nID, Type comType) => HasBelow(Current.Select(nID), comType);
 
+    public static bool HasAutoReleaseCom(int nID) => Current.Select(nID)?.GetComponent<AutoReleaseToPool>() is not null;
+
     public static void RemoveCom(Type comType) => Current.Target?.GetComponent(comType)?.DestroyNow();
     public static void RemoveCom(int nID, Type comType) => Current.Select(nID)?.GetComponent(comType)?.DestroyNow();
     public static void DestroyImmediateCom(Type comType) => RemoveCom(comType);

@@ -9,6 +9,7 @@ namespace Scripts.LuaApi;
 public static partial class TransformLua
 {
     private static readonly Selection<Transform> Current = new(Keep.ForOneFrame);
+    private static float screenRatio;
 
     public static void On(int nID) => Current.Select(nID);
     public static void On(int nGoID, string? path) => Current.Select(nGoID, path);
@@ -30,6 +31,13 @@ public static partial class TransformLua
     {
         On(nTargetID);
         On(nResID);
+    }
+
+    public static void AdjustScaleWithScreenRatio(int nID)
+    {
+        if (screenRatio == 0)
+            screenRatio = Config.Instance().ScreenRatio;
+        Current.Select(nID)?.LocalScale *= screenRatio;
     }
 
     public static void SetParent(int nParentID, bool worldPositionStays) => Reparent(Current.Target, nParentID, worldPositionStays);
@@ -73,7 +81,7 @@ public static partial class TransformLua
     [ResetsStatics]
     private static void ResetStatics()
     {
-        poseHelper = null;
+        (screenRatio, poseHelper) = (0, null);
         EndDOTweenPath();
     }
 }

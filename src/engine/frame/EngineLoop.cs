@@ -19,7 +19,10 @@ public static class EngineLoop
 
         Phases.RunStarts();
         while (Time.TakeFixedStep())
+        {
             Phases.Run(Callback.FixedStep);
+            Physics.RunFixedStep();
+        }
 
         Phases.Run(Callback.Frame);
         Routines.Resume(endOfFrame: false);

@@ -18,6 +18,9 @@ public record struct Bounds(Vector3 Center, Vector3 Size)
 
     public readonly bool Contains(Vector3 point) => ClosestPoint(point) == point;
 
+    public readonly bool Overlaps(in Bounds other) =>
+        Vector3.LessThanOrEqualAll(2 * Vector3.Abs(Center - other.Center), Size + other.Size);
+
     /// <summary>The box around this one after it has gone through a matrix.</summary>
     public readonly Bounds Transformed(in Matrix4x4 m) => new(
         Vector3.Transform(Center, m),

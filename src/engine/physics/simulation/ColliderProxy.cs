@@ -1,0 +1,82 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Brask.Engine;
+
+/// <summary>A collider's entry in the <see cref="ColliderIndex"/>, from its enabling to its disabling.</summary>
+internal sealed class ColliderProxy : IDynamicTreeProxy, IRayCastable, IPoseWatcher
+{
+    // Room for a collider that has shown it moves, so that the tree need not hear of every step it takes.
+    private const float Leeway = 0.6f;
+
+    private readonly ColliderIndex index;
+    private bool stale;
+    private bool inTree;
+
+    public ColliderProxy(Collider collider, ColliderIndex index)
+    {
+        (Collider, this.index, Serial) = (collider, index, index.NextSerial());
+        collider.Transform.Watch(this);
+        OnPoseStale();
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Rises in the order of enabling: what pairs are named and ordered by, so that runs repeat.</summary>
+    public int Serial { get; }
+
+    public bool IsRetired { get; private set; }
+
+    public int Layer { get; private set; }
+
+    public Convex Hull { get; private set; }
+
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>The step for which this has been listed among the changed ones.</summary>
+    public int ChangedFor { get; set; } = -1;
+
+    public int SetIndex { get; set; } = -1;
+
+    public int NodePtr { get; set; }
+
+    public JVector Velocity => default;
+
+    public JBoundingBox WorldBoundingBox { get; private set; }
+
+    public void OnPoseStale()
+    {
+        if (!stale)
+            index.NoteStale(this);
+        stale = true;
+    }
+
+    public void Refresh()
+    {
+        (Hull, Layer, stale) = (Collider.BuildHull(), Collider.Owner.Layer, false);
+        Bounds = Hull.Bounds;
+        if (inTree && JBoundingBox.Contains(WorldBoundingBox, new JBoundingBox(Bounds.Min, Bounds.Max)))
+            return;
+        var room = new Vector3(inTree && Collider.Body is not null ? Leeway : 0);
+        WorldBoundingBox = new JBoundingBox(Bounds.Min - room, Bounds.Max + room);
+        if (inTree)
+            index.Tree.Update(this);
+        else
+            index.Tree.AddProxy(this, false);
+        inTree = true;
+    }
+
+    public void Retire()
+    {
+        IsRetired = true;
+        Collider.Transform.Unwatch(this);
+        if (inTree)
+            index.Tree.RemoveProxy(this);
+    }
+
+    bool IRayCastable.RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = default;
+        return index.TestRay(this, out lambda);
+    }
+}

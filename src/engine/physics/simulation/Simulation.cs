@@ -1,0 +1,152 @@
+using Jitter2;
+
+namespace Brask.Engine;
+
+/// <summary>
+/// One step of the physical world. Contacts are found afresh each step and nothing else is carried over in the solver, so
+/// objects may be moved, reshaped and re-parented between steps at will, the whole world included.
+/// </summary>
+internal sealed class Simulation : IDisposable
+{
+    // Slower impacts do not bounce, or a ball would never come to rest.
+    private const float SlowestBounce = 1.5f;
+
+    private readonly PairTracker pairs;
+    private readonly ContactFinder finder = new();
+    private readonly List<ColliderProxy> near = [];
+    private readonly List<Convex> pieces = [];
+    private readonly List<(RigidBody Body, RigidBody? Other, Vector3 Normal, float Speed)> bounces = [];
+
+    public Simulation() => pairs = new PairTracker(Index);
+
+    public ColliderIndex Index { get; } = new();
+
+    public LayerTable Table { get; } = new();
+
+    public List<RigidBody> Bodies { get; } = [];
+
+    public World Solver { get; } = new()
+    {
+        AllowDeactivation = false,
+        PersistentContactManifold = false,
+        CcdRelaxationFactor = 1,
+        SolverIterations = (8, 3),
+    };
+
+    public void Step(float seconds)
+    {
+        Index.Refresh();
+        foreach (var body in Bodies)
+        {
+            body.BeginStep(seconds);
+            for (int i = 0; body.IsDynamic && i < body.Colliders.Count; i++)
+                Index.NoteChanged(body.Colliders[i].Proxy!);
+        }
+        foreach (var proxy in Index.Changed)
+        {
+            if (!proxy.IsRetired)
+                Examine(proxy, seconds);
+        }
+        pairs.DropUnseen();
+        Index.EndStep();
+
+        Solver.Step(seconds, multiThread: false);
+        foreach (var body in Bodies)
+            body.EndStep(seconds);
+        Bounce();
+        pairs.Announce();
+    }
+
+    public void Dispose() => Solver.Dispose();
+
+    private static RigidBody? MovingBodyOf(ColliderProxy proxy) => proxy.Collider.Body is { IsDynamic: true } body ? body : null;
+
+    // Of two moving bodies only one looks for the contact: the faster, whose path is the likelier to reach the other.
+    private static bool Leads(ColliderProxy proxy, ColliderProxy other) => MovingBodyOf(other) is not { } rival
+        || (proxy.Collider.Body!.Velocity.LengthSquared() - rival.Velocity.LengthSquared() is var lead && lead != 0
+            ? lead > 0
+            : proxy.Serial < other.Serial);
+
+    private void Examine(ColliderProxy proxy, float seconds)
+    {
+        var collider = proxy.Collider;
+        var mover = collider.IsTrigger ? null : MovingBodyOf(proxy);
+        var path = mover?.Velocity * seconds ?? default;
+        var region = new Bounds(proxy.Bounds.Center + path / 2, proxy.Bounds.Size + Vector3.Abs(path) + new Vector3(2 * ContactFinder.Reach));
+        Index.Find(region, new ColliderFilter(Table.MaskFor(proxy.Layer), Triggers: true), near);
+        if (mover is not null)
+            finder.Begin(proxy);
+
+        foreach (var other in near)
+        {
+            if (other.Collider.Body == collider.Body)
+                continue;
+            if (collider.IsTrigger || other.Collider.IsTrigger)
+            {
+                bool examinesItself = other.ChangedFor == Index.Step && other.Serial < proxy.Serial;
+                if (!examinesItself && Overlap(proxy, other))
+                    pairs.Touch(proxy, other, null);
+            }
+            else if (mover is not null && Leads(proxy, other))
+            {
+                finder.Add(other, region, path - (MovingBodyOf(other)?.Velocity * seconds ?? default));
+            }
+        }
+        if (mover is null)
+            return;
+        foreach (ref readonly var contact in finder.End())
+            Register(proxy, mover, contact, seconds);
+    }
+
+    private bool Overlap(ColliderProxy a, ColliderProxy b)
+    {
+        if (a.Collider is TriangleCollider)
+            (a, b) = (b, a);
+        pieces.Clear();
+        b.Collider.CollectPieces(a.Bounds, pieces);
+        var hull = a.Hull.Trimmed(b.Bounds);
+        foreach (var piece in pieces)
+        {
+            if (hull.ApproachTo(piece).Gap <= 0)
+                return true;
+        }
+        return false;
+    }
+
+    private void Register(ColliderProxy proxy, RigidBody body, in Contact contact, float seconds)
+    {
+        var other = MovingBodyOf(contact.Other);
+        var own = proxy.Collider.Material ?? SurfaceMaterial.Default;
+        var theirs = contact.Other.Collider.Material ?? SurfaceMaterial.Default;
+        var relative = (other?.VelocityAt(contact.Point) ?? default) - body.VelocityAt(contact.Point);
+        pairs.Touch(proxy, contact.Other, new Collision(contact.Other.Collider, contact.Point, contact.Normal, relative));
+
+        float closing = Vector3.Dot(relative, contact.Normal);
+        if (closing > SlowestBounce && own.BounceOn(theirs) is > 0 and var bounciness)
+            bounces.Add((body, other, contact.Normal, closing * bounciness));
+
+        // A swept contact lies ahead; the body must be pushed where that point is on it now.
+        var ahead = Vectors.ProjectOnPlane(other is null ? body.Velocity : default, contact.Normal) * (contact.Share * seconds);
+        var point = contact.Point - ahead;
+
+        // Naming contacts by their bodies and their count lets the solver reuse last step's records.
+        var against = other?.Solved ?? Solver.NullBody;
+        ulong name = against.RigidBodyId << 16 | (ushort)body.ContactCount++;
+        Solver.GetOrCreateArbiter(body.Solved.RigidBodyId, name, against, body.Solved, out var arbiter);
+        (arbiter.Handle.Data.Friction, arbiter.Handle.Data.Restitution) = (MathF.Max(own.FrictionOn(theirs), 0), 0);
+        Solver.RegisterContact(arbiter, point, point + contact.Normal * contact.Gap, contact.Normal);
+    }
+
+    // The solver has brought the bodies together and no farther; now they part again.
+    private void Bounce()
+    {
+        foreach (var (body, other, normal, speed) in bounces)
+        {
+            float missing = speed - Vector3.Dot(body.Velocity - (other?.Velocity ?? default), normal);
+            var impulse = normal * MathF.Max(missing, 0) / (1 / body.Mass + (1 / other?.Mass ?? 0));
+            body.Velocity += impulse / body.Mass;
+            other?.Velocity -= impulse / other.Mass;
+        }
+        bounces.Clear();
+    }
+}

@@ -8,7 +8,7 @@ namespace Brask.Content;
 /// <summary>Brings a package folder up to date: runs the generators whose sources changed, then writes the manifest.</summary>
 internal sealed class PackageBuild(string repository, string package)
 {
-    private static readonly string[] SourcesOfAll = ["tools/content/kit", "src/engine/assets", "sample/builtin/settings.json"];
+    private static readonly string[] SourcesOfAll = ["tools/content/kit", "src/engine/assets", "src/engine/rendering/assets", "sample/builtin/settings.json"];
     private static readonly string Platform = OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "osx" : "android";
 
     private readonly string bundleFolder = Path.Combine(package, "streaming", "assetbundles", Platform);

@@ -7,6 +7,10 @@ internal static class AssetFormats
     {
         ".lua" or ".txt" => new TextAsset(bytes),
         MotionClip.FileExtension => MotionClip.Read(bytes),
+        Mesh.FileExtension => Mesh.Read(bytes),
+        HeightMap.FileExtension => HeightMap.Read(bytes),
+        Texture2D.FileExtension => Texture2D.Read(bytes),
+        Shader.FileExtension => new Shader(System.Text.Encoding.UTF8.GetString(bytes)),
 
         _ => throw new InvalidDataException($"no reader for '{extension}' files"),
     };

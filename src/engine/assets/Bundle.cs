@@ -74,6 +74,10 @@ public sealed class Bundle
 
     internal static Bundle? Find(string name) => Opened.FindLast(bundle => bundle.Name == name);
 
+    /// <summary>The assets of a type that the open bundles have made so far, newest bundle first.</summary>
+    internal static IEnumerable<T> Loaded<T>() where T : Asset =>
+        Enumerable.Reverse(Opened).SelectMany(bundle => bundle.contents.OfType<T>()).Where(asset => asset.IsAlive);
+
     internal static SceneAsset? FindScene(string name)
     {
         for (int i = Opened.Count - 1; i >= 0; i--)

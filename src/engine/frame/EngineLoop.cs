@@ -30,6 +30,8 @@ public static class EngineLoop
 
         Phases.Run(Callback.LateFrame);
 
+        Rendering.DrawFrame();
+
         Routines.Resume(endOfFrame: true);
         DeferredDestruction.Run();
         Scenes.ApplyChanges();

@@ -28,11 +28,14 @@ public static class Log
         Write(new LogEntry(LogLevel.Error, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? ""));
 
     /// <summary>Calls code that the engine does not own: an exception is logged instead of passed on.</summary>
-    public static void Guard(Action call)
+    public static void Guard(Action call) => Guard(call, static call => call());
+
+    /// <summary>The same with an argument, so that a static lambda will do and nothing is allocated.</summary>
+    public static void Guard<T>(T argument, Action<T> call)
     {
         try
         {
-            call();
+            call(argument);
         }
         catch (Exception exception)
         {

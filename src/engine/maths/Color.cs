@@ -14,6 +14,8 @@ public record struct Color(float R, float G, float B, float A = 1)
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    public static Color FromRgba32(uint rgba) => FromBytes((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+
     public static Color FromVector(Vector4 channels) => new(channels.X, channels.Y, channels.Z, channels.W);
 
     public readonly Vector4 ToVector() => new(R, G, B, A);

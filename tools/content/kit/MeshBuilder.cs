@@ -85,6 +85,14 @@ internal sealed partial class MeshBuilder
             Ring(center - Vector3.Up * radii.Y * angle.CosPi, Quaternion.Identity, new Vector2(radii.X, radii.Z) * angle.SinPi, sides)),
     ]);
 
+    public Mesh ToMesh()
+    {
+        var mesh = new Mesh();
+        mesh.Vertices.AddRange(Positions.Select((position, i) => new Vertex(position, Colors[i], default, Normals[i])));
+        mesh.Indices.AddRange(Indices);
+        return mesh;
+    }
+
     /// <summary>An ellipse around the turned Y axis, for a loft that goes along that axis.</summary>
     public static Vector3[] Ring(Vector3 center, Quaternion axis, Vector2 radii, int sides) =>
     [

@@ -1,0 +1,55 @@
+namespace Brask.Engine;
+
+/// <summary>Lines that a developer wants to see in the world. They last for one frame and show only in an editing tool.</summary>
+public static class DebugLines
+{
+    private const int CircleSegments = 24;
+    private const float WidthPerDistance = 0.002f;
+
+    private static readonly List<(Vector3 From, Vector3 To, Color Color)> Pending = [];
+    private static Mesh mesh = new();
+
+    public static IReadOnlyList<(Vector3 From, Vector3 To, Color Color)> Lines => Pending;
+
+    public static void Line(Vector3 from, Vector3 to, Color color) => Pending.Add((from, to, color));
+
+    public static void Ray(Vector3 from, Vector3 reach, Color color) => Line(from, from + reach, color);
+
+    public static void WireSphere(Vector3 center, float radius, Color color)
+    {
+        Circle(Vector3.UnitX, Vector3.UnitY);
+        Circle(Vector3.UnitY, Vector3.UnitZ);
+        Circle(Vector3.UnitZ, Vector3.UnitX);
+
+        void Circle(Vector3 axis, Vector3 start)
+        {
+            var turn = Rotations.AroundAxis(360f / CircleSegments, axis);
+            var spoke = start * radius;
+            for (int i = 0; i < CircleSegments; i++, spoke = turn * spoke)
+                Line(center + spoke, center + turn * spoke, color);
+        }
+    }
+
+    internal static void Submit(DrawQueue queue, Vector3 eye)
+    {
+        if (!EngineLoop.IsEditor || Pending.Count == 0)
+            return;
+        mesh.Clear();
+        foreach (var (from, to, color) in Pending)
+        {
+            var side = Vector3.Cross(to - from, eye - from).Normalized() * WidthPerDistance / 2;
+            Vector3 atFrom = side * Vector3.Distance(eye, from), atTo = side * Vector3.Distance(eye, to);
+            mesh.AddQuad(new(from - atFrom, color), new(to - atTo, color), new(to + atTo, color), new(from + atFrom, color));
+        }
+        queue.Add(new Surface(mesh, Material.Plain), Matrix4x4.Identity, default);
+    }
+
+    internal static void Clear() => Pending.Clear();
+
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        Clear();
+        mesh = new Mesh();
+    }
+}

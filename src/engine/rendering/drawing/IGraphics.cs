@@ -1,0 +1,42 @@
+namespace Brask.Engine;
+
+/// <summary>All that the engine asks of a graphics device.</summary>
+public interface IGraphics
+{
+    void BeginFrame();
+
+    /// <summary>Says where the following calls go.</summary>
+    /// <param name="target">Null for the screen.</param>
+    /// <param name="viewport">In whole pixels.</param>
+    void SetTarget(RenderTexture? target, Rect viewport);
+
+    /// <summary>Fills the viewport. Clearing the depth clears the masks too.</summary>
+    void Clear(Color? color, float? depth);
+
+    void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances);
+
+    /// <summary>False, and the first time an error that names the file, when the variant does not compile.</summary>
+    bool Compile(ShaderVariant variant);
+}
+
+/// <summary>A device without pixels, which only remembers what the last frame asked of it.</summary>
+public sealed class HeadlessGraphics : IGraphics
+{
+    public List<DrawCall> Calls { get; } = [];
+
+    public List<(Color? Color, float? Depth)> Clears { get; } = [];
+
+    public void BeginFrame()
+    {
+        Calls.Clear();
+        Clears.Clear();
+    }
+
+    public void SetTarget(RenderTexture? target, Rect viewport) { }
+
+    public void Clear(Color? color, float? depth) => Clears.Add((color, depth));
+
+    public void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances) => Calls.AddRange(calls);
+
+    public bool Compile(ShaderVariant variant) => true;
+}

@@ -1,0 +1,66 @@
+namespace Brask.Engine;
+
+/// <summary>The drawing step of a frame: every camera in its order, then the overlay.</summary>
+public static class Rendering
+{
+    // How far in front of and behind the screen the overlay reaches, in pixels.
+    private const float OverlayDepth = 10_000;
+
+    private static readonly PropertyId WorldToClip = "worldToClip", ClipToWorld = "clipToWorld";
+    private static readonly PropertyId CameraPosition = "cameraPosition", GameTime = "gameTime";
+
+    private static Mesh? screenTriangle;
+
+    public static IGraphics Device { get; set; } = new HeadlessGraphics();
+
+    public static List<IDrawSource> Sources { get; } = [];
+
+    internal static DrawQueue Queue { get; private set; } = new();
+
+    /// <summary>Covers the viewport at the far plane: its positions are clip coordinates, its UVs run from 0 to 1 across the view.</summary>
+    internal static Mesh ScreenTriangle => screenTriangle ??= new Mesh
+    {
+        Vertices = { new(new(-1, -1, 1), Color.White), new(new(-1, 3, 1), Color.White, new(0, 2)), new(new(3, -1, 1), Color.White, new(2, 0)) },
+        Indices = { 0, 1, 2 },
+    };
+
+    internal static void DrawFrame()
+    {
+        var screen = new Rect(default, Screen.Size);
+        Device.BeginFrame();
+        Device.SetTarget(null, screen);
+        Device.Clear(Color.Black, 1);
+        Shader.Globals.SetFloat(GameTime, Time.Now);
+        Lighting.Publish();
+
+        Camera.DrawAll();
+        RendererSet.SendVisibilityNotices();
+        DebugLines.Clear();
+
+        Device.SetTarget(null, screen);
+        SetView(Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, screen.Width, 0, screen.Height, -OverlayDepth, OverlayDepth), default);
+        Queue.Begin(null);
+        SubmitSources();
+        Queue.Flush();
+    }
+
+    internal static void SetView(in Matrix4x4 worldToClip, Vector3 position)
+    {
+        Shader.Globals.SetMatrix(WorldToClip, worldToClip);
+        Shader.Globals.SetMatrix(ClipToWorld, worldToClip.Inverted());
+        Shader.Globals.SetVector(CameraPosition, position);
+    }
+
+    internal static void SubmitSources()
+    {
+        for (int i = 0; i < Sources.Count; i++)
+            Log.Guard(Sources[i], static source => source.Submit(Queue));
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        (Device, Queue, screenTriangle) = (new HeadlessGraphics(), new DrawQueue(), null);
+        Sources.Clear();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Runtime.InteropServices;
+
+namespace Brask.Engine;
+
+/// <summary>
+/// The running renderers. Their boxes lie side by side and are worked out again only after a change, so culling thousands of
+/// resting ones never touches the objects themselves.
+/// </summary>
+internal static class RendererSet
+{
+    private static readonly List<Entry> Entries = [];
+    private static readonly List<Renderer> Stale = [];
+
+    public static int DefaultSortingRank { get; private set; }
+
+    private static Span<Entry> All => CollectionsMarshal.AsSpan(Entries);
+
+    public static void Add(Renderer renderer)
+    {
+        renderer.Slot = Entries.Count;
+        Entries.Add(new Entry { Renderer = renderer });
+        Invalidate(renderer);
+    }
+
+    public static void Remove(Renderer renderer)
+    {
+        var last = Entries[renderer.Slot] = Entries[^1];
+        last.Renderer.Slot = renderer.Slot;
+        renderer.Slot = -1;
+        Entries.RemoveAt(Entries.Count - 1);
+    }
+
+    public static void Invalidate(Renderer renderer)
+    {
+        if (renderer.Slot < 0 || All[renderer.Slot].IsStale)
+            return;
+        All[renderer.Slot].IsStale = true;
+        Stale.Add(renderer);
+    }
+
+    public static void InvalidateAll()
+    {
+        foreach (ref var entry in All)
+            Invalidate(entry.Renderer);
+    }
+
+    public static Vector3 CenterOf(Renderer renderer) => All[renderer.Slot].Center;
+
+    public static void Cull(Camera camera, List<Renderer> visible)
+    {
+        Refresh();
+        DefaultSortingRank = SortingLayers.RankOf(SortingLayers.Default);
+        var (frustum, layers) = (camera.Frustum, camera.VisibleLayers);
+        foreach (ref var entry in All)
+        {
+            if ((entry.LayerBit & layers) == 0 || !frustum.Touches(entry.Center, entry.Extents))
+                continue;
+            if (entry.Renderer.DetailGroup is { IsRunning: true } group && (entry.Renderer.DetailLevels & 1 << group.LevelFor(camera)) == 0)
+                continue;
+            entry.IsSeen = true;
+            visible.Add(entry.Renderer);
+        }
+    }
+
+    /// <summary>After the last camera, since a renderer is visible when any of them sees it.</summary>
+    public static void SendVisibilityNotices()
+    {
+        // Without a camera nothing else would empty the list.
+        Refresh();
+        using var lease = ListPool<(Renderer, bool)>.Rent(out var changes);
+        foreach (ref var entry in All)
+        {
+            if (entry.IsSeen != entry.WasSeen)
+                changes.Add((entry.Renderer, entry.IsSeen));
+            (entry.WasSeen, entry.IsSeen) = (entry.IsSeen, false);
+        }
+
+        // An earlier listener may have disabled a later renderer, or even enabled it again.
+        foreach (var (renderer, visible) in changes)
+        {
+            if (renderer.IsRunning && All[renderer.Slot].WasSeen == visible)
+                renderer.SetVisible(visible);
+        }
+    }
+
+    private static void Refresh()
+    {
+        for (int i = 0; i < Stale.Count; i++)
+        {
+            if (Stale[i] is not { Slot: >= 0 } renderer)
+                continue;
+            var bounds = renderer.Bounds;
+            ref var entry = ref All[renderer.Slot];
+            (entry.Center, entry.Extents, entry.LayerBit, entry.IsStale) = (bounds.Center, bounds.Extents, 1 << renderer.Owner.Layer, false);
+        }
+        Stale.Clear();
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        Entries.Clear();
+        Stale.Clear();
+    }
+
+    private struct Entry
+    {
+        public Renderer Renderer;
+        public Vector3 Center, Extents;
+        public int LayerBit;
+        public bool IsStale, IsSeen, WasSeen;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Brask.Engine;
+
+/// <summary>What the engine itself switches on in a shader, by what is drawn. Each is defined under its name in capitals.</summary>
+[Flags]
+public enum ShaderFeatures { None = 0, Textured = 1, Skinned = 2, Lightmapped = 4, Masking = 8 }
+
+/// <summary>One way to compile a shader.</summary>
+public readonly record struct ShaderVariant(Shader Shader, string Keywords = "", ShaderFeatures Features = ShaderFeatures.None)
+{
+    public string VertexSource => Source("VERTEX");
+
+    public string FragmentSource => Source("FRAGMENT");
+
+    private string Source(string stage)
+    {
+        var defined = $"{stage} {Keywords} {Features.ToString().ToUpperInvariant()}".Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        return $"""
+            #version 330 core
+            {string.Concat(defined.Select(name => $"#define {name}\n"))}
+            #define MAX_BONES {SkinnedRenderer.MaxBones}
+            {Shader.FindEmbedded("prelude")!.Body}
+            #line 1
+            {Shader.Body}
+            """;
+    }
+}
+
+/// <summary>Shader variants to compile ahead of play, so that their first use does not stall a frame.</summary>
+public sealed class ShaderVariantList : Asset
+{
+    public Entry[] Variants = [];
+
+    public void WarmUp()
+    {
+        foreach (var entry in Variants)
+        {
+            if (entry.Shader.Exists())
+                Rendering.Device.Compile(new ShaderVariant(entry.Shader, entry.Keywords, entry.Features));
+        }
+    }
+
+    public sealed class Entry
+    {
+        public Shader? Shader;
+        public string Keywords = "";
+        public ShaderFeatures Features;
+    }
+}

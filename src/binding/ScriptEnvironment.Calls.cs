@@ -83,9 +83,9 @@ public sealed unsafe partial class ScriptEnvironment
     private int RaiseOnReturn(ScriptStack stack, Exception exception)
     {
         stack.Truncate(0);
-        var message = CallerPosition(stack) + (exception is ScriptUsageException ? exception.Message : ExceptionPrefix + exception);
+        var message = exception is ScriptUsageException ? exception.Message : ExceptionPrefix + exception;
         lua_createtable(stack.State, 1, 0);
-        stack.Push(message);
+        stack.Push(CallerPosition(stack) + message);
         lua_rawseti(stack.State, -2, 1);
         stack.PushReference(failureMetatable);
         lua_setmetatable(stack.State, -2);

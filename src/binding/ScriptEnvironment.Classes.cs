@@ -90,7 +90,9 @@ public sealed partial class ScriptEnvironment
         return 1;
     }
 
-    /// <summary>(class id, name, static) gives the member's fixed value, its getter and its setter, each of them or nil.</summary>
+    /// <summary>
+    /// (class id, name, static) gives the member's fixed value, its getter and its setter, each of them or nil.
+    /// </summary>
     private int FindMember(ScriptStack stack)
     {
         var known = classes[(int)stack.ToInteger(1)];

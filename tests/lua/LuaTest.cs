@@ -48,7 +48,9 @@ public abstract class LuaTest : EngineTest
 
     protected object?[] Run(string code) => Lua.Run(code, "test.lua");
 
-    /// <summary>What the code returns, with spaces between. Numbers are rounded to three places and lose a trailing ".0".</summary>
+    /// <summary>
+    /// What the code returns, with spaces between. Numbers are rounded to three places and lose a trailing ".0".
+    /// </summary>
     protected string Show(string code) => string.Join(' ', Run(code).Select(value => value switch
     {
         null => "nil",

@@ -5,7 +5,9 @@ using System.Runtime.CompilerServices;
 
 namespace Brask.Binding;
 
-/// <summary>What a name of a class stands for: a value that never changes (method, constant, nested class), or accessors.</summary>
+/// <summary>
+/// What a name of a class stands for: a value that never changes (method, constant, nested class), or accessors.
+/// </summary>
 internal sealed record Member(object? Value, Thunk? Getter = null, Thunk? Setter = null);
 
 /// <summary>
@@ -35,7 +37,7 @@ internal sealed class ClassMembers
         this.catalog = catalog;
 
         // Arrays and delegates are part of the language rather than classes that someone would list.
-        var ownFace = type.IsArray || type.IsSubclassOf(typeof(Delegate)) ? [type] : Lineage(type).Where(catalog.IsVisible).Take(1);
+        var ownFace = type.IsArray || IsDelegate ? [type] : Lineage(type).Where(catalog.IsVisible).Take(1);
         faces = [.. ownFace, .. type.GetInterfaces().Where(catalog.IsVisible)];
         Constructor = Thunk.Lazy(() => MethodCompiler.Constructor(type, CanConstruct ? Usable(type.GetConstructors()) : null));
     }
@@ -45,7 +47,10 @@ internal sealed class ClassMembers
     /// <summary>The metamethods and the indexer of the type's objects, under the names that the prelude expects.</summary>
     public (string Name, Thunk Thunk)[] Operators => operators ??= [.. FindOperators()];
 
-    private bool CanConstruct => catalog.IsVisible(type) && !type.IsAbstract && Conversions.CanCross(type);
+    private bool IsDelegate => type.IsSubclassOf(typeof(Delegate));
+
+    // A delegate's constructor takes a raw code address.
+    private bool CanConstruct => catalog.IsVisible(type) && !type.IsAbstract && !IsDelegate && Conversions.CanCross(type);
 
     public Member? Find(string name, bool isStatic)
     {
@@ -68,7 +73,9 @@ internal sealed class ClassMembers
     private static Member? Method(Type owner, string name, MethodBase[] forms) =>
         forms.Length == 0 ? null : new Member(Thunk.Lazy(() => MethodCompiler.Method(owner, name, forms)));
 
-    /// <summary>Events are reached through their accessors. Those of properties stay out, to leave "get_X" to real methods.</summary>
+    /// <summary>
+    /// Events are reached through their accessors. Those of properties stay out, to leave "get_X" to real methods.
+    /// </summary>
     private static bool IsCalledByName(MethodInfo method) =>
         !method.IsSpecialName || method.Name.StartsWith("add_", StringComparison.Ordinal)
                               || method.Name.StartsWith("remove_", StringComparison.Ordinal);
@@ -103,7 +110,7 @@ internal sealed class ClassMembers
         (string Key, string Method, BindingFlags Flags)[] wanted =
         [
             .. OperatorNames.Select(entry => (entry.Metamethod, entry.Method, Statics)),
-            ("__call", type.IsSubclassOf(typeof(Delegate)) ? "Invoke" : "", Instances),
+            ("__call", IsDelegate ? "Invoke" : "", Instances),
             ("tryGetItem", type.IsAssignableTo(typeof(IDictionary)) ? "TryGetValue" : "", Instances),
             ("getItem", type.IsArray ? "Get" : "get_Item", Instances),
             ("setItem", type.IsArray ? "Set" : "set_Item", Instances),

@@ -4,7 +4,9 @@ using System.Reflection.Metadata.Ecma335;
 
 namespace Brask.Binding;
 
-/// <summary>Types by name. An assembly's names come from its metadata, so no type is loaded before a script asks for it.</summary>
+/// <summary>
+/// Types by name. An assembly's names come from its metadata, so no type is loaded before a script asks for it.
+/// </summary>
 internal sealed class TypeIndex
 {
     private const TypeAttributes StaticClass = TypeAttributes.Abstract | TypeAttributes.Sealed;

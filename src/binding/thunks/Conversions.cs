@@ -14,7 +14,7 @@ internal static class Conversions
     public static Type WithoutRef(Type type) => type.IsByRef ? type.GetElementType()! : type;
 
     public static bool CanCross(Type type) =>
-        type is { IsByRef: false, IsByRefLike: false, IsPointer: false, IsFunctionPointer: false, ContainsGenericParameters: false };
+        !(type.IsByRef || type.IsByRefLike || type.IsPointer || type.IsFunctionPointer || type.ContainsGenericParameters);
 
     public static bool CanCall(MethodBase method) =>
         !method.ContainsGenericParameters
@@ -31,7 +31,8 @@ internal static class Conversions
     {
         Kind.Flag => Is(stack, index, LuaType.Boolean),
         Kind.Integer or Kind.Number => Is(stack, index, LuaType.Number),
-        Kind.Enum => OrElse(Is(stack, index, LuaType.Number), Ask(stack, nameof(ScriptStack.NamesEnumValue), index, TypeOf(type))),
+        Kind.Enum =>
+            OrElse(Is(stack, index, LuaType.Number), Ask(stack, nameof(ScriptStack.NamesEnumValue), index, TypeOf(type))),
         Kind.Text => OrElse(Is(stack, index, LuaType.String), IsNil(stack, index)),
         Kind.Nullable => OrElse(IsNil(stack, index), Fits(stack, index, type.GenericTypeArguments[0])),
         _ => Ask(stack, nameof(ScriptStack.Fits), index, TypeOf(type)),

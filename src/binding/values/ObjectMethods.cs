@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Brask.Binding;
 
-/// <summary>What every held object can do in a script: be collected, compared, printed and, if it is a collection, walked.</summary>
+/// <summary>
+/// What every held object can do in a script: be collected, compared, printed and, if it is a collection, walked.
+/// </summary>
 internal static class ObjectMethods
 {
     public static int Release(ScriptStack stack)

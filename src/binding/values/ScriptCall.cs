@@ -1,6 +1,8 @@
 namespace Brask.Binding;
 
-/// <summary>A protected call being put together. Above the old top lie the error handler, the function and its arguments.</summary>
+/// <summary>
+/// A protected call being put together. Above the old top lie the error handler, the function and its arguments.
+/// </summary>
 internal readonly struct ScriptCall(ScriptStack stack, int oldTop) : IDisposable
 {
     public ScriptStack Stack => stack;

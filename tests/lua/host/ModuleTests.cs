@@ -88,7 +88,8 @@ public class ModuleTests : LuaTest
         Client.Add("more", ("fresh.lua", "return 'new'"), ("waiting.lua", "return 'new'"), ("template.json", "{}"));
         Start(("waiting.lua", "return 'old'"));
 
-        Run($"LuaScriptLoadLua.LoadLuaScript('{bundle}', '{name}', function(ok) got = {{ ok, ok and require '{name}' or nil }} end)");
+        Run($"LuaScriptLoadLua.LoadLuaScript('{bundle}', '{name}', " +
+            $"function(ok) got = {{ ok, ok and require '{name}' or nil }} end)");
         FramesUntil("got");
 
         Assert.Equal(expected, Show("return table.unpack(got)"));

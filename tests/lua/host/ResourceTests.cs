@@ -9,13 +9,15 @@ public class ResourceTests : LuaTest
         Client.Add("things", ("crate.json", """{ "name": "Crate" }"""), ("barrel.json", "{}"), ("note.txt", "hello"));
         foreach (string scene in (string[])["first", "second"])
             Client.Add("scenes/" + scene, (scene + ".scene", $$"""{ "children": [{ "name": "In {{scene}}" }] }"""));
-        Run("heard = {} function hear(...) for i = 1, select('#', ...) do heard[#heard + 1] = tostring((select(i, ...))) end end");
+        Run("heard = {} function hear(...) " +
+            "for i = 1, select('#', ...) do heard[#heard + 1] = tostring((select(i, ...))) end end");
     }
 
     [Fact]
     public void A_template_appears_where_it_is_put_and_vanishes_with_its_handles()
     {
-        Run("load = PrefabResources.Load('things', 'crate', function(h) crate = h TransformLua.SetPosition(h, 1, 2, 3, false) end)");
+        Run("load = PrefabResources.Load('things', 'crate', " +
+            "function(h) crate = h TransformLua.SetPosition(h, 1, 2, 3, false) end)");
         FramesUntil("crate");
         var crate = ComLuaUtil.GetGameObject(1)!;
         Assert.Equal((true, new Vector3(1, 2, 3)), (crate.ActiveInHierarchy, crate.Transform.Position));
@@ -70,7 +72,8 @@ public class ResourceTests : LuaTest
     [InlineData("LoadManagerApi.LoadAllRes('things', 7, function(_, res) hear(#res) end)", "3")]
     [InlineData("LoadManagerApi.LoadRes('things', 'nothing', 7, function(_, ...) hear(...) end)", "nil 7")]
     [InlineData("GameObjectPoolApi.SetGlobalLoadCallback(hear) " +
-        "GameObjectPoolApi.LoadRes('things', 'note', 7, function(res, ...) hear(res.Text, ...) end, false)", "things 1 hello 7 1")]
+        "GameObjectPoolApi.LoadRes('things', 'note', 7, function(res, ...) hear(res.Text, ...) end, false)",
+        "things 1 hello 7 1")]
     public void Loads_report_to_their_functions(string code, string expected)
     {
         Run(code);
@@ -89,7 +92,8 @@ public class ResourceTests : LuaTest
         Frames(10);
 
         Assert.Equal(open, openAtCallback);
-        Assert.Equal("false true true", Show("local f = GameObjectLua.FindObject return f 'In first', f 'In second', f 'Engine'"));
+        Assert.Equal("false true true",
+            Show("local f = GameObjectLua.FindObject return f 'In first', f 'In second', f 'Engine'"));
     }
 
     [Theory]

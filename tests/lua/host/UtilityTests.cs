@@ -8,12 +8,14 @@ public class UtilityTests : LuaTest
     public UtilityTests() => Run("U, V2, V3 = import 'Brask.Script.Utility', Vector2Lua, Vector3Lua");
 
     [Theory]
-    [InlineData("U.GenerateNum(), U.GenerateNum(), U.GenerateNum(), U.GenerateNum(), U.GenerateNum()", "41 18467 6334 26500 19169")]
+    [InlineData("U.GenerateNum(), U.GenerateNum(), U.GenerateNum(), U.GenerateNum(), U.GenerateNum()",
+        "41 18467 6334 26500 19169")]
     [InlineData("U.GenerateNum(), U.SetSeed(1), U.GenerateNum()", "41 nil 41")]
     [InlineData("U.BKDRHash('abc'), U.BKDRHash(''), U.SHA1('abc')", "7355 0 A9993E364706816ABA3E25717850C26C9CD0D89D")]
     [InlineData("U.IntToBiteArray(5)[0], U.IntToBiteArray(5)[1], U.IntToBiteArray(-1)[31], U.IntToBiteArray(-1)[32]",
         "true false true nil")]
-    [InlineData("U.HexToColor('FF 00080ignored').R, U.HexToColor('FF000080').A, (pcall(U.HexToColor, '#FF000080'))", "1 0.502 false")]
+    [InlineData("U.HexToColor('FF 00080ignored').R, U.HexToColor('FF000080').A, (pcall(U.HexToColor, '#FF000080'))",
+        "1 0.502 false")]
     [InlineData("U.WriteTextFile('', 'x'), U.ReadTextFile('nowhere'), U.GetHostAddresses('127.0.0.1')", "false  127.0.0.1")]
     [InlineData("V2.Angle(0, 1), V2.Angle(1, 0), V2.Angle(0, -1), V2.Angle(-1, 0), V2.Angle(1, 0, 0, 5)", "0 90 180 270 90")]
     [InlineData("V2.AngleByOrigin(0, 0, 0, 1), V2.AngleByOrigin(0, 0, 0, -1), V2.AngleByOrigin(1, 1, 1, 1)", "90 270 0")]

@@ -46,7 +46,9 @@ public static partial class GlobalAPI
     private static string Prepare(string folder, string file) => Path.Join(Directory.CreateDirectory(folder).FullName, file);
 
     private static string ReadLines(string folder, string file) =>
-        Path.Join(folder, file) is var path && File.Exists(path) ? string.Concat(File.ReadLines(path).Select(line => line + "\n")) : "";
+        Path.Join(folder, file) is var path && File.Exists(path)
+            ? string.Concat(File.ReadLines(path).Select(line => line + "\n"))
+            : "";
 
     private static string Highlight(string line)
     {

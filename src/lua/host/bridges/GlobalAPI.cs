@@ -23,7 +23,8 @@ public static partial class GlobalAPI
 
     public static void SetGlobalUpdate(ScriptFunction? func) => Bridge.SetGlobalUpdate(func);
     public static void SetGlobalDestroy(ScriptFunction? func) => Bridge.SetGlobalDestroy(func);
-    public static void SetApplicationCaptureFocusCallback(ScriptFunction? func) => Bridge.SetApplicationCaptureFocusCallback(func);
+    public static void SetApplicationCaptureFocusCallback(ScriptFunction? func) =>
+        Bridge.SetApplicationCaptureFocusCallback(func);
     public static void SetApplicationLostFocusCallback(ScriptFunction? func) => Bridge.SetApplicationLostFocusCallback(func);
     public static void SetOnAndroidEscapeClick(ScriptFunction? func) => Bridge.SetOnAndroidEscapeClick(func);
     public static void SetMonitorNetReConnect(ScriptFunction? func) => ScriptFunction.Replace(ref reconnect, func);

@@ -7,7 +7,9 @@ public static class UIApi
 
     private static UIBridge Bridge => LuaFacade.Instance().GetBridge<UIBridge>(BRIDGE_ID.BRIDGE_ID_UI);
 
-    /// <summary>The function gets the atlas handle, the path, the atlas's object handle (-1 if none came) and the user text.</summary>
+    /// <summary>
+    /// The function gets the atlas handle, the path, the atlas's object handle (-1 if none came) and the user text.
+    /// </summary>
     public static void SetSpriteAssetLoadCallback(ScriptFunction? func) => Bridge.SetSpriteAssetLoadCallback(func);
     public static void SetGuideCallBack(ScriptFunction? func) => Bridge.SetGuideInfoCallBack(func);
     public static void SetLocalizationImageCallback(ScriptFunction? func1, ScriptFunction? func2) =>

@@ -1,6 +1,8 @@
 namespace Scripts.LuaApi;
 
-/// <summary>Handles for the active transforms at and below an object, and the one cursor that walks them. 0 ends a walk.</summary>
+/// <summary>
+/// Handles for the active transforms at and below an object, and the one cursor that walks them. 0 ends a walk.
+/// </summary>
 public static class GameObjectChildren
 {
     private static readonly Dictionary<int, List<int>> ChildHandles = [];

@@ -31,7 +31,8 @@ public static class GameObjectComs
 
     public static int RegisterInstantiate(int nID) => RegisterClone(ComLuaUtil.GetGameObject(nID));
 
-    public static int RegisterInstantiate(int nID, string? path) => RegisterClone(ComLuaUtil.GetComponent<SceneObject>(nID, path));
+    public static int RegisterInstantiate(int nID, string? path) =>
+        RegisterClone(ComLuaUtil.GetComponent<SceneObject>(nID, path));
 
     public static int RegisterCom(int nID, Type compType, string? path) =>
         File(nID, RootOf(nID)?.Transform.Find(path)?.Owner.GetComponent(compType));
@@ -60,7 +61,8 @@ public static class GameObjectComs
 
     private static int RegisterClone(SceneObject? source) => source is null ? 0 : Register(source.Instantiate());
 
-    private static SceneObject? RootOf(int nID) => ComponentHandles.ContainsKey(nID) ? ComLuaUtil.GetObject<SceneObject>(nID) : null;
+    private static SceneObject? RootOf(int nID) =>
+        ComponentHandles.ContainsKey(nID) ? ComLuaUtil.GetObject<SceneObject>(nID) : null;
 
     private static int File(int nID, Component? component)
     {

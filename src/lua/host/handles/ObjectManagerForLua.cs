@@ -1,6 +1,8 @@
 namespace Scripts.LuaApi;
 
-/// <summary>The handles by which scripts know engine objects. An entry stays until it is removed, even if its object dies.</summary>
+/// <summary>
+/// The handles by which scripts know engine objects. An entry stays until it is removed, even if its object dies.
+/// </summary>
 public sealed class ObjectManagerForLua : ObjectManagerEx<EngineObject>
 {
     private ObjectManagerForLua() { }

@@ -31,7 +31,9 @@ internal sealed class Selection<T> : ISelection where T : EngineObject
     /// <summary>Null also when the target has been destroyed since.</summary>
     public T? Target => target.OrNull();
 
-    /// <summary>The handle that chose the target; 0 if something else did, which is why selecting 0 then changes nothing.</summary>
+    /// <summary>
+    /// The handle that chose the target; 0 if something else did, which is why selecting 0 then changes nothing.
+    /// </summary>
     public int Handle { get; private set; }
 
     public T? Select(int handle) => handle == Handle ? Target : Set(ComLuaUtil.GetComponent<T>(handle), handle);

@@ -7,7 +7,8 @@ public static class QuaternionLua
     private const float LargestAngle = 359.99426f;
 
     public static void FromToRotation(
-        float formX, float formY, float formZ, float toX, float toY, float toZ, ref float x, ref float y, ref float z, ref float w)
+        float formX, float formY, float formZ, float toX, float toY, float toZ,
+        ref float x, ref float y, ref float z, ref float w)
     {
         var turn = Rotations.FromTo(new(formX, formY, formZ), new(toX, toY, toZ));
         (x, y, z, w) = (turn.X, turn.Y, turn.Z, turn.W);

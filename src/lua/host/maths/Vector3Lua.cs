@@ -23,7 +23,8 @@ public static class Vector3Lua
         float x1, float y1, float z1, float x2, float y2, float z2, ref float x, ref float y, ref float z) =>
         Give(new Vector3(x2 - x1, y2 - y1, z2 - z1).Normalized(), ref x, ref y, ref z);
 
-    public static void Project(float x1, float y1, float z1, float x2, float y2, float z2, ref float x, ref float y, ref float z) =>
+    public static void Project(
+        float x1, float y1, float z1, float x2, float y2, float z2, ref float x, ref float y, ref float z) =>
         Give(Vectors.Project(new(x1, y1, z1), new(x2, y2, z2)), ref x, ref y, ref z);
 
     // The length of what is left after projecting. A difference of squares could round to below zero for a point on the line.

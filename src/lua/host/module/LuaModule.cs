@@ -2,7 +2,9 @@ using Scripts.LuaApi;
 
 namespace Scripts;
 
-/// <summary>Owns the Lua environment and the bridges, loads the scripts and hands the client over to their module "init".</summary>
+/// <summary>
+/// Owns the Lua environment and the bridges, loads the scripts and hands the client over to their module "init".
+/// </summary>
 public sealed class LuaModule(ExtraScript? extraScript = null) : ComBase, ILuaModule, IUpdator, ILoadSink
 {
     private const string ScriptBundle = "luascript";

@@ -1,6 +1,8 @@
 namespace Scripts;
 
-/// <summary>A developer panel: one button shows its body, another has the scripts' module "performance" run an analysis.</summary>
+/// <summary>
+/// A developer panel: one button shows its body, another has the scripts' module "performance" run an analysis.
+/// </summary>
 public sealed class PerformanceAnalysis : ScriptBehaviour
 {
     // The texts go in as arguments, never into the source, so nothing in them can become code.

@@ -15,15 +15,17 @@ public static class ScriptExportConfig
         typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Vectors), typeof(Rotations), typeof(Maths),
         typeof(Color), typeof(Ray), typeof(Bounds), typeof(Rect), typeof(Curve), typeof(CurveKey),
 
-        typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Behaviour), typeof(ScriptBehaviour), typeof(Transform),
-        typeof(Scenes), typeof(OpenScene), typeof(Layers), typeof(Signal), typeof(Signal<>), typeof(Signal<,>),
-        typeof(BuiltIn), typeof(TextAsset), typeof(Animator),
+        typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Behaviour), typeof(ScriptBehaviour),
+        typeof(Transform), typeof(Scenes), typeof(OpenScene), typeof(Layers), typeof(Signal), typeof(Signal<>),
+        typeof(Signal<,>), typeof(BuiltIn), typeof(TextAsset), typeof(Animator),
 
         typeof(EngineLoop), typeof(Time), typeof(Log), typeof(Wait), typeof(Routine), typeof(Screen), typeof(Input), typeof(Key),
         typeof(Device), typeof(IDevice), typeof(DeviceLanguage), typeof(PlatformKind), typeof(Preferences), typeof(WebRequest),
     ];
 
-    /// <summary>Members of listed types that belong to the host: a script that used them would derail the frame it runs in.</summary>
+    /// <summary>
+    /// Members of listed types that belong to the host: a script that used them would derail the frame it runs in.
+    /// </summary>
     public static readonly IReadOnlySet<(Type? Owner, string Member)> BlackList = new HashSet<(Type?, string)>
     {
         (typeof(EngineLoop), nameof(EngineLoop.RunFrame)),

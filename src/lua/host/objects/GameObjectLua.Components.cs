@@ -19,7 +19,8 @@ public static partial class GameObjectLua
     public static void DestroyImmediateCom(Type comType) => RemoveCom(comType);
 
     public static void SetComEnable(Type comType, bool enable) => ScriptOf(Current.Target, comType)?.Enabled = enable;
-    public static void SetComEnable(int nID, Type comType, bool enable) => ScriptOf(Current.Select(nID), comType)?.Enabled = enable;
+    public static void SetComEnable(int nID, Type comType, bool enable) =>
+        ScriptOf(Current.Select(nID), comType)?.Enabled = enable;
     public static bool GetComEnable(int id, Type comType) => ScriptOf(Current.Select(id), comType)?.Enabled ?? false;
 
     private static bool HasBelow(SceneObject? target, Type type) =>

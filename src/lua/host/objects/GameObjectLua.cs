@@ -59,7 +59,8 @@ public static partial class GameObjectLua
     public static void SetLayer(int layerID, bool bIncludChildren) => MoveToLayer(Current.Target, layerID, bIncludChildren);
     public static void SetLayer(int nID, int layerID, bool bIncludChildren) =>
         MoveToLayer(Current.Select(nID), layerID, bIncludChildren);
-    public static void SetLayer(ref string layerName, bool bIncludChildren) => SetLayer(Layers.Find(layerName ?? ""), bIncludChildren);
+    public static void SetLayer(ref string layerName, bool bIncludChildren) =>
+        SetLayer(Layers.Find(layerName ?? ""), bIncludChildren);
     public static void SetLayer(int nID, ref string layerName, bool bIncludChildren) =>
         SetLayer(nID, Layers.Find(layerName ?? ""), bIncludChildren);
 

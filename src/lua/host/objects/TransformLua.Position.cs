@@ -48,12 +48,15 @@ public static partial class TransformLua
     public static void SetPostionX(int nID, float x, bool bLocal) => PlaceOnAxis(Current.Select(nID), X, x, bLocal);
 
     /// <summary>Unlike the other forms that are handed an object, this one selects it.</summary>
-    public static void SetPostionX(Transform? transform, float x, bool bLocal) => PlaceOnAxis(Current.Set(transform), X, x, bLocal);
+    public static void SetPostionX(Transform? transform, float x, bool bLocal) =>
+        PlaceOnAxis(Current.Set(transform), X, x, bLocal);
 
     public static void SetPostionY(int nID, float y, bool bLocal) => PlaceOnAxis(Current.Select(nID), Y, y, bLocal);
-    public static void SetPostionY(int nID, string? path, float y, bool bLocal) => PlaceOnAxis(Current.Select(nID, path), Y, y, bLocal);
+    public static void SetPostionY(int nID, string? path, float y, bool bLocal) =>
+        PlaceOnAxis(Current.Select(nID, path), Y, y, bLocal);
     public static void SetPostionZ(int nID, float z, bool bLocal) => PlaceOnAxis(Current.Select(nID), Z, z, bLocal);
-    public static void SetPostionZ(int nID, string? path, float z, bool bLocal) => PlaceOnAxis(Current.Select(nID, path), Z, z, bLocal);
+    public static void SetPostionZ(int nID, string? path, float z, bool bLocal) =>
+        PlaceOnAxis(Current.Select(nID, path), Z, z, bLocal);
 
     public static void SetPositionOffset(float x, float y, float z, bool bLocal) => Shift(Current.Target, new(x, y, z), bLocal);
     public static void SetPositionOffset(int nID, float x, float y, float z, bool bLocal) =>

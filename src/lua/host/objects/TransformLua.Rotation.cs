@@ -49,7 +49,8 @@ public static partial class TransformLua
     public static void AddAngle(int nID, float x, float y, float z) => Current.Select(nID)?.EulerAngles += new Vector3(x, y, z);
 
     /// <summary>The axis is the world's right direction of the target, read as a direction in the target's own space.</summary>
-    public static void RotateByRight(float angle) => Current.Target?.RotateLocal(Rotations.AroundAxis(angle, Current.Target.Right));
+    public static void RotateByRight(float angle) =>
+        Current.Target?.RotateLocal(Rotations.AroundAxis(angle, Current.Target.Right));
 
     public static void LookAt(SceneObject? go, float x, float y, float z) => LookAt(go?.Transform, x, y, z);
     public static void LookAt(Transform? transform, float x, float y, float z) => transform.OrNull()?.LookAt(new(x, y, z));
@@ -77,7 +78,9 @@ public static partial class TransformLua
     public static void GetLocal2WorldRot(int nID, ref float rotX, ref float rotY, ref float rotZ) =>
         Give(Current.Select(nID)?.TransformVector(new(rotX, rotY, rotZ)) ?? Vector3.Zero, ref rotX, ref rotY, ref rotZ);
 
-    /// <summary>Maps a direction by the fixed pose and leaves the scene's helper object in that pose. Zeros without one.</summary>
+    /// <summary>
+    /// Maps a direction by the fixed pose and leaves the scene's helper object in that pose. Zeros without one.
+    /// </summary>
     public static void GetLocal2WorldRot(
         float x1, float y1, float z1, float rotx, float roty, float rotz, ref float rotX, ref float rotY, ref float rotZ)
     {

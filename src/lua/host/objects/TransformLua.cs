@@ -20,7 +20,8 @@ public static partial class TransformLua
         Give(Current.Select(nID)?.LocalScale, ref x, ref y, ref z);
 
     public static void SetScale(float x, float y, float z, bool bLocal) => Scale(Current.Target, new(x, y, z), bLocal);
-    public static void SetScale(int nID, float x, float y, float z, bool bLocal) => Scale(Current.Select(nID), new(x, y, z), bLocal);
+    public static void SetScale(int nID, float x, float y, float z, bool bLocal) =>
+        Scale(Current.Select(nID), new(x, y, z), bLocal);
     public static void SetScale(int nID, string? path, float x, float y, float z, bool bLocal) =>
         Scale(Current.Select(nID, path), new(x, y, z), bLocal);
     public static void SetScale(SceneObject? go, float x, float y, float z) => SetScale(go?.Transform, x, y, z);
@@ -40,7 +41,8 @@ public static partial class TransformLua
         Current.Select(nID)?.LocalScale *= screenRatio;
     }
 
-    public static void SetParent(int nParentID, bool worldPositionStays) => Reparent(Current.Target, nParentID, worldPositionStays);
+    public static void SetParent(int nParentID, bool worldPositionStays) =>
+        Reparent(Current.Target, nParentID, worldPositionStays);
     public static void SetParent(int nID, int nParentID, bool worldPositionStays) =>
         Reparent(Current.Select(nID), nParentID, worldPositionStays);
 

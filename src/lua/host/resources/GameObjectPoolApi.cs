@@ -15,7 +15,8 @@ public static class GameObjectPoolApi
     }
 
     public static void SetGlobalLoadCallback(OnGameObjectLoad? loadCallback) => Pool?.SetGlobalLoadCallback(loadCallback);
-    public static void SetGlobalUnloadCallback(OnGameObjectUnload? unloadCallback) => Pool?.SetGlobalUnloadCallback(unloadCallback);
+    public static void SetGlobalUnloadCallback(OnGameObjectUnload? unloadCallback) =>
+        Pool?.SetGlobalUnloadCallback(unloadCallback);
     public static void SetFullSpeedFrame(int nFrame) => Pool?.SetFullSpeedFrame(nFrame);
 
     /// <summary>The callback gets the object, the user data and the load handle; on failure nil, the user data and 0.</summary>
@@ -31,6 +32,6 @@ public static class GameObjectPoolApi
     {
         Dictionary<string, Dictionary<string, uint>> counts = [];
         Pool?.Output(counts);
-        return string.Concat(counts.SelectMany(bundle => bundle.Value, (bundle, asset) => $"{bundle.Key}@{asset.Key}#{asset.Value}$"));
+        return string.Concat(from bundle in counts from asset in bundle.Value select $"{bundle.Key}@{asset.Key}#{asset.Value}$");
     }
 }

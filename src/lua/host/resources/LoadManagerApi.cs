@@ -1,6 +1,8 @@
 namespace Scripts.LuaApi;
 
-/// <summary>Loads straight from the loader. The function gets the handle, the result (nil on failure) and the user data.</summary>
+/// <summary>
+/// Loads straight from the loader. The function gets the handle, the result (nil on failure) and the user data.
+/// </summary>
 public static class LoadManagerApi
 {
     private static ILoadMgr Loader => LuaFacade.Instance().GetLoadMgr();

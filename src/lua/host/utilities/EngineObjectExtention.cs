@@ -10,7 +10,9 @@ public static partial class EngineObjectExtention
 
     public static bool IsNull(this EngineObject? o) => !o.Exists();
 
-    /// <summary>Drops clicks that come sooner than the interval after the last one passed. A function can have one such listener.</summary>
+    /// <summary>
+    /// Drops clicks that come sooner than the interval after the last one passed. A function can have one such listener.
+    /// </summary>
     public static void AddIntervalListener(this Signal self, Action action, float interval)
     {
         IntervalListeners.GetValueOrDefault(action)?.LastPassed = NeverClicked;

@@ -18,14 +18,16 @@ public static class Utility
 
     public static int GetInternetReachability() => (int)Device.Current.Reachability;
 
-    /// <summary>Adds, by name, the full path of every file below a folder whose name contains <paramref name="suffix"/>.</summary>
+    /// <summary>
+    /// Adds, by name, the full path of every file below a folder whose name contains <paramref name="suffix"/>.
+    /// </summary>
     public static void GetAllPaths(string path, Dictionary<string, string> dicFilePaths, string? suffix)
     {
         foreach (var entry in new DirectoryInfo(path).EnumerateFileSystemInfos())
         {
             if (entry is DirectoryInfo)
                 GetAllPaths(entry.FullName, dicFilePaths, suffix);
-            else if (entry.Name.Contains(suffix ?? "", StringComparison.Ordinal) && !dicFilePaths.TryAdd(entry.Name, entry.FullName))
+            else if (entry.Name.Contains(suffix ?? "") && !dicFilePaths.TryAdd(entry.Name, entry.FullName))
                 Log.Error($"已经存在路径：{entry.Name}   :{entry.FullName}");
         }
     }

@@ -3,7 +3,9 @@ using Scripts;
 
 namespace Brask.Script;
 
-/// <summary>Odds and ends for scripts: hashes, a repeatable random sequence, the wall clock, files and small object helpers.</summary>
+/// <summary>
+/// Odds and ends for scripts: hashes, a repeatable random sequence, the wall clock, files and small object helpers.
+/// </summary>
 public static partial class Utility
 {
     private const uint HashFactor = 131, HashModulus = 32749;
@@ -15,7 +17,8 @@ public static partial class Utility
     public static bool IsNull(EngineObject? obj) => !obj.Exists();
     public static bool IsObjNull(EngineObject? obj) => !obj.Exists();
 
-    public static uint BKDRHash(string strToHash) => strToHash.Aggregate(0u, (hash, unit) => (hash * HashFactor + unit) % HashModulus);
+    public static uint BKDRHash(string strToHash) =>
+        strToHash.Aggregate(0u, (hash, unit) => (hash * HashFactor + unit) % HashModulus);
 
     public static string SHA1(string content) => SHA1(content, Encoding.UTF8);
 
@@ -58,7 +61,8 @@ public static partial class Utility
 
     public static Color HexToColor(string hex) => Scripts.Utility.HexToColor(hex);
 
-    public static void SyncPositionAndRotate(Transform src, Transform dst) => (dst.Position, dst.Rotation) = (src.Position, src.Rotation);
+    public static void SyncPositionAndRotate(Transform src, Transform dst) =>
+        (dst.Position, dst.Rotation) = (src.Position, src.Rotation);
 
     /// <summary>A table from 0 to 31 that tells which bits are set.</summary>
     public static ScriptTable IntToBiteArray(long num)

@@ -1,0 +1,121 @@
+namespace Brask.Game;
+
+public sealed partial class CharacterEntity
+{
+    private const int PlainJump = 0;
+    private const int ClimbBase = 10;
+    private const float FarProbeReach = 100;
+
+    /// <summary>How much lower the ground behind an obstacle must lie for a vault instead of a climb.</summary>
+    public float downOverJumpThreshold = 0.5f;
+
+    public float floorOverJumpThreshold = 1;
+
+    /// <summary>0 is a plain jump, 1 to 4 are vaults and 11 to 14 climbs, by height.</summary>
+    public int jumpType;
+
+    /// <summary>The top of the obstacle, in engine coordinates.</summary>
+    public Vector3 posForJump;
+
+    /// <summary>What the follow camera adds to its height, so that a vault does not jerk it.</summary>
+    public float cameraTargetYOffset;
+
+    /// <summary>The full-body states from which a plain jump may start.</summary>
+    [Saved] internal string[] m_StandStateNames = [];
+    [Saved] internal float m_JumpPower = 12;
+
+    private bool m_IsInSpecialJumpState;
+
+    public bool isInSpecialJumpState
+    {
+        get => m_IsInSpecialJumpState;
+        set
+        {
+            m_IsInSpecialJumpState = value;
+            if (value)
+                return;
+            m_FreeLook = m_TempFreeLook;
+            if (!m_FreeLook)
+                FaceLookTarget();
+        }
+    }
+
+    /// <summary>Vaults or climbs what stands in front, or else jumps up. False when nothing started.</summary>
+    public bool Jump()
+    {
+        if (!isOnGround || isInSpecialJumpState)
+            return false;
+        jumpType = ClassifyJump();
+        return jumpType == PlainJump ? JumpUp() : SpecialJump();
+    }
+
+    /// <summary>Plays the state of <see cref="jumpType"/>, whose scripts then carry the body.</summary>
+    public bool SpecialJump()
+    {
+        m_Animator.SetFloat("Forward", 0);
+        m_LockWalkForward = true;
+        onBeginSpecialJump?.Invoke();
+        m_Animator.CrossFade($"Jump{jumpType}", 0, SpecialJumpLayer);
+        return true;
+    }
+
+    public void EndSpecialJump()
+    {
+        m_LockWalkForward = false;
+        onEndSpecialJump?.Invoke();
+    }
+
+    /// <summary>Hands the body back to physics, at the end of a vault or when one is cut short.</summary>
+    internal void LeaveSpecialJump()
+    {
+        m_Rigidbody.SetDriven(false);
+        EndSpecialJump();
+        cameraTargetYOffset = 0;
+        isInSpecialJumpState = false;
+    }
+
+    private bool JumpUp()
+    {
+        var state = m_Animator.CurrentState(FullBodyLayer);
+        if (!m_StandStateNames.Any(state.IsNamed))
+            return false;
+        m_Rigidbody.Velocity = m_Rigidbody.Velocity.WithY(m_JumpPower);
+        m_GroundCheckDistance = RisingGroundTolerance;
+        isOnGround = false;
+        m_Animator.SetBool("OnGround", false);
+        return true;
+    }
+
+    // All distances ahead are in capsule radii, so that the probes suit any figure.
+    private int ClassifyJump()
+    {
+        float height = m_CapsuleCollider.Height, radius = m_CapsuleCollider.Radius, thin = radius * 0.1f;
+        var ahead = Transform.Forward * radius;
+        var overhead = Transform.Position + Vector3.Up * height * 1.3f;
+        var aboveEdge = overhead + ahead * 1.05f;
+        var beyond = aboveEdge + ahead * 3;
+
+        if (!CastDown(aboveEdge, radius, height, out var top)
+            || Physics.CastSphere(overhead - ahead * 0.5f, radius, ahead, out _, radius * 4.05f, Layers.All)
+            || !CastDown(beyond, radius, FarProbeReach, out var landing)
+            || !CastDown(aboveEdge + ahead * 0.2f, thin, FarProbeReach, out var near)
+            || MathF.Abs(near.Point.Y - top.Point.Y) > downOverJumpThreshold / 2)
+        {
+            return PlainJump;
+        }
+
+        bool over = landing.Point.Y - top.Point.Y <= -downOverJumpThreshold
+            && !(CastDown(beyond, thin, FarProbeReach, out var floor) && beyond.Y - floor.Point.Y < floorOverJumpThreshold);
+        posForJump = top.Point;
+        int band = MathF.Abs(top.Point.Y - Transform.Position.Y) switch
+        {
+            < 0.5f => 0,
+            < 0.7f => 1,
+            < 1.0f => 2,
+            < 1.3f => 3,
+            < 1.6f => 4,
+            _ => 0,
+        };
+        return band == 0 ? PlainJump : over ? band : ClimbBase + band;
+    }
+}

@@ -1,0 +1,186 @@
+namespace Brask.Game;
+
+public sealed partial class CharacterEntity
+{
+    private const float NoWater = float.MinValue;
+    private const float LiftPerFrame = 0.1f;
+    private const float FloatingTolerance = 0.15f;
+    private const float StillSpeedSquared = 0.015f;
+    private const int SplashFrames = 14;
+    private const float SoundingHeight = 30;
+    private const float SoundingReach = 100;
+
+    /// <summary>From the surface down to the terrain below a swimmer other than the hero.</summary>
+    [NotSaved] public float m_WaterDistance;
+
+    [Saved] internal float m_SwimDepth = 1.5f;
+
+    // Leaving takes shallower water than entering, or a swimmer at the edge would flicker between postures.
+    [Saved] internal float m_SwinToStandDepth = 1.35f;
+    [Saved] internal float m_InWaterCrouchDepth = 0.3f;
+    [Saved] internal float m_InWaterStandDepth = 0.8f;
+    [Saved] internal float m_InWaterPostureBias = 0.05f;
+
+    private readonly List<BoxCollider> touchedWaters = [];
+    private float m_WaterLevel;
+    private float m_WaterDepth;
+    private SceneObject? floatEffect;
+    private SceneObject? swimEffect;
+    private SceneObject? hitWaterEffectLeft;
+    private SceneObject? hitWaterEffectRight;
+    private int elapseCountLeft;
+    private int elapseCountRight;
+
+    private bool IsInWater => m_WaterLevel > NoWater / 2;
+
+    /// <summary>The lowest float when the body is in no water.</summary>
+    public float GetWaterLevel() => m_WaterLevel;
+
+    public float GetWaterDistance() => m_WaterDistance;
+
+    /// <param name="effectID">1 floating, 2 swimming, 3 and 4 the splashes of the left and right hand.</param>
+    public void SetSwimEffect(int effectID, object? obj)
+    {
+        var effect = obj as SceneObject;
+        switch (effectID)
+        {
+            case 1: floatEffect = effect; break;
+            case 2: swimEffect = effect; break;
+            case 3: hitWaterEffectLeft = effect; break;
+            case 4: hitWaterEffectRight = effect; break;
+        }
+    }
+
+    public void ClearSwimEffects() => floatEffect = swimEffect = hitWaterEffectLeft = hitWaterEffectRight = null;
+
+    public void OnSwimLeft() => Splash(hitWaterEffectLeft, LeftHand, ref elapseCountLeft);
+
+    public void OnSwimRight() => Splash(hitWaterEffectRight, RightHand, ref elapseCountRight);
+
+    public void OnSwimBoth()
+    {
+        OnSwimLeft();
+        OnSwimRight();
+    }
+
+    private static void Splash(SceneObject? effect, Effector hand, ref int framesLeft)
+    {
+        if (!effect.Exists())
+            return;
+        effect.SetActive(true);
+        effect.Transform.Position = hand.Bone!.Position;
+        framesLeft = SplashFrames;
+    }
+
+    private static void FadeSplash(SceneObject? effect, ref int framesLeft)
+    {
+        if (framesLeft > 0)
+            framesLeft--;
+        else
+            effect.OrNull()?.SetActive(false);
+    }
+
+    private static float SurfaceOf(BoxCollider water) => water.Center.Y + water.Size.Y / 2 + water.Transform.Position.Y;
+
+    private bool IsWater(Collider other) => other.Owner.Layer == LayerConfig.Water && !m_PresentationMode;
+
+    private void ResetWater()
+    {
+        touchedWaters.Clear();
+        (m_WaterLevel, m_WaterDepth, m_WaterDistance) = (NoWater, 0, 0);
+    }
+
+    private void EnterWater(Collider volume)
+    {
+        if (volume.GetComponent<BoxCollider>() is not { } water)
+            return;
+        touchedWaters.Add(water);
+        m_WaterLevel = SurfaceOf(water);
+    }
+
+    // The sea is made of adjoining boxes, and a swimmer enters the next before leaving the last.
+    private void LeaveWater(Collider volume)
+    {
+        if (volume.GetComponent<BoxCollider>() is not { } water)
+            return;
+        touchedWaters.Remove(water);
+        touchedWaters.RemoveAll(static touched => !touched.IsRunning);
+        if (touchedWaters is [.., var other])
+            m_WaterLevel = SurfaceOf(other);
+        else if (!water.Bounds.Contains(Transform.Position))
+            (m_WaterLevel, m_WaterDepth) = (NoWater, 0);
+    }
+
+    private void UpdateWater()
+    {
+        if (postureState == PostureState.Wound)
+            return;
+        if (IsInWater)
+        {
+            m_WaterDepth = m_WaterLevel - Transform.Position.Y;
+            ReactToDepth();
+        }
+        if (postureState != PostureState.Swim)
+            return;
+        if (m_WaterDepth > m_SwimDepth)
+            Transform.Position += Vector3.Up * MathF.Min(m_WaterDepth - m_SwimDepth, LiftPerFrame);
+        if (!isHero)
+            SoundDepth();
+    }
+
+    // Swimming is only reported, every frame until a script changes the posture.
+    private void ReactToDepth()
+    {
+        if (postureState == PostureState.Swim)
+        {
+            if (m_WaterDepth < m_SwinToStandDepth)
+                onWaterEvent?.Invoke(false);
+        }
+        else if (m_WaterDepth > m_SwimDepth)
+        {
+            onWaterEvent?.Invoke(true);
+        }
+        else if (m_WaterDepth > m_InWaterStandDepth && postureState is PostureState.Crouch or PostureState.Prone)
+        {
+            SetPostureState(PostureState.Stand);
+        }
+        else if (m_WaterDepth > m_InWaterCrouchDepth && postureState == PostureState.Prone)
+        {
+            SetPostureState(PostureState.Crouch);
+        }
+    }
+
+    private void SoundDepth()
+    {
+        using var lease = ListPool<RaycastHit>.Rent(out var hits);
+        Physics.CastRayThrough(Transform.Position.WithY(SoundingHeight), -Transform.Up, hits, SoundingReach, LayerConfig.BoxGroundMask);
+        float surface = 0, bed = 0;
+        foreach (var hit in hits)
+        {
+            if (hit.Collider.Owner.Layer == LayerConfig.Water)
+                surface = hit.Point.Y;
+            else if (hit.Collider.Name.Contains("Terrain"))
+                bed = hit.Point.Y;
+        }
+        m_WaterDistance = surface - bed;
+    }
+
+    private void ShowSwimEffects()
+    {
+        if (MathF.Abs(m_WaterDepth - m_SwimDepth) >= FloatingTolerance)
+            return;
+        bool still = m_Velocity.LengthSquared() < StillSpeedSquared;
+        if (still)
+            elapseCountLeft = elapseCountRight = 0;
+        if ((still ? floatEffect : swimEffect).OrNull() is { } shown)
+        {
+            shown.SetActive(true);
+            shown.Transform.Position = (m_Animator.Neck ?? Transform).Position.WithY(m_WaterLevel);
+            if (!still)
+                shown.Transform.Rotation = Transform.Rotation;
+        }
+        (still ? swimEffect : floatEffect).OrNull()?.SetActive(false);
+        FadeSplash(hitWaterEffectLeft, ref elapseCountLeft);
+        FadeSplash(hitWaterEffectRight, ref elapseCountRight);
+    }
+}

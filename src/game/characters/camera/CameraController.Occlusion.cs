@@ -1,0 +1,42 @@
+using Brask.Game;
+
+namespace Brask.Controller;
+
+public sealed partial class CameraController
+{
+    /// <summary>How many tests in a row a camera that neither turns nor is pulled in may skip.</summary>
+    public const int MAX_SKIP_FRAME = 10;
+
+    private const float StillForward = 0.005f;
+
+    private static readonly Vector2[] TestedViewportPoints = [new(0, 0), new(0, 1), new(1, 0), new(1, 1), new(0.5f, 0.5f)];
+
+    private Vector3 m_vLastForward;
+    private int m_nLastSkipUpdate;
+
+    // Casts from the depth of the look origin back to the corners and the middle of the near plane.
+    private void PullInFrontOfScenery(Camera camera, Vector3 origin)
+    {
+        var (eye, ahead) = (camera.Transform.Position, camera.Transform.Forward);
+        if (m_nLastSkipUpdate < MAX_SKIP_FRAME)
+        {
+            m_nLastSkipUpdate++;
+            if (Vector3.Distance(m_vLastForward, ahead) <= StillForward)
+                return;
+        }
+
+        var depth = ahead * (Vector3.Distance(origin, eye) - camera.NearPlane);
+        float reach = depth.Length(), clear = 1;
+        foreach (var point in TestedViewportPoints)
+        {
+            var from = camera.ViewportRay(point).Origin + depth;
+            if (Physics.CastRay(from, -depth, out var hit, reach, LayerConfig.CameraMask, triggers: false))
+                clear = MathF.Min(clear, hit.Distance / reach);
+        }
+
+        m_vLastForward = ahead;
+        m_nLastSkipUpdate = clear < 1 ? MAX_SKIP_FRAME : 0;
+        if (clear < 1)
+            camera.Transform.Position = Vectors.Lerp(origin, eye + ahead * camera.NearPlane, clear) - ahead * camera.NearPlane;
+    }
+}

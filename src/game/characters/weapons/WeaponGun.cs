@@ -1,0 +1,167 @@
+namespace Brask.Game;
+
+/// <summary>
+/// A gun: its attachment points, where its shots go, and its recoil. It flies no bullet and deals no damage; each
+/// bullet leaves as one call of a delegate.
+/// </summary>
+public sealed partial class WeaponGun : ScriptBehaviour
+{
+    /// <summary>Spread and deviation are counted in minutes of arc.</summary>
+    public const float AngleUnit = 1 / 60f;
+    public const float SwayUnit = 0.001f;
+
+    private const float PelletSpreadScale = 30;
+
+    /// <summary>0 puts the deviation of a single shot on a ring, anything else inside a disc.</summary>
+    public int leixing;
+
+    /// <summary>Where the barrel points in the model's own space.</summary>
+    [Saved] internal Vector3 m_Axis = new(-1, 0, 0);
+    [Saved] internal Transform? m_AimAnchorTransform;
+    [Saved] internal Transform? m_AimPointTransform;
+    [Saved] internal Curve m_PitchCurve = new();
+    [Saved] internal Curve m_YawCurve = new();
+
+    private Transform? m_AimAnchorReplacementTransform;
+    private Transform? m_AimPointReplacementTransform;
+    private float m_PitchYawTime;
+    private float m_RecoilShotDeviation;
+
+    /// <summary>One bullet's velocity and starting point, in engine coordinates.</summary>
+    public delegate void SpawnBulletEventHandler(float sp_x, float sp_y, float sp_z, float pos_x, float pos_y, float pos_z);
+
+    [Saved] public Transform leftHandTransform { get; internal set; } = null!;
+    [Saved] public Transform? rightHandTransform { get; internal set; }
+    [Saved] public Transform? muzzleTransform { get; internal set; }
+    [Saved] public Transform? bulletRefTransform { get; internal set; }
+    [Saved] public Transform? gripTransform { get; internal set; }
+    [Saved] public Transform? gunSightTransform { get; internal set; }
+    [Saved] public Transform? gunBaseSightTransform { get; internal set; }
+    [Saved] public Transform? gunStockTransform { get; internal set; }
+    [Saved] public Transform? defaultGunStockTransform { get; internal set; }
+    [Saved] public Transform? magazineTransform { get; internal set; }
+    [Saved] public Transform? defaultMagazineTransform { get; internal set; }
+    [Saved] public Transform? slotTransform { get; set; }
+
+    /// <summary>Where the eye goes behind the sight: that of an attached one, else the gun's own.</summary>
+    public Transform? aimAnchorTransform
+    {
+        get => m_AimAnchorReplacementTransform.OrNull() ?? m_AimAnchorTransform;
+        set => m_AimAnchorReplacementTransform = value;
+    }
+
+    public Transform? aimPointTransform
+    {
+        get => m_AimPointReplacementTransform.OrNull() ?? m_AimPointTransform;
+        set => m_AimPointReplacementTransform = value;
+    }
+
+    public Vector3 forward => Transform.Rotation * m_Axis;
+
+    /// <summary>Fires once at a point in engine coordinates. Every bullet is spawned before this returns.</summary>
+    public void Shot(
+        Vector3 aimPosition, int aimingState, int moveState, int postureState, float velocityMagitude,
+        SpawnBulletEventHandler? spawnBulletAction)
+    {
+        var (aiming, posture) = ((AimingState)aimingState, (PostureState)postureState);
+        CalculateShotDeviation(aiming);
+        var scatter = CalculateSpreadAndDeviation(aiming, (MoveState)moveState, posture, velocityMagitude) * AngleUnit;
+        if (!muzzleTransform.Exists() || !bulletRefTransform.Exists())
+            throw new InvalidOperationException($"{Name} has no muzzle or no bullet reference and cannot shoot");
+
+        var (muzzle, barrel) = (muzzleTransform.Position, bulletRefTransform.Rotation);
+        var local = barrel.Inverted() * (aimPosition - muzzle).Normalized();
+        if (aiming == AimingState.ADS)
+            local = m_ShotGunRorateBias * local;
+
+        for (int bullets = shotSpread > 0 ? Math.Max(shotCount, 1) : 1; bullets > 0; bullets--)
+        {
+            var stray = shotSpread > 0 ? Tilt(Rng.InDisc() * (scatter.X + scatter.Y)) : SingleShotStray(scatter.X, scatter.Y);
+            var speed = barrel * stray * local * initialBulletSpeed;
+            spawnBulletAction?.Invoke(speed.X, speed.Y, speed.Z, muzzle.X, muzzle.Y, muzzle.Z);
+        }
+        if (startRecoil)
+            RestartRecoil(GunUpTimeModifier(posture));
+    }
+
+    /// <summary>Spread plus deviation, in minutes of arc.</summary>
+    public float CalculateCrosshair(AimingState aimingState, MoveState moveState, PostureState postureState, float velocityMagitude) =>
+        CalculateSpread(aimingState, moveState, postureState) + CalculateDeviation(aimingState, postureState, velocityMagitude);
+
+    /// <summary>Mounts a sight in place of the built-in one, or with null goes back to that.</summary>
+    public void AttachGunSight(GunSightEntity? gunSightEntity)
+    {
+        var sight = gunSightEntity.OrNull();
+        gunBaseSightTransform.OrNull()?.Owner.SetActive(sight is null);
+        sight?.Transform.MountOn(gunSightTransform);
+        (aimAnchorTransform, aimPointTransform) = (sight?.aimAnchorTransform, sight?.aimPointTransform);
+    }
+
+    /// <summary>Advances the sway and answers its offset: yaw in X, pitch in Y.</summary>
+    public Vector3 GetPitchYawOffset(PostureState postureState, float deltaTime)
+    {
+        m_PitchYawTime += deltaTime;
+        var sway = new Vector3(yawOffsetSway * (m_YawCurve.Evaluate(m_PitchYawTime) - 0.5f), pitchSway * m_PitchCurve.Evaluate(m_PitchYawTime), 0);
+        return sway * SwayUnit * ByPosture(postureState, crouchModifierSway, proneModifierSway, movementModifierSway);
+    }
+
+    protected override void OnFrame() => m_RecoilShotDeviation = Maths.Lerp(m_RecoilShotDeviation, 0, Time.Delta * valueFall);
+
+    protected override void OnDisabled() => (onRecoilRotate, onRecoilBack) = (null, null);
+
+    private static float ByPosture(PostureState posture, float crouched, float prone, float otherwise = 1) =>
+        posture == PostureState.Prone ? prone : posture == PostureState.Crouch ? crouched : otherwise;
+
+    private static Quaternion Tilt(Vector2 degrees) => Rotations.Euler(degrees.X, degrees.Y, 0);
+
+    private static Vector2 OnUnitCircle()
+    {
+        var (sin, cos) = MathF.SinCos(Rng.Value * MathF.Tau);
+        return new Vector2(cos, sin);
+    }
+
+    private Quaternion SingleShotStray(float spread, float deviation)
+    {
+        float radius = Rng.Value * deviation;
+        var deviated = (leixing == 0 ? OnUnitCircle() : Rng.InBall().AsVector2()) * radius;
+        return Tilt(Rng.InDisc() * spread) * Tilt(deviated);
+    }
+
+    private Vector2 CalculateSpreadAndDeviation(AimingState aiming, MoveState move, PostureState posture, float speed) =>
+        new(CalculateSpread(aiming, move, posture), CalculateDeviation(aiming, posture, speed));
+
+    private float CalculateSpread(AimingState aiming, MoveState move, PostureState posture)
+    {
+        float byAiming = aiming switch { AimingState.ADS => ADSModifierSpread, AimingState.Aim => aimingModifierSpread, _ => 1 };
+        float byMove = move switch
+        {
+            MoveState.Jump => jumpModifierSpread,
+            MoveState.Run => runModifierSpread,
+            MoveState.Walk => walkModifierSpread,
+            _ => 1,
+        };
+        return byMove * ByPosture(posture, crouchModifierSpread, proneModifierSpread) * firingBaseSpread
+            + baseSpread * (shotSpread != 0 ? shotSpread : 1) * byAiming
+            + shotSpread * PelletSpreadScale;
+    }
+
+    private float CalculateDeviation(AimingState aiming, PostureState posture, float speed)
+    {
+        float moving = Maths.InverseLerp(moveVelocityReferenceDeviation.X / 100, moveVelocityReferenceDeviation.Y / 100, speed);
+        float degrees = (aiming == AimingState.ADS ? baseADSDeviation : baseDeviation) + m_RecoilShotDeviation;
+        return ByPosture(posture, crouchModifierDeviation, proneModifierDeviation) * (1 + moveModifierLimitDevation * moving) * degrees * 60;
+    }
+
+    private void CalculateShotDeviation(AimingState aiming)
+    {
+        float step = (aiming == AimingState.ADS ? recoilADSGainDeviation : recoilGainDeviation) * patternScale * valueClimb;
+        m_RecoilShotDeviation = MathF.Min(m_RecoilShotDeviation + step, step * maxLimitDeviation);
+    }
+}
+
+/// <summary>A sight that can be mounted on a gun.</summary>
+public sealed class GunSightEntity : ScriptBehaviour
+{
+    public Transform? aimAnchorTransform;
+    public Transform? aimPointTransform;
+}

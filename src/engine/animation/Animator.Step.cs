@@ -26,12 +26,16 @@ public sealed partial class Animator
         WriteCurves();
         if (AppliesRootMotion)
             Transform.Position += Transform.TransformVector(RootStep());
-        rig!.Pose(layers);
+        if (Culling == PoseCulling.AlwaysPose || IsSeen())
+            rig!.Pose(layers);
 
         SendEvents();
         for (int i = 0; i < layers.Length; i++)
             Tell(Moment.Update, i);
     }
+
+    // By the renderers that were below the object at the last restart. Without any there is nothing to go by.
+    private bool IsSeen() => renderers is [] || renderers.Exists(static renderer => renderer.IsVisible);
 
     // All layers choose before any trigger is used up, so that one trigger can steer several of them.
     private void ChangeStates()

@@ -17,6 +17,7 @@ public sealed partial class Animator : Behaviour
     public Transform? Neck;
 
     private readonly HashSet<string> warnedOf = [];
+    private readonly List<Renderer> renderers = [];
     private MotionGraph? graph;
     private Rig? rig;
     private LayerPlayer[] layers = [];
@@ -56,6 +57,8 @@ public sealed partial class Animator : Behaviour
         graph!.Index.StartValues.CopyTo(values, 0);
         foreach (var layer in layers)
             layer.Restart(values);
+        renderers.Clear();
+        Owner.CollectComponents(renderers, includeInactive: true);
     }
 
     public float GetFloat(string name) => SlotOf(name) is { } slot ? values[slot] : 0;

@@ -191,6 +191,22 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void Unseen_the_states_and_events_run_on_but_the_bones_rest()
+    {
+        leg.Owner.AddComponent<MeshRenderer>().Mesh = new Mesh { Bounds = new Bounds(default, Vector3.One) };
+        animator.Culling = PoseCulling.PoseWhenSeen;
+        animator.Restart();
+        animator.SetFloat("Speed", 2);
+        Seconds(1);
+        Assert.Equal(["step 1"], listener.Diary);
+        Assert.Equal(0, leg.LocalPosition.X);
+
+        Spawn<Camera>(new Vector3(0, 0, -10));
+        Frames(2);
+        Assert.Equal(2, leg.LocalPosition.X, 1e-3f);
+    }
+
+    [Fact]
     public void A_damped_float_approaches_its_target_alike_at_any_frame_rate()
     {
         for (int i = 0; i < 10; i++)

@@ -21,6 +21,16 @@ public record struct Bounds(Vector3 Center, Vector3 Size)
     public readonly bool Overlaps(in Bounds other) =>
         Vector3.LessThanOrEqualAll(2 * Vector3.Abs(Center - other.Center), Size + other.Size);
 
+    /// <summary>The stretch of a ray, up to a length, that lies inside; measured in lengths of the direction.</summary>
+    public readonly bool Clip(Vector3 origin, Vector3 direction, float length, out float entry, out float exit)
+    {
+        Vector3 toMin = (Min - origin) / direction, toMax = (Max - origin) / direction;
+        Vector3 near = Vector3.Min(toMin, toMax), far = Vector3.Max(toMin, toMax);
+        entry = float.MaxNumber(float.MaxNumber(near.X, near.Y), float.MaxNumber(near.Z, 0));
+        exit = float.MinNumber(float.MinNumber(far.X, far.Y), float.MinNumber(far.Z, length));
+        return entry <= exit && float.IsFinite(entry);
+    }
+
     /// <summary>The box around this one after it has gone through a matrix.</summary>
     public readonly Bounds Transformed(in Matrix4x4 m) => new(
         Vector3.Transform(Center, m),

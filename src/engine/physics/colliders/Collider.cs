@@ -96,7 +96,7 @@ public abstract class Collider : Behaviour
 
     private protected void Resize(ref Vector3 setting, Vector3 value) => Change(ref setting, Finite.Or(setting, value, this));
 
-    private void Reshape()
+    private protected void Reshape()
     {
         Proxy?.OnPoseStale();
         Body?.ForgetShape();

@@ -18,7 +18,7 @@ public sealed class ClientGlobal : IClientGlobal
 
     private readonly ClientWiring wiring = ClientWiring.Current;
     private readonly FrameUpdateMgr frameLists = new();
-    private readonly PhysicsStepper physics = new(_ => { });
+    private readonly PhysicsStepper physics = new(Physics.Simulate);
     private ICom?[] services = [];
     private IModule?[] modules = [];
     private bool fixedPassArmed;
@@ -28,7 +28,7 @@ public sealed class ClientGlobal : IClientGlobal
     public bool Create(object? context, uint ID)
     {
         ClientGlobalStub.Instance = this;
-        Time.TargetFrameRate = FramesPerSecond;
+        (Physics.StepsAutomatically, Time.TargetFrameRate) = (false, FramesPerSecond);
 
         var (loader, pool) = (new LoadMgr(), new GameObjectPool());
         services = [wiring.Connection?.Invoke(), loader, pool, frameLists, new TimerAxis()];

@@ -72,10 +72,10 @@ public class CastTests : PhysicsTest
             { "components": {
                 "RigidBody": { "Mass": 3, "Locks": "Rotation", "CenterOfMass": [0, -1, 0] },
                 "SphereCollider": { "Radius": 2, "Material": { "$type": "SurfaceMaterial", "Friction": 1 } } } }
-            """)).Load<SceneObject>("ball")!;
+            """)).Load("ball") as SceneObject;
         Assert.False(Physics.CastRay(new(0, 9, 0), Vector3.Down, out _));
 
-        Cloner.Instantiate(template);
+        Cloner.Instantiate(template!);
 
         Assert.True(Physics.CastRay(new(0, 9, 0), Vector3.Down, out var hit));
         Assert.Equal((7, 3, new Vector3(0, -1, 0)), (hit.Distance, hit.Collider.Body!.Mass, hit.Collider.Body.CenterOfMass));

@@ -2,12 +2,13 @@ namespace Brask.Engine.Tests;
 
 public class WheelTests : PhysicsTest
 {
-    private readonly RigidBody car = Body<BoxCollider>(new(0, 1, -20));
+    private readonly RigidBody car;
     private readonly Wheel[] wheels;
 
     public WheelTests()
     {
         Floor();
+        car = Body<BoxCollider>(new(0, 1, -20));
         var chassis = car.GetComponent<BoxCollider>()!;
         (chassis.Center, chassis.Size, car.Mass, car.CenterOfMass) = (new(0, 0.95f, 0), new(1.8f, 1, 3.8f), 1200, new(0, 0.45f, 0));
         wheels = [.. Enumerable.Range(0, 4).Select(i => car.Owner.AddChild("Wheel").AddComponent<Wheel>())];

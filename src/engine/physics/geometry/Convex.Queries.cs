@@ -16,13 +16,13 @@ internal readonly partial record struct Convex
     {
         var origin = Center + shift;
         JVector offset = other.Center - origin;
-        if (!NarrowPhase.Distance(this, other, JQuaternion.Identity, offset, out _, out var point, out var toward, out float gap)
+        if (!NarrowPhase.Distance(this, other, JQuaternion.Identity, offset, out var own, out _, out var toward, out float gap)
             || gap < Arrived)
         {
             return Sunken(other, origin);
         }
         var normal = -(Vector3)toward;
-        return new Approach(origin + (Vector3)point + normal * other.Radius, normal, gap - Radius - other.Radius);
+        return new Approach(origin + (Vector3)own + normal * (other.Radius - gap), normal, gap - Radius - other.Radius);
     }
 
     /// <summary>Moves this along a path, from where <paramref name="approach"/> was measured, until it meets the other.</summary>

@@ -16,6 +16,8 @@ public class CodecTests
     [InlineData("VarintUINT64", ulong.MaxValue, "FF FF FF FF FF FF FF FF FF 01", 10)]
     [InlineData("VarintINT64", long.MaxValue, "FE FF FF FF FF FF FF FF FF 01", 10)]
     [InlineData("FLOAT", 1f, "80 80 80 FC 03", 5)]
+    [InlineData("FLOAT", -406.7f, "9A B3 AD 9E 0C", 5)]
+    [InlineData("FLOAT", float.Epsilon, "01", 5)]
     [InlineData("DOUBLE", 1d, "80 80 80 80 80 80 80 F8 3F", 10)]
     [InlineData("FixedUINT32", 0x12345678u, "78 56 34 12", 4)]
     [InlineData("STRING", "", "00", 5)]
@@ -46,6 +48,7 @@ public class CodecTests
     [InlineData("VarintUINT32", "", VARIENT_DECODE_ERROR)]
     [InlineData("VarintUINT32", "FF FF FF FF FF 01", VARIENT_DECODE_ERROR)]
     [InlineData("VarintUINT64", "80 80", VARIENT_DECODE_ERROR)]
+    [InlineData("FLOAT", "80 80 80 80 80 01", VARIENT_DECODE_ERROR)]
     [InlineData("UINT8", "", BUFFER_REACH_END)]
     [InlineData("FixedUINT32", "01 02 03", BUFFER_REACH_END)]
     public void Broken_values_are_refused(string type, string hex, CPackDataException.EN_EXCEPTION code) =>

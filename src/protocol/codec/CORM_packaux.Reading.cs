@@ -16,9 +16,26 @@ public sealed partial class CORM_packaux
     public short ReadVarintINT16() => (short)ReadVarintINT32();
     public int ReadVarintINT32() => CPackMisc.ZigZagDecode(ReadVarintUINT32());
     public long ReadVarintINT64() => CPackMisc.ZigZagDecode(ReadVarintUINT64());
-    public float ReadFLOAT() => BitConverter.UInt32BitsToSingle(ReadVarintUINT32());
     public double ReadDOUBLE() => BitConverter.UInt64BitsToDouble(ReadVarintUINT64());
     public uint ReadFixedUINT32() => BinaryPrimitives.ReadUInt32LittleEndian(Take(sizeof(uint)));
+
+    // The usual five bytes are read without a loop, as they were written.
+    public float ReadFLOAT()
+    {
+        if (Remaining >= MaxVarint32)
+        {
+            var bytes = buffer.AsSpan(offset, MaxVarint32);
+            uint groups = BinaryPrimitives.ReadUInt32LittleEndian(bytes);
+            if ((groups & MoreBytesInAllFour) == MoreBytesInAllFour && bytes[4] < MoreBytes)
+            {
+                offset += MaxVarint32;
+                uint low = (groups & 0x7F) | (groups & 0x7F00) >> 1 | (groups & 0x7F0000) >> 2 | (groups & 0x7F000000) >> 3;
+                return BitConverter.UInt32BitsToSingle(low | (uint)bytes[4] << 28);
+            }
+        }
+
+        return BitConverter.UInt32BitsToSingle(ReadVarintUINT32());
+    }
 
     /// <summary>A string that claims more bytes than are left gets what is left.</summary>
     public string ReadSTRING()
@@ -48,7 +65,11 @@ public sealed partial class CORM_packaux
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private ulong ReadVarint(int maxBytes)
+    private ulong ReadVarint(int maxBytes) =>
+        offset < limit && buffer[offset] < MoreBytes ? buffer[offset++] : ReadLongVarint(maxBytes);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ulong ReadLongVarint(int maxBytes)
     {
         byte[] data = buffer;
         int position = offset;

@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static ORM.CPackDataException;
 
 namespace ORM;
@@ -9,6 +11,7 @@ public sealed partial class CORM_packaux
     internal void WriteFieldCount(uint presence) => WriteVarintUINT32((uint)BitOperations.PopCount(presence));
 
     /// <summary>Writes a field's head and returns the packer, for the value to follow.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal CORM_packaux WriteHead(uint id, EN_WIRETYPE wireType)
     {
         WriteVarintUINT32(CPackMisc.FHEAD_MAKE(id, (uint)wireType));
@@ -22,7 +25,8 @@ public sealed partial class CORM_packaux
         return offset;
     }
 
-    internal void EndBlock(int start) => WriteFixedNumberAtPos((uint)(offset - start), (uint)(start - sizeof(uint)));
+    internal void EndBlock(int start) =>
+        BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(start - sizeof(uint)), offset - start);
 
     /// <summary>Writes an array's count as it stands, even a negative one, and returns how many elements must follow.</summary>
     internal int WriteElementCount(long count, int capacity, string countField, bool trace)
@@ -40,6 +44,7 @@ public sealed partial class CORM_packaux
 
     internal void WriteBytes(byte[] source, int count) => source.AsSpan(0, count).CopyTo(Take(count));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal FieldHead BeginField()
     {
         var field = new FieldHead(ReadVarintUINT32(), 0);
@@ -57,6 +62,7 @@ public sealed partial class CORM_packaux
     }
 
     /// <summary>Moves to the end of a block, past whatever its reader had no use for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void EndField(FieldHead field)
     {
         if (!field.IsBlock)

@@ -16,9 +16,24 @@ public sealed partial class CORM_packaux
     public void WriteVarintINT16(short val) => WriteVarint(CPackMisc.ZigZagEncode(val), MaxVarint16);
     public void WriteVarintINT32(int val) => WriteVarintUINT32(CPackMisc.ZigZagEncode(val));
     public void WriteVarintINT64(long val) => WriteVarintUINT64(CPackMisc.ZigZagEncode(val));
-    public void WriteFLOAT(float val) => WriteVarintUINT32(BitConverter.SingleToUInt32Bits(val));
     public void WriteDOUBLE(double val) => WriteVarintUINT64(BitConverter.DoubleToUInt64Bits(val));
     public void WriteFixedUINT32(uint val) => BinaryPrimitives.WriteUInt32LittleEndian(Take(sizeof(uint)), val);
+
+    // Floats are most of a battle's traffic, and all but zero and the tiniest take five bytes: those are written without a loop.
+    public void WriteFLOAT(float val)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(val);
+        if (bits >> 28 == 0)
+        {
+            WriteVarintUINT32(bits);
+            return;
+        }
+
+        var bytes = Take(MaxVarint32);
+        uint groups = (bits & 0x7F) | (bits << 1 & 0x7F00) | (bits << 2 & 0x7F0000) | (bits << 3 & 0x7F000000);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes, groups | MoreBytesInAllFour);
+        bytes[4] = (byte)(bits >> 28);
+    }
 
     public void WriteSTRING(string? val)
     {
@@ -39,10 +54,20 @@ public sealed partial class CORM_packaux
         offset = resume;
     }
 
+    // Heads and counts are one byte. Inlining that case, and only that, keeps the generated methods small and quick.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteVarint(ulong value, int maxBytes)
     {
         Require(maxBytes);
+        if (value < MoreBytes)
+            buffer[offset++] = (byte)value;
+        else
+            WriteLongVarint(value);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WriteLongVarint(ulong value)
+    {
         byte[] data = buffer;
         int position = offset;
         for (; value >= MoreBytes; value >>= VarintBits)

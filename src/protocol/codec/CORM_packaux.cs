@@ -12,6 +12,7 @@ public sealed partial class CORM_packaux
     private const int MaxVarint64 = 10;
     private const int VarintBits = 7;
     private const byte MoreBytes = 1 << VarintBits;
+    private const uint MoreBytesInAllFour = 0x80808080;
 
     private readonly List<string> path = [];
     private byte[] buffer = [];
@@ -65,6 +66,7 @@ public sealed partial class CORM_packaux
             path.RemoveAt(path.Count - 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MoveTo(long position)
     {
         if (position < 0 || position > limit)
@@ -80,6 +82,7 @@ public sealed partial class CORM_packaux
     }
 
     /// <summary>Steps over the next bytes and returns them, to be read or written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Span<byte> Take(int bytes)
     {
         Require(bytes);

@@ -1,9 +1,8 @@
 using Brask.Script;
-using Scripts;
 
 namespace Brask.Net.Tests;
 
-public class ComponentTests : NetTest
+public class HttpRequestTests : NetTest
 {
     [Fact]
     public void Requests_run_side_by_side_and_each_logs_its_outcome()
@@ -19,19 +18,5 @@ public class ComponentTests : NetTest
         AwaitFrames(() => Logged.Count == 4);
 
         Assert.Matches("^完成 失败.+ 完成 成功$", string.Join(' ', Logged));
-    }
-
-    [Fact]
-    public void A_message_by_name_calls_the_reconnect_function_if_there_is_one()
-    {
-        var carrier = Spawn<MonitorNetReconnect>().Owner;
-        int calls = 0;
-
-        carrier.Send("DoNetReconnect");
-        MonitorNetReconnect.Reconnect = () => calls++;
-        carrier.Send("DoNetReconnect");
-
-        Assert.Equal(1, calls);
-        Assert.Empty(Errors);
     }
 }

@@ -12,8 +12,10 @@ public enum WebFailure
     /// <summary>The server answered with a status of 400 or more.</summary>
     Http,
 
-    /// <summary>There was no whole answer: a refused address, no connection or file, a time-out, a body cut short.</summary>
+    /// <summary>There was no whole answer: a refused address, no connection or file, a body cut short.</summary>
     Network,
+
+    Timeout,
 
     /// <summary>The server could not prove who it is.</summary>
     Certificate,
@@ -109,8 +111,12 @@ public sealed class WebRequest : IPending, IDisposable
             }
             catch (Exception exception)
             {
-                request.Failure = exception.InnerException is AuthenticationException ? WebFailure.Certificate : WebFailure.Network;
-                request.Error = exception is OperationCanceledException ? "Request timeout" : exception.Message;
+                (request.Failure, request.Error) = exception switch
+                {
+                    OperationCanceledException => (WebFailure.Timeout, "Request timeout"),
+                    { InnerException: AuthenticationException cause } => (WebFailure.Certificate, cause.Message),
+                    _ => (WebFailure.Network, exception.Message),
+                };
             }
         });
         return request;

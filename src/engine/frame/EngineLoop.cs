@@ -11,6 +11,9 @@ public static class EngineLoop
 
     public static int ExitStatus { get; private set; }
 
+    /// <summary>Only the thread that runs the frames may touch scenes and assets.</summary>
+    public static bool IsMainThread => Log.OnMainThread;
+
     public static void RunFrame()
     {
         Log.AdoptThisThread();

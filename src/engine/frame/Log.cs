@@ -18,6 +18,8 @@ public static class Log
     /// <summary>Takes every entry, on the thread that logs it, one at a time.</summary>
     public static Action<LogEntry> Output { get; set; } = Print;
 
+    internal static bool OnMainThread => Environment.CurrentManagedThreadId == mainThread;
+
     public static void Info(string? text) => Write(new LogEntry(LogLevel.Info, text ?? ""));
 
     public static void Warning(string? text) => Write(new LogEntry(LogLevel.Warning, text ?? ""));
@@ -47,7 +49,7 @@ public static class Log
     {
         lock (Gate)
             Output(entry);
-        if (Environment.CurrentManagedThreadId != mainThread || noticing || Noticed is not { } listeners)
+        if (!OnMainThread || noticing || Noticed is not { } listeners)
             return;
         noticing = true;
         Guard(() => listeners(entry));

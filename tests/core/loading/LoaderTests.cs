@@ -28,7 +28,7 @@ public sealed class LoaderTests : EngineTest
         Frames(2);
 
         Assert.Equal(["shared", "left", "right"], opened);
-        Assert.Equal([3, 2, 1], sink.Results.Keys);
+        Assert.Equal([3u, 2u, 1u], sink.Results.Keys);
         var note = ((NoteHolder)sink.Results[3]).Note as TextAsset;
         Assert.Equal("packaged", note!.Text);
         Assert.Equal([3, 2, 0], handles.Select(handle =>

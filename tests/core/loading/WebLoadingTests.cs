@@ -63,15 +63,15 @@ public sealed class WebLoadingTests : EngineTest
     [Fact]
     public void A_stalled_download_is_tried_again_after_thirty_seconds_and_a_wrong_size_fails()
     {
-        var timeouts = new ManualTimeouts();
-        Time.Machine = timeouts;
+        var machine = new ManualTime();
+        Time.Machine = machine;
         Start(1);
         server.Serve("maps/1", new Reply(bundle, Stall: new TaskCompletionSource().Task));
         client.Loader.LoadRes("maps/1", "", sink, 0);
         AwaitFrames(() => server.Requests.Count == 1);
 
         server.Serve("maps/1", "short");
-        timeouts.Expire(30);
+        machine.Advance(30_000);
 
         Assert.Equal(("error 1", 2), (Read(), server.Requests.Count));
         Assert.StartsWith("Error:文件大小不一致 >> 本地大小：5，", Assert.Single(Errors));

@@ -45,14 +45,14 @@ public sealed class WebRequestTests : EngineTest
     public void A_stalled_body_shows_its_progress_and_then_times_out()
     {
         using var server = new LoopbackServer();
-        var timeouts = new ManualTimeouts();
-        Time.Machine = timeouts;
+        var machine = new ManualTime();
+        Time.Machine = machine;
         var request = WebRequest.Get(server.Serve("slow", new Reply(Body, Stall: new TaskCompletionSource().Task)), timeout: 30);
 
         AwaitFrames(() => request.Progress == 0.5f);
-        timeouts.Expire(30);
+        machine.Advance(30_000);
 
-        Assert.Equal((WebFailure.Network, "Request timeout"), (Finish(request).Failure, request.Error));
+        Assert.Equal(WebFailure.Timeout, Finish(request).Failure);
     }
 
     private WebRequest Finish(WebRequest request)

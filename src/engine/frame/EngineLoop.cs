@@ -19,6 +19,7 @@ public static class EngineLoop
         Log.AdoptThisThread();
         Time.BeginFrame();
         Input.BeginFrame();
+        Canvases.BeginFrame();
 
         Phases.RunStarts();
         while (Time.TakeFixedStep())
@@ -33,6 +34,7 @@ public static class EngineLoop
 
         Phases.Run(Callback.LateFrame);
 
+        Canvases.Update();
         Rendering.DrawFrame();
 
         Routines.Resume(endOfFrame: true);

@@ -122,7 +122,7 @@ public partial class Transform
         foreach (var child in Children)
             child.Parent = this;
         SetLocalPose(old.localPosition, old.localRotation, old.localScale);
-        OnLocalPositionChanged();
+        OnParentChanged(keptWorldPose: true);
         old.DestroyNow();
     }
 

@@ -39,9 +39,9 @@ public partial class Transform : Component
         get => localRotation;
         set
         {
-            if (value == localRotation)
+            if (value == localRotation || value.Normalized() is var unit && unit == localRotation)
                 return;
-            localRotation = value.Normalized();
+            localRotation = unit;
             Invalidate();
         }
     }

@@ -8,7 +8,7 @@ internal static class FloatTuples
 {
     private static readonly Dictionary<Type, (Func<float[], object> Read, Func<object, float[]> Write)> Forms = new([
         Form<Vector2>(), Form<Vector3>(), Form<Vector4>(), Form<Quaternion>(), Form<Matrix4x4>(),
-        Form<Color>(), Form<Rect>(), Form<Bounds>(), Form<CurveKey>()]);
+        Form<Color>(), Form<Rect>(), Form<Bounds>(), Form<CurveKey>(), Form<Insets>()]);
 
     public static bool Covers(Type type) => Forms.ContainsKey(type);
 

@@ -1,6 +1,7 @@
 using Base.Net;
 using Brask.Script;
 using Global;
+using MapScene;
 using Scripts;
 using Scripts.LuaApi;
 
@@ -17,6 +18,7 @@ public static class Wiring
         ClientWiring.Current = new ClientWiring
         {
             Connection = () => new Connection(),
+            SceneModule = () => new SceneModule(),
             LuaModule = () => new LuaModule(scriptFile is null ? null : new ExtraScript(scriptFile)),
             ClearHandles = () => ObjectManagerForLua.Instance.Clear(),
         };

@@ -12,7 +12,7 @@ public sealed class LightMapObject : IPoolable
     private readonly Dictionary<SceneObject, LightmapAttached> users = [];
     private readonly PoolRequest colorRequest = new(), directionRequest = new();
     private string colorName = "", directionName = "";
-    private Texture? directions;
+    private Texture2D? directions;
     private bool usersChanged;
 
     /// <summary>The engine's entry that always holds the null lightmap. A terrain without a slot points there.</summary>
@@ -32,7 +32,7 @@ public sealed class LightMapObject : IPoolable
     /// <summary>The middle of its users on the ground, in scene coordinates, as of the last <see cref="CalcGravity"/>.</summary>
     public Vector3 GravityCenter { get; private set; }
 
-    public Texture? ColorTexture { get; private set; }
+    public Texture2D? ColorTexture { get; private set; }
 
     public bool IsTextureLoaded => ColorTexture is not null && (directionName == "" || directions is not null);
 
@@ -164,7 +164,7 @@ public sealed class LightMapObject : IPoolable
 
     private void OnTextureArrived(EngineObject? delivered, uint which, uint handle)
     {
-        if (delivered is not Texture texture)
+        if (delivered is not Texture2D texture)
             Log.Error("Load lightmap error. ab=" + Bundle);
         else if (which == LOADTEX_COLOR)
             ColorTexture = texture;

@@ -1,3 +1,5 @@
+using EngineLightmap = Brask.Engine.Lightmap;
+
 namespace MapScene.Lightmap;
 
 /// <summary>Hands the engine its lightmaps: one entry for each slot, and a last one that is always the null lightmap.</summary>
@@ -7,8 +9,8 @@ public sealed class LightmapUpload
     public const string NullDirectionBundle = "art/maps/json/nulldirlightmap.png";
 
     private readonly PoolRequest colorRequest = new(), directionRequest = new();
-    private Texture? nullColor, nullDirection;
-    private LightmapEntry[] entries = [];
+    private Texture2D? nullColor, nullDirection;
+    private EngineLightmap[] entries = [];
 
     public void LoadNullLightmap()
     {
@@ -24,12 +26,12 @@ public sealed class LightmapUpload
     public void Apply(LightMapObject?[] slots)
     {
         Array.Resize(ref entries, slots.Length + 1);
-        Array.Fill(entries, new LightmapEntry(nullColor, nullDirection));
+        Array.Fill(entries, new EngineLightmap(nullColor, nullDirection));
         for (int slot = 0; slot < slots.Length; slot++)
         {
             if (slots[slot] is not { IsTextureLoaded: true } lightmap)
                 continue;
-            entries[slot] = new LightmapEntry(lightmap.ColorTexture, nullDirection);
+            entries[slot] = new EngineLightmap(lightmap.ColorTexture, nullDirection);
             lightmap.Equip();
         }
         Lighting.Lightmaps = entries;
@@ -37,10 +39,10 @@ public sealed class LightmapUpload
 
     public void Clear() => Lighting.Lightmaps = entries = [];
 
-    private static Texture? AsTexture(EngineObject? delivered, string failure)
+    private static Texture2D? AsTexture(EngineObject? delivered, string failure)
     {
-        if (delivered is not Texture)
+        if (delivered is not Texture2D)
             Log.Error(failure);
-        return delivered as Texture;
+        return delivered as Texture2D;
     }
 }

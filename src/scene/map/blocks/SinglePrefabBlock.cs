@@ -25,7 +25,7 @@ public sealed class SinglePrefabBlock(Transform parent, LightmapManager lightmap
         {
             if (records[i] is not { ScaleOffset: { } scaleOffset } record || !renderers[i].Exists())
                 continue;
-            (renderers[i].LightmapIndex, renderers[i].LightmapScaleOffset) = (LightMapObject.INVALID_SLOT, scaleOffset);
+            (renderers[i].LightmapIndex, renderers[i].LightmapTiling) = (LightMapObject.INVALID_SLOT, scaleOffset);
             Lightmaps.requestTexture(renderers[i].Owner, gravity, record.lmLightTex, record.lmDirTex, LightMapObject.ObjectGroup);
         }
     }

@@ -30,7 +30,7 @@ public sealed class TerrainBlock(Transform parent, LightmapManager lightmaps) : 
             Log.Error("地形Block中不包含地形预制体！block=" + BundlePath);
             return false;
         }
-        (terrain, arrived.AutoConnect, arrived.GroupId) = (arrived, true, NeighbourGroup);
+        (terrain, arrived.JoinsNeighbours, arrived.Group) = (arrived, true, NeighbourGroup);
         base.Place(placed, item);
         ReportLoaded();
         DrawWhileInView();
@@ -45,7 +45,7 @@ public sealed class TerrainBlock(Transform parent, LightmapManager lightmaps) : 
 
     protected override void UnloadPrefabs()
     {
-        terrain?.SetDrawn(true);
+        terrain?.DrawsGround = terrain.DrawsPlants = true;
         terrain = null;
         base.UnloadPrefabs();
     }
@@ -54,7 +54,7 @@ public sealed class TerrainBlock(Transform parent, LightmapManager lightmaps) : 
     {
         if (records is not [{ ScaleOffset: { } scaleOffset } record, ..])
             return;
-        (terrain!.LightmapIndex, terrain.LightmapScaleOffset) = (LightMapObject.INVALID_SLOT, scaleOffset);
+        (terrain!.LightmapIndex, terrain.LightmapTiling) = (LightMapObject.INVALID_SLOT, scaleOffset);
         Lightmaps.requestTexture(placed, gravity, record.lmLightTex, record.lmDirTex, LightMapObject.TerrainGroup);
     }
 
@@ -74,7 +74,7 @@ public sealed class TerrainBlock(Transform parent, LightmapManager lightmaps) : 
     {
         if (terrain is null)
             return;
-        terrain.SetDrawn(IsInView);
+        terrain.DrawsGround = terrain.DrawsPlants = IsInView;
         Listeners?.Culled(Id, !IsInView);
     }
 }

@@ -1,0 +1,5 @@
+//! stage: transparent
+//! blend: additive
+//! cull: off
+//! depth: test
+#include "tinted"

@@ -1,0 +1,5 @@
+//! stage: transparent
+//! blend: alpha
+//! cull: off
+//! depth: test
+#include "tinted"

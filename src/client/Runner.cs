@@ -1,0 +1,93 @@
+using System.Reflection;
+
+namespace Brask.Client;
+
+/// <summary>A window that has made itself the engine's display and graphics device.</summary>
+public interface IWindow : IDisposable
+{
+    /// <summary>The frame that has been drawn and not yet shown.</summary>
+    Texture2D Capture();
+
+    void ShowFrame();
+}
+
+/// <summary>Opens a package and runs its first build scene, with or without a window, until something asks to quit.</summary>
+public static class Runner
+{
+    private const int Failure = 1;
+
+    /// <summary>Answers the exit status.</summary>
+    public static int Run(string[] arguments, Func<LaunchOptions, IWindow> openWindow)
+    {
+        try
+        {
+            var options = LaunchOptions.Parse(arguments);
+            if (options.Help)
+            {
+                Console.Out.WriteLine(LaunchOptions.Usage);
+                return 0;
+            }
+
+            Prepare(options);
+            using var window = options.Headless ? null : openWindow(options);
+            try
+            {
+                Play(options, window);
+            }
+            finally
+            {
+                // While the window is still open: assets give their copies back to its device.
+                EngineLoop.Shutdown();
+            }
+            return EngineLoop.ExitStatus;
+        }
+        catch (LaunchException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return Failure;
+        }
+    }
+
+    private static void Prepare(LaunchOptions options)
+    {
+        // By file, since the compiler drops references to assemblies that only templates need.
+        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Brask.*.dll"))
+            StoredTypes.Register(Assembly.Load(Path.GetFileNameWithoutExtension(file)));
+        LaunchFolders.OpenPackage(options.Package);
+        LaunchFolders.ClaimData(options.Data);
+
+        Screen.Display = new HeadlessDisplay(options.Size.Width, options.Size.Height);
+        if (!options.Headless)
+            (Time.Clock, Device.Current) = (new RealClock(), new DesktopDevice());
+        if (options.Seed is { } seed)
+            Rng.Pin(seed);
+        Wiring.Install(options.Script);
+    }
+
+    private static void Play(LaunchOptions options, IWindow? window)
+    {
+        if (Scenes.Load(0) is null)
+            throw new LaunchException("The package has no first build scene.");
+        while (true)
+        {
+            EngineLoop.RunFrame();
+            if (EngineLoop.QuitRequested || Time.FrameCount >= options.Frames)
+                break;
+            window?.ShowFrame();
+        }
+        if (options.Screenshot is { } file)
+            SaveScreenshot(file, window!.Capture());
+    }
+
+    private static void SaveScreenshot(string file, Texture2D picture)
+    {
+        try
+        {
+            Files.Replace(file, picture.ToBytes());
+        }
+        catch (Exception exception) when (Files.IsFailure(exception))
+        {
+            throw new LaunchException($"The screenshot could not be saved as '{file}': {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,104 @@
+namespace Brask.Desktop;
+
+/// <summary>Draws with OpenGL 3.3. Needs a current context.</summary>
+internal sealed unsafe class GlGraphics : IGraphics
+{
+    private const uint OpaqueAlpha = 0xFF000000;
+
+    private readonly uint instanceBuffer;
+    private (RenderState State, Stencil Stencil, bool IsMirrored)? applied;
+
+    public GlGraphics()
+    {
+        Gl.Load();
+        instanceBuffer = Gl.Make(Gl.GenBuffers);
+        Gl.DepthFunc(GlCode.LessOrEqual);
+        Gl.Disable(GlCode.Dither);
+    }
+
+    public void BeginFrame() => GlResource.DeleteEnded();
+
+    public void SetTarget(RenderTexture? target, Rect viewport)
+    {
+        var (x, y, width, height) = ((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Gl.BindFramebuffer(GlCode.Framebuffer, target is null ? 0 : GlTexture.FramebufferOf(target));
+        Gl.Viewport(x, y, width, height);
+
+        // Clearing heeds only the scissor box, and is much quicker without one.
+        Gl.Scissor(x, y, width, height);
+        Gl.Switch(GlCode.ScissorTest, viewport.Size != (target?.Size ?? Screen.Size));
+    }
+
+    public void Clear(Color? color, float? depth)
+    {
+        Apply(default, default, isMirrored: false);
+        var (red, green, blue, alpha) = color ?? default;
+        Gl.ClearColor(red, green, blue, alpha);
+        Gl.ClearDepth(depth ?? 1);
+        Gl.Clear((color is null ? 0 : GlCode.ColorBit) | (depth is null ? 0 : GlCode.DepthBit | GlCode.StencilBit));
+    }
+
+    public void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances)
+    {
+        Gl.BindBuffer(GlCode.ArrayBuffer, instanceBuffer);
+        Gl.Fill(GlCode.ArrayBuffer, instances, GlCode.StreamDraw);
+        foreach (ref readonly var call in calls)
+        {
+            if (GlProgram.Of(call.Variant) is not { } program)
+                continue;
+            var surface = call.Surface;
+            program.Use();
+            program.SetValues(call);
+            Apply(call.State, surface.Stencil, surface.IsMirrored);
+            GlMesh.Bind(surface.Mesh, instanceBuffer, call.FirstInstance);
+            Gl.DrawElementsInstanced(
+                GlCode.Triangles, surface.IndexCount, GlCode.UnsignedInt, surface.FirstIndex * sizeof(int), call.InstanceCount);
+        }
+    }
+
+    public bool Compile(ShaderVariant variant) => GlProgram.Of(variant) is not null;
+
+    public Texture2D ReadScreen(int width, int height)
+    {
+        var picture = new Texture2D(width, height);
+        Gl.BindFramebuffer(GlCode.Framebuffer, 0);
+        fixed (uint* pixels = picture.Pixels)
+            Gl.ReadPixels(0, 0, width, height, GlCode.Rgba, GlCode.UnsignedByte, pixels);
+        foreach (ref uint pixel in picture.Pixels.AsSpan())
+            pixel |= OpaqueAlpha;
+        return picture;
+    }
+
+    private void Apply(RenderState state, Stencil stencil, bool isMirrored)
+    {
+        if (applied == (state, stencil, isMirrored))
+            return;
+        applied = (state, stencil, isMirrored);
+
+        Gl.Switch(GlCode.CullFace, state.Cull != FaceCulling.Off);
+        Gl.CullFace(state.Cull == FaceCulling.Front ? GlCode.Front : GlCode.Back);
+        Gl.FrontFace(isMirrored ? GlCode.CounterClockwise : GlCode.Clockwise);
+        Gl.Switch(GlCode.DepthTest, state.Depth != DepthUse.Off);
+        Gl.DepthMask(Gl.Flag(state.Depth == DepthUse.Write));
+
+        var (source, destination) = state.Blend switch
+        {
+            Blending.Additive => (GlCode.SourceAlpha, GlCode.One),
+            Blending.Multiply => (GlCode.DestinationColor, GlCode.Zero),
+            _ => (GlCode.SourceAlpha, GlCode.OneMinusSourceAlpha),
+        };
+        Gl.Switch(GlCode.Blend, state.Blend != Blending.Off);
+        Gl.BlendFuncSeparate(source, destination, GlCode.One, GlCode.OneMinusSourceAlpha);
+
+        byte shown = Gl.Flag(!stencil.Hidden);
+        Gl.ColorMask(shown, shown, shown, shown);
+        Gl.Switch(GlCode.StencilTest, stencil != default);
+        Gl.StencilFunc(GlCode.Equal, stencil.Level, byte.MaxValue);
+        Gl.StencilOp(GlCode.Keep, GlCode.Keep, stencil.Step switch
+        {
+            StencilStep.Raise => GlCode.Increment,
+            StencilStep.Lower => GlCode.Decrement,
+            _ => GlCode.Keep,
+        });
+    }
+}

@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+
+namespace Brask.Desktop;
+
+/// <summary>The buffers of a mesh, laid out as the shaders' prelude declares them.</summary>
+internal sealed unsafe class GlMesh : GlResource
+{
+    private static readonly (nint Offset, int Count, GlCode Type, bool Normalised)[] Attributes =
+    [
+        (OffsetOf(nameof(Vertex.Position)), 3, GlCode.Float, false),
+        (OffsetOf(nameof(Vertex.Normal)), 3, GlCode.Float, false),
+        (OffsetOf(nameof(Vertex.Uv)), 2, GlCode.Float, false),
+        (OffsetOf(nameof(Vertex.LightmapUv)), 2, GlCode.Float, false),
+        (OffsetOf(nameof(Vertex.Rgba)), 4, GlCode.UnsignedByte, true),
+        (OffsetOf(nameof(Vertex.Bones)), 4, GlCode.UnsignedByte, false),
+        (OffsetOf(nameof(Vertex.Bones)) + sizeof(uint), 4, GlCode.UnsignedByte, true),
+    ];
+
+    private static readonly int VectorsPerInstance = sizeof(Instance) / sizeof(Vector4);
+
+    private readonly uint array = Gl.Make(Gl.GenVertexArrays), vertices = Gl.Make(Gl.GenBuffers), indices = Gl.Make(Gl.GenBuffers);
+    private int? version;
+    private int firstInstance = -1;
+
+    private GlMesh()
+    {
+        Gl.BindVertexArray(array);
+        Gl.BindBuffer(GlCode.ArrayBuffer, vertices);
+        Gl.BindBuffer(GlCode.IndexBuffer, indices);
+        foreach (var (slot, (offset, count, type, normalised)) in Attributes.Index())
+            Gl.VertexAttribPointer(slot, count, type, Gl.Flag(normalised), sizeof(Vertex), offset);
+        for (int slot = 0; slot < Attributes.Length + VectorsPerInstance; slot++)
+        {
+            Gl.EnableVertexAttribArray(slot);
+            Gl.VertexAttribDivisor(slot, slot < Attributes.Length ? 0 : 1);
+        }
+    }
+
+    /// <summary>Makes a mesh the one that is drawn, with its instances from a place in a buffer on.</summary>
+    public static void Bind(Mesh mesh, uint instances, int firstInstance)
+    {
+        var copy = (GlMesh)(mesh.DeviceCopy ??= new GlMesh());
+        Gl.BindVertexArray(copy.array);
+        if (copy.version != mesh.Version)
+            copy.Upload(mesh);
+        if (copy.firstInstance == firstInstance)
+            return;
+
+        // GL 3.3 cannot begin a draw at an instance other than the first, so the attributes move instead.
+        copy.firstInstance = firstInstance;
+        Gl.BindBuffer(GlCode.ArrayBuffer, instances);
+        for (int i = 0; i < VectorsPerInstance; i++)
+        {
+            nint offset = firstInstance * sizeof(Instance) + i * sizeof(Vector4);
+            Gl.VertexAttribPointer(Attributes.Length + i, 4, GlCode.Float, 0, sizeof(Instance), offset);
+        }
+    }
+
+    protected override void Delete()
+    {
+        Gl.Delete(Gl.DeleteVertexArrays, array);
+        Gl.Delete(Gl.DeleteBuffers, vertices);
+        Gl.Delete(Gl.DeleteBuffers, indices);
+    }
+
+    private static nint OffsetOf(string field) => Marshal.OffsetOf<Vertex>(field);
+
+    private void Upload(Mesh mesh)
+    {
+        var usage = version is null ? GlCode.StaticDraw : GlCode.StreamDraw;
+        version = mesh.Version;
+        Gl.BindBuffer(GlCode.ArrayBuffer, vertices);
+        Gl.Fill<Vertex>(GlCode.ArrayBuffer, CollectionsMarshal.AsSpan(mesh.Vertices), usage);
+        Gl.Fill<int>(GlCode.IndexBuffer, CollectionsMarshal.AsSpan(mesh.Indices), usage);
+    }
+}

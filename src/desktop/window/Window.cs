@@ -1,0 +1,74 @@
+using Brask.Client;
+using Raylib_cs;
+using Texture2D = Brask.Engine.Texture2D;
+
+namespace Brask.Desktop;
+
+/// <summary>The native window and its GL context.</summary>
+internal sealed class Window : IWindow, IDisplay
+{
+    private const float DpiAtScaleOne = 96;
+
+    private readonly WindowInput input;
+    private bool focused = true, minimised, closed;
+
+    public Window(int width, int height)
+    {
+        // Opening a window without a display would end the process with a segmentation fault.
+        if (OperatingSystem.IsLinux() && !X11.HasDisplayWithGl())
+            throw new LaunchException("There is no display with OpenGL; run with --headless, or under xvfb-run.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, "Brask");
+        if (!Raylib.IsWindowReady())
+            throw new LaunchException("No window with OpenGL 3.3 could be opened; --headless runs without one.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        (Graphics, input) = (new GlGraphics(), new WindowInput());
+    }
+
+    public GlGraphics Graphics { get; }
+
+    public int Width => Math.Max(Raylib.GetScreenWidth(), 1);
+
+    public int Height => Math.Max(Raylib.GetScreenHeight(), 1);
+
+    public float Dpi => DpiAtScaleOne * MathF.Max(Raylib.GetWindowScaleDPI().X, 1);
+
+    public void Resize(int width, int height, bool fullScreen)
+    {
+        if (fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
+        if (!fullScreen)
+            Raylib.SetWindowSize(width, height);
+    }
+
+    public void PollInput()
+    {
+        Poll();
+        if (closed)
+            EngineLoop.RequestQuit();
+        if (focused != Raylib.IsWindowFocused())
+            EngineLoop.NotifyFocus(focused = !focused);
+        if (minimised != Raylib.IsWindowMinimized())
+            EngineLoop.NotifyPause(minimised = !minimised);
+    }
+
+    public Texture2D Capture() => Graphics.ReadScreen(Width, Height);
+
+    public void ShowFrame()
+    {
+        Raylib.SwapScreenBuffer();
+
+        // Buttons are read as states, so looking twice a frame misses fewer short clicks.
+        Poll();
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private void Poll()
+    {
+        input.Poll();
+        closed |= Raylib.WindowShouldClose();
+    }
+}

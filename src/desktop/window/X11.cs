@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+
+namespace Brask.Desktop;
+
+/// <summary>The two things about a Linux display that the window library does not tell.</summary>
+internal static unsafe partial class X11
+{
+    private const string Xlib = "libX11.so.6";
+    private const int ButtonPress = 4, EventSize = 192, ButtonOffset = 84;
+
+    public static bool HasDisplayWithGl()
+    {
+        if (!NativeLibrary.TryLoad(Xlib, out _) || !NativeLibrary.TryLoad(Gl.LinuxLibrary, out _))
+            return false;
+        nint display = XOpenDisplay(0);
+        if (display == 0)
+            return false;
+        bool hasGl = glXQueryExtension(display, out _, out _) != 0;
+        XCloseDisplay(display);
+        return hasGl;
+    }
+
+    /// <summary>
+    /// A bit for each mouse button (left, right, middle) that has a press waiting. The window library keeps only the last state,
+    /// so without this a tap on a touch pad, down and up within one frame, would be lost.
+    /// </summary>
+    public static int PeekPressedButtons()
+    {
+        int pressed = 0;
+        byte* unused = stackalloc byte[EventSize];
+        XCheckIfEvent(glXGetCurrentDisplay(), unused, &NotePress, &pressed);
+        return pressed;
+    }
+
+    // Accepts no event, so all stay in the queue.
+    [UnmanagedCallersOnly]
+    private static int NotePress(nint display, byte* waiting, int* pressed)
+    {
+        if (*(int*)waiting == ButtonPress)
+            *pressed |= *(int*)(waiting + ButtonOffset) switch { 1 => 0b001, 3 => 0b010, 2 => 0b100, _ => 0 };
+        return 0;
+    }
+
+    [LibraryImport(Xlib)]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport(Xlib)]
+    private static partial void XCloseDisplay(nint display);
+
+    [LibraryImport(Xlib)]
+    private static partial void XCheckIfEvent(nint display, byte* found, delegate* unmanaged<nint, byte*, int*, int> accepts, int* state);
+
+    [LibraryImport(Gl.LinuxLibrary)]
+    private static partial int glXQueryExtension(nint display, out int firstError, out int firstEvent);
+
+    [LibraryImport(Gl.LinuxLibrary)]
+    private static partial nint glXGetCurrentDisplay();
+}

@@ -1,0 +1,154 @@
+namespace Brask.Desktop.Tests;
+
+/// <summary>What real GL makes of a scene. The camera looks along +Z and sees X from -10 to 10 and Y from -5 to 5 at Z = 0.</summary>
+public class PixelTests : ProgramTest
+{
+    private readonly Camera camera;
+    private readonly Mesh square = new();
+    private Texture2D picture = null!;
+
+    public PixelTests()
+    {
+        camera = Place<Camera>(new(0, 0, -5));
+        (camera.FieldOfView, camera.Background) = (90, Color.Black);
+        Store(square).AddQuad(new Rect(-1, -1, 2, 2), new Rect(0, 0, 1, 1), Color.White);
+    }
+
+    [Fact]
+    public void Right_is_right_up_is_up_near_hides_far_and_only_fronts_show()
+    {
+        var red = Unlit(Color.Red);
+        Show(square, red, new(6, 0, 0));
+        Show(square, red, new(6, 3, 0));
+        Show(square, Unlit(Color.Green), new(0, 0, -1));
+
+        // Drawn later by its order, so only the depth test can hide it.
+        Show(square, Unlit(Color.Blue), new(0, 0, 1)).SortingOrder = 1;
+        Show(square, red, new(-6, 0, 0)).Transform.EulerAngles = new(0, 180, 0);
+        Show(square, red, new(-6, 3, 0)).Transform.LocalScale = new(-1, 1, 1);
+
+        Shoot("space");
+
+        Sees((6, 0, Color.Red), (6, 3, Color.Red), (6, -3, Color.Black), (0, 0, Color.Green), (-6, 0, Color.Black), (-6, 3, Color.Red));
+    }
+
+    [Fact]
+    public void Textures_lightmaps_bones_and_blending_reach_the_pixels()
+    {
+        var upperRed = Store(Texture2D.Paint(1, 2, (_, y) => y == 1 ? Color.Red : Color.Blue, Sampling.Blocky));
+        var textured = Unlit(Color.White);
+        textured.MainTexture = upperRed;
+        Show(square, textured, new(-8, 0, 0));
+
+        Place<Baked>().Light = Store(Texture2D.Paint(2, 1, (x, _) => x == 1 ? new(0, 0.5f, 0) : Color.Red, Sampling.Blocky));
+        var baked = Show(square, Store(new Material(SampleShader("lit"))), new(-4, 0, 0));
+        (baked.LightmapIndex, baked.LightmapTiling) = (0, new(0.1f, 0.1f, 0.75f, 0));
+
+        var limb = Store(new Mesh { BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(-2, 0, 0)] });
+        limb.Vertices.AddRange(square.Vertices.Select(vertex => vertex with { Bones = BoneWeights.Of((0, 1), (1, 1)) }));
+        limb.Indices.AddRange(square.Indices);
+        var skin = Place<SkinnedRenderer>();
+        (skin.Mesh, skin.SharedMaterial, skin.Bones) = (limb, Unlit(Color.Blue), [Place<Transform>(), Place<Transform>(new(2, 6, 0))]);
+
+        Show(square, Unlit(Color.Red), new(4, 0, 0.01f));
+        Show(square, Tinted("transparent", new(0, 0, 1, 0.5f)), new(4, 0, 0));
+        Show(square, Unlit(Color.Red), new(8, 0, 0.01f));
+        Show(square, Tinted("additive", Color.Green), new(8, 0, 0));
+
+        Shoot("surfaces");
+
+        Sees((-8, 0.5f, Color.Red), (-8, -0.5f, Color.Blue), (-4, 0, Color.Green), (0, 3, Color.Blue), (0, 0, Color.Black),
+            (4, 0, new(0.5f, 0, 0.5f)), (8, 0, new(1, 1, 0)));
+    }
+
+    [Fact]
+    public void A_camera_draws_into_a_texture_or_a_viewport_and_an_effect_reads_depth()
+    {
+        var target = Store(new RenderTexture(16, 16));
+        var hidden = Place<Camera>(new(100, 0, 0));
+        (hidden.Target, hidden.Background, hidden.Order) = (target, Color.Red, -1);
+        var monitor = Unlit(Color.White);
+        monitor.MainTexture = target;
+        Show(square, monitor, default);
+
+        camera.ProvidesDepth = true;
+        camera.Owner.AddComponent<Effect>().Material = Store(new Material(Store(new Shader("""
+            uniform sampler2D _MainTex;
+            VARYING vec2 uv;
+            #ifdef VERTEX
+            vec4 vertex() { uv = vertexUv; return vec4(vertexPosition, 1.0); }
+            #else
+            vec4 fragment() { return texture(_MainTex, uv) + vec4(0.0, 0.0, texture(depthTexture, uv).r < 1.0 ? 1.0 : 0.5, 0.0); }
+            #endif
+            """))));
+        camera.Owner.AddComponent<Effect>();
+
+        var inset = Place<Camera>(new(100, 0, 0));
+        (inset.Viewport, inset.Background) = (new(0.75f, 0.5f, 0.25f, 0.5f), Color.Green);
+
+        Shoot("cameras");
+
+        Sees((0, 0, new(1, 0, 1)), (-5, 0, new(0, 0, 0.5f)), (8, 3, Color.Green), (8, -3, new(0, 0, 0.5f)));
+    }
+
+    [Fact]
+    public void A_broken_shader_is_named_once_and_the_sky_fills_what_is_left()
+    {
+        Show(square, Store(new Material(Store(new Shader("this is not GLSL"), "broken"))), new(-4, 0, 0));
+        Show(square, Unlit(Color.Red), new(4, 0, 0));
+        camera.Owner.AddComponent<Skybox>().Material = Store(new Material(Store(new Shader("""
+            //! stage: sky
+            //! depth: test
+            #ifdef VERTEX
+            vec4 vertex() { return vec4(vertexPosition, 1.0); }
+            #else
+            vec4 fragment() { return vec4(0.0, 0.0, 1.0, 1.0); }
+            #endif
+            """))));
+
+        (picture, string output) = Photograph("sky", frames: 5);
+
+        Assert.Single(output.Split('\n'), line => line.Contains("builtin/broken.glsl"));
+        Sees((-4, 0, Color.Blue), (4, 0, Color.Red), (9.9f, 4.9f, Color.Blue));
+    }
+
+    private Material Unlit(Color color)
+    {
+        var material = Store(new Material(SampleShader("lit")) { Color = color });
+        material.SetKeyword("UNLIT", true);
+        return material;
+    }
+
+    private Material Tinted(string shader, Color tint)
+    {
+        var material = Store(new Material(SampleShader(shader)));
+        material.SetColor("_TintColor", tint);
+        return material;
+    }
+
+    private void Shoot(string name)
+    {
+        (picture, string output) = Photograph(name);
+        Assert.Equal("", output);
+    }
+
+    private void Sees(params (float X, float Y, Color Color)[] probes) => Assert.All(probes, probe =>
+    {
+        var seen = picture[(int)((probe.X + 10) / 20 * picture.Width), (int)((probe.Y + 5) / 10 * picture.Height)];
+        Assert.True(Vector4.Distance(seen.ToVector(), probe.Color.ToVector()) < 0.02f, $"saw {seen}");
+    });
+
+    private sealed class Baked : ScriptBehaviour
+    {
+        [Saved] public Texture2D? Light { get; set; }
+
+        protected override void OnCreated() => Lighting.Lightmaps = [new(Light)];
+    }
+
+    private sealed class Effect : ScriptBehaviour, IImageEffect
+    {
+        [Saved] public Material? Material { get; set; }
+
+        public Material? PrepareEffect() => Material;
+    }
+}

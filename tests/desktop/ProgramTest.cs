@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Brask.Desktop.Tests;
+
+/// <summary>Builds a scene, saves it as a package with the sample's shaders, and runs the real program on it.</summary>
+public abstract class ProgramTest : EngineTest
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    private readonly BundleWriter bundle = new(BuiltIn.BundleName);
+    private int stored;
+
+    protected ProgramTest()
+    {
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot, "sample", "shaders"), "*.glsl"))
+            bundle.AddFile(Path.GetFileNameWithoutExtension(file), ".glsl", File.ReadAllBytes(file));
+        bundle.Add("settings", new ProjectSettings { BuildScenes = ["scene"] });
+        bundle.Add("scene", new SceneAsset(Scene));
+    }
+
+    protected SceneObject Scene { get; } = SceneObject.CreateTemplate("scene");
+
+    protected string Package => Path.Combine(Folder, "package");
+
+    protected string Data => Path.Combine(Folder, "data");
+
+    protected static Shader SampleShader(string name) => BundleWriter.Link<Shader>(BuiltIn.BundleName, name);
+
+    protected T Store<T>(T asset, string? name = null) where T : Asset => bundle.Add(name ?? $"asset{stored++}", asset);
+
+    protected T Place<T>(Vector3 position = default, Vector3 angles = default) where T : Component
+    {
+        var placed = Scene.AddChild(typeof(T).Name);
+        (placed.Transform.Position, placed.Transform.EulerAngles) = (position, angles);
+        return placed.AddComponent<T>();
+    }
+
+    protected MeshRenderer Show(Mesh mesh, Material material, Vector3 position)
+    {
+        var renderer = Place<MeshRenderer>(position);
+        (renderer.Mesh, renderer.SharedMaterial) = (mesh, material);
+        return renderer;
+    }
+
+    /// <summary>Runs some frames and answers the last, which is also left in artifacts/screenshots to be looked at.</summary>
+    protected (Texture2D Picture, string Output) Photograph(string name, int frames = 3, string size = "400x200")
+    {
+        string file = Path.Combine(RepositoryRoot, "artifacts", "screenshots", name + ".png");
+        var (status, output) = Run(["--frames", $"{frames}", "--size", size, "--screenshot", file]);
+        Assert.True(status == 0, output);
+        return (Texture2D.Read(File.ReadAllBytes(file)), output);
+    }
+
+    /// <param name="display">On Linux the program gets a display of its own, or none at all.</param>
+    protected (int Status, string Output) Run(string[] arguments, bool display = true)
+    {
+        bundle.Save(Path.Combine(Package, BuiltIn.BundleName));
+
+        // With the tests' dependencies, so that scenes can use the components that the tests declare.
+        string tests = Path.ChangeExtension(typeof(ProgramTest).Assembly.Location, null);
+        string[] command =
+        [
+            .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"] : Array.Empty<string>(),
+            "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
+            typeof(Window).Assembly.Location, "--package", Package, "--data", Data, .. arguments,
+        ];
+        var start = new ProcessStartInfo(command[0], command[1..]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment.Remove("DISPLAY");
+
+        using var process = Process.Start(start)!;
+        var (output, errors) = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        if (!process.WaitForExit(Patience))
+            process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return (process.ExitCode, (output.Result + errors.Result).Trim());
+    }
+}
+
+/// <summary>A test that steers an X display.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute() => Skip = OperatingSystem.IsLinux() ? null : "Needs an X display";
+}

@@ -23,13 +23,13 @@ internal sealed class WindowInput
         for (int button = 0; button <= Key.MouseMiddle - Key.MouseLeft; button++)
             Report(Input.MouseButton(button), Raylib.IsMouseButtonDown((MouseButton)button), (clicked & 1 << button) != 0);
 
+        while (Raylib.GetCharPressed() is > 0 and var character)
+            InputFeed.Type(char.ConvertFromUtf32(character));
         struck.Clear();
         while (Raylib.GetKeyPressed() is > 0 and var code)
             struck.Add((KeyboardKey)code);
         foreach (var (key, code) in Keys)
             Report(key, Raylib.IsKeyDown(code), struck.Contains(code));
-        while (Raylib.GetCharPressed() is > 0 and var character)
-            InputFeed.Type(char.ConvertFromUtf32(character));
     }
 
     private static KeyboardKey CodeOf(Key key) => key is >= Key.Digit0 and <= Key.Digit9

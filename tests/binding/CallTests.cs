@@ -14,6 +14,7 @@ public class CallTests : BindingTest
     [InlineData("return Calls.Signed(math.maxinteger - 1), Calls.Unsigned(0), Calls.Word(4294967295)",
         "9223372036854775806 -1 4294967295")]
     [InlineData("return Calls.Text('加载'), #Calls.Text(('é'):rep(500)), #Calls.Text('a\\0b')", "加载2 1003 4")]
+    [InlineData("return Calls.Measure('加载'), Calls.Measure()", "2 0")]
     [InlineData("return Calls.Feel(Mood.Angry), Calls.Feel('Angry'), Calls.Feel(0), Crate.Lid.Open", "7 7 0 1")]
     [InlineData("return Calls.Join({ 'a', 'b' }, { 1, 2.5 })", "ab3.5")]
     [InlineData("local b = Calls.Boxed() return b[0], b[1], b[2], b[3], b[4], b[5], b[6].X", "1 2.5 7 -1 true a 1.0")]

@@ -55,7 +55,8 @@ namespace Brask.Binding.Tests
         public static string Pick(Action action) => "function";
         public static string Pick(Crate crate) => "crate";
         public static string Pick(Type type) => type.Name;
-        public static string Pick(ReadOnlySpan<char> text, int unseen) => "span";
+        public static string Pick(ReadOnlySpan<byte> bytes, int unseen) => "span";
+        public static int Measure(ReadOnlySpan<char> text) => text.Length;
         public static string Optional(int a, bool b = true, Mood c = Mood.Angry, Vector3 d = default) => $"{a},{b},{c},{d.X}";
         public static int Divide(int a, out int rest, ref string note, int b)
         {

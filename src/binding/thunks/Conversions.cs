@@ -19,7 +19,8 @@ internal static class Conversions
     public static bool CanCall(MethodBase method) =>
         !method.ContainsGenericParameters
         && (method is not MethodInfo { ReturnType: var result } || CanCross(result))
-        && method.GetParameters().All(parameter => CanCross(WithoutRef(parameter.ParameterType)));
+        && method.GetParameters().All(parameter =>
+            parameter.ParameterType == typeof(ReadOnlySpan<char>) || CanCross(WithoutRef(parameter.ParameterType)));
 
     /// <summary>Everything but an <c>out</c> parameter takes an argument.</summary>
     public static bool GoesIn(ParameterInfo parameter) => !(parameter.IsOut && parameter.ParameterType.IsByRef);
@@ -47,7 +48,7 @@ internal static class Conversions
             Is(stack, index, LuaType.String),
             AskFor(type, stack, nameof(ScriptStack.ToEnum), index),
             Convert(Ask(stack, nameof(ScriptStack.ToInteger), index), type)),
-        Kind.Text => Ask(stack, nameof(ScriptStack.ToText), index),
+        Kind.Text => Convert(Ask(stack, nameof(ScriptStack.ToText), index), type),
         Kind.Nullable =>
             Condition(IsNil(stack, index), Default(type), Convert(Read(stack, index, type.GenericTypeArguments[0]), type)),
         _ => AskFor(type, stack, nameof(ScriptStack.ToInstance), index),
@@ -82,7 +83,7 @@ internal static class Conversions
         TypeCode.Boolean => Kind.Flag,
         >= TypeCode.Char and <= TypeCode.UInt64 => Kind.Integer,
         TypeCode.Single or TypeCode.Double => Kind.Number,
-        TypeCode.String => Kind.Text,
+        _ when type == typeof(string) || type == typeof(ReadOnlySpan<char>) => Kind.Text,
         _ => Nullable.GetUnderlyingType(type) is null ? Kind.Instance : Kind.Nullable,
     };
 

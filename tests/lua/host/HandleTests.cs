@@ -32,6 +32,8 @@ public class HandleTests : LuaTest
         "return c.Count(), c.First(), c.Next(), c.Next(), c.Next(), c.Cur(), c.Index(3), c.Index(-1)", "3 2 3 4 0 4 0 0")]
     [InlineData("local c = GameObjectChildren c.Register(h) c.BeginEnumerate(h) c.UnRegister(h) " +
         "return c.Count(), c.First(), registry:GetCount(), c.Register(h)", "0 0 0 false")]
+    [InlineData("local tester = root.Transform:Find('Hidden').Owner:AddComponent(HitTester) " +
+        "GameObjectComs.EnableUIEvent(99, h, false) return tester.Enabled", "false")]
     public void Handles_are_issued_resolved_and_given_up(string code, string expected) => Assert.Equal(expected, Show(code));
 
     [Fact]

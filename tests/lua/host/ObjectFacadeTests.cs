@@ -44,6 +44,8 @@ public class ObjectFacadeTests : LuaTest
     [InlineData("T.SetLocalRotation(c, 20, 0, 0) return T.GetEulerAnglesX(c, 0)", "true 20")]
     [InlineData("T.LookAt(child.Owner, 12, 0, -5) return T.Forward(c, 0, 0, 0)", "0 0 -1")]
     [InlineData("T.SetScale(c, 3, 4, 5, true) T.SetScale(c, 7, 7, 7, false) return T.GetScale(0, 0, 0)", "3 4 5")]
+    [InlineData("T.SetSizeDelta(c, 5, 5) return T.GetSizeDelta(c, 1, 1)", "0 0")]
+    [InlineData("child.Owner:AddComponent(UiRect) T.SetSizeDelta(c, 5, 6) return T.GetSizeDelta(1, 1)", "5 6")]
     [InlineData("T.SetParent(c, 0, false) return child.Parent.Name, child.Position.X", "DefaultRoot 12")]
     [InlineData("T.SetParent(c, p, 'Nowhere', false) T.SetParent(c, 99, false) return child.Parent.Name", "Parent")]
     [InlineData("T.SetParent(c, p, 'Hidden', false) return G.GetObjPath(c), G.IsActive(), G.IsActiveSelf()",
@@ -70,6 +72,9 @@ public class ObjectFacadeTests : LuaTest
         "return G.GetComEnable(c, Animator), child.Owner:GetComponent(Animator).Enabled", "false true")]
     [InlineData("G.SetParentNull(c) G.On(c) G.SetChild(p, true) return G.GetObjPath()", "DefaultRoot/Child/Parent")]
     [InlineData("G.DestroyAllChild(p) return G.GetChildCount(), child:IsNull()", "0 true")]
+    [InlineData("local camera = SceneObject('Eye'):AddComponent(Camera) camera.Owner.Tag = 'MainCamera' " +
+        "T.SetPosition(c, 10, 0, 1, false) local aside = G.IsInScreen(c) T.SetPosition(p, 0, 0, -9, false) " +
+        "return aside, G.IsInScreen('Parent')", "false true")]
     public void Objects_are_selected_switched_and_rearranged(string code, string expected) => Assert.Equal(expected, Show(code));
 
     [Theory]

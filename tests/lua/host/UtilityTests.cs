@@ -1,4 +1,5 @@
 using System.Reflection;
+using Brask.UI;
 using Scripts;
 
 namespace Brask.Lua.Tests;
@@ -27,6 +28,43 @@ public class UtilityTests : LuaTest
     [InlineData("QuaternionLua.FromToRotation(0, 0, 1, 1, 0, 0, 0, 0, 0, 0)", "0 0.707 0 0.707")]
     [InlineData("QuaternionLua.EulerAngles(0, -0.7071068, 0, 0.7071068, 0, 0, 0)", "0 270 0")]
     public void Helpers_give_the_known_values(string calls, string expected) => Assert.Equal(expected, Show("return " + calls));
+
+    [Fact]
+    public void An_interval_listener_drops_quick_clicks_and_is_removed_by_its_function()
+    {
+        var button = Spawn<Button>();
+        Global("button", button);
+        Run("clicks = 0 function onClick() clicks = clicks + 1 end button.Clicked:AddIntervalListener(onClick, 0.5)");
+        string ClickAfter(float seconds)
+        {
+            Seconds(seconds);
+            return Show("U.ExecuteUIEvents(button.Owner, -1) U.ExecuteUIEvents(button.Owner, 1) return clicks");
+        }
+
+        Assert.Equal(["1", "1", "2"], [ClickAfter(0), ClickAfter(0.3f), ClickAfter(0.3f)]);
+        Assert.Equal("false", Show("return (pcall(button.Clicked.AddIntervalListener, button.Clicked, onClick, 1))"));
+
+        Run("button.Clicked:RemoveIntervalListener(onClick) button.Clicked:RemoveIntervalListener(onClick)");
+        Assert.Equal("2", ClickAfter(1));
+        Assert.Equal(["Remove listener that hasn't added"], Errors);
+    }
+
+    [Theory]
+    [InlineData(-1, "press")]
+    [InlineData(2, "press")]
+    [InlineData(4, "")]
+    public void A_simulated_event_goes_by_the_kind_of_button(int type, string expected)
+    {
+        var button = Spawn<PressButton>();
+        Global("button", button);
+
+        Assert.Equal(expected, Show($"""
+            local heard = ""
+            button.onPress:AddListener(function() heard = "press" end)
+            U.ExecuteUIEvents(button.Owner, {type})
+            return heard
+            """));
+    }
 
     [Fact]
     public void A_component_switches_its_object_and_any_number_means_on() => Assert.Equal("false true", Show("""

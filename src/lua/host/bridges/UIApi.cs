@@ -15,6 +15,13 @@ public static class UIApi
     public static void SetLocalizationImageCallback(ScriptFunction? func1, ScriptFunction? func2) =>
         Bridge.SetLocalizationImageCallback(func1, func2);
 
+    public static uint CreateSpriteAssetHandle(ref string path, ref string assetName) =>
+        Bridge.CreateSpriteAssetHandle(ref path, ref assetName);
+    public static void LoadSpriteAssetFromHandle(uint handle, ref string userData) =>
+        Bridge.LoadSpriteAssetFromHandle(handle, ref userData);
+    public static void UnloadSpriteAssetByHandle(uint handle) => Bridge.UnloadSpriteAssetByHandle(handle);
+    public static int GetSpriteAltasSize(int altasID) => Bridge.GetAltasSize(altasID);
+
     public static List<string> OutputTranslator() => Bridge.OutputTranslator();
 
     public static List<string> OutputObjectManagerForLua()

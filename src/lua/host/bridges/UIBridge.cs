@@ -6,10 +6,16 @@ namespace Scripts;
 public interface IUIBridge : IBridge;
 
 /// <summary>Tells the scripts of loaded sprite atlases, keeps their other UI functions and lists what they hold.</summary>
-public sealed class UIBridge : ComBase, IUIBridge
+public sealed class UIBridge : ComBase, IUIBridge, ISpriteAssetManagerSink
 {
     private ScriptFunction? atlasLoaded, guide, localizedImageEnabled, localizedImageDisabled;
     private ScriptEnvironment? environment;
+
+    public override bool Create(object? context, uint ID)
+    {
+        SpriteAssetManager.SetSink(this);
+        return base.Create(context, ID);
+    }
 
     public void SetLuaEnv(ScriptEnvironment env) => environment = env;
 
@@ -36,6 +42,15 @@ public sealed class UIBridge : ComBase, IUIBridge
         atlasLoaded?.Call(nIdx, path, nID, userData);
 
     public void OnGuideCallBack() => guide?.Call();
+
+    public uint CreateSpriteAssetHandle(ref string path, ref string assetName) =>
+        SpriteAssetManager.CreateHandle(ref path, ref assetName);
+
+    public void LoadSpriteAssetFromHandle(uint handle, ref string userData) => SpriteAssetManager.LoadFromHanle(handle, userData);
+
+    public void UnloadSpriteAssetByHandle(uint handle) => SpriteAssetManager.UnloadByHandle(handle);
+
+    public int GetAltasSize(int id) => SpriteAssetManager.GetAltasSize(id);
 
     public List<string> OutputTranslator()
     {

@@ -59,6 +59,20 @@ public static class GameObjectComs
 
     public static void UnRegisterAndDestroyForNewGo(int nID) => UnRegisterAndDestroy(nID);
 
+    /// <summary>
+    /// Switches the canvases at and below an object, active or not, between taking pointer events and ignoring them.
+    /// </summary>
+    public static void EnableUIEvent(int id, bool boo) => SetGraphicRayCast(ComLuaUtil.GetObject<SceneObject>(id), boo);
+
+    public static void EnableUIEvent(int CavasId, int CavasWithMesh, bool boo)
+    {
+        EnableUIEvent(CavasId, boo);
+        EnableUIEvent(CavasWithMesh, boo);
+    }
+
+    private static void SetGraphicRayCast(SceneObject? go, bool boo) =>
+        go?.GetComponentsInChildren<HitTester>(includeInactive: true).ForEach(tester => tester.Enabled = boo);
+
     private static int RegisterClone(SceneObject? source) => source is null ? 0 : Register(source.Instantiate());
 
     private static SceneObject? RootOf(int nID) =>

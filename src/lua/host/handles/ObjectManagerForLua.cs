@@ -1,3 +1,5 @@
+using Brask.UI;
+
 namespace Scripts.LuaApi;
 
 /// <summary>
@@ -36,6 +38,7 @@ public sealed class ObjectManagerForLua : ObjectManagerEx<EngineObject>
     private static string? LabelOf(EngineObject stored) => stored switch
     {
         SceneObject or Component => stored.Name,
+        SpriteAssets atlas => atlas.AssetsName,
         _ => null,
     };
 

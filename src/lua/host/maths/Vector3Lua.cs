@@ -30,4 +30,7 @@ public static class Vector3Lua
     // The length of what is left after projecting. A difference of squares could round to below zero for a point on the line.
     public static float DisPoint2Line(Vector3 point, Vector3 linePoint1, Vector3 linePoint2) =>
         Vectors.ProjectOnPlane(point - linePoint1, linePoint2 - linePoint1).Length();
+
+    public static float DisPoint2CameraLine(Vector3 point, Vector3 hitPoint) => DisPoint2Line(
+        point, hitPoint, Camera.Main?.Transform.Position ?? throw new InvalidOperationException("There is no main camera"));
 }

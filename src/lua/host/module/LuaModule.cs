@@ -19,6 +19,7 @@ public sealed class LuaModule(ExtraScript? extraScript = null) : ComBase, ILuaMo
     public override bool Create(object? context, uint ID)
     {
         Facade.Create((IClientGlobal)context!);
+        CustomLuaAPI.Init();
         environment = new ScriptEnvironment(ScriptExportConfig.Catalog) { Print = Log.Info };
         extraScript?.Watch(environment);
 
@@ -51,6 +52,7 @@ public sealed class LuaModule(ExtraScript? extraScript = null) : ComBase, ILuaMo
         bridges = [];
         Facade.Unregister(FRAME_EXE_TYPE.FRAME_EXE_TYPE_UPDATE, this);
         scripts.Clear();
+        SpriteAssetManager.Clear();
         PrefabResources.Clear();
     }
 

@@ -21,6 +21,16 @@ public static class ScriptExportConfig
 
         typeof(EngineLoop), typeof(Time), typeof(Log), typeof(Wait), typeof(Routine), typeof(Screen), typeof(Input), typeof(Key),
         typeof(Device), typeof(IDevice), typeof(DeviceLanguage), typeof(PlatformKind), typeof(Preferences), typeof(WebRequest),
+
+        typeof(Camera), typeof(ClearMode), typeof(Renderer), typeof(MeshRenderer), typeof(SkinnedRenderer),
+        typeof(SpriteRenderer), typeof(RibbonRenderer), typeof(ParticleEmitter), typeof(ShaderVariantList),
+
+        typeof(RigidBody), typeof(Collider), typeof(SphereCollider), typeof(BoxCollider), typeof(CapsuleCollider), typeof(Wheel),
+        typeof(MeshCollider), typeof(Collision), typeof(RaycastHit), typeof(CollisionDetection),
+
+        typeof(UiRect), typeof(Canvas), typeof(UiGroup), typeof(Label), typeof(Image), typeof(TextureView), typeof(Shadow),
+        typeof(Outline), typeof(Button), typeof(Toggle), typeof(Slider), typeof(Dropdown), typeof(TextField), typeof(ScrollView),
+        typeof(RowLayout), typeof(ColumnLayout), typeof(GridLayout), typeof(HitTester),
     ];
 
     /// <summary>

@@ -27,6 +27,12 @@ public static partial class GameObjectLua
     /// <summary>Puts the object below the default root, not at the top of the scene.</summary>
     public static void SetParentNull(int nID) => SetParent(nID, nParentID: 0, worldPositionStays: true);
 
+    public static void SetParentMainCamera(int nID)
+    {
+        if (Current.Select(nID) is { } target && Camera.Main is { } camera)
+            target.Transform.SetParent(camera.Transform);
+    }
+
     public static void DestroyAllChild(int nID)
     {
         if (Current.Select(nID) is not { } target)

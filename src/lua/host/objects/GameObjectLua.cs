@@ -24,6 +24,9 @@ public static partial class GameObjectLua
     public static bool IsActiveSelf(int nID) => Current.Select(nID)?.ActiveSelf ?? false;
     public static bool IsActiveSelf(string? path) => Focus(path)?.ActiveSelf ?? false;
 
+    public static bool IsInScreen(int nID) => ProjectsOntoScreen(Current.Select(nID));
+    public static bool IsInScreen(string? path) => ProjectsOntoScreen(Current.Set(Find(path)));
+
     public static void SetActive(bool bActive) => SetActive(Current.Target, bActive);
     public static void SetActive(int nID, bool bActive) => SetActive(Current.Select(nID), bActive);
     public static void SetActive(int nID, string? path, bool bActive) => SetActive(SelectChild(nID, path), bActive);
@@ -79,6 +82,9 @@ public static partial class GameObjectLua
     private static SceneObject? SelectChild(int handle, string? path) =>
         Current.Set(Current.Select(handle)?.Transform.Find(path)?.Owner);
 
+    // Depth is not tested: what lies behind the camera counts too.
+    private static bool ProjectsOntoScreen(SceneObject? target) =>
+        target is not null && Camera.Main?.WorldToViewport(target.Transform.Position) is { X: >= 0 and <= 1, Y: >= 0 and <= 1 };
 
     private static void MoveToLayer(SceneObject? target, int layer, bool withActiveChildren)
     {

@@ -1,3 +1,4 @@
+using Brask.Game;
 using static Scripts.LuaApi.VectorResults;
 
 namespace Scripts.LuaApi;
@@ -41,6 +42,17 @@ public static partial class TransformLua
         Current.Select(nID)?.LocalScale *= screenRatio;
     }
 
+    public static void SetAnchoredPosition(float x, float y) => (Current.Target as UiRect)?.Offset = new(x, y);
+    public static void SetAnchoredPosition(int nID, float x, float y) =>
+        (Current.Select(nID) as UiRect)?.Offset = new(x, y);
+
+    public static void GetSizeDelta(ref float w, ref float h) => Give(SizeDeltaOf(Current.Target), ref w, ref h);
+    public static void GetSizeDelta(int nID, ref float w, ref float h) => Give(SizeDeltaOf(Current.Select(nID)), ref w, ref h);
+
+    public static void SetSizeDelta(float w, float h) => Resize(Current.Target, w, h);
+    public static void SetSizeDelta(int nID, float w, float h) => Resize(Current.Select(nID), w, h);
+    public static void SetSizeDelta(int nID, string? path, float w, float h) => Resize(Current.Select(nID, path), w, h);
+
     public static void SetParent(int nParentID, bool worldPositionStays) =>
         Reparent(Current.Target, nParentID, worldPositionStays);
     public static void SetParent(int nID, int nParentID, bool worldPositionStays) =>
@@ -61,6 +73,8 @@ public static partial class TransformLua
     public static void SetAsLastSibling() => Current.Target?.MakeLastSibling();
     public static void SetAsLastSibling(int nID) => Current.Select(nID)?.MakeLastSibling();
 
+    public static void SetOpacity(int nID, double opacity) => Current.Select(nID)?.GetComponent<Opacity>()?.SetOpacity(opacity);
+
     /// <summary>A parent handle below 1 means the default root. False when the handle leads to no live object.</summary>
     internal static bool Reparent(Transform? child, int parentHandle, bool keepWorldPose)
     {
@@ -79,6 +93,10 @@ public static partial class TransformLua
 
     // A world scale cannot be set.
     private static void Scale(Transform? target, Vector3 scale, bool local) => (local ? target : null)?.LocalScale = scale;
+
+    private static Vector2 SizeDeltaOf(Transform? target) => (target as UiRect)?.Size ?? Vector2.Zero;
+
+    private static void Resize(Transform? target, float w, float h) => (target as UiRect)?.Size = new(w, h);
 
     [ResetsStatics]
     private static void ResetStatics()

@@ -1,0 +1,55 @@
+using Zenu;
+
+/// <summary>
+/// What the three kinds of ad share: one script callback, which gets (true, event, code, message) on the main thread.
+/// Events of an earlier ad go to the latest callback, and to nobody once the wrapper's ad is destroyed.
+/// </summary>
+public abstract class AdWrapper
+{
+    /// <summary>
+    /// The ad network's class. Its "create" takes a kind, a position and a listener, and gives an ad with "load", "show",
+    /// "close" and "getView"; its "showView" puts a banner's view on the screen.
+    /// </summary>
+    public const string NetworkClassName = "AdNetwork";
+
+    private protected const int LoadedEvent = 1;
+    private protected const int ErrorEvent = 2;
+    private protected const int ShownEvent = 3;
+
+    private volatile Action<bool, int, int, string?>? callback;
+
+    private protected bool Loaded { get; set; }
+
+    /// <summary>Makes an ad with that listener and starts to load it.</summary>
+    private protected NativeObject Load(string kind, string? position, Action<bool, int, int, string?>? onEvent, NativeObject listener)
+    {
+        // Before the network can post from one of its threads.
+        ZenuHelper.CreateObject();
+        Loaded = false;
+        listener.Add("onError", (int code, string? message) => Post(() => callback?.Invoke(true, ErrorEvent, code, message)));
+        var ad = Native.Class(NetworkClassName).Call<NativeObject>("create", kind, position, listener)!;
+        callback = onEvent;
+        ad.Call("load");
+        return ad;
+    }
+
+    /// <summary>A listener's method that raises events, in one task.</summary>
+    private protected Action Raise(bool marksLoaded, params int[] events)
+    {
+        Action task = () =>
+        {
+            Loaded |= marksLoaded && callback is not null;
+            foreach (int raised in events)
+                callback?.Invoke(true, raised, 0, "");
+        };
+        return () => Post(task);
+    }
+
+    private protected void Forget() => (Loaded, callback) = (false, null);
+
+    private void Post(Action task)
+    {
+        if (callback is not null)
+            ZenuHelper.RunOnGameThread(task);
+    }
+}

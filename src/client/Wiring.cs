@@ -4,6 +4,7 @@ using Global;
 using MapScene;
 using Scripts;
 using Scripts.LuaApi;
+using Zenu;
 
 namespace Brask.Client;
 
@@ -15,6 +16,7 @@ public static class Wiring
     public static void Install(string? scriptFile = null)
     {
         DesktopTools.Install();
+        DesktopSdk.Install();
         ClientWiring.Current = new ClientWiring
         {
             Connection = () => new Connection(),

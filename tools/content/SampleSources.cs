@@ -8,7 +8,7 @@ internal sealed class SampleSources : IGenerator
     /// <summary>Gives resources the names that their files cannot have on every system.</summary>
     private const string NamesFile = "names.json";
 
-    public string[] Sources => ["sample"];
+    public string[] Sources => ["sample", "tools/content/launcher"];
 
     public void Generate(Output output)
     {
@@ -16,6 +16,7 @@ internal sealed class SampleSources : IGenerator
         var names = File.Exists(namesPath) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(namesPath))! : [];
 
         Pack("builtin", name => (BuiltIn.BundleName, names.GetValueOrDefault(name, name)));
+        LauncherArt.AddTo(output.Bundle(BuiltIn.BundleName));
         Pack("scripts", name => ("luascript", name.Replace('/', '.')));
         Pack("shaders", name => ("shader.bin", name));
         Pack("templates", name => (name, Path.GetFileName(name)));

@@ -10,6 +10,11 @@ public sealed class Game : ScriptBehaviour
     private static ApplicationQuitHandler? quitHandlers;
     private static ApplicationPauseHandler? pauseHandlers;
 
+    /// <summary>What the scripts get when they ask for the default sprite.</summary>
+    public Sprite? defualtSprite;
+
+    public AutoAdjustCanvas? autoAdjustCanvas;
+    public AutoAdjustUICamera? autoAdjustUICamera;
     public bool isNeedAdjust;
     public bool isOnAdjust;
 
@@ -52,10 +57,12 @@ public sealed class Game : ScriptBehaviour
     public void SetAdjust(bool isAdjust)
     {
         isOnAdjust = isAdjust;
+        autoAdjustUICamera.OrNull()?.AdjustViewport(isAdjust);
+        autoAdjustCanvas.OrNull()?.AutoAdjust(isAdjust);
         IsNeedAdjust();
     }
 
-    public bool IsNeedAdjust() => isNeedAdjust;
+    public bool IsNeedAdjust() => isNeedAdjust = autoAdjustCanvas.OrNull()?.IsNeedAdjust() ?? isNeedAdjust;
 
     protected override void OnCreated()
     {

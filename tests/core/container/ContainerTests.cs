@@ -57,6 +57,19 @@ public sealed class ContainerTests : EngineTest
         Assert.Equal([1, 1, 2], runs);
     }
 
+    [Fact]
+    public void A_body_hangs_still_until_physics_is_switched_on()
+    {
+        client.Start();
+        var body = Spawn<SphereCollider>().Owner.AddComponent<RigidBody>().Transform;
+        Seconds(1);
+        Assert.Equal(0, body.Position.Y);
+
+        client.Container.EnablePhysicSimulate(true);
+        Seconds(1);
+        Assert.InRange(body.Position.Y, -5.5f, -4.3f);
+    }
+
     [Theory]
     [InlineData(0.6f, 2, 0.25f)]
     [InlineData(2f, 8, 0.25f)]

@@ -1,3 +1,5 @@
+using UI;
+
 /// <summary>A developer's panel that fills a recycling list and steps through it, colouring the row it is at.</summary>
 public sealed class EffectiveListTest : ScriptBehaviour
 {
@@ -14,7 +16,7 @@ public sealed class EffectiveListTest : ScriptBehaviour
     protected override void OnStarted()
     {
         btnSetData.Clicked.AddListener(() => list.SetCount(dataCount));
-        btnJumpNext.Clicked.AddListener(() => Jump(+1, jumpIndex < list.dataCount - 1, new Color(1, 0, 0)));
+        btnJumpNext.Clicked.AddListener(() => Jump(+1, jumpIndex < list.DataCount - 1, new Color(1, 0, 0)));
         btnJumpPre.Clicked.AddListener(() => Jump(-1, jumpIndex >= 1, new Color(1, 1, 0)));
     }
 

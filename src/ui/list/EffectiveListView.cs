@@ -29,6 +29,8 @@ public sealed partial class EffectiveListView : ScriptBehaviour
 
     internal ScrollView scrollRect = null!;
     internal int dataCount, rowCount, colCount, showItemCount, showRowOrCol = 7;
+
+    public int DataCount => dataCount;
     internal Vector2 itemSize, contentSize;
     internal float scrollStep, alignmentXOffset;
 

@@ -78,6 +78,9 @@ public class ShowcaseTests : ProgramTest
         var sign = Place<SpriteRenderer>(new(6, 2, 0));
         sign.Sprite = Store(new Sprite(Store(framed)) { Border = new(4), PixelsPerUnit = 25 });
         (sign.IsSliced, sign.Size) = (true, new(4, 1.6f));
+
+        var text = Place<WorldText>(new(6, 2, -0.01f));
+        (text.Text, text.FontSize, text.PixelsPerUnit, text.SortingOrder) = ("Brask 风车", 48, 75, 1);
     }
 
     private sealed class Spinner : ScriptBehaviour

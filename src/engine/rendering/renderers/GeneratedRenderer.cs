@@ -23,13 +23,6 @@ public abstract class GeneratedRenderer : Renderer
 
     private protected abstract void Fill(Mesh mesh, Camera camera);
 
-    /// <summary>Sets a field that the bounds depend on.</summary>
-    private protected void Reshape<T>(ref T member, T value)
-    {
-        member = value;
-        InvalidateBounds();
-    }
-
     private protected Bounds ToWorld(Rect local) =>
         new Bounds(new Vector3(local.Center, 0), new Vector3(Vector2.Abs(local.Size), 0)).Transformed(Transform.LocalToWorld);
 }

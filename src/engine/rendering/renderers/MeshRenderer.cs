@@ -3,16 +3,7 @@ namespace Brask.Engine;
 /// <summary>Draws a mesh where its object is.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    [Saved]
-    public Mesh? Mesh
-    {
-        get => field.OrNull();
-        set
-        {
-            field = value;
-            InvalidateBounds();
-        }
-    }
+    [Saved] public Mesh? Mesh { get => field.OrNull(); set => Reshape(ref field, value); }
 
     public override Bounds Bounds
     {

@@ -96,6 +96,13 @@ public abstract class Renderer : Behaviour, IPoseWatcher
 
     private protected void InvalidateBounds() => RendererSet.Invalidate(this);
 
+    /// <summary>Sets a field that the bounds depend on.</summary>
+    private protected void Reshape<T>(ref T member, T value)
+    {
+        member = value;
+        InvalidateBounds();
+    }
+
     private protected DrawOrder OrderFor(Camera camera) => new(
         SortingLayer == SortingLayers.Default ? RendererSet.DefaultSortingRank : SortingLayers.RankOf(SortingLayer),
         SortingOrder,

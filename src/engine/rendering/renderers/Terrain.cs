@@ -23,7 +23,6 @@ public sealed class Terrain : Renderer
 
     public bool DrawsGround = true;
     public bool DrawsPlants = true;
-    public Planting[] Plantings = [];
 
     /// <summary>Beyond this only every second grid line is drawn, beyond twice this every fourth, and so on.</summary>
     public float DetailDistance = 120;
@@ -41,11 +40,12 @@ public sealed class Terrain : Renderer
         get => field.OrNull();
         set
         {
-            field = value;
+            Reshape(ref field, value);
             ReleaseMeshes();
-            InvalidateBounds();
         }
     }
+
+    [Saved] public Planting[] Plantings { get; set => Reshape(ref field, value); } = [];
 
     public override Bounds Bounds
     {

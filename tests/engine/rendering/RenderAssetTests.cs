@@ -1,0 +1,66 @@
+namespace Brask.Engine.Tests;
+
+public class RenderAssetTests : RenderingTest
+{
+    [Fact]
+    public void Meshes_pictures_heights_and_materials_come_back_from_a_bundle()
+    {
+        var writer = new BundleWriter("art");
+        (Square.Bounds, Square.SectionBreaks, Square.BindPoses) = (new(default, new(9)), [3], [Matrix4x4.CreateScale(2)]);
+        writer.Add("mesh", Square);
+        writer.Add("hill", new HeightMap(10, [1, 2, 3, 4], [5, 6, 7, 8]));
+        var picture = writer.Add("picture", Texture2D.Paint(3, 2, (x, y) => new(x / 2f, y, 0, 0.5f), Sampling.Repeat));
+        var material = writer.Add("paint", new Material(writer.Add("shader", new Shader(""))) { Color = Color.Red, MainTexture = picture });
+        material.SetKeyword("WET", true);
+        material.SetTextureScale("_MainTex", new(2, 3));
+
+        var bundle = OpenBundle(writer);
+
+        var (mesh, hill, paint) = ((Mesh)bundle.Load("mesh")!, (HeightMap)bundle.Load("hill")!, (Material)bundle.Load("paint")!);
+        Assert.Equal(Square.Vertices, mesh.Vertices);
+        Assert.Equal((Square.Bounds, (3, 3), Square.BindPoses[0]), (mesh.Bounds, mesh.Section(1), mesh.BindPoses[0]));
+        Assert.Equal((2.5f, 8u), (hill.HeightAt(5, 5), hill.Colors[3]));
+        Assert.Equal(picture.Pixels, ((Texture2D)paint.MainTexture!).Pixels);
+        Assert.Equal((Color.Red, "WET", new Vector2(2, 3)), (paint.Color, paint.Keywords, paint.GetTextureScale("_MainTex")));
+        Assert.Equal(Sampling.Repeat, paint.MainTexture.Sampling);
+    }
+
+    [Theory]
+    [InlineData("a.mesh", "\u007f\u007f\u007f\u007f")]
+    [InlineData("a.heights", "x")]
+    [InlineData("a.png", "not a picture")]
+    [InlineData("a.glsl", "//! blend: sideways")]
+    public void A_damaged_file_is_an_error_that_names_it(string file, string content)
+    {
+        Assert.Throws<InvalidDataException>(() => OpenBundle("art", (file, content)));
+        Assert.Contains(file, Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void A_shader_is_found_by_its_declared_name_and_values_fall_back_from_material_to_global_to_source()
+    {
+        OpenBundle("shaders",
+            ("common.glsl", "uniform float own = 1.0;\nuniform float shared = 2.0;\nuniform vec3 initial = vec3(3.0);"),
+            ("fog.glsl", "//! name: Effects/Fog\n#include \"common\"\n#include \"common\""));
+        var material = new Material(Shader.Find("Effects/Fog"));
+        material.SetFloat("own", 10);
+        Shader.Globals.SetFloat("own", 20);
+        Shader.Globals.SetFloat("shared", 30);
+        Show(new(0, 0, 5), material);
+
+        Frames();
+
+        var call = Assert.Single(Calls);
+        Assert.Equal([10, 30, 3], new[] { "own", "shared", "initial" }.Select(name => call.ValueOf(name).Vector.X));
+        Assert.Equal((true, false), (material.Has("initial"), material.Has("other")));
+        Assert.Equal(2, call.Variant.VertexSource.Split("uniform float own").Length);
+    }
+
+    [Fact]
+    public void Bone_weights_keep_the_four_heaviest_and_add_up_to_one()
+    {
+        var packed = BoneWeights.Of((9, 0.01f), (1, 1), (2, 3), (3, 1), (4, 2));
+        Assert.Equal([2, 4, 1, 3], BitConverter.GetBytes(packed.Indices));
+        Assert.Equal([111, 72, 36, 36], BitConverter.GetBytes(packed.Weights));
+    }
+}

@@ -11,6 +11,7 @@ internal static class AssetFormats
         HeightMap.FileExtension => HeightMap.Read(bytes),
         Texture2D.FileExtension => Texture2D.Read(bytes),
         Shader.FileExtension => new Shader(System.Text.Encoding.UTF8.GetString(bytes)),
+        SoundClip.FileExtension => SoundClip.Read(bytes),
 
         _ => throw new InvalidDataException($"no reader for '{extension}' files"),
     };

@@ -36,6 +36,7 @@ public static class EngineLoop
 
         Canvases.Update();
         Rendering.DrawFrame();
+        Audio.MixFrame();
 
         Routines.Resume(endOfFrame: true);
         DeferredDestruction.Run();

@@ -74,6 +74,6 @@ public sealed class Footsteps : ScriptBehaviour
     private void Play(string? sound, ClipEvent clip, float threshold)
     {
         if (!string.IsNullOrEmpty(sound) && clip.Weight >= threshold)
-            global::Sound.AkSoundEngineProxy.PostEvent(sound, Owner);
+            Audio.Post(sound, Owner);
     }
 }

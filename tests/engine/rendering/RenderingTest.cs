@@ -3,11 +3,15 @@ namespace Brask.Engine.Tests;
 /// <summary>A camera at the origin that looks along +Z, and what the last frame asked the device to draw.</summary>
 public abstract class RenderingTest : EngineTest
 {
-    protected RenderingTest() => Square.AddQuad(new Rect(-0.5f, -0.5f, 1, 1), new Rect(0, 0, 1, 1), Color.White);
+    protected RenderingTest()
+    {
+        Camera = Spawn<Camera>();
+        Square.AddQuad(new Rect(-0.5f, -0.5f, 1, 1), new Rect(0, 0, 1, 1), Color.White);
+    }
 
     protected static List<DrawCall> Calls => ((HeadlessGraphics)Rendering.Device).Calls;
 
-    protected Camera Camera { get; } = Spawn<Camera>();
+    protected Camera Camera { get; }
 
     protected Mesh Square { get; } = new();
 

@@ -21,7 +21,8 @@ public static class Wiring
         {
             Connection = () => new Connection(),
             SceneModule = () => new SceneModule(),
-            LuaModule = () => new LuaModule(scriptFile is null ? null : new ExtraScript(scriptFile)),
+            LuaModule = () => new LuaModule(
+                scriptFile is null ? null : new ExtraScript(scriptFile), ScriptExportConfig.CatalogWith(typeof(SceneLoader))),
             ClearHandles = () => ObjectManagerForLua.Instance.Clear(),
         };
     }

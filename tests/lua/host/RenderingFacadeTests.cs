@@ -40,6 +40,8 @@ public class RenderingFacadeTests : LuaTest
     [InlineData("local sees = CameraLua.PointIsInMainCameraView local without = sees(0, 0, -5, true) " +
         "add(Camera).Owner.Tag = 'MainCamera' return without, sees(0, 0, -5, true), sees(0, 0, 5), sees(0, 0, 5000)",
         "true false true false")]
+    [InlineData("local t = add(WorldText) TextMeshLua.SetText(h, 'hi') TextMeshLua.SetFontSize(9) " +
+        "return t.Text, t.FontSize, TextMeshLua.UTF8String('  ')", "hi 9 nil")]
     public void Renderers_and_cameras_follow_their_facades(string code, string expected) => Assert.Equal(expected, Show(code));
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Scripts;
 /// <summary>
 /// Owns the Lua environment and the bridges, loads the scripts and hands the client over to their module "init".
 /// </summary>
-public sealed class LuaModule(ExtraScript? extraScript = null) : ComBase, ILuaModule, IUpdator, ILoadSink
+public sealed class LuaModule(ExtraScript? extraScript = null, ScriptCatalog? catalog = null)
+    : ComBase, ILuaModule, IUpdator, ILoadSink
 {
     private const string ScriptBundle = "luascript";
     private const string LoadError = "LuaMudle 加载异常：";
@@ -20,7 +21,7 @@ public sealed class LuaModule(ExtraScript? extraScript = null) : ComBase, ILuaMo
     {
         Facade.Create((IClientGlobal)context!);
         CustomLuaAPI.Init();
-        environment = new ScriptEnvironment(ScriptExportConfig.Catalog) { Print = Log.Info };
+        environment = new ScriptEnvironment(catalog ?? ScriptExportConfig.Catalog) { Print = Log.Info };
         extraScript?.Watch(environment);
 
         bridges = new IBridge?[(int)BRIDGE_ID.BRIDGE_ID_MAX];

@@ -23,7 +23,7 @@ public static class ScriptExportConfig
         typeof(Device), typeof(IDevice), typeof(DeviceLanguage), typeof(PlatformKind), typeof(Preferences), typeof(WebRequest),
 
         typeof(Camera), typeof(ClearMode), typeof(Renderer), typeof(MeshRenderer), typeof(SkinnedRenderer),
-        typeof(SpriteRenderer), typeof(RibbonRenderer), typeof(ParticleEmitter), typeof(ShaderVariantList),
+        typeof(SpriteRenderer), typeof(RibbonRenderer), typeof(ParticleEmitter), typeof(WorldText), typeof(ShaderVariantList),
 
         typeof(RigidBody), typeof(Collider), typeof(SphereCollider), typeof(BoxCollider), typeof(CapsuleCollider), typeof(Wheel),
         typeof(MeshCollider), typeof(Collision), typeof(RaycastHit), typeof(CollisionDetection),
@@ -50,6 +50,11 @@ public static class ScriptExportConfig
     private static readonly string[] ClientAssemblies =
         ["Brask.Core", "Brask.Protocol", "Brask.Net", "Brask.Scene", "Brask.UI", "Brask.Game", "Brask.Launcher", "Brask.Lua"];
 
-    public static ScriptCatalog Catalog { get; } =
-        new(LuaCall, ClientAssemblies.Select(Assembly.Load), member => BlackList.Contains((member.DeclaringType, member.Name)));
+    public static ScriptCatalog Catalog { get; } = CatalogWith();
+
+    /// <summary>A catalog that also has types of a project above this one.</summary>
+    public static ScriptCatalog CatalogWith(params Type[] further) => new(
+        [.. LuaCall, .. further],
+        ClientAssemblies.Select(Assembly.Load),
+        member => BlackList.Contains((member.DeclaringType, member.Name)));
 }

@@ -14,8 +14,8 @@ public sealed class CustomLuaAPI
 
     public static bool OptimizeRaycast(
         float originX, float originY, float originZ, float directionX, float directionY, float directionZ,
-        float maxDistance, int layerMask, out RaycastHit hitInfo) =>
-        PhysicsUtility.Raycast(originX, originY, originZ, directionX, directionY, directionZ, maxDistance, layerMask, out hitInfo);
+        float maxDistance, int layerMask, out RaycastHit hitInfo) => PhysicsUtility.Raycast(
+            originX, originY, originZ, directionX, directionY, directionZ, maxDistance, layerMask, out hitInfo);
 
     private static void Define(ScriptEnvironment environment) =>
         environment.Define(typeof(CustomLuaAPI), CustomLuaAPIWarp.__Register);

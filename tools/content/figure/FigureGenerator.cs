@@ -6,7 +6,7 @@ namespace Brask.Content.Figure;
 /// </summary>
 internal sealed class FigureGenerator : IGenerator
 {
-    public string[] Sources => ["tools/content/figure", "src/engine/animation"];
+    public string[] Sources => ["tools/content/figure", "src/engine/animation", "src/game/characters"];
 
     public void Generate(Output output)
     {

@@ -100,7 +100,7 @@ internal sealed class BaseLayer(ClipShelf clips)
             Way(dead, "Dead", 0.3f, "WoundTrigger"), Way(lying, "Wound", 0.3f, "WoundTrigger"), Way(alive, "Collapse", 0.15f, "WoundTrigger"),
             Way(alive, "Skydive", 0.3f, "Plane"), Way(alive, "Hang", 0.6f, "Parachute"),
             Way(alive, "Flare", 0.5f, "Landing"), Way(alive, "Land", 0.12f, "Landed"),
-            AtEnd("Collapse", "Wound"), Way(["Wound", "Revive"], "Crouch", 0.4f, "!Wound"),
+            Way(["Collapse", "Wound", "Revive"], "Crouch", 0.4f, "!Wound"), AtEnd("Collapse", "Wound"),
             Way(["Wound"], "Revive", 0.4f, "Revive"), Way(["Revive"], "Wound", 0.4f, "!Revive"),
             Way(seats, "Stand", 0, "!GetOn"));
         ways.AddRange(seats.Select((seat, number) => Way([.. alive.Except([seat, "Collapse", "Wound", "Revive"])], seat, 0, "GetOn", $"SeatNumber == {number}")));

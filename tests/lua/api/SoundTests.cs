@@ -6,10 +6,11 @@ namespace Brask.Lua.Tests;
 /// <summary>The sound layer as scripts drive it, heard on the headless output. The one clip is a second of a steady level.</summary>
 public class SoundTests : LuaTest
 {
-    private readonly SceneObject source = new();
+    private readonly SceneObject source;
 
     public SoundTests()
     {
+        source = new SceneObject();
         var writer = new BundleWriter("test.bank");
         var bank = writer.Add("test", new SoundBank());
         SoundClip[] clips = [writer.Add("level", new SoundClip([.. Enumerable.Repeat(short.MaxValue, 8000)], 8000))];

@@ -6,5 +6,6 @@ return Runner.Run(args, options =>
     var window = new Window(options.Size.Width, options.Size.Height);
     Screen.Display = window;
     Rendering.Device = window.Graphics;
+    Audio.Output = window.Sound ?? Audio.Output;
     return window;
 });

@@ -10,6 +10,7 @@ internal sealed class Window : IWindow, IDisplay
     private const float DpiAtScaleOne = 96;
 
     private readonly WindowInput input;
+    private readonly Speakers? speakers;
     private bool focused = true, minimised, closed;
 
     public Window(int width, int height)
@@ -24,10 +25,12 @@ internal sealed class Window : IWindow, IDisplay
         if (!Raylib.IsWindowReady())
             throw new LaunchException("No window with OpenGL 3.3 could be opened; --headless runs without one.");
         Raylib.SetExitKey(KeyboardKey.Null);
-        (Graphics, input) = (new GlGraphics(), new WindowInput());
+        (Graphics, input, speakers) = (new GlGraphics(), new WindowInput(), Speakers.TryOpen());
     }
 
     public GlGraphics Graphics { get; }
+
+    public ISoundOutput? Sound => speakers;
 
     public int Width => Math.Max(Raylib.GetScreenWidth(), 1);
 
@@ -64,7 +67,11 @@ internal sealed class Window : IWindow, IDisplay
         Poll();
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        speakers?.Dispose();
+        Raylib.CloseWindow();
+    }
 
     private void Poll()
     {

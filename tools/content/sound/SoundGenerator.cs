@@ -46,9 +46,9 @@ internal sealed class SoundGenerator : IGenerator
         var step = Add("Step", 0.16f, 30, [.. Enumerable.Range(1, 3).Select(seed => Noise(900, seed).Struck(0.035f).Once(0.15f))]);
         step.Group = "Surface";
         step.Cases["Floor"] = Event(0.22f, 30, Knock(140).Once(0.15f));
-        Add("Crawl", 0.08f, 12, Noise(1200).Swell(0.3f).Once(0.3f));
+        Add("Rustle", 0.08f, 12, Noise(1200).Swell(0.3f).Once(0.3f));
         Add("Land", 0.3f, 30, Sum(Knock(80), Noise(700).Struck(0.06f)).Once(0.25f));
-        Add("Stroke", 0.2f, 30, Sum(Noise(2500).Swell(0.5f), Noise(500, 2).Swell(0.3f)).Once(0.5f));
+        Add("Splash", 0.2f, 30, Sum(Noise(2500).Swell(0.5f), Noise(500, 2).Swell(0.3f)).Once(0.5f));
         Add("Canopy", 0.5f, 80, Sum(Noise(1000).Swell(0.5f), Knock(60, 0.4f).Times(3)).Once(0.9f));
 
         var wind = AddLoop("Wind", 0.35f, 0, Noise(450));

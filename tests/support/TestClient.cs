@@ -12,6 +12,8 @@ public sealed class TestClient(TestEngine engine)
 {
     private readonly BundleManifest manifest = new();
 
+    public static string SamplePackage => Path.Combine(TestEngine.RepositoryRoot, "artifacts", "package");
+
     public IClientGlobal Container => Global.Game.GetGlobal() ?? throw new InvalidOperationException("The client is not running");
 
     public ILoadMgr Loader => Container.Loader!;
@@ -47,7 +49,7 @@ public sealed class TestClient(TestEngine engine)
     /// <summary>Starts over the sample's package instead, for which the test project must set NeedsPackage.</summary>
     public TestClient StartOnSample(ClientWiring? wiring = null)
     {
-        Folders.Package = Path.Combine(TestEngine.RepositoryRoot, "artifacts", "package");
+        Folders.Package = SamplePackage;
         BuiltIn.Open(Folders.Package);
         return Run(wiring);
     }

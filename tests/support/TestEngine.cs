@@ -12,14 +12,7 @@ public class TestEngine : IDisposable
 
     private readonly ConcurrentQueue<LogEntry> log = [];
 
-    public TestEngine()
-    {
-        ResetStatics();
-        Log.Output = log.Enqueue;
-        Time.Clock = Clock;
-        (Folders.Package, Folders.Persistent) = (Folder + "/package", Folder + "/persistent");
-        ProjectSettings.Current = Cloner.Instantiate(SampleSettings.Value);
-    }
+    public TestEngine() => Boot();
 
     public static string RepositoryRoot { get; } = FindRepositoryRoot();
 
@@ -78,6 +71,14 @@ public class TestEngine : IDisposable
 
     public void ClearLog() => log.Clear();
 
+    /// <summary>Ends the program and starts it again, with an empty log and the files it left.</summary>
+    public void Restart()
+    {
+        EngineLoop.Shutdown();
+        ClearLog();
+        Boot();
+    }
+
     /// <summary>Saves text files as a bundle in the scratch folder and opens it. Assets are named without the extension.</summary>
     public Bundle OpenBundle(string name, params (string File, string Text)[] files) => OpenBundle(TestClient.Writer(name, files));
 
@@ -94,6 +95,15 @@ public class TestEngine : IDisposable
         ResetStatics();
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
+    }
+
+    private void Boot()
+    {
+        ResetStatics();
+        Log.Output = log.Enqueue;
+        Time.Clock = Clock;
+        (Folders.Package, Folders.Persistent) = (Folder + "/package", Folder + "/persistent");
+        ProjectSettings.Current = Cloner.Instantiate(SampleSettings.Value);
     }
 
     private void ResetStatics()

@@ -29,8 +29,6 @@ public sealed partial class EffectiveListView : ScriptBehaviour
 
     internal ScrollView scrollRect = null!;
     internal int dataCount, rowCount, colCount, showItemCount, showRowOrCol = 7;
-
-    public int DataCount => dataCount;
     internal Vector2 itemSize, contentSize;
     internal float scrollStep, alignmentXOffset;
 
@@ -39,6 +37,8 @@ public sealed partial class EffectiveListView : ScriptBehaviour
     private UiRect? fillProxy;
 
     public enum ScrollStyle { Horizontal, Vertical, Grid }
+
+    public int DataCount => dataCount;
 
     private UiRect Content => scrollRect.Content.OrNull() ?? throw new InvalidOperationException($"{Name}: the list has no content");
 

@@ -18,7 +18,8 @@ public class AnimationBenchmarks
     {
         engine = new TestEngine();
         Vector2[] places = [new(0, 1), new(1, 0), new(0, 3), new(3, 0)];
-        var move = new MotionState { X = "X", Y = "Y", Children = [.. places.Select(at => new MotionBlend { At = at, Clip = Clip() })] };
+        var spokes = Array.ConvertAll(places, at => new MotionBlend { At = at, Clip = Clip() });
+        var move = new MotionState { X = "X", Y = "Y", Children = spokes };
         var graph = new MotionGraph
         {
             Bones = Bones,
@@ -56,7 +57,8 @@ public class AnimationBenchmarks
     {
         Loops = true,
         Bones = Bones,
-        Poses = [.. Enumerable.Range(0, Frames * Bones.Length).Select(i => new BonePose(Vector3.Up, Rotations.Euler(i % 50, i % 70, 0)))],
+        Poses = [.. Enumerable.Range(0, Frames * Bones.Length)
+            .Select(i => new BonePose(Vector3.Up, Rotations.Euler(i % 50, i % 70, 0)))],
         Marks = [new ClipMark(nameof(StepCounter.OnStep), 0.5f)],
     };
 

@@ -76,7 +76,9 @@ public sealed partial class Animator : Behaviour
             values[slot] = value;
     }
 
-    /// <summary>Moves toward a value for some seconds; in <paramref name="dampTime"/> it covers about two thirds of the way.</summary>
+    /// <summary>
+    /// Moves toward a value for some seconds; in <paramref name="dampTime"/> it covers about two thirds of the way.
+    /// </summary>
     public void SetFloat(string name, float value, float dampTime, float seconds) =>
         SetFloat(name, dampTime > 0 ? Maths.Lerp(GetFloat(name), value, 1 - MathF.Exp(-seconds / dampTime)) : value);
 

@@ -87,7 +87,8 @@ public sealed class MotionClip : Asset, IFileAsset
             Curves = Each(() => new ClipCurve(reader.ReadString(), Block<float>())),
             Marks = Each(() => new ClipMark(reader.ReadString(), reader.ReadSingle())),
         };
-        return clip.Length > 0 && clip.Poses.Length >= clip.Bones.Length && Array.TrueForAll(clip.Curves, curve => curve.Values is not [])
+        return clip.Length > 0 && clip.Poses.Length >= clip.Bones.Length
+            && Array.TrueForAll(clip.Curves, curve => curve.Values is not [])
             ? clip
             : throw new InvalidDataException("the clip has no length or lacks frames");
 

@@ -82,6 +82,7 @@ internal sealed class Rig
     {
         public static Joint Of(Transform? bone) => bone is null
             ? default
-            : new Joint(bone, bone.Parent, new Sum(new Vector4(bone.LocalPosition, 1), bone.LocalRotation.AsVector4()), bone.LocalScale);
+            : new Joint(bone, bone.Parent, new Sum(new Vector4(bone.LocalPosition, 1), bone.LocalRotation.AsVector4()),
+                bone.LocalScale);
     }
 }

@@ -20,7 +20,8 @@ public readonly struct StateInfo
 {
     private readonly MotionState? state;
 
-    internal StateInfo(MotionState state, float length, float progress) => (this.state, Length, Progress) = (state, length, progress);
+    internal StateInfo(MotionState state, float length, float progress) =>
+        (this.state, Length, Progress) = (state, length, progress);
 
     /// <summary>In seconds, whatever the state's speed parameter says.</summary>
     public float Length { get; }

@@ -162,7 +162,8 @@ public class AnimatorTests : EngineTest
 
         animator.SetFloat("Speed", -2);
         Frames();
-        Assert.Equal(("Brace", "Wave", false), (animator.CurrentState(0).Name, animator.CurrentState(1).Name, animator.GetBool("Act")));
+        Assert.Equal(("Brace", "Wave", false),
+            (animator.CurrentState(0).Name, animator.CurrentState(1).Name, animator.GetBool("Act")));
     }
 
     [Fact]

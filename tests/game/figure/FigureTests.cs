@@ -115,7 +115,8 @@ public class FigureTests : EngineTest
             heard.Clear();
             Array.ForEach(commands, command => command());
             Seconds(3);
-            Assert.Equal((events, "Empty", "Empty"), (string.Join(' ', heard), animator.CurrentState(1).Name, animator.CurrentState(6).Name));
+            Assert.Equal((events, "Empty", "Empty"),
+                (string.Join(' ', heard), animator.CurrentState(1).Name, animator.CurrentState(6).Name));
         }
     }
 
@@ -182,7 +183,12 @@ public class FigureTests : EngineTest
     [Fact]
     public void Every_other_template_loads_and_an_outfit_finds_its_bones()
     {
-        foreach (string bundle in "characters/shadow weapons/shotgun weapons/scope weapons/axe weapons/grenade weapons/bullet-track effects/wake effects/splash".Split(' '))
+        string[] bundles =
+        [
+            "characters/shadow", "weapons/shotgun", "weapons/scope", "weapons/axe", "weapons/grenade", "weapons/bullet-track",
+            "effects/wake", "effects/splash",
+        ];
+        foreach (string bundle in bundles)
             Fetch(bundle);
         Fetch("figure/zombie", "zombie");
         character.GetComponent<AvatarSystem>()!.SetPart("Body", 1, Fetch("outfits/scout", "body"));

@@ -10,7 +10,8 @@ internal sealed class FigureGenerator : IGenerator
 
     public void Generate(Output output)
     {
-        var paint = output.Bundle("figure/paint").Add("paint", new Material { Shader = BundleWriter.Link<Shader>("shader.bin", "lit") });
+        var paint = output.Bundle("figure/paint")
+            .Add("paint", new Material { Shader = BundleWriter.Link<Shader>("shader.bin", "lit") });
         var wardrobe = new Wardrobe(output, paint);
         Bodies.AddHuman(output.Bundle("figure/human"), wardrobe);
         Bodies.AddZombie(output.Bundle("figure/zombie"), wardrobe);

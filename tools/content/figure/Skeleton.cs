@@ -37,7 +37,8 @@ internal sealed class Skeleton
         AimRoot = Add(model.Transform, "AimRoot", Shoulder with { X = 0 });
         GunRoot = Add(Chest, "GunRoot", Shoulder);
         GunPivot = Add(GunRoot, "GunPivot", Shoulder + Vector3.Forward * GunLever);
-        Transform[] handTargets = [Add(GunPivot, "GunLeft", GunPivot.Position), Add(GunPivot, "GunRight", GunPivot.Position - Palm)];
+        Transform[] handTargets = [Add(GunPivot, "GunLeft", GunPivot.Position),
+            Add(GunPivot, "GunRight", GunPivot.Position - Palm)];
         UpperBody = [UpperFrame, .. Waist.GetComponentsInChildren<Transform>(includeInactive: true)];
         Animated = [.. Skinned, UpperFrame, AimRoot, GunRoot, GunPivot, .. handTargets];
     }
@@ -52,7 +53,9 @@ internal sealed class Skeleton
     public Side Left { get; }
     public Side Right { get; }
 
-    /// <summary>Turned as the pelvis is in whichever clip plays on the upper body, so that the legs' clip cannot twist that.</summary>
+    /// <summary>
+    /// Turned as the pelvis is in whichever clip plays on the upper body, so that the legs' clip cannot twist that.
+    /// </summary>
     public Transform UpperFrame { get; }
 
     public Transform AimRoot { get; }

@@ -53,7 +53,9 @@ internal sealed class GraphIndex
     }
 }
 
-/// <summary>A clip on one layer of one graph: which of its tracks move which bones, and which parameters its curves write.</summary>
+/// <summary>
+/// A clip on one layer of one graph: which of its tracks move which bones, and which parameters its curves write.
+/// </summary>
 internal sealed record BoundClip(MotionClip Clip, (int Track, int Bone)[] Tracks, (ClipCurve Curve, int Slot)[] Curves);
 
 /// <summary>A clip's part in this frame: its share of its layer, and the stretch of progress that it went through.</summary>

@@ -34,7 +34,8 @@ public class MotionBlend
         rings =
         [
             .. Children.GroupBy(child => MathF.Round(Reach(child.At), RingDecimals)).OrderBy(ring => ring.Key)
-                .Select(ring => new Ring(ring.Key, [.. ring.Select(child => (Bearing(child.At), child)).OrderBy(spoke => spoke.Item1)])),
+                .Select(ring => new Ring(ring.Key,
+                    [.. ring.Select(child => (Bearing(child.At), child)).OrderBy(spoke => spoke.Item1)])),
         ];
     }
 

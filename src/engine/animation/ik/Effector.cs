@@ -28,7 +28,8 @@ public sealed class Effector
     internal (Vector3 Position, Quaternion Rotation) GoalFor(Transform animated)
     {
         var position = Vectors.Lerp(animated.Position, Position, PositionWeight) + PositionOffset;
-        return (position.IsFinite() ? position : animated.Position, Rotations.Slerp(animated.Rotation, Rotation.Normalized(), RotationWeight));
+        return (position.IsFinite() ? position : animated.Position,
+            Rotations.Slerp(animated.Rotation, Rotation.Normalized(), RotationWeight));
     }
 
     /// <summary>Puts the bone straight on its goal, with all that hangs on it.</summary>

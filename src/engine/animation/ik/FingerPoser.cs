@@ -1,6 +1,8 @@
 namespace Brask.Engine;
 
-/// <summary>On a hand bone: after the solver, gives the fingers the local poses of their namesakes below a model of a grip.</summary>
+/// <summary>
+/// On a hand bone: after the solver, gives the fingers the local poses of their namesakes below a model of a grip.
+/// </summary>
 public sealed class FingerPoser : Behaviour
 {
     private readonly List<(Transform Finger, Transform Model)> pairs = [];

@@ -38,14 +38,16 @@ internal static class Bodies
     public static void AddZombie(BundleWriter bundle, Wardrobe wardrobe) =>
         AddBody(bundle, "zombie", ZombieGraph.Build(new ClipShelf(bundle)), wardrobe, Outfit.All[^1]);
 
-    private static (SceneObject Model, Skeleton Bones) AddBody(BundleWriter bundle, string name, MotionGraph graph, Wardrobe wardrobe, Outfit outfit)
+    private static (SceneObject Model, Skeleton Bones) AddBody(
+        BundleWriter bundle, string name, MotionGraph graph, Wardrobe wardrobe, Outfit outfit)
     {
         var model = SceneObject.CreateTemplate(name);
         var bones = new Skeleton(model);
         var parts = Array.ConvertAll(outfit.Parts, part => wardrobe.Dress(model, bones, outfit.Name, part.Name));
         var details = model.AddComponent<DetailGroup>();
         details.Size = 1.8f;
-        details.Levels = [.. DetailShares.Select((share, level) => new DetailLevel(share, [.. parts.Select(part => part[level])]))];
+        details.Levels =
+            [.. DetailShares.Select((share, level) => new DetailLevel(share, [.. parts.Select(part => part[level])]))];
         var animator = model.AddComponent<Animator>();
         (animator.Graph, animator.Neck, animator.Culling) = (bundle.Add("graph", graph), bones.Neck, PoseCulling.PoseWhenSeen);
 
@@ -58,14 +60,15 @@ internal static class Bodies
             AddHitBox(side.Shin, $"{side.Shin.Name}Box", BodyPart.Leg, side.Shin.Position, side.Foot.Position, 0.075f);
 
             // On their own layer the forearms are also what a punch lands with.
-            AddHitBox(side.Forearm, $"{side.Forearm.Name}Box", BodyPart.Hand, side.Forearm.Position, side.Fingers.Position, 0.07f, "Melee");
+            AddHitBox(side.Forearm, $"{side.Forearm.Name}Box", BodyPart.Hand, side.Forearm.Position, side.Fingers.Position, 0.07f,
+                "Melee");
         }
         return (bundle.Add(name, model), bones);
     }
 
     private static (Limb Arm, Limb Leg) LimbsOf(Skeleton.Side side) => (
-        new Limb { Upper = side.UpperArm, Lower = side.Forearm, End = side.Hand, BendDirection = new(side.Sign * 0.5f, -1, -0.1f) },
-        new Limb { Upper = side.Thigh, Lower = side.Shin, End = side.Foot, BendDirection = Vector3.Forward });
+        new() { Upper = side.UpperArm, Lower = side.Forearm, End = side.Hand, BendDirection = new(side.Sign * 0.5f, -1, -0.1f) },
+        new() { Upper = side.Thigh, Lower = side.Shin, End = side.Foot, BendDirection = Vector3.Forward });
 
     private static void AddSlot(Transform bone, string name, Vector3 position, Vector3 barrel, Vector3 up)
     {
@@ -73,7 +76,8 @@ internal static class Bodies
         (slot.Position, slot.Rotation) = (position, Rotations.Look(barrel, up) * Rotations.Euler(BarrelAhead));
     }
 
-    private static void AddHitBox(Transform bone, string name, BodyPart part, Vector3 from, Vector3 to, float radius, string layer = "PlayerBody")
+    private static void AddHitBox(
+        Transform bone, string name, BodyPart part, Vector3 from, Vector3 to, float radius, string layer = "PlayerBody")
     {
         var box = bone.AddPoint(name, default);
         (box.Position, box.Up, box.Owner.Layer) = ((from + to) / 2, to - from, Layers.Find(layer));

@@ -33,7 +33,8 @@ internal sealed class Canopy
         var skin = new SkinBuilder(0);
         skin.On(canopy.wing, () => Wing(skin.Mesh));
         skin.On(canopy.pack, () => Pack(skin.Mesh));
-        skin.Along([(canopy.pack, Riser.Y + 0.1f), (canopy.wing, Riser.Y + 0.2f)], () => skin.Mesh.BothSides(() => Lines(skin.Mesh)));
+        skin.Along([(canopy.pack, Riser.Y + 0.1f), (canopy.wing, Riser.Y + 0.2f)],
+            () => skin.Mesh.BothSides(() => Lines(skin.Mesh)));
 
         var renderer = canopy.model.AddComponent<SkinnedRenderer>();
         (renderer.Mesh, renderer.SharedMaterial) = (bundle.Add("mesh", skin.ToMesh(out var bones)), paint);
@@ -46,7 +47,8 @@ internal sealed class Canopy
     private static Vector3 At(int rib, float back, float rise)
     {
         float across = (float)rib / Cells - 0.5f, chord = Chord * (1 - 1.1f * across * across);
-        return Vector3.Up * (Height - Radius) + Rotations.Euler(0, 0, -across * Arc) * new Vector3(0, Radius + rise, (0.5f - back) * chord);
+        return Vector3.Up * (Height - Radius)
+            + Rotations.Euler(0, 0, -across * Arc) * new Vector3(0, Radius + rise, (0.5f - back) * chord);
     }
 
     private static void Wing(MeshBuilder mesh)
@@ -55,7 +57,8 @@ internal sealed class Canopy
         for (int cell = 0; cell < Cells; cell++)
             mesh.Loft(stripes[Math.Min(cell, Cells - 1 - cell)], Rib(cell), Rib(cell + 1));
 
-        static Vector3[] Rib(int rib) => [At(rib, 0, 0.12f), At(rib, 0.1f, 0), At(rib, 1, 0), At(rib, 0.55f, 0.24f), At(rib, 0.18f, 0.3f)];
+        static Vector3[] Rib(int rib) =>
+            [At(rib, 0, 0.12f), At(rib, 0.1f, 0), At(rib, 1, 0), At(rib, 0.55f, 0.24f), At(rib, 0.18f, 0.3f)];
     }
 
     private static void Lines(MeshBuilder mesh)
@@ -78,22 +81,25 @@ internal sealed class Canopy
         var open = Banked(default);
         var packed = new BonePose(Chest - Vector3.Forward * 0.18f, 0.02f, Quaternion.Identity);
         var streaming = new BonePose(new(0, Height - 0.4f, -0.7f), 0.25f, Rotations.Euler(-25, 0, 0));
+        BonePose[] opening = [packed, streaming, open with { Size = 0.7f }, open with { Size = 1.08f }, open];
         MotionState[] states =
         [
             new() { Name = "Packed", Clip = Clip("packed", 1, packed) },
-            new() { Name = "Pack_Parachute", Clip = Clip("opening", 1.2f, packed, streaming, open with { Size = 0.7f }, open with { Size = 1.08f }, open) },
+            new() { Name = "Pack_Parachute", Clip = Clip("opening", 1.2f, opening) },
             new()
             {
                 Name = "Pack_Locomotion",
                 X = "Sideslip",
                 Y = "Forward",
-                Children = [.. BaseLayer.Stick.Select((stick, i) => new MotionBlend { At = stick, Clip = Clip($"gliding{i}", 1, Banked(stick)) })],
+                Children = [.. BaseLayer.Stick.Select((stick, i) =>
+                    new MotionBlend { At = stick, Clip = Clip($"gliding{i}", 1, Banked(stick)) })],
             },
             new() { Name = "Pack_Landing", Clip = Clip("landing", 1, Banked(new(0, -0.7f))) },
         ];
         string[] all = Array.ConvertAll(states, state => state.Name);
         MotionTransition[] ways =
-            [Way(all, "Pack_Parachute", 0, "Pack_Parachute"), Way(all, "Pack_Landing", 0.6f, "Landing"), AtEnd("Pack_Parachute", "Pack_Locomotion")];
+            [Way(all, "Pack_Parachute", 0, "Pack_Parachute"), Way(all, "Pack_Landing", 0.6f, "Landing"),
+                AtEnd("Pack_Parachute", "Pack_Locomotion")];
         return new MotionGraph
         {
             Bones = ["Wing"],

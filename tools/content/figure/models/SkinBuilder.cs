@@ -4,7 +4,8 @@ namespace Brask.Content.Figure;
 /// <param name="Color">Of the band from here to the next cut; that of the last band when left out.</param>
 /// <param name="Tilt">How much higher the front is than the middle.</param>
 /// <param name="Fine">Only the nearest level of detail has it.</param>
-internal readonly record struct Cut(float Y, float Width, float Depth, float Z = 0, Color? Color = null, float Tilt = 0, bool Fine = false);
+internal readonly record struct Cut(
+    float Y, float Width, float Depth, float Z = 0, Color? Color = null, float Tilt = 0, bool Fine = false);
 
 /// <summary>A vertex's share in two bones.</summary>
 internal readonly record struct Binding(Transform Bone, Transform Other, float OtherShare);
@@ -43,7 +44,9 @@ internal sealed class SkinBuilder(int level)
         Bindings.AddRange(Mesh.Positions.Skip(Bindings.Count).Select(point => rule(Vector3.Transform(point, toFrame))).ToArray());
     }
 
-    /// <summary>A closed body through cuts from the bottom up; <paramref name="square"/> flattens its front, back and sides.</summary>
+    /// <summary>
+    /// A closed body through cuts from the bottom up; <paramref name="square"/> flattens its front, back and sides.
+    /// </summary>
     public void Stack(bool square, params Cut[] cuts)
     {
         Color color = default;
@@ -88,7 +91,8 @@ internal sealed class SkinBuilder(int level)
     private Vector3[] Ring(Cut cut, bool square)
     {
         return Array.ConvertAll(MeshBuilder.Ring(default, Quaternion.Identity, new Vector2(1 / float.CosPi(1f / Sides)), Sides),
-            point => new Vector3(Flatten(point.X) * cut.Width, cut.Y + Flatten(point.Z) * cut.Tilt, cut.Z + Flatten(point.Z) * cut.Depth));
+            point => new Vector3(Flatten(point.X) * cut.Width, cut.Y + Flatten(point.Z) * cut.Tilt,
+                cut.Z + Flatten(point.Z) * cut.Depth));
 
         float Flatten(float reach) => MathF.Abs(reach) < Vectors.Tiny ? 0
             : MathF.CopySign(MathF.Pow(MathF.Min(MathF.Abs(reach), 1), square ? 0.55f : 1), reach) * (IsFar ? 0.92f : 1);

@@ -37,11 +37,14 @@ internal sealed class Wardrobe
     }
 
     /// <summary>Gives a model a renderer for each level of detail of one part.</summary>
-    public SkinnedRenderer[] Dress(SceneObject model, Skeleton bones, string outfit, string part) => [.. meshes[(outfit, part)].Select((skin, level) =>
-    {
-        var renderer = model.AddChild($"{part}_LOD{level}").AddComponent<SkinnedRenderer>();
-        (renderer.Mesh, renderer.SharedMaterial, renderer.RootBone) = (skin.Mesh, paint, bones.Pelvis);
-        renderer.Bones = Array.ConvertAll(skin.Bones, name => Array.Find(bones.Skinned, bone => bone.Name == name));
-        return renderer;
-    })];
+    public SkinnedRenderer[] Dress(SceneObject model, Skeleton bones, string outfit, string part) =>
+    [
+        .. meshes[(outfit, part)].Select((skin, level) =>
+        {
+            var renderer = model.AddChild($"{part}_LOD{level}").AddComponent<SkinnedRenderer>();
+            (renderer.Mesh, renderer.SharedMaterial, renderer.RootBone) = (skin.Mesh, paint, bones.Pelvis);
+            renderer.Bones = Array.ConvertAll(skin.Bones, name => Array.Find(bones.Skinned, bone => bone.Name == name));
+            return renderer;
+        }),
+    ];
 }

@@ -47,7 +47,8 @@ internal static class WeaponShapes
     public static void Scope(MeshBuilder mesh)
     {
         const int Sides = 10;
-        (float Z, float Radius)[] profile = [(-0.09f, 0.019f), (-0.09f, 0.024f), (-0.04f, 0.019f), (0.04f, 0.019f), (0.1f, 0.029f), (0.1f, 0.024f)];
+        (float Z, float Radius)[] profile = [(-0.09f, 0.019f), (-0.09f, 0.024f), (-0.04f, 0.019f), (0.04f, 0.019f),
+            (0.1f, 0.029f), (0.1f, 0.024f)];
         var rings = Array.ConvertAll(profile, step =>
             MeshBuilder.Ring(new(0, ScopeLine, step.Z), Rotations.Euler(90, 0, 0), new Vector2(step.Radius), Sides));
         foreach (var (from, to) in rings.Zip(rings.Skip(1)))
@@ -85,8 +86,10 @@ internal static class WeaponShapes
         .Box(Gunmetal, new(0, 0.012f, 0.055f), new(0.012f, 0.006f, 0.07f));
 
     private static void Stock(MeshBuilder mesh, Color color) => mesh.At(default, new(-90, 0, 0), () => mesh
-        .Loft(color, Edge(0, 0.018f, 0.024f), Lowered(Edge(0.08f, 0.017f, 0.026f), 0.004f), Lowered(Edge(0.2f, 0.02f, 0.06f), 0.034f))
+        .Loft(color, Edge(0, 0.018f, 0.024f), Lowered(Edge(0.08f, 0.017f, 0.026f), 0.004f),
+            Lowered(Edge(0.2f, 0.02f, 0.06f), 0.034f))
         .Loft(Rubber, Lowered(Edge(0.2f, 0.021f, 0.062f), 0.034f), Lowered(Edge(0.215f, 0.021f, 0.062f), 0.034f)));
 
-    private static Vector3[] Lowered(Vector3[] ring, float drop) => Array.ConvertAll(ring, point => point - Vector3.Forward * drop);
+    private static Vector3[] Lowered(Vector3[] ring, float drop) =>
+        Array.ConvertAll(ring, point => point - Vector3.Forward * drop);
 }

@@ -15,7 +15,8 @@ internal sealed class Weapons(BundleWriter bundle, Material paint)
     public void AddAll()
     {
         var rifle = Gun("rifle", WeaponShapes.Rifle, WeaponShapes.RifleStock, WeaponShapes.RifleLength);
-        rifle.defaultMagazineTransform = Shape(rifle.magazineTransform!.Parent!.AddPoint("DefaultMagazine", Magazine), "magazine", WeaponShapes.Magazine);
+        rifle.defaultMagazineTransform = Shape(rifle.magazineTransform!.Parent!.AddPoint("DefaultMagazine", Magazine), "magazine",
+            WeaponShapes.Magazine);
         Gun("shotgun", WeaponShapes.Shotgun, WeaponShapes.ShotgunStock, WeaponShapes.ShotgunLength);
         Held("axe", WeaponShapes.Axe);
         Held("grenade", WeaponShapes.Grenade);
@@ -56,7 +57,8 @@ internal sealed class Weapons(BundleWriter bundle, Material paint)
         (gun.patternScale, gun.valueClimb, gun.maxLimitDeviation, gun.valueFall) = (1, 1, 5, 4);
         (gun.vertRecoverySpeedRecoil, gun.vertRecoveryMaxRecoil, gun.vertRecoveryModifier) = (0.8f, 8, 0.7f);
         (gun.crouchModifierRecoil, gun.proneModifierRecoil) = (0.8f, 0.6f);
-        (gun.pitchSway, gun.yawOffsetSway, gun.movementModifierSway, gun.crouchModifierSway, gun.proneModifierSway) = (4, 6, 1, 0.6f, 0.2f);
+        (gun.pitchSway, gun.yawOffsetSway, gun.movementModifierSway, gun.crouchModifierSway, gun.proneModifierSway) =
+            (4, 6, 1, 0.6f, 0.2f);
         gun.m_PitchCurve = new Curve(new(0, -1), new(1, 1), new(2, -1)) { Loops = true };
         gun.m_YawCurve = new Curve(new(0, 0), new(2, 1), new(4, 0)) { Loops = true };
     }
@@ -87,9 +89,11 @@ internal sealed class Weapons(BundleWriter bundle, Material paint)
 
     // The game wants a weapon to point along -X, so all else lies below one turned child.
     private Transform Held(string name, Action<MeshBuilder> build) =>
-        Shape(bundle.Add(name, SceneObject.CreateTemplate(name)).Transform.AddPoint("Model", default, new(0, -90, 0)), name, build);
+        Shape(bundle.Add(name, SceneObject.CreateTemplate(name)).Transform.AddPoint("Model", default, new(0, -90, 0)), name,
+            build);
 
-    private Transform Loose(string name, Action<MeshBuilder> build) => Shape(bundle.Add(name, SceneObject.CreateTemplate(name)).Transform, name, build);
+    private Transform Loose(string name, Action<MeshBuilder> build) =>
+        Shape(bundle.Add(name, SceneObject.CreateTemplate(name)).Transform, name, build);
 
     private Transform Shape(Transform target, string name, Action<MeshBuilder> build)
     {

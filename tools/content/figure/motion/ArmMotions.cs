@@ -19,8 +19,10 @@ internal static class ArmMotions
 
     public static Motion LoadShells(Pose stance)
     {
-        Pose fetch = Loading(stance) with { OffHand = AtBelt }, push = fetch with { OffHand = Arm.Holding(-0.07f, -0.1f, 0.33f, -20, -50, -60) };
-        return Motion.Keys(2, Stances.Armed(stance), (0.18f, fetch), (0.36f, push), (0.54f, fetch), (0.72f, push), (0.82f, push), (1, Stances.Armed(stance)));
+        Pose fetch = Loading(stance) with { OffHand = AtBelt },
+            push = fetch with { OffHand = Arm.Holding(-0.07f, -0.1f, 0.33f, -20, -50, -60) };
+        return Motion.Keys(2, Stances.Armed(stance), (0.18f, fetch), (0.36f, push), (0.54f, fetch), (0.72f, push), (0.82f, push),
+            (1, Stances.Armed(stance)));
     }
 
     public static Motion Chamber(Pose stance)
@@ -31,11 +33,13 @@ internal static class ArmMotions
     }
 
     public static Motion Take(Pose stance, bool fromBack) =>
-        Motion.Keys(0.7f, stance, (0.4f, Reaching(stance, fromBack)), (0.7f, Drawn(stance, fromBack)), (1, fromBack ? Stances.Armed(stance) : stance))
+        Motion.Keys(0.7f, stance, (0.4f, Reaching(stance, fromBack)), (0.7f, Drawn(stance, fromBack)),
+            (1, fromBack ? Stances.Armed(stance) : stance))
             .Marked("OnTakeWeapon", 0.4f).Marked("OnTakeWeaponReady", 0.9f);
 
     public static Motion Put(Pose stance, bool onBack) =>
-        Motion.Keys(0.7f, onBack ? Stances.Armed(stance) : stance, (0.3f, Drawn(stance, onBack)), (0.6f, Reaching(stance, onBack)), (1, stance))
+        Motion.Keys(0.7f, onBack ? Stances.Armed(stance) : stance, (0.3f, Drawn(stance, onBack)),
+            (0.6f, Reaching(stance, onBack)), (1, stance))
             .Marked("OnPutWeapon", 0.6f);
 
     public static Motion Drop(Pose stance) =>
@@ -69,7 +73,8 @@ internal static class ArmMotions
     {
         HeadTurn = new(30, -8, 0),
         OffHand = Arm.Holding(-0.06f, -0.22f, 0.36f, 0, -55, 0, 1),
-        RightArm = Arm.Holding(0.02f, -0.2f + 0.09f * Motion.Wave(4 * progress), 0.27f + 0.08f * Motion.Wave(4 * progress + 0.25f), 0, -50),
+        RightArm = Arm.Holding(0.02f, -0.2f + 0.09f * Motion.Wave(4 * progress),
+            0.27f + 0.08f * Motion.Wave(4 * progress + 0.25f), 0, -50),
     }, Motion.Ease(Maths.Clamp01(8 * MathF.Min(progress, 1 - progress)))));
 
     public static Motion Drink(Pose stance)
@@ -79,16 +84,23 @@ internal static class ArmMotions
             (0.75f, sip with { HeadTurn = new(-30, 0, 0), RightArm = sip.RightArm.Moved(new(0, 0.06f, -0.05f)) }), (1, stance));
     }
 
-    private static Pose Loading(Pose stance) =>
-        Stances.Armed(stance).Twisted(20) with { HeadTurn = new(22, 8, 0), RightArm = Arm.Holding(0.13f, -0.15f, 0.22f, -22, -18, -22) };
+    private static Pose Loading(Pose stance) => Stances.Armed(stance).Twisted(20) with
+    {
+        HeadTurn = new(22, 8, 0),
+        RightArm = Arm.Holding(0.13f, -0.15f, 0.22f, -22, -18, -22),
+    };
 
     private static Pose Reaching(Pose stance, bool back) => stance.Twisted(14) with
     {
-        RightArm = back ? Arm.Holding(0.2f, 0.14f, -0.13f, -170, 0, 0).Bent(0.6f, 0.3f, 1) : Arm.Holding(0.23f, -0.46f, -0.06f, 85).Bent(0.6f, 0, -1),
+        RightArm = back
+            ? Arm.Holding(0.2f, 0.14f, -0.13f, -170).Bent(0.6f, 0.3f, 1)
+            : Arm.Holding(0.23f, -0.46f, -0.06f, 85).Bent(0.6f, 0, -1),
     };
 
-    private static Pose Drawn(Pose stance, bool back) =>
-        stance.Twisted(22) with { RightArm = back ? Arm.Holding(0.24f, 0.08f, 0.24f, -60) : Arm.Holding(0.25f, -0.3f, 0.24f, 15) };
+    private static Pose Drawn(Pose stance, bool back) => stance.Twisted(22) with
+    {
+        RightArm = back ? Arm.Holding(0.24f, 0.08f, 0.24f, -60) : Arm.Holding(0.25f, -0.3f, 0.24f, 15),
+    };
 
     private static Pose WoundUp(Pose stance) => stance.Twisted(48, -6) with
     {

@@ -28,7 +28,8 @@ internal sealed class BaseLayer(ClipShelf clips)
 
     private static string Named(string name, bool armed) => armed ? name + "Armed" : name;
 
-    private static IEnumerable<(Vector2, Motion)> Rings(Pose idle, int directions, Gait[] gaits, Func<Gait, float, Motion> motion) =>
+    private static IEnumerable<(Vector2, Motion)> Rings(
+        Pose idle, int directions, Gait[] gaits, Func<Gait, float, Motion> motion) =>
         gaits.SelectMany(gait => ClipShelf.Ring(directions, gait.Speed).Select(spoke => (spoke.At, motion(gait, spoke.Bearing))))
             .Prepend((default, Motion.Breathing(idle)));
 
@@ -38,15 +39,20 @@ internal sealed class BaseLayer(ClipShelf clips)
         var onKnees = armed ? Stances.AtPort(Stances.Kneel) with { OffHand = Arm.Leaning(0.22f, -0.5f, 0.3f) } : Stances.AllFours;
         var rigid = new RigidityState { rigidityType = RigidityState.RigidityType.fullRigidity };
         states.AddRange(
-            Moving("Stand", Rings(stand, 8, [Gait.Walk, Gait.Run, Gait.Dash], (gait, bearing) => gait.Upright(bearing, armed)), new StandStateEnter()),
-            Moving("Crouch", Rings(crouch, 8, [Gait.Sneak, Gait.Scurry], (gait, bearing) => gait.Upright(bearing, armed)), new CrouchStateEnter()),
-            Moving("Prone", Rings(prone, 4, [Gait.Crawl], (gait, bearing) => gait.Creeping(prone, bearing)), new ProneStateEnter()),
+            Moving("Stand", Rings(stand, 8, [Gait.Walk, Gait.Run, Gait.Dash], (gait, bearing) => gait.Upright(bearing, armed)),
+                new StandStateEnter()),
+            Moving("Crouch", Rings(crouch, 8, [Gait.Sneak, Gait.Scurry], (gait, bearing) => gait.Upright(bearing, armed)),
+                new CrouchStateEnter()),
+            Moving("Prone", Rings(prone, 4, [Gait.Crawl], (gait, bearing) => gait.Creeping(prone, bearing)),
+                new ProneStateEnter()),
             clips.State(Named("Duck", armed), Motion.Keys(0.2f, stand, (1, crouch)).Marked("OnCrouch", 0.5f)),
             clips.State(Named("LieDown", armed),
                 Motion.Keys(0.6f, crouch, (0.5f, Pose.Mix(onKnees, prone, 0.2f)), (1, prone)).Marked("OnLieDown", 0.7f), rigid),
             clips.State(Named("Dive", armed), Motion.Keys(0.6f, Held(BodyMotions.Rising),
-                (0.5f, Pose.Mix(prone, stand, 0.25f).Moved(Vector3.Up * 0.15f)), (1, prone)).Marked("OnJumpToProne", 0.1f).Marked("OnLieDown", 0.9f), rigid),
-            clips.State(Named("GetUp", armed), Motion.Keys(0.55f, prone, (0.5f, Pose.Mix(onKnees, prone, 0.2f)), (1, crouch)), new RigidityState()),
+                (0.5f, Pose.Mix(prone, stand, 0.25f).Moved(Vector3.Up * 0.15f)), (1, prone)).Marked("OnJumpToProne", 0.1f)
+                    .Marked("OnLieDown", 0.9f), rigid),
+            clips.State(Named("GetUp", armed), Motion.Keys(0.55f, prone, (0.5f, Pose.Mix(onKnees, prone, 0.2f)), (1, crouch)),
+                new RigidityState()),
             clips.Blend(Named("Air", armed), "Jump", "",
                 [(new(-3, 0), Once(BodyMotions.Falling)), (new(2, 0), Once(BodyMotions.Rising).Marked("OnJumpUp", 0.1f))]),
             clips.State(Named("Land", armed), Motion.Keys(0.12f, Held(BodyMotions.Landing)).Marked("OnJumpDown", 0.4f)));
@@ -66,28 +72,32 @@ internal sealed class BaseLayer(ClipShelf clips)
     private void AddHelplessStates() => states.AddRange(
         clips.State("Collapse", BodyMotions.Collapse),
         clips.Blend("Wound", "Sideslip", "Forward",
-            Rings(Stances.AllFours, 4, [Gait.Crawl], (gait, bearing) => gait.Creeping(Stances.AllFours, bearing)), new WoundStateEnter()),
+            Rings(Stances.AllFours, 4, [Gait.Crawl], (gait, bearing) => gait.Creeping(Stances.AllFours, bearing)),
+            new WoundStateEnter()),
         clips.State("Revive", Motion.Breathing(Stances.Kneel)),
         clips.State("Die", BodyMotions.DeathOnFeet),
         clips.State("DieLying", BodyMotions.DeathOnGround),
         clips.State("Dead", Motion.Still(BodyMotions.DeathOnGround.At(1))));
 
     private void AddCarriedStates() => states.AddRange(
-        clips.Blend("Drive", "Sideslip", "", [.. new[] { -1f, 0, 1 }.Select(turn => (new Vector2(turn, 0), BodyMotions.Steering(turn)))]),
+        clips.Blend("Drive", "Sideslip", "",
+            [.. new[] { -1f, 0, 1 }.Select(turn => (new Vector2(turn, 0), BodyMotions.Steering(turn)))]),
         clips.State("SeatWithGun", Motion.Breathing(Stances.AtPort(Stances.Seated))),
         clips.State("SeatWithGun2", Motion.Breathing(Stances.Armed(Stances.Seated))),
         clips.State("Seat", Motion.Breathing(Stances.Seated)),
         clips.Blend("Skydive", "Sideslip", "Forward",
             [.. Stick.Append(new(0, 2)).Select(stick => (stick, BodyMotions.Skydive(stick.Y, stick.X)))]),
         clips.Blend("Hang", "Sideslip", "Forward",
-            [.. Stick.Select(stick => (stick, BodyMotions.Hang(Maths.Clamp01(-stick.X - stick.Y), Maths.Clamp01(stick.X - stick.Y), stick.Y / 2)))]),
+            [.. Stick.Select(stick => (stick,
+                BodyMotions.Hang(Maths.Clamp01(-stick.X - stick.Y), Maths.Clamp01(stick.X - stick.Y), stick.Y / 2)))]),
         clips.State("Flare", BodyMotions.Hang(1, 1, 1)));
 
     // These are listed from every state, the target too, so that a trigger never lies in wait for a later moment.
     private void AddInterruptions()
     {
         string[] all = [.. states.Select(state => state.Name)], dead = ["Die", "DieLying", "Dead"], alive = [.. all.Except(dead)];
-        string[] lying = ["Prone", "ProneArmed", "Collapse", "Wound", "Revive"], seats = ["Drive", "SeatWithGun", "SeatWithGun2", "Seat"];
+        string[] lying = ["Prone", "ProneArmed", "Collapse", "Wound", "Revive"],
+            seats = ["Drive", "SeatWithGun", "SeatWithGun2", "Seat"];
         (PostureState, string)[] spawns =
         [
             (PostureState.Crouch, "Crouch"), (PostureState.Prone, "Prone"), (PostureState.Wound, "Wound"),
@@ -97,13 +107,15 @@ internal sealed class BaseLayer(ClipShelf clips)
         ways.AddRange(
             Way(all, "Stand", 0, "CreateEntity"),
             Way(dead, "Dead", 0.3f, "Dealth"), Way(lying, "DieLying", 0.25f, "Dealth"), Way(alive, "Die", 0.1f, "Dealth"),
-            Way(dead, "Dead", 0.3f, "WoundTrigger"), Way(lying, "Wound", 0.3f, "WoundTrigger"), Way(alive, "Collapse", 0.15f, "WoundTrigger"),
+            Way(dead, "Dead", 0.3f, "WoundTrigger"), Way(lying, "Wound", 0.3f, "WoundTrigger"),
+            Way(alive, "Collapse", 0.15f, "WoundTrigger"),
             Way(alive, "Skydive", 0.3f, "Plane"), Way(alive, "Hang", 0.6f, "Parachute"),
             Way(alive, "Flare", 0.5f, "Landing"), Way(alive, "Land", 0.12f, "Landed"),
             Way(["Collapse", "Wound", "Revive"], "Crouch", 0.4f, "!Wound"), AtEnd("Collapse", "Wound"),
             Way(["Wound"], "Revive", 0.4f, "Revive"), Way(["Revive"], "Wound", 0.4f, "!Revive"),
             Way(seats, "Stand", 0, "!GetOn"));
-        ways.AddRange(seats.Select((seat, number) => Way([.. alive.Except([seat, "Collapse", "Wound", "Revive"])], seat, 0, "GetOn", $"SeatNumber == {number}")));
+        ways.AddRange(seats.Select((seat, number) =>
+            Way([.. alive.Except([seat, "Collapse", "Wound", "Revive"])], seat, 0, "GetOn", $"SeatNumber == {number}")));
     }
 
     private void AddFootWays(bool armed)
@@ -114,10 +126,12 @@ internal sealed class BaseLayer(ClipShelf clips)
             Way([stand, crouch, Own("Land")], air, 0.12f, "!OnGround", "Jump > 1.5"),
             Way([stand, crouch], air, 0.25f, "!OnGround", "Jump < -3"),
             Way([air], Own("Land"), 0.08f, "OnGround"), Way([air], stand, 0.3f, "Jump == 0"), AtEnd(Own("Land"), stand, 0.2f),
-            Way([stand], Own("Duck"), 0.1f, "Posture == 1"), AtEnd(Own("Duck"), crouch), Way([crouch], stand, 0.22f, "Posture == 0"),
+            Way([stand], Own("Duck"), 0.1f, "Posture == 1"), AtEnd(Own("Duck"), crouch),
+            Way([crouch], stand, 0.22f, "Posture == 0"),
             Way([stand], Own("Dive"), 0.12f, "Posture == 2", "Forward > 5"),
             Way([stand, crouch], Own("LieDown"), 0.2f, "Posture == 2"), AtEnd(Own("LieDown"), prone), AtEnd(Own("Dive"), prone),
-            Way([prone], Own("GetUp"), 0.1f, "Posture != 2"), AtEnd(Own("GetUp"), stand, 0.25f, "Posture == 0"), AtEnd(Own("GetUp"), crouch));
+            Way([prone], Own("GetUp"), 0.1f, "Posture != 2"), AtEnd(Own("GetUp"), stand, 0.25f, "Posture == 0"),
+            AtEnd(Own("GetUp"), crouch));
         ways.AddRange(new[] { "Stand", "Crouch", "Prone" }
             .Select(name => Way([Own(name)], Named(name, !armed), 0.2f, armed ? HasNoGun : HasGun)));
 

@@ -41,7 +41,8 @@ internal static class BodyMotions
         RightArm = Arm.Leaning(0.36f, -0.1f, 0.36f, -25).Bent(1, 0, -0.5f),
     };
 
-    private static readonly Pose OnLedge = Crouch with { Hips = new(0, 0.5f, -0.16f), ChestTurn = new(48, 0, 0), Arms = Arm.Loose(0.3f, -0.42f, 0.12f) };
+    private static readonly Pose OnLedge =
+        Crouch with { Hips = new(0, 0.5f, -0.16f), ChestTurn = new(48, 0, 0), Arms = Arm.Loose(0.3f, -0.42f, 0.12f) };
 
     private static readonly Pose OverWall = new()
     {
@@ -54,7 +55,8 @@ internal static class BodyMotions
         RightArm = Arm.Loose(0.5f, 0.1f, 0.2f),
     };
 
-    public static Motion Collapse => Motion.Keys(0.7f, Stand, (0.45f, Kneel with { Hips = new(0, 0.52f, -0.25f) }), (1, AllFours));
+    public static Motion Collapse =>
+        Motion.Keys(0.7f, Stand, (0.45f, Kneel with { Hips = new(0, 0.52f, -0.25f) }), (1, AllFours));
 
     public static Motion DeathOnFeet => Motion.Keys(1.2f, Stand,
         (0.15f, Stand with { ChestTurn = new(-16, 12, 0), HeadTurn = new(-25, 0, 0), Arms = Arm.Loose(0.4f, -0.3f, 0.2f) }),
@@ -88,14 +90,16 @@ internal static class BodyMotions
         RightLeg = new(new(0.09f, 1.25f - 0.13f * Motion.Wave(2 * progress), -1.05f), new(155, 0, 0)),
     }).Marked("OnSwinRight", 0.48f).Marked("OnSwinLeft", 0.98f);
 
-    public static Motion ClimbUp => Rooted(Motion.Keys(0.35f, OnLedge, (1, Stand)), share => new Vector3(0, 0.02f, 0.45f) * share);
+    public static Motion ClimbUp =>
+        Rooted(Motion.Keys(0.35f, OnLedge, (1, Stand)), share => new Vector3(0, 0.02f, 0.45f) * share);
 
     // Only as far down as the ground behind is known to lie; gravity does the rest.
     public static Motion VaultDown => Rooted(
         Motion.Keys(0.36f, OverWall, (0.5f, Pose.Mix(OverWall, Falling, 0.45f)), (1, Falling)),
         share => new Vector3(0, -0.45f * MathF.Pow(Maths.InverseLerp(0.35f, 1, share), 2), 1.05f * share));
 
-    private static Pose Swimming => new() { Hips = new(0, 1.35f, -0.2f), HipTurn = new(78, 0, 0), ChestTurn = new(68, 0, 0), HeadTurn = new(15, 0, 0) };
+    private static Pose Swimming =>
+        new() { Hips = new(0, 1.35f, -0.2f), HipTurn = new(78, 0, 0), ChestTurn = new(68, 0, 0), HeadTurn = new(15, 0, 0) };
 
     /// <summary>From the ground to the edge of an obstacle. The game carries the figure's origin there along "Curve".</summary>
     public static Motion Mount(float height, bool over)
@@ -119,7 +123,8 @@ internal static class BodyMotions
             Arms = Arm.Leaning(0.24f, -0.56f, -0.02f),
         };
         var top = new Vector3(0, height, Distance);
-        var seenFromTheGround = Motion.Keys(0.3f + 0.35f * height, Stand, (0.25f, reach), (0.68f, push), (1, (over ? OverWall : OnLedge).Moved(top)));
+        var seenFromTheGround = Motion.Keys(0.3f + 0.35f * height, Stand, (0.25f, reach), (0.68f, push),
+            (1, (over ? OverWall : OnLedge).Moved(top)));
         return seenFromTheGround with
         {
             At = progress => seenFromTheGround.At(progress).Moved(-top * Rise(progress)),
@@ -135,7 +140,8 @@ internal static class BodyMotions
         float tuck = Maths.Clamp01(dive / 2), flutter = 0.015f * Motion.Wave(progress);
         var tilt = Rotations.Euler(dive * 24, 0, -bank * 28);
         var centre = new Vector3(0, 1, 0);
-        var arm = Arm.Mix(Arm.Leaning(0.52f, 0.08f, 0.3f).Bent(1, 0, -0.6f), Arm.Loose(0.4f, 0.04f, -0.48f, 0).Bent(1, 0.5f, 0), tuck);
+        var arm = Arm.Mix(Arm.Leaning(0.52f, 0.08f, 0.3f).Bent(1, 0, -0.6f), Arm.Loose(0.4f, 0.04f, -0.48f, 0).Bent(1, 0.5f, 0),
+            tuck);
         var leg = Leg.Mix(new(new(0.32f, 0.32f, -0.68f), new(175, 0, 0)), new(new(0.13f, 0.04f, -0.89f), new(165, 0, 0)), tuck);
         return new Pose
         {
@@ -151,7 +157,8 @@ internal static class BodyMotions
 
         Vector3 Turned(Vector3 angles) => Angles.Of(tilt * Rotations.Euler(angles));
 
-        Leg TiltedLeg(Leg flat, float rise) => flat with { At = centre + tilt * flat.At + Vector3.Up * rise, Turn = Turned(flat.Turn) };
+        Leg TiltedLeg(Leg flat, float rise) =>
+            flat with { At = centre + tilt * flat.At + Vector3.Up * rise, Turn = Turned(flat.Turn) };
 
         Arm TiltedArm(Arm flat, float rise) =>
             flat with { At = tilt * flat.At + Vector3.Up * rise, Elbow = tilt * flat.Elbow, Turn = Turned(flat.Turn) };
@@ -187,7 +194,8 @@ internal static class BodyMotions
     private static Arm Stroke(float progress)
     {
         float over = Motion.Wave(progress);
-        return Arm.Loose(0.24f + 0.16f * MathF.Max(over, 0), over * (over > 0 ? 0.16f : 0.42f), 0.03f - 0.48f * float.CosPi(2 * progress), 0.1f)
+        return Arm.Loose(0.24f + 0.16f * MathF.Max(over, 0), over * (over > 0 ? 0.16f : 0.42f),
+            0.03f - 0.48f * float.CosPi(2 * progress), 0.1f)
             .Bent(1, 0.7f, 0);
     }
 }

@@ -18,15 +18,20 @@ internal sealed class CharacterGraph(ClipShelf clips)
     {
         string[] fromZero =
         [
-            "Forward", "Sideslip", "Jump", "OnGround", "Posture", "PosID", "ProneWeight", "AttackUpperBody", "UpperBody", "Wound", "Revive",
-            "GetOn", "SeatNumber", "WeaponType", "GunType", "GunReloadType", "RestType", "Fist", "GrenadeReady", "GrenadeThrow", "Curve",
-            BodyMotions.Vaulting,
+            "Forward", "Sideslip", "Jump", "OnGround", "Posture", "PosID", "ProneWeight", "AttackUpperBody", "UpperBody",
+            "Wound", "Revive", "GetOn", "SeatNumber", "WeaponType", "GunType", "GunReloadType", "RestType", "Fist",
+            "GrenadeReady", "GrenadeThrow", "Curve", BodyMotions.Vaulting,
         ];
         return new MotionGraph
         {
             Bones = Skeleton.NamesOf(clips.Bones.Animated),
-            Parameters = new(fromZero.ToDictionary(name => name, _ => 0f)) { ["MoveSpeedMultiplier"] = 1, ["ReloadSpeedMultiplier"] = 1 },
-            Triggers = [.. Shocks, "CreateEntity", "Parachute", "Landing", "Landed", "Reload", "UnReload", "ThrowWeapon", "Attack"],
+            Parameters = new(fromZero.ToDictionary(name => name, _ => 0f))
+            {
+                ["MoveSpeedMultiplier"] = 1,
+                ["ReloadSpeedMultiplier"] = 1,
+            },
+            Triggers = [.. Shocks, "CreateEntity", "Parachute", "Landing", "Landed", "Reload", "UnReload", "ThrowWeapon",
+                "Attack"],
             Layers =
             [
                 new BaseLayer(clips).Build(),
@@ -66,7 +71,8 @@ internal sealed class CharacterGraph(ClipShelf clips)
 
         // Told both to stop and to start within one frame, a character starts in the next.
         return UpperLayer("Reload", [reload, chamber],
-            [Way(all, Empty, 0.15f, "UnReload"), Way(all, reload.Name, 0.12f, "Reload"), AtEnd(reload.Name, Empty), AtEnd(chamber.Name, Empty)]);
+            [Way(all, Empty, 0.15f, "UnReload"), Way(all, reload.Name, 0.12f, "Reload"), AtEnd(reload.Name, Empty),
+                AtEnd(chamber.Name, Empty)]);
     }
 
     private MotionLayer Swimming() => new()
@@ -92,7 +98,8 @@ internal sealed class CharacterGraph(ClipShelf clips)
     {
         MotionState[] blows =
         [
-            clips.Action("Punch", "Fist", [stance => ArmMotions.Punch(stance, left: true), stance => ArmMotions.Punch(stance, left: false)],
+            clips.Action("Punch", "Fist",
+                [stance => ArmMotions.Punch(stance, left: true), stance => ArmMotions.Punch(stance, left: false)],
                 new FistStateExitTrigger(), FreeHands()),
             clips.Action("Slash", ArmMotions.Slash, new FistStateExitTrigger()),
         ];

@@ -17,14 +17,16 @@ internal sealed class ClipShelf(BundleWriter bundle)
         new() { Name = name, Clip = Bake(name, motion, Bones.Animated), Scripts = scripts };
 
     /// <summary>A state that mixes motions by one parameter, or by two.</summary>
-    public MotionState Blend(string name, string x, string y, IEnumerable<(Vector2 At, Motion Motion)> motions, params StateScript[] scripts) => new()
-    {
-        Name = name,
-        X = x,
-        Y = y,
-        Children = [.. motions.Select(child => new MotionBlend { At = child.At, Clip = Bake(name, child.Motion, Bones.Animated) })],
-        Scripts = scripts,
-    };
+    public MotionState Blend(
+        string name, string x, string y, IEnumerable<(Vector2 At, Motion Motion)> motions, params StateScript[] scripts) => new()
+        {
+            Name = name,
+            X = x,
+            Y = y,
+            Children = [.. motions.Select(child =>
+            new MotionBlend { At = child.At, Clip = Bake(name, child.Motion, Bones.Animated) })],
+            Scripts = scripts,
+        };
 
     /// <summary>
     /// A state for the upper body, with a form for standing and one for lying. A parameter picks among several motions, from 0.
@@ -35,13 +37,16 @@ internal sealed class ClipShelf(BundleWriter bundle)
         X = "ProneWeight",
         Children = [.. new[] { Stances.Stand, Stances.Prone }.Select((stance, prone) => motions is [var only]
             ? Form(only(stance), prone, name)
-            : new MotionBlend { At = new(prone, 0), X = choice, Children = [.. motions.Select((motion, i) => Form(motion(stance), i, name))] })],
+            : new() { At = new(prone, 0), X = choice, Children = [.. motions.Select((at, i) => Form(at(stance), i, name))] })],
         Scripts = scripts,
     };
 
-    public MotionState Action(string name, Func<Pose, Motion> motion, params StateScript[] scripts) => Action(name, "", [motion], scripts);
+    public MotionState Action(string name, Func<Pose, Motion> motion, params StateScript[] scripts) =>
+        Action(name, "", [motion], scripts);
 
-    private MotionBlend Form(Motion motion, int at, string name) => new() { At = new(at, 0), Clip = Bake(name, motion, Bones.UpperBody) };
+    private MotionBlend Form(Motion motion, int at, string name) =>
+        new() { At = new(at, 0), Clip = Bake(name, motion, Bones.UpperBody) };
 
-    private MotionClip Bake(string name, Motion motion, Transform[] bones) => bundle.Add($"clips/{++count}-{name}", motion.Bake(poser, bones));
+    private MotionClip Bake(string name, Motion motion, Transform[] bones) =>
+        bundle.Add($"clips/{++count}-{name}", motion.Bake(poser, bones));
 }

@@ -8,7 +8,8 @@ namespace Brask.Content.Figure;
 /// <param name="Contact">The share of that time for which a foot is down.</param>
 /// <param name="Bounce">How much higher the hips are above the standing foot than between steps; below 0 in a run.</param>
 /// <param name="Vigour">From 0 for a stroll to 1 for a sprint.</param>
-internal sealed record Gait(string Name, float Speed, float Period, float Contact, float HipHeight, float Bounce, float Lean, float Vigour)
+internal sealed record Gait(
+    string Name, float Speed, float Period, float Contact, float HipHeight, float Bounce, float Lean, float Vigour)
 {
     public static readonly Gait Walk = new("OnFootWalk", 1.5f, 0.88f, 0.54f, 0.956f, 0.034f, 3, 0);
     public static readonly Gait Run = new("OnFootRun", 4, 0.66f, 0.29f, 0.925f, -0.055f, 11, 0.65f);
@@ -42,9 +43,10 @@ internal sealed record Gait(string Name, float Speed, float Period, float Contac
                 LeftArm = Swing(-stride, crouched).Mirrored,
                 RightArm = Swing(stride, crouched),
             };
+            var sprinting = Stances.AtPort(pose);
             return !armed ? pose
-                : this == Dash && bearing == 0 ? Stances.AtPort(pose) with { RightArm = Stances.AtPort(pose).RightArm.Moved(new(-0.04f * stride, 0, 0)) }
-                : Stances.Armed(pose);
+                : this != Dash || bearing != 0 ? Stances.Armed(pose)
+                : sprinting with { RightArm = sprinting.RightArm.Moved(new(-0.04f * stride, 0, 0)) };
         });
 
         Leg Foot(float progress, int sign)
@@ -54,7 +56,8 @@ internal sealed record Gait(string Name, float Speed, float Period, float Contac
 
             // The heel lands, the foot rolls off its toes, and they trail until the leg swings through.
             float pitch = swing > 0
-                ? Maths.Lerp(roll + 45 * Vigour * float.SinPi(MathF.Min(swing * 2, 1)), -12, Motion.Ease(Maths.InverseLerp(0.2f, 0.9f, swing)))
+                ? Maths.Lerp(roll + 45 * Vigour * float.SinPi(MathF.Min(swing * 2, 1)), -12,
+                    Motion.Ease(Maths.InverseLerp(0.2f, 0.9f, swing)))
                 : Maths.Lerp(-12, 0, down * 5) + roll * MathF.Pow(Maths.InverseLerp(0.5f, 1, down), 2);
             float lift = (0.06f + 0.3f * Vigour * (backward ? 0.4f : 1)) * float.SinPi(MathF.Pow(swing, 0.8f));
             var place = Rotations.Euler(0, facing, 0) * new Vector3(sign * (crouched ? 0.13f : 0.095f - 0.025f * Vigour), 0, 0)
@@ -93,14 +96,18 @@ internal sealed record Gait(string Name, float Speed, float Period, float Contac
 
         // It leaves and meets the ground still moving backward.
         float swing = (phase - Contact) / (1 - Contact), slope = -travel * (0.7f + 1.2f * Vigour);
-        return (new Curve(new CurveKey(0, -travel / 2, slope, slope), new CurveKey(1, travel / 2, slope, slope)).Evaluate(swing), swing);
+        return (new Curve(new CurveKey(0, -travel / 2, slope, slope), new CurveKey(1, travel / 2, slope, slope)).Evaluate(swing),
+            swing);
     }
 
     private Arm Swing(float ahead, bool crouched)
     {
         var hanging = Arm.Loose(0.255f, -0.515f + 0.03f * ahead * ahead, 0.04f + 0.17f * ahead);
-        var pumping = Arm.Loose(0.21f - 0.06f * ahead, -0.28f + 0.1f * ahead + 0.04f * ahead * ahead, 0.08f + 0.25f * ahead * Vigour, 0.9f);
-        return crouched ? Stances.Crouch.RightArm.Moved(new(0.03f, 0, (0.08f + 0.2f * Vigour) * ahead - 0.08f)) : Vigour > 0 ? pumping : hanging;
+        var pumping = Arm.Loose(0.21f - 0.06f * ahead, -0.28f + 0.1f * ahead + 0.04f * ahead * ahead,
+            0.08f + 0.25f * ahead * Vigour, 0.9f);
+        return crouched ? Stances.Crouch.RightArm.Moved(new(0.03f, 0, (0.08f + 0.2f * Vigour) * ahead - 0.08f))
+            : Vigour > 0 ? pumping
+            : hanging;
     }
 
     private Motion Stepping(Func<float, Pose> at) =>

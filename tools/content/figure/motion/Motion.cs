@@ -32,7 +32,9 @@ internal sealed record Motion(float Length, Func<float, Pose> At)
 
     /// <summary>Goes evenly through key poses and back to the first.</summary>
     public static Motion Cycle(float length, params Pose[] poses) =>
-        Keys(length, poses[0], [.. poses.Select((_, i) => ((i + 1f) / poses.Length, poses[(i + 1) % poses.Length]))]) with { Loops = true };
+        Keys(length, poses[0],
+            [.. poses.Select((_, i) => ((i + 1f) / poses.Length, poses[(i + 1) % poses.Length]))]) with
+        { Loops = true };
 
     public static Motion Still(Pose pose) => Cycle(1, _ => pose) with { Steps = 1 };
 

@@ -1,17 +1,22 @@
 namespace Brask.Content.Figure;
 
-/// <summary>Where an ankle is and how the foot is turned, in the figure's space. <paramref name="Splay"/> turns the knee outward.</summary>
+/// <summary>
+/// Where an ankle is and how the foot is turned, in the figure's space. <paramref name="Splay"/> turns the knee outward.
+/// </summary>
 internal readonly record struct Leg(Vector3 At, Vector3 Turn = default, float Splay = 0)
 {
     private const float Toe = 0.16f, Heel = -0.06f;
 
     public Leg Mirrored => new(At.MirroredPlace(), Turn.MirroredTurn(), Splay);
 
-    /// <summary>A foot over a place on the ground, rolled onto its toes by a positive pitch and onto its heel by a negative one.</summary>
+    /// <summary>
+    /// A foot over a place on the ground, rolled onto its toes by a positive pitch and onto its heel by a negative one.
+    /// </summary>
     public static Leg On(float x, float z, float yaw = 0, float pitch = 0, float lift = 0)
     {
         var edge = Vector3.Forward * (pitch > 0 ? Toe : Heel);
-        var ankle = Rotations.Euler(0, yaw, 0) * edge + Rotations.Euler(pitch, yaw, 0) * (Vector3.Up * Skeleton.AnkleHeight - edge);
+        var ankle = Rotations.Euler(0, yaw, 0) * edge
+            + Rotations.Euler(pitch, yaw, 0) * (Vector3.Up * Skeleton.AnkleHeight - edge);
         return new Leg(new Vector3(x, lift, z) + ankle, new Vector3(pitch, yaw, 0));
     }
 
@@ -28,13 +33,15 @@ internal readonly record struct Arm(Vector3 At, Vector3 Elbow, Vector3 Turn, flo
     public Arm Mirrored => this with { At = At.MirroredPlace(), Elbow = Elbow.MirroredPlace(), Turn = Turn.MirroredTurn() };
 
     /// <summary>A right arm, like all that are written out; a left one is its <see cref="Mirrored"/>.</summary>
-    public static Arm Loose(float x, float y, float z, float curl = 0.3f) => new(new(x, y, z), new(0.35f, -0.5f, -1), default, 0, curl);
+    public static Arm Loose(float x, float y, float z, float curl = 0.3f) =>
+        new(new(x, y, z), new(0.35f, -0.5f, -1), default, 0, curl);
 
     public static Arm Holding(float x, float y, float z, float pitch = 0, float yaw = 0, float roll = 0, float curl = 0.8f) =>
         new(new(x, y, z), new(0.6f, -1, -0.2f), new(pitch, yaw, roll), 1, curl);
 
     /// <summary>Flat, with the palm down.</summary>
-    public static Arm Leaning(float x, float y, float z, float yaw = 0) => Holding(x, y, z, 0, yaw, 90, 0.05f).Bent(1, -0.2f, -0.7f);
+    public static Arm Leaning(float x, float y, float z, float yaw = 0) =>
+        Holding(x, y, z, 0, yaw, 90, 0.05f).Bent(1, -0.2f, -0.7f);
 
     public Arm Bent(float x, float y, float z) => this with { Elbow = new Vector3(x, y, z) };
 
@@ -47,7 +54,9 @@ internal readonly record struct Arm(Vector3 At, Vector3 Elbow, Vector3 Turn, flo
         Maths.Lerp(a.Firm, b.Firm, t), Maths.Lerp(a.Curl, b.Curl, t));
 }
 
-/// <summary>A whole figure in a few numbers, from which the <see cref="Poser"/> works out every bone. Turns are in the figure's space.</summary>
+/// <summary>
+/// A whole figure in a few numbers, from which the <see cref="Poser"/> works out every bone. Turns are in the figure's space.
+/// </summary>
 internal sealed record Pose
 {
     public Vector3 Hips { get; init; }

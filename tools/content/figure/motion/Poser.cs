@@ -9,7 +9,8 @@ internal sealed class Poser
 
     public void Take(Pose pose)
     {
-        Quaternion hips = Rotations.Euler(pose.HipTurn), chest = Rotations.Euler(pose.ChestTurn), head = Rotations.Euler(pose.HeadTurn);
+        Quaternion hips = Rotations.Euler(pose.HipTurn), chest = Rotations.Euler(pose.ChestTurn),
+            head = Rotations.Euler(pose.HeadTurn);
         Bones.Pelvis.Position = pose.Hips;
         Bones.Pelvis.Rotation = Bones.UpperFrame.Rotation = hips;
         Bones.Waist.Rotation = Rotations.Slerp(hips, chest, 0.35f);
@@ -40,7 +41,8 @@ internal sealed class Poser
     {
         var foot = Rotations.Euler(leg.Turn);
         var axis = leg.At - side.Thigh.Position;
-        var knee = Rotations.AroundAxis(-side.Sign * leg.Splay, axis) * Vector3.Cross(axis, hips * Vector3.Right + foot * Vector3.Right);
+        var knee = Rotations.AroundAxis(-side.Sign * leg.Splay, axis)
+            * Vector3.Cross(axis, hips * Vector3.Right + foot * Vector3.Right);
         Bend(side.Thigh, side.Shin, side.Foot, leg.At, knee, Vector3.Forward);
         side.Foot.Rotation = foot;
     }
@@ -50,7 +52,8 @@ internal sealed class Poser
         var turn = Rotations.Euler(arm.Turn);
         var place = centre + arm.At;
         var palm = turn * (side.Sign > 0 ? Skeleton.Palm : Skeleton.Palm.MirroredPlace());
-        Bend(side.UpperArm, side.Forearm, side.Hand, place.WithY(MathF.Max(place.Y, LowestPalm)) - palm * arm.Firm, arm.Elbow, -Vector3.Forward);
+        Bend(side.UpperArm, side.Forearm, side.Hand, place.WithY(MathF.Max(place.Y, LowestPalm)) - palm * arm.Firm, arm.Elbow,
+            -Vector3.Forward);
         side.Hand.Rotation = Rotations.Slerp(side.Forearm.Rotation * side.HandAtRest, turn, arm.Firm);
         Skeleton.Curl(side.Fingers, side.Sign, arm.Curl);
     }

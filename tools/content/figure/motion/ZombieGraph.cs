@@ -2,7 +2,9 @@ using static Brask.Content.Figure.Ways;
 
 namespace Brask.Content.Figure;
 
-/// <summary>What a zombie's animator plays: it sways, shambles, and claws or lunges again and again once it has a target.</summary>
+/// <summary>
+/// What a zombie's animator plays: it sways, shambles, and claws or lunges again and again once it has a target.
+/// </summary>
 internal static class ZombieGraph
 {
     private static readonly Pose Slouch = Hunched(Stances.Stand with { Hips = new(0, 0.94f, 0) }, 0);
@@ -16,7 +18,8 @@ internal static class ZombieGraph
             clips.State("Claw", Motion.Keys(1, Slouch, (0.35f, Slouch.Twisted(35, -12) with { RightArm = reach.RightArm }),
                 (0.55f, Slouch.Twisted(-35, 20) with { RightArm = Arm.Loose(-0.1f, -0.25f, 0.52f, 0.4f) }), (1, Slouch))),
             clips.State("Lunge", Motion.Keys(1.2f, Slouch, (0.4f, reach.Twisted(0, -22)),
-                (0.6f, Slouch.Twisted(0, 32) with { Hips = new(0, 0.86f, 0.06f), Arms = Arm.Loose(0.12f, -0.2f, 0.5f, 0.6f) }), (1, Slouch))),
+                (0.6f, Slouch.Twisted(0, 32) with { Hips = new(0, 0.86f, 0.06f), Arms = Arm.Loose(0.12f, -0.2f, 0.5f, 0.6f) }),
+                (1, Slouch))),
         ];
         var roam = clips.Blend("Roam", "Speed", "",
         [

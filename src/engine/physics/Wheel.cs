@@ -1,7 +1,9 @@
 namespace Brask.Engine;
 
 /// <summary>A tyre's grip, as a share of its load, by how much it slips: rising to the extremum, then sinking to the asymptote.</summary>
-public record struct GripCurve(float ExtremumSlip, float ExtremumValue, float AsymptoteSlip, float AsymptoteValue)
+public record struct GripCurve(
+    [property: Saved] float ExtremumSlip, [property: Saved] float ExtremumValue,
+    [property: Saved] float AsymptoteSlip, [property: Saved] float AsymptoteValue)
 {
     internal readonly float At(float slip) => slip < ExtremumSlip
         ? ExtremumValue * slip / ExtremumSlip

@@ -157,6 +157,7 @@ public abstract class ScriptBehaviour : Behaviour;
 public static class CallOrders
 {
     public const int Animators = -1000;
+    public const int Agents = -200;
     public const int Aiming = -100;
     public const int Default = 0;
     public const int InverseKinematics = 100;

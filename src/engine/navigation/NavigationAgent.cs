@@ -1,0 +1,181 @@
+namespace Brask.Engine;
+
+/// <summary>
+/// Walks its object over a <see cref="NavigationSurface"/>, overruling any body on it. Off the surface it leaves the object
+/// alone and waits for ground. It thinks in the mesh's space, so a walk goes on when surface and object are moved together;
+/// an object that is put elsewhere forgets its destination. Agents do not avoid each other.
+/// </summary>
+public sealed class NavigationAgent : Behaviour
+{
+    // How far from the object and from a destination ground is looked for.
+    private const float StandingReach = 2;
+    private const float DestinationReach = 8;
+
+    // Less than this is physics jostling the body; more is somebody placing the object.
+    private const float LongestShove = 1;
+
+    // Feet find the ground again after each stride, so that a long frame cannot take them to another storey.
+    private const float Stride = Patch.CellSize;
+    private const float StrideHeightReach = 1;
+
+    // A way that ends short of the goal is searched again from its end, as long as each search gains this much.
+    private const float WorthwhileLength = 1;
+
+    // While a surface is being updated its mesh changes on every frame.
+    private const float ReplanInterval = 0.5f;
+
+    public float Speed = 3.5f;
+    public float Acceleration = 30;
+
+    /// <summary>Degrees a second at which the object turns to where it is going.</summary>
+    public float TurnSpeed = 540;
+
+    /// <summary>How high above the ground the object is held.</summary>
+    public float BaseOffset;
+
+    /// <summary>The level corners ahead, the next one last.</summary>
+    private readonly List<Vector2> corners = [];
+
+    // The surface last stood on; the points are in the space of its mesh.
+    private NavigationSurface? surface;
+    private Vector3 feet;
+    private Vector3 heldAt;
+    private Vector3? goal;
+
+    private RigidBody? body;
+    private (NavigationMesh? Mesh, int Version) stoodOn, plannedOn;
+    private float plannedAt;
+    private bool searchesOn;
+    private float pace;
+
+    /// <summary>A halted agent stands still and keeps its way.</summary>
+    public bool IsHalted { get; set; }
+
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Whether there is ground to walk on where the object is, enabled or not.</summary>
+    public bool IsOnSurface => FindFooting();
+
+    /// <summary>Where the agent holds its object, whatever physics has done to that since.</summary>
+    public Vector3 NextPosition => FindFooting() ? surface!.MeshOrigin + heldAt : Transform.Position;
+
+    /// <summary>
+    /// Snaps to ground nearby; one that cannot be reached is approached as far as possible. Ignored off the surface.
+    /// Without one, this is the agent's own place.
+    /// </summary>
+    public Vector3 Destination
+    {
+        get => NextPosition is var here && goal is { } point && surface.Exists() ? surface.MeshOrigin + point : here;
+        set
+        {
+            if (!Finite.Accepts(value, this) || !FindFooting())
+                return;
+            goal = value - surface!.MeshOrigin;
+            Plan();
+        }
+    }
+
+    /// <summary>The level length of the way that is left.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            float length = 0;
+            for (int i = 0; i < corners.Count; i++)
+                length += Vector2.Distance(corners[i], i + 1 < corners.Count ? corners[i + 1] : Patch.Level(feet));
+            return length;
+        }
+    }
+
+    protected internal override int CallOrder => CallOrders.Agents;
+
+    private (NavigationMesh? Mesh, int Version) Ground => (surface?.Mesh, surface?.Mesh?.Version ?? 0);
+
+    protected override void OnEnabled() => body = GetComponent<RigidBody>();
+
+    protected override void OnDisabled() => Velocity = default;
+
+    protected override void OnFrame()
+    {
+        Velocity = default;
+        if (!FindFooting())
+            return;
+        var before = feet;
+        if (!IsHalted && goal is not null)
+        {
+            bool outdated = plannedOn != Ground && Time.Now - plannedAt >= ReplanInterval;
+            if (outdated || searchesOn && corners.Count == 0)
+                Plan();
+        }
+        pace = IsHalted || corners.Count == 0 ? 0 : Maths.MoveTowards(pace, Speed, Acceleration * Time.Delta);
+        Advance(pace * Time.Delta);
+
+        heldAt = feet + Vector3.Up * BaseOffset;
+        Transform.Position = surface!.MeshOrigin + heldAt;
+        body.OrNull()?.Velocity = default;
+        if (feet == before || Time.Delta == 0)
+            return;
+        Velocity = (feet - before) / Time.Delta;
+        float yaw = Transform.EulerAngles.Y, turn = Maths.DeltaAngle(yaw, MathF.Atan2(Velocity.X, Velocity.Z) * Maths.RadiansToDegrees);
+        Transform.Rotation = Rotations.Euler(0, Maths.MoveTowards(yaw, yaw + turn, TurnSpeed * Time.Delta), 0);
+    }
+
+    private bool FindFooting()
+    {
+        bool inPlace = surface is { IsRunning: true } && Vector3.Distance(Transform.Position, surface.MeshOrigin + heldAt) <= LongestShove;
+        if (inPlace && stoodOn == Ground)
+            return true;
+        stoodOn = default;
+        if (inPlace)
+            return StandOn(surface!, feet);
+
+        goal = null;
+        corners.Clear();
+        foreach (var candidate in NavigationSurface.Running)
+        {
+            if (!StandOn(candidate, Transform.Position - candidate.MeshOrigin - Vector3.Up * BaseOffset))
+                continue;
+            heldAt = Transform.Position - candidate.MeshOrigin;
+            return true;
+        }
+        return false;
+    }
+
+    private bool StandOn(NavigationSurface candidate, Vector3 point)
+    {
+        if (candidate.Mesh?.FindGround(point, StandingReach, StandingReach) is not { } spot)
+            return false;
+        (surface, feet) = (candidate, spot.Point);
+        stoodOn = Ground;
+        return true;
+    }
+
+    private void Plan()
+    {
+        var mesh = surface!.Mesh!;
+        (plannedOn, plannedAt, searchesOn) = (Ground, Time.Now, false);
+        if (goal is not { } wanted || mesh.FindGround(feet, Stride, StrideHeightReach) is not { } start)
+            return;
+        var end = mesh.FindGround(wanted, DestinationReach, float.PositiveInfinity);
+        goal = end?.Point ?? wanted;
+        searchesOn = !PathFinder.Find(mesh, start, Patch.Level(goal.Value), end?.Patch, corners) && RemainingDistance > WorthwhileLength;
+    }
+
+    private void Advance(float distance)
+    {
+        while (distance > 0 && corners is [.., var corner])
+        {
+            var here = Patch.Level(feet);
+            float left = Vector2.Distance(here, corner), step = MathF.Min(MathF.Min(distance, left), Stride);
+            var next = step < left ? Vectors.Lerp(here, corner, step / left) : corner;
+
+            // Ground that has gone since the way was planned: the coming replan deals with it.
+            if (surface!.Mesh!.FindGround(new Vector3(next.X, feet.Y, next.Y), Stride, StrideHeightReach) is not { } spot)
+                return;
+            feet = new Vector3(next.X, spot.Point.Y, next.Y);
+            distance -= step;
+            if (step == left)
+                corners.RemoveAt(corners.Count - 1);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+namespace Brask.Engine;
+
+/// <summary>
+/// Bakes the ground that agents walk on from the solid, bodiless colliders in a box around its object. What it has baked
+/// moves with the object; it neither turns nor scales.
+/// </summary>
+public sealed class NavigationSurface : Behaviour
+{
+    // What an update may do in one frame. Counts, not times, so that runs repeat.
+    private const int TilesCheckedPerFrame = 128;
+    private const int TilesBakedPerFrame = 16;
+
+    // Colliders that shift by less than about a tenth of a unit count as unchanged.
+    private const float FingerprintSteps = 10;
+
+    public Vector3 Size = new(500);
+    public int Mask = Layers.All;
+
+    /// <summary>How far the ground keeps from walls.</summary>
+    public float WalkerRadius = 0.35f;
+    public float WalkerHeight = 1.8f;
+    public float StepHeight = 0.45f;
+    public float SteepestSlope = 45;
+
+    private readonly Queue<Tile> toCheck = [];
+    private Background<BakedTile[]>? baking;
+    private Vector3 meshOffset;
+    private bool updateWanted;
+
+    /// <summary>Null until the first build or update.</summary>
+    public NavigationMesh? Mesh { get; private set; }
+
+    public bool IsUpdating => updateWanted || toCheck.Count > 0 || baking is not null;
+
+    /// <summary>Where the mesh lies in the world. Setting it back after a move moves only the box, not what is baked.</summary>
+    public Vector3 MeshOrigin
+    {
+        get => Transform.Position + meshOffset;
+        set => meshOffset = value - Transform.Position;
+    }
+
+    internal static List<NavigationSurface> Running { get; } = [];
+
+    /// <summary>Bakes everything anew, at once.</summary>
+    public void Build()
+    {
+        var mesh = Adopt(NewMesh());
+        PlanChecks(mesh);
+        Install(mesh, Bake(GatherChanges(mesh, int.MaxValue, int.MaxValue), mesh.Walker));
+    }
+
+    /// <summary>
+    /// Brings a mesh up to date with the colliders and the box over the next frames, from the middle outwards. Only the tiles
+    /// that have changed are baked, in the background. It becomes this surface's mesh; null stands for the present one.
+    /// </summary>
+    public void Update(NavigationMesh? mesh)
+    {
+        if ((mesh ?? Mesh ?? NewMesh()) is var wanted && wanted != Mesh)
+            Adopt(wanted);
+        updateWanted = true;
+    }
+
+    protected override void OnEnabled() => Running.Add(this);
+
+    protected override void OnDisabled() => Running.Remove(this);
+
+    protected override void OnLateFrame()
+    {
+        if (Mesh is null || baking is { IsDone: false })
+            return;
+        Install(Mesh, baking?.Result ?? []);
+        baking = null;
+
+        // A pass is finished before the next begins, or frequent requests would starve the rim.
+        if (updateWanted && toCheck.Count == 0)
+            PlanChecks(Mesh);
+        if (toCheck.Count > 0 && GatherChanges(Mesh, TilesCheckedPerFrame, TilesBakedPerFrame) is { Count: > 0 } changes)
+            baking = BakeInBackground(changes, Mesh.Walker);
+    }
+
+    private static BakedTile[] Bake(List<Change> changes, WalkerShape walker) =>
+    [
+        .. changes.AsParallel().AsOrdered().Select(change =>
+            new BakedTile(change.Tile, change.Fingerprint, TileBaker.Bake(change.Tile.Corner, change.Triangles, walker))),
+    ];
+
+    private static Background<BakedTile[]> BakeInBackground(List<Change> changes, WalkerShape walker) => new(() =>
+    {
+        var baked = Bake(changes, walker);
+        return () => baked;
+    });
+
+    private static void Install(NavigationMesh mesh, BakedTile[] baked)
+    {
+        foreach (var tile in baked)
+            mesh.Put(tile);
+    }
+
+    private NavigationMesh NewMesh() => new(new WalkerShape(WalkerRadius, WalkerHeight, StepHeight, SteepestSlope));
+
+    private NavigationMesh Adopt(NavigationMesh mesh)
+    {
+        toCheck.Clear();
+        baking = null;
+        return Mesh = mesh;
+    }
+
+    private void PlanChecks(NavigationMesh mesh)
+    {
+        updateWanted = false;
+        Vector2 center = Patch.Level(-meshOffset), extents = Patch.Level(Size) / 2;
+        Tile first = Tile.At(center - extents), last = Tile.At(center + extents), middle = Tile.At(center);
+        var inside = (
+            from z in Enumerable.Range(first.Z, Math.Max(last.Z - first.Z + 1, 0))
+            from x in Enumerable.Range(first.X, Math.Max(last.X - first.X + 1, 0))
+            select new Tile(x, z)).ToList();
+        Install(mesh, [.. mesh.Tiles.Except(inside).Select(tile => new BakedTile(tile, 0, []))]);
+        foreach (var tile in inside.OrderBy(tile => Math.Max(Math.Abs(tile.X - middle.X), Math.Abs(tile.Z - middle.Z))))
+            toCheck.Enqueue(tile);
+    }
+
+    private List<Change> GatherChanges(NavigationMesh mesh, int mostChecks, int mostChanges)
+    {
+        List<Change> changes = [];
+        using var lease = ListPool<Collider>.Rent(out var colliders);
+        for (int checks = 0; checks < mostChecks && changes.Count < mostChanges && toCheck.TryDequeue(out var tile); checks++)
+        {
+            var corner = MeshOrigin + new Vector3(tile.Corner.X, 0, tile.Corner.Y);
+            float width = Tile.Size + 2 * mesh.Walker.Radius;
+            var region = new Bounds((corner + new Vector3(Tile.Size / 2)).WithY(Transform.Position.Y), new(width, Size.Y, width));
+            colliders.Clear();
+            Physics.CollectColliders(region, colliders, Mask, triggers: false);
+            colliders.RemoveAll(static collider => collider.Body is not null);
+            int fingerprint = Fingerprint(colliders, corner);
+            if (fingerprint != mesh.FingerprintOf(tile))
+                changes.Add(new Change(tile, fingerprint, TrianglesOf(colliders, region, corner)));
+        }
+        return changes;
+    }
+
+    private static int Fingerprint(List<Collider> colliders, Vector3 corner)
+    {
+        int sum = 0;
+        foreach (var collider in colliders)
+        {
+            var bounds = collider.Proxy!.Bounds;
+            sum += HashCode.Combine(Rounded(bounds.Min - corner), Rounded(bounds.Max - corner));
+        }
+        return sum;
+
+        static Vector3 Rounded(Vector3 point) => Vector3.Round(point * FingerprintSteps);
+    }
+
+    private static List<Triangle> TrianglesOf(List<Collider> colliders, Bounds region, Vector3 corner)
+    {
+        List<Triangle> triangles = [];
+        foreach (var collider in colliders)
+            collider.CollectTriangles(region, triangles);
+        var toTile = Matrix4x4.CreateTranslation(-corner);
+        for (int i = 0; i < triangles.Count; i++)
+            triangles[i] = triangles[i].Transformed(toTile, mirrors: false);
+        return triangles;
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics() => Running.Clear();
+
+    /// <summary>A tile to bake, with its triangles relative to its corner.</summary>
+    private readonly record struct Change(Tile Tile, int Fingerprint, List<Triangle> Triangles);
+}

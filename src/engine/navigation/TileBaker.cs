@@ -1,0 +1,189 @@
+using System.Runtime.InteropServices;
+
+namespace Brask.Engine;
+
+/// <summary>
+/// Turns the triangles around a tile into its patches, on any thread: it finds the floors above the middle of each cell,
+/// drops those on which a walker would touch something, and joins the rest into rectangles.
+/// </summary>
+internal sealed class TileBaker
+{
+    private const int Side = (int)(Tile.Size / Patch.CellSize);
+    private const int None = -1;
+
+    // Lets a cell on a shared edge fall into at least one of the two triangles.
+    private const float EdgeSlack = 1e-5f;
+
+    [ThreadStatic] private static TileBaker? ofThisThread;
+
+    private readonly int[] firstFloors = new int[Side * Side];
+    private readonly List<Floor> floors = [];
+    private readonly List<int> joined = [];
+    private readonly List<float> heights = [];
+    private WalkerShape walker;
+
+    private Span<Floor> Floors => CollectionsMarshal.AsSpan(floors);
+
+    /// <param name="triangles">Relative to the tile's corner.</param>
+    public static Patch[] Bake(Vector2 corner, List<Triangle> triangles, WalkerShape walker)
+    {
+        var baker = ofThisThread ??= new TileBaker();
+        baker.walker = walker;
+        baker.floors.Clear();
+        Array.Fill(baker.firstFloors, None);
+
+        float leastUpright = MathF.Cos(walker.SteepestSlope * Maths.DegreesToRadians);
+        foreach (var triangle in triangles)
+        {
+            if (triangle.Normal.Y >= leastUpright)
+                baker.AddFloors(triangle);
+        }
+        foreach (var triangle in triangles)
+        {
+            if (triangle.Normal.Y < leastUpright)
+                baker.Obstruct(triangle);
+        }
+        return baker.JoinFloors(corner);
+    }
+
+    private static Vector2 MiddleOf(int x, int z) => new Vector2(x + 0.5f, z + 0.5f) * Patch.CellSize;
+
+    /// <summary>The cells whose middles lie in the rectangle around a triangle, widened by a margin.</summary>
+    private static (int Left, int Right, int Near, int Far) CellsUnder(in Triangle triangle, float margin)
+    {
+        Vector3 min = triangle.Min, max = triangle.Max;
+        return (First(min.X - margin), Last(max.X + margin), First(min.Z - margin), Last(max.Z + margin));
+
+        static int First(float place) => Math.Max(Maths.CeilToInt(place / Patch.CellSize - 0.5f), 0);
+        static int Last(float place) => Math.Min(Maths.FloorToInt(place / Patch.CellSize - 0.5f), Side - 1);
+    }
+
+    /// <summary>False where the triangle is neither above nor below the place.</summary>
+    private static bool HeightOf(in Triangle triangle, Vector2 place, out float height)
+    {
+        Vector3 toB = triangle.B - triangle.A, toC = triangle.C - triangle.A;
+        float x = place.X - triangle.A.X, z = place.Y - triangle.A.Z, area = toB.X * toC.Z - toB.Z * toC.X;
+        float b = (x * toC.Z - z * toC.X) / area, c = (toB.X * z - toB.Z * x) / area;
+        height = triangle.A.Y + toB.Y * b + toC.Y * c;
+        return b >= -EdgeSlack && c >= -EdgeSlack && b + c <= 1 + EdgeSlack;
+    }
+
+    private void AddFloors(in Triangle triangle)
+    {
+        var (left, right, near, far) = CellsUnder(triangle, 0);
+        for (int z = near; z <= far; z++)
+        {
+            for (int x = left; x <= right; x++)
+            {
+                if (HeightOf(triangle, MiddleOf(x, z), out float height))
+                    AddFloor(z * Side + x, height);
+            }
+        }
+    }
+
+    // Of two floors without headroom between them, only the upper can be stood on.
+    private void AddFloor(int cell, float height)
+    {
+        bool free = true;
+        for (int i = firstFloors[cell]; i != None; i = floors[i].Next)
+        {
+            float above = floors[i].Height - height;
+            if (above >= 0)
+                free &= above >= walker.Height;
+            else if (-above < walker.Height)
+                Floors[i].IsFree = false;
+        }
+        floors.Add(new Floor(height, firstFloors[cell], free));
+        firstFloors[cell] = floors.Count - 1;
+    }
+
+    // Measuring from the triangle itself, not from the cells it touches, is what keeps slanted doorways open.
+    private void Obstruct(in Triangle triangle)
+    {
+        var (left, right, near, far) = CellsUnder(triangle, walker.Radius);
+        var whole = (triangle.Min.Y, triangle.Max.Y);
+        for (int z = near; z <= far; z++)
+        {
+            for (int x = left; x <= right; x++)
+            {
+                for (int i = firstFloors[z * Side + x]; i != None; i = floors[i].Next)
+                {
+                    ref var floor = ref Floors[i];
+                    if (floor.IsFree && IsInTheWay(whole, floor) && IsInTheWay(HeightsNear(triangle, MiddleOf(x, z)), floor))
+                        floor.IsFree = false;
+                }
+            }
+        }
+    }
+
+    private bool IsInTheWay((float Low, float High) heights, in Floor floor) =>
+        heights.High > floor.Height + walker.StepHeight && heights.Low < floor.Height + walker.Height;
+
+    /// <summary>The heights that a triangle spans within the walker's radius of a place.</summary>
+    private (float Low, float High) HeightsNear(in Triangle triangle, Vector2 place)
+    {
+        var (low, high) = HeightOf(triangle, place, out float height) ? (height, height) : (float.MaxValue, float.MinValue);
+        AddEdge(triangle.A, triangle.B);
+        AddEdge(triangle.B, triangle.C);
+        AddEdge(triangle.C, triangle.A);
+        return (low, high);
+
+        void AddEdge(Vector3 from, Vector3 to)
+        {
+            Vector2 start = Patch.Level(from) - place, edge = Patch.Level(to - from);
+            float squared = MathF.Max(edge.LengthSquared(), Vectors.Tiny * Vectors.Tiny);
+            float nearest = -Vector2.Dot(start, edge) / squared;
+            float spread = MathF.Sqrt((walker.Radius * walker.Radius - (start + edge * nearest).LengthSquared()) / squared);
+            if (!(nearest + spread >= 0 && nearest - spread <= 1))
+                return;
+            float enters = Maths.Lerp(from.Y, to.Y, nearest - spread), leaves = Maths.Lerp(from.Y, to.Y, nearest + spread);
+            (low, high) = (MathF.Min(low, MathF.Min(enters, leaves)), MathF.Max(high, MathF.Max(enters, leaves)));
+        }
+    }
+
+    private Patch[] JoinFloors(Vector2 corner)
+    {
+        List<Patch> patches = [];
+        for (int cell = 0; cell < firstFloors.Length; cell++)
+        {
+            for (int i = firstFloors[cell]; i != None; i = floors[i].Next)
+            {
+                if (floors[i].IsFree)
+                    patches.Add(GrowPatch(corner, cell % Side, cell / Side, i));
+            }
+        }
+        return [.. patches];
+    }
+
+    // As wide as it can be, then as long.
+    private Patch GrowPatch(Vector2 corner, int x, int z, int first)
+    {
+        joined.Clear();
+        for (int floor = first; floor != None; floor = FloorBeside(floor, x + joined.Count, z))
+            joined.Add(floor);
+        int columns = joined.Count;
+        while (FloorBeside(joined[^columns], x + joined.Count % columns, z + joined.Count / columns) is not None and var next)
+            joined.Add(next);
+
+        heights.Clear();
+        foreach (int floor in CollectionsMarshal.AsSpan(joined)[..(joined.Count / columns * columns)])
+        {
+            heights.Add(floors[floor].Height);
+            Floors[floor].IsFree = false;
+        }
+        return new Patch(corner + new Vector2(x, z) * Patch.CellSize, columns, CollectionsMarshal.AsSpan(heights));
+    }
+
+    /// <summary>The free floor of a cell that is within a step of another.</summary>
+    private int FloorBeside(int floor, int x, int z)
+    {
+        int i = x < Side && z < Side ? firstFloors[z * Side + x] : None;
+        while (i != None && !(floors[i].IsFree && MathF.Abs(floors[i].Height - floors[floor].Height) <= walker.StepHeight))
+            i = floors[i].Next;
+        return i;
+    }
+
+    /// <param name="Next">Another floor of the same cell.</param>
+    /// <param name="IsFree">Neither obstructed nor part of a patch yet.</param>
+    private record struct Floor(float Height, int Next, bool IsFree);
+}

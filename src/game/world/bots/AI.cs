@@ -1,0 +1,137 @@
+using Base;
+using Brask.Game;
+using MapScene;
+
+namespace PlayerAI;
+
+/// <summary>
+/// The brain of a bot: the tasks that its behaviour tree calls, and the bookkeeping of the moves they start. It applies no
+/// rules of the game. Attacks, reloads and the like are only announced, for the scripts to carry out.
+/// </summary>
+public sealed partial class AI : ScriptBehaviour
+{
+    private const int FirstGameMode = 1;
+    private const float StandingRayHeight = 1.5f;
+    private const float SwimDepthMargin = 0.25f;
+    private const float StillSpeed = 0.01f;
+    private const float AmountDampTime = 0.005f;
+
+    public CharacterEntity? heroEntity;
+    public CharacterEntity? npcEntity;
+    public NavigationAgent? navAgent;
+    public RigidBody? m_Rigidbody;
+
+    /// <summary>Within this, the hero or the target is around.</summary>
+    public float distance = 180;
+
+    /// <summary>How high above the feet the line of an attack is tested.</summary>
+    public float rayYOffset = StandingRayHeight;
+    public bool moveInIsland;
+    public bool attackInIsland;
+
+    // For the scripts only.
+    public int npcID;
+    public float moveThreshold = 2;
+
+    [Saved] internal float swimDepth = 1.5f;
+    [Saved] internal float defaultOffset = 0;
+
+    private Animator? m_Animator;
+    private bool startAI;
+
+    /// <summary>The server's id of this bot, which every event carries.</summary>
+    public int sid { get; set; }
+
+    public int ammoNum { get; set; } = 10;
+
+    public bool isFxedNpc { get; set; }
+
+    public bool hasGun { get; set; }
+
+    public bool beAttacked { get; set; }
+
+    public bool IsInIsland { get; set; }
+
+    public CharacterEntity? targetChar { get; set; }
+
+    public int gameMode { get; set; } = FirstGameMode;
+
+    // After the character, which eases the same animator values towards standing still.
+    protected override int CallOrder => CallOrders.Default + 1;
+
+    private bool IsSwimming => npcEntity.Exists() && npcEntity.postureState == PostureState.Swim;
+
+    private bool HasBodyAndHero => npcEntity.Exists() && heroEntity.Exists();
+
+    private bool IsTopLevel => Transform.Parent is null || Transform.Parent == GameRoot.DefaultRoot;
+
+    public void SetAiState(bool state) => startAI = state;
+
+    public void SetHero(CharacterEntity? hero) => heroEntity = targetChar = hero;
+
+    protected override void OnEnabled()
+    {
+        SceneMover.Instance?.AddSceneMovePreCallback(BeforeOriginMove);
+        SceneMover.Instance?.AddSceneMoveFinishCallback(AfterOriginMove);
+    }
+
+    protected override void OnStarted()
+    {
+        (npcEntity, navAgent, m_Animator) = (GetComponent<CharacterEntity>(), GetComponent<NavigationAgent>(), GetComponent<Animator>());
+        m_Rigidbody = m_Rigidbody.OrNull() ?? GetComponent<RigidBody>();
+        navAgent?.Enabled = true;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (IsMoving && HasBodyAndHero)
+            TrackMove();
+    }
+
+    protected override void OnFrame()
+    {
+        CoolDownZoneRun();
+        if (!npcEntity.Exists() || !navAgent.Exists())
+            return;
+
+        // The surface lies on the sea bed, so a swimmer is held above it.
+        navAgent.BaseOffset = IsSwimming ? MathF.Max(defaultOffset, npcEntity.GetWaterDistance() - swimDepth - SwimDepthMargin) : defaultOffset;
+        if (IsMoving && heroEntity.Exists())
+            Animate(navAgent.Velocity);
+    }
+
+    protected override void OnDisabled()
+    {
+        SceneMover.Instance?.RemoveSceneMovePreCallback(BeforeOriginMove);
+        SceneMover.Instance?.RemoveSceneMoveFinishCallback(AfterOriginMove);
+        ClearMoves();
+        navAgent?.IsHalted = true;
+        hasInvoke = startAI = IsInIsland = moveInIsland = attackInIsland = false;
+        (m_desPos, m_runZonePos, process, gameMode) = (null, null, 0, FirstGameMode);
+    }
+
+    private void Animate(Vector3 velocity)
+    {
+        if (MathF.Max(MathF.Abs(velocity.X), MathF.Abs(velocity.Z)) <= StillSpeed)
+            return;
+        var local = Transform.InverseTransformDirection(velocity);
+        m_Animator?.SetFloat("Forward", local.Z, AmountDampTime, Time.Delta);
+        m_Animator?.SetFloat("Sideslip", local.X, AmountDampTime, Time.Delta);
+    }
+
+    private void BeforeOriginMove()
+    {
+        if (IsTopLevel)
+            navAgent?.Enabled = false;
+    }
+
+    private void AfterOriginMove()
+    {
+        if (!IsTopLevel)
+            return;
+        navAgent?.Enabled = true;
+        if (m_desPos is { } deferred && navAgent.CanWalk())
+            HeadFor(SceneMover.ToEngine(deferred));
+        CallLater(RestartRunZone, ZoneRestartDelay);
+    }
+}

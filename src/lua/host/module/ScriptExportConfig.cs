@@ -27,6 +27,7 @@ public static class ScriptExportConfig
 
         typeof(RigidBody), typeof(Collider), typeof(SphereCollider), typeof(BoxCollider), typeof(CapsuleCollider), typeof(Wheel),
         typeof(MeshCollider), typeof(Collision), typeof(RaycastHit), typeof(CollisionDetection),
+        typeof(NavigationSurface), typeof(NavigationMesh), typeof(NavigationAgent), typeof(TreeRunner),
 
         typeof(UiRect), typeof(Canvas), typeof(UiGroup), typeof(Label), typeof(Image), typeof(TextureView), typeof(Shadow),
         typeof(Outline), typeof(Button), typeof(Toggle), typeof(Slider), typeof(Dropdown), typeof(TextField), typeof(ScrollView),

@@ -1,0 +1,169 @@
+namespace Brask.Engine.Tests;
+
+public class NavigationTests : PhysicsTest
+{
+    private readonly NavigationSurface surface;
+
+    public NavigationTests()
+    {
+        surface = Spawn<NavigationSurface>();
+        surface.Size = new Vector3(120);
+    }
+
+    [Fact]
+    public void Open_hills_are_crossed_in_a_straight_line_with_the_feet_on_the_ground()
+    {
+        var ground = Ground(new(-64, 0, -64), 128, 33, (x, z) => 3 * MathF.Sin(x / 9) + z / 5);
+        float HeightAt(Vector3 place) => ground.Heights!.HeightAt(place.X + 64, place.Z + 64);
+        Vector3 start = new(-50, 0, -41), goal = new(47, 100, 30);
+        surface.Build();
+        var agent = Agent(start.WithY(HeightAt(start)));
+        agent.BaseOffset = 0.5f;
+
+        var trail = Travel(agent, goal);
+
+        Near.Equal(goal.WithY(HeightAt(goal)), agent.Destination, 0.05f);
+        Assert.Equal((goal - start).WithY(0).Length(), LengthOf(trail), 0.01f);
+        Assert.All(trail[1..], place => Assert.Equal(HeightAt(place) + 0.5f, place.Y, 0.05f));
+        Near.Equal((goal - start).WithY(0).Normalized(), agent.Transform.Forward, 0.01f);
+    }
+
+    [Fact]
+    public void A_doorway_is_passed_at_any_angle_by_a_short_way_that_keeps_off_the_walls()
+    {
+        Floor();
+        for (int yaw = 0; yaw < 180; yaw += 5)
+        {
+            var house = TestHouse.Build(new(yaw * 0.093f, 0, yaw * 0.11f), yaw);
+            surface.Update(null);
+            FramesUntil(() => !surface.IsUpdating);
+            var goal = house.TransformPoint(new(2, TestHouse.FloorHeight, 2));
+
+            var trail = Travel(Agent(house.TransformPoint(new(1, 0, 12))), goal);
+
+            Near.Equal(goal, trail[^1], 0.02f);
+            Assert.InRange(LengthOf(trail), 27, 31);
+            Assert.InRange(trail.Min(place => house.Owner.GetComponents<Collider>().Min(wall => Gap(wall, place + Vector3.Up))), 0.15f, 1);
+            house.Owner.DestroyNow();
+        }
+
+        static float Gap(Collider wall, Vector3 point) => Vector3.Distance(wall.ClosestPoint(point), point);
+    }
+
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(55, false)]
+    public void An_upper_storey_is_reached_only_by_a_ramp_that_is_gentle_enough(float degrees, bool reached)
+    {
+        Floor();
+        var ramp = Ramp(degrees);
+        float length = 3 / MathF.Sin(degrees * Maths.DegreesToRadians), end = length * MathF.Cos(degrees * Maths.DegreesToRadians);
+        (ramp.Size, ramp.Center) = (new Vector3(2, 0.2f, length), new Vector3(0, -0.1f, length / 2));
+        Box(new(0, 2.9f, end + 5), new(10, 0.2f, 10));
+        surface.Build();
+
+        var trail = Travel(Agent(new(3, 0, end + 8)), new(0, 3, end + 5));
+
+        Near.Equal(new(0, reached ? 3 : 0, end + 5), trail[^1], 0.02f);
+    }
+
+    [Fact]
+    public void A_goal_beyond_the_ground_is_approached_and_reached_once_more_ground_is_baked()
+    {
+        Box(new(-25, -1, 0), new(60, 2, 20));
+        surface.Build();
+        var agent = Agent(new(-20, 0, 0));
+        Near.Equal(new(5, 0, 0), Travel(agent, new(40, 0, 0))[^1], 0.01f);
+
+        Box(new(35, -1, 0), new(60, 2, 20));
+        surface.Update(null);
+        FramesUntil(() => agent.Transform.Position == new Vector3(40, 0, 0), limit: 300);
+    }
+
+    [Fact]
+    public void An_update_bakes_only_changed_tiles_and_ignores_bodies_and_triggers()
+    {
+        Floor();
+        surface.Build();
+        int version = surface.Mesh!.Version;
+        Box(new(8, 1, 8), new(2, 2, 2));
+        Box(new(-8, 1, 8), new(2, 2, 2)).IsTrigger = true;
+        Body<BoxCollider>(new(8, 0.5f, -8));
+
+        surface.Update(surface.Mesh);
+        FramesUntil(() => !surface.IsUpdating);
+
+        Assert.Equal(version + 1, surface.Mesh.Version);
+        Assert.InRange(LengthOf(Travel(Agent(new(8, 0, 4)), new(8, 0, 12))), 8.2f, 9);
+    }
+
+    [Fact]
+    public void A_walk_survives_a_move_of_the_whole_world_but_not_a_teleport()
+    {
+        var floor = Floor();
+        surface.Build();
+        var agent = Agent(default, withBody: true);
+        agent.Destination = new Vector3(0, 0, 50);
+        Seconds(1);
+
+        agent.Enabled = false;
+        foreach (var moved in (Component[])[floor, surface, agent])
+            moved.Transform.Position += new Vector3(250, 0, 0);
+        agent.Enabled = true;
+        Seconds(1);
+        Near.Equal(new(250, 0, 50), agent.Destination);
+        Near.Equal(new(0, 0, agent.Speed), agent.Velocity, 0.01f);
+
+        agent.IsHalted = true;
+        float left = agent.RemainingDistance;
+        Seconds(1);
+        Assert.Equal((left, default), (agent.RemainingDistance, agent.Velocity));
+
+        (agent.IsHalted, agent.Transform.Position) = (false, new Vector3(230, 0, 0));
+        Seconds(1);
+        Near.Equal(new(230, 0, 0), agent.Transform.Position, 0.02f);
+    }
+
+    [Fact]
+    public void Off_the_surface_an_agent_leaves_its_object_to_physics()
+    {
+        var floor = Floor();
+        var agent = Agent(new(0, 6, 0), withBody: true);
+        surface.Build();
+        agent.Destination = new Vector3(9, 0, 9);
+        Assert.False(agent.IsOnSurface);
+        Seconds(3);
+        Assert.True(agent.IsOnSurface);
+        agent.Destination = new Vector3(float.NaN);
+        Near.Equal(default, agent.Destination, 0.02f);
+        Assert.Single(Errors);
+
+        floor.Owner.DestroyNow();
+        surface.Update(null);
+        Seconds(2);
+        Assert.False(agent.IsOnSurface);
+        Assert.True(agent.Transform.Position.Y < -5);
+    }
+
+    private static NavigationAgent Agent(Vector3 position, bool withBody = false)
+    {
+        var agent = withBody ? Walker(position).Owner.AddComponent<NavigationAgent>() : Spawn<NavigationAgent>(position);
+        agent.Speed = 6;
+        return agent;
+    }
+
+    private static float LengthOf(List<Vector3> trail) => trail.Zip(trail[1..], (from, to) => (to - from).WithY(0).Length()).Sum();
+
+    /// <summary>Answers where the agent was on each frame until it stopped.</summary>
+    private List<Vector3> Travel(NavigationAgent agent, Vector3 goal)
+    {
+        List<Vector3> trail = [];
+        agent.Destination = goal;
+        FramesUntil(() =>
+        {
+            trail.Add(agent.Transform.Position);
+            return agent.RemainingDistance == 0;
+        });
+        return trail;
+    }
+}

@@ -142,7 +142,7 @@ public class NavigationTests : PhysicsTest
         surface.Update(null);
         Seconds(2);
         Assert.False(agent.IsOnSurface);
-        Assert.True(agent.Transform.Position.Y < -5);
+        Assert.InRange(agent.Transform.Position.Y, -20, -5);
     }
 
     private static NavigationAgent Agent(Vector3 position, bool withBody = false)

@@ -41,6 +41,12 @@ internal sealed class Selection<T> : ISelection where T : EngineObject
     /// <summary>Selects at a child path, afresh every time.</summary>
     public T? Select(int handle, string? path) => Set(ComLuaUtil.GetComponent<T>(handle, path));
 
+    /// <summary>Selects by handle, without asking or filling the cache.</summary>
+    public T? SelectAfresh(int handle) => Set(ComLuaUtil.GetComponent<T>(handle));
+
+    /// <summary>Selects on the active object at a scene-wide path. Without one it gives null, and the target stays.</summary>
+    public T? SelectAt(string? path) => Scenes.Find(path ?? "") is { } found ? Set(found.GetComponent<T>()) : null;
+
     /// <summary>Selects by the id of an entity view. Pass a static method, or every call allocates.</summary>
     public T? SelectView(uint id, Func<uint, T?> find)
     {

@@ -7,7 +7,7 @@ internal static class SelectedParts
     public static void SelectOrAdd<T, TNew>(this Selection<T> selection, int handle) where T : Component where TNew : T
     {
         if (selection.Select(handle) is null && ComLuaUtil.GetGameObject(handle) is { } owner)
-            selection.Set(owner.AddComponent<TNew>(), handle);
+            selection.Set(owner.GetComponent<T>() ?? owner.AddComponent<TNew>(), handle);
     }
 
     /// <summary>At once, so that a script can add a new one in the same frame.</summary>

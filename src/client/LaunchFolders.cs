@@ -1,3 +1,5 @@
+using static System.Environment;
+
 namespace Brask.Client;
 
 /// <summary>Finds and checks the two folders that a run needs.</summary>
@@ -25,15 +27,14 @@ internal static class LaunchFolders
     /// <summary>A first run deletes what is in this folder, so it must never be one that holds anything else.</summary>
     public static void ClaimData(string? folder)
     {
-        folder ??= Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Brask");
+        folder ??= Path.Combine(GetFolderPath(SpecialFolder.LocalApplicationData, SpecialFolderOption.DoNotVerify), "Brask");
         Folders.Persistent = folder;
         try
         {
             if (File.Exists(OwnershipMark))
                 return;
             if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
-                throw new LaunchException($"'{folder}' holds files that this program did not make; give --data an empty or new folder.");
+                throw new LaunchException($"'{folder}' holds files that this program did not make; give --data a new folder.");
             Files.Replace(OwnershipMark, []);
         }
         catch (Exception exception) when (Files.IsFailure(exception))

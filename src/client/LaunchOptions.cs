@@ -54,9 +54,10 @@ public sealed record LaunchOptions
                 _ => throw new LaunchException($"Unknown option '{name}'; --help lists them."),
             };
 
-            string Value() => rest.TryDequeue(out string? value) && value != "" && !value.StartsWith("--", StringComparison.Ordinal)
-                ? value
-                : throw new LaunchException($"{name} needs a value.");
+            string Value() =>
+                rest.TryDequeue(out string? value) && value != "" && !value.StartsWith("--", StringComparison.Ordinal)
+                    ? value
+                    : throw new LaunchException($"{name} needs a value.");
 
             int Number(string text, int min, int max) =>
                 int.TryParse(text, CultureInfo.InvariantCulture, out int number) && number >= min && number <= max

@@ -49,7 +49,9 @@ public class LaunchTests : ProgramTest
 
         var (status, output) = Run(["--frames", "1500"]);
 
-        Assert.Equal(["at <100, 520>", "Escape", "MouseRight", "typed 7", "wheel 1", "moved up and right"], output.Split('\n'));
+        Assert.Equal(
+            ["at <100, 520>", "Escape", "MouseRight", "typed 7", "wheel 1", "size <600, 400>", "moved up and right"],
+            output.Split('\n'));
         Assert.Equal(User.Done, status);
     }
 
@@ -62,7 +64,8 @@ public class LaunchTests : ProgramTest
 
     private sealed class Reporter : ScriptBehaviour
     {
-        protected override void OnQuit() => Log.Info($"{Time.FrameCount} frames, {Time.Now:0.0} s, {Screen.Width} wide, drew {Rng.Value}");
+        protected override void OnQuit() =>
+            Log.Info($"{Time.FrameCount} frames, {Time.Now:0.0} s, {Screen.Width} wide, drew {Rng.Value}");
     }
 
     /// <summary>Works the display's own keyboard and mouse, and logs what arrives.</summary>
@@ -79,9 +82,11 @@ public class LaunchTests : ProgramTest
             yield return Do("click 3", () => Input.WasPressed(Key.MouseRight) ? "MouseRight" : null);
             yield return Do("type 7", () => Input.WasPressed(Key.Digit7) ? $"typed {Input.TypedText}" : null);
             yield return Do("click 4", () => Input.Wheel != 0 ? $"wheel {Input.Wheel}" : null);
+            yield return Do("search --name ^Brask$ windowsize 600 400", () => Screen.Width == 600 ? $"size {Screen.Size}" : null);
             Input.CursorLocked = true;
             yield return Do("search --name ^Brask$ windowfocus --sync", () => "");
-            yield return Do("mousemove_relative -- 30 -20", () => Input.MouseDelta is { X: > 0, Y: > 0 } ? "moved up and right" : null);
+            yield return Do(
+                "mousemove_relative -- 30 -20", () => Input.MouseDelta is { X: > 0, Y: > 0 } ? "moved up and right" : null);
             EngineLoop.RequestQuit(Done);
         }
 

@@ -1,6 +1,8 @@
 namespace Brask.Desktop.Tests;
 
-/// <summary>What real GL makes of a scene. The camera looks along +Z and sees X from -10 to 10 and Y from -5 to 5 at Z = 0.</summary>
+/// <summary>
+/// What real GL makes of a scene. The camera looks along +Z and sees X from -10 to 10 and Y from -5 to 5 at Z = 0.
+/// </summary>
 public class PixelTests : ProgramTest
 {
     private readonly Camera camera;
@@ -29,7 +31,8 @@ public class PixelTests : ProgramTest
 
         Shoot("space");
 
-        Sees((6, 0, Color.Red), (6, 3, Color.Red), (6, -3, Color.Black), (0, 0, Color.Green), (-6, 0, Color.Black), (-6, 3, Color.Red));
+        Sees((6, 0, Color.Red), (6, 3, Color.Red), (6, -3, Color.Black), (0, 0, Color.Green),
+            (-6, 0, Color.Black), (-6, 3, Color.Red));
     }
 
     [Fact]
@@ -48,7 +51,8 @@ public class PixelTests : ProgramTest
         limb.Vertices.AddRange(square.Vertices.Select(vertex => vertex with { Bones = BoneWeights.Of((0, 1), (1, 1)) }));
         limb.Indices.AddRange(square.Indices);
         var skin = Place<SkinnedRenderer>();
-        (skin.Mesh, skin.SharedMaterial, skin.Bones) = (limb, Unlit(Color.Blue), [Place<Transform>(), Place<Transform>(new(2, 6, 0))]);
+        (skin.Mesh, skin.SharedMaterial) = (limb, Unlit(Color.Blue));
+        skin.Bones = [Place<Transform>(), Place<Transform>(new(2, 6, 0))];
 
         Show(square, Unlit(Color.Red), new(4, 0, 0.01f));
         Show(square, Tinted("transparent", new(0, 0, 1, 0.5f)), new(4, 0, 0));
@@ -110,6 +114,31 @@ public class PixelTests : ProgramTest
 
         Assert.Single(output.Split('\n'), line => line.Contains("builtin/broken.glsl"));
         Sees((-4, 0, Color.Blue), (4, 0, Color.Red), (9.9f, 4.9f, Color.Blue));
+    }
+
+    [Fact]
+    public void The_overlay_lies_over_the_world_in_pixels_and_masks_cut_by_their_visible_shape()
+    {
+        Show(square, Unlit(Color.Blue), new(0, 0, -4.5f));
+        var canvas = Place<Canvas>().Owner;
+        var mask = canvas.AddChild("mask");
+        var shape = Texture2D.Paint(2, 1, (x, _) => x == 0 ? Color.Clear : Color.White, Sampling.Blocky);
+        Picture(mask, Color.White, new(200, 100)).Sprite = Store(new Sprite(Store(shape)));
+        mask.AddComponent<Mask>();
+        Picture(mask.AddChild("inside"), Color.Red, new(400, 50));
+        Picture(canvas.AddChild("after"), Color.Green, new(20, 200));
+
+        Shoot("overlay");
+
+        Sees((3, 0, Color.Red), (-3, 0, Color.Blue), (7, 0, Color.Blue), (3, 2, Color.White),
+            (0.2f, 0, Color.Green), (0, 4, Color.Green));
+
+        static Image Picture(SceneObject owner, Color color, Vector2 size)
+        {
+            var image = owner.AddComponent<Image>();
+            (image.Color, ((UiRect)owner.Transform).Size) = (color, size);
+            return image;
+        }
     }
 
     private Material Unlit(Color color)

@@ -64,7 +64,8 @@ public abstract class ProgramTest : EngineTest
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
             typeof(Window).Assembly.Location, "--package", Package, "--data", Data, .. arguments,
         ];
-        var start = new ProcessStartInfo(command[0], command[1..]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(command[0], command[1..]);
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.Environment.Remove("DISPLAY");
 
         using var process = Process.Start(start)!;

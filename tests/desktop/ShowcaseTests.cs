@@ -5,7 +5,8 @@ namespace Brask.Desktop.Tests;
 /// <summary>A small lit, moving scene with every kind of renderer. Its picture is artifacts/screenshots/showcase.png.</summary>
 public class ShowcaseTests : ProgramTest
 {
-    private static readonly Color Wood = new(0.5f, 0.35f, 0.2f), Plaster = new(0.93f, 0.88f, 0.76f), Leaves = new(0.2f, 0.5f, 0.28f);
+    private static readonly Color Wood = new(0.5f, 0.35f, 0.2f), Plaster = new(0.93f, 0.88f, 0.76f);
+    private static readonly Color Leaves = new(0.2f, 0.5f, 0.28f);
 
     private readonly Material lit;
 
@@ -38,7 +39,8 @@ public class ShowcaseTests : ProgramTest
         terrain.Heights = Store(HeightMap.From(200, 65, HeightAt));
         terrain.SharedMaterial = Store(new Material(lit) { Color = new(0.47f, 0.63f, 0.3f) });
         var tree = new MeshBuilder().Tube(Wood, default, Vector3.Up, 0.2f, sides: 5)
-            .Tube(Leaves, Vector3.Up, Vector3.Up * 3, 1.3f, 0.3f, 6).Tube(Leaves, Vector3.Up * 2.4f, Vector3.Up * 4.4f, 0.9f, 0, 6);
+            .Tube(Leaves, Vector3.Up, Vector3.Up * 3, 1.3f, 0.3f, 6)
+            .Tube(Leaves, Vector3.Up * 2.4f, Vector3.Up * 4.4f, 0.9f, 0, 6);
         var random = new Random(1);
         var places = Enumerable.Range(0, 2000).Select(_ => new Vector2(random.NextSingle() * 200, 32 + random.NextSingle() * 168))
             .Select(at => new Vector4(at.X, terrain.Heights!.HeightAt(at.X, at.Y), at.Y, 0.7f + random.NextSingle() * 0.6f));
@@ -74,7 +76,8 @@ public class ShowcaseTests : ProgramTest
         for (int i = 0; i < arc.PointCount; i++)
             arc.SetPoint(i, new(-3 + i * 0.3f, i * (20 - i) * 0.02f, -3));
 
-        var framed = Texture2D.Paint(16, 16, (x, y) => x is < 3 or > 12 || y is < 3 or > 12 ? Wood : new(0.1f, 0.15f, 0.2f, 0.8f));
+        var framed = Texture2D.Paint(
+            16, 16, (x, y) => x is < 3 or > 12 || y is < 3 or > 12 ? Wood : new(0.1f, 0.15f, 0.2f, 0.8f));
         var sign = Place<SpriteRenderer>(new(6, 2, 0));
         sign.Sprite = Store(new Sprite(Store(framed)) { Border = new(4), PixelsPerUnit = 25 });
         (sign.IsSliced, sign.Size) = (true, new(4, 1.6f));

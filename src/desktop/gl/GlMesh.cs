@@ -18,7 +18,8 @@ internal sealed unsafe class GlMesh : GlResource
 
     private static readonly int VectorsPerInstance = sizeof(Instance) / sizeof(Vector4);
 
-    private readonly uint array = Gl.Make(Gl.GenVertexArrays), vertices = Gl.Make(Gl.GenBuffers), indices = Gl.Make(Gl.GenBuffers);
+    private readonly uint array = Gl.Make(Gl.GenVertexArrays);
+    private readonly uint vertices = Gl.Make(Gl.GenBuffers), indices = Gl.Make(Gl.GenBuffers);
     private int? version;
     private int firstInstance = -1;
 

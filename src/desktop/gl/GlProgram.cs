@@ -80,7 +80,8 @@ internal sealed unsafe class GlProgram : GlResource
     /// <summary>Answers what the driver finds wrong, or null.</summary>
     private string? Link(ShaderVariant variant)
     {
-        string complaints = Attach(GlCode.VertexShader, variant.VertexSource) + Attach(GlCode.FragmentShader, variant.FragmentSource);
+        string complaints = Attach(GlCode.VertexShader, variant.VertexSource)
+            + Attach(GlCode.FragmentShader, variant.FragmentSource);
         Gl.LinkProgram(program);
         int linked;
         Gl.GetProgramiv(program, GlCode.LinkStatus, &linked);

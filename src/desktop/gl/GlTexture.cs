@@ -34,7 +34,8 @@ internal sealed unsafe class GlTexture : GlResource
         var filter = sampling.HasFlag(Sampling.Blocky) ? GlCode.Nearest : GlCode.Linear;
         var wrap = sampling.HasFlag(Sampling.Repeat) ? GlCode.Repeat : GlCode.ClampToEdge;
         Gl.TexParameteri(GlCode.Texture2D, GlCode.MagnifyFilter, filter);
-        Gl.TexParameteri(GlCode.Texture2D, GlCode.MinifyFilter, sampling.HasFlag(Sampling.Mipmaps) ? GlCode.LinearInNearestMipmap : filter);
+        Gl.TexParameteri(
+            GlCode.Texture2D, GlCode.MinifyFilter, sampling.HasFlag(Sampling.Mipmaps) ? GlCode.LinearInNearestMipmap : filter);
         Gl.TexParameteri(GlCode.Texture2D, GlCode.WrapU, wrap);
         Gl.TexParameteri(GlCode.Texture2D, GlCode.WrapV, wrap);
     }
@@ -47,7 +48,8 @@ internal sealed unsafe class GlTexture : GlResource
         {
             SetSampling(picture.Sampling);
             fixed (uint* pixels = picture.Pixels)
-                Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Rgba8, picture.Width, picture.Height, 0, GlCode.Rgba, GlCode.UnsignedByte, pixels);
+                Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Rgba8, picture.Width, picture.Height, 0,
+                    GlCode.Rgba, GlCode.UnsignedByte, pixels);
             if (picture.Sampling.HasFlag(Sampling.Mipmaps))
                 Gl.GenerateMipmap(GlCode.Texture2D);
             return;
@@ -63,7 +65,8 @@ internal sealed unsafe class GlTexture : GlResource
         (depth, framebuffer) = (Gl.Make(Gl.GenTextures), Gl.Make(Gl.GenFramebuffers));
         Gl.BindTexture(GlCode.Texture2D, depth);
         SetSampling(Sampling.Blocky);
-        Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Depth24Stencil8, width, height, 0, GlCode.DepthStencil, GlCode.Packed24And8, null);
+        Gl.TexImage2D(
+            GlCode.Texture2D, 0, GlCode.Depth24Stencil8, width, height, 0, GlCode.DepthStencil, GlCode.Packed24And8, null);
 
         // A render texture may first be met as something to read, in the middle of drawing into another.
         int current;

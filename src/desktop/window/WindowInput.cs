@@ -2,7 +2,9 @@ using Raylib_cs;
 
 namespace Brask.Desktop;
 
-/// <summary>Hands what the user does in the window to <see cref="InputFeed"/>, and keeps the cursor as the game wants it.</summary>
+/// <summary>
+/// Hands what the user does in the window to <see cref="InputFeed"/>, and keeps the cursor as the game wants it.
+/// </summary>
 internal sealed class WindowInput
 {
     private static readonly (Key Key, KeyboardKey Code)[] Keys =

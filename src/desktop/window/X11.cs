@@ -12,12 +12,9 @@ internal static unsafe partial class X11
     {
         if (!NativeLibrary.TryLoad(Xlib, out _) || !NativeLibrary.TryLoad(Gl.LinuxLibrary, out _))
             return false;
-        nint display = XOpenDisplay(0);
-        if (display == 0)
-            return false;
-        bool hasGl = glXQueryExtension(display, out _, out _) != 0;
-        XCloseDisplay(display);
-        return hasGl;
+
+        // The connection stays open: a server whose last client leaves resets itself, and meanwhile turns the window away.
+        return XOpenDisplay(0) is not 0 and var display && glXQueryExtension(display, out _, out _) != 0;
     }
 
     /// <summary>
@@ -45,10 +42,8 @@ internal static unsafe partial class X11
     private static partial nint XOpenDisplay(nint name);
 
     [LibraryImport(Xlib)]
-    private static partial void XCloseDisplay(nint display);
-
-    [LibraryImport(Xlib)]
-    private static partial void XCheckIfEvent(nint display, byte* found, delegate* unmanaged<nint, byte*, int*, int> accepts, int* state);
+    private static partial void XCheckIfEvent(
+        nint display, byte* found, delegate* unmanaged<nint, byte*, int*, int> accepts, int* state);
 
     [LibraryImport(Gl.LinuxLibrary)]
     private static partial int glXQueryExtension(nint display, out int firstError, out int firstEvent);

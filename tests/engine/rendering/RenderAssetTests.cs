@@ -10,7 +10,8 @@ public class RenderAssetTests : RenderingTest
         writer.Add("mesh", Square);
         writer.Add("hill", new HeightMap(10, [1, 2, 3, 4], [5, 6, 7, 8]));
         var picture = writer.Add("picture", Texture2D.Paint(3, 2, (x, y) => new(x / 2f, y, 0, 0.5f), Sampling.Repeat));
-        var material = writer.Add("paint", new Material(writer.Add("shader", new Shader(""))) { Color = Color.Red, MainTexture = picture });
+        var material = writer.Add(
+            "paint", new Material(writer.Add("shader", new Shader(""))) { Color = Color.Red, MainTexture = picture });
         material.SetKeyword("WET", true);
         material.SetTextureScale("_MainTex", new(2, 3));
 

@@ -46,7 +46,8 @@ public class RendererTests : RenderingTest
 
         Frames();
 
-        Assert.Equal(["rock", "trees", "house", "sky", "far", "near", "order", "layer"], Calls.Select(call => call.Surface.Material.Name));
+        Assert.Equal(
+            ["rock", "trees", "house", "sky", "far", "near", "order", "layer"], Calls.Select(call => call.Surface.Material.Name));
         Assert.Equal(2000, Calls[1].InstanceCount);
     }
 
@@ -119,7 +120,8 @@ public class RendererTests : RenderingTest
     {
         var terrain = Spawn<Terrain>(new(-8, -30, 4));
         (terrain.Heights, terrain.SharedMaterial) = (HeightMap.From(16, 9, (x, z) => x * z / 10), Solid);
-        terrain.Plantings = [new() { Mesh = Square, Material = Solid, ViewDistance = 50, Places = [new(8, 30, 8, 1), new(8, 30, -9, 1)] }];
+        Vector4[] aheadAndBehind = [new(8, 30, 8, 1), new(8, 30, -9, 1)];
+        terrain.Plantings = [new() { Mesh = Square, Material = Solid, ViewDistance = 50, Places = aheadAndBehind }];
         Frames();
         Assert.Equal(1, Assert.Single(Calls, call => call.Surface.Mesh == Square).InstanceCount);
 

@@ -60,7 +60,8 @@ public sealed class HeightMap : Asset, IFileAsset
     {
         int west = Math.Max(x - 1, 0), east = Math.Min(x + 1, Resolution - 1);
         int south = Math.Max(z - 1, 0), north = Math.Min(z + 1, Resolution - 1);
-        float slopeX = (this[east, z] - this[west, z]) / (east - west), slopeZ = (this[x, north] - this[x, south]) / (north - south);
+        float slopeX = (this[east, z] - this[west, z]) / (east - west);
+        float slopeZ = (this[x, north] - this[x, south]) / (north - south);
         return new Vector3(-slopeX, CellSize, -slopeZ).Normalized();
     }
 

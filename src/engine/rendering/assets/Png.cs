@@ -49,10 +49,11 @@ internal static class Png
                 rows.Write(MemoryMarshal.AsBytes(RowFromTop(texture, row)));
             }
         }
+        byte[] size = [.. BigEndian(texture.Width), .. BigEndian(texture.Height)];
         return
         [
             .. Signature,
-            .. Chunk("IHDR"u8, [.. BigEndian(texture.Width), .. BigEndian(texture.Height), BitsPerChannel, ColorWithAlpha, 0, 0, 0]),
+            .. Chunk("IHDR"u8, [.. size, BitsPerChannel, ColorWithAlpha, 0, 0, 0]),
             .. Chunk(SamplingChunk, [(byte)texture.Sampling]),
             .. Chunk("IDAT"u8, packed.ToArray()),
             .. Chunk("IEND"u8, []),

@@ -28,7 +28,9 @@ public sealed class Sprite : Asset
     public Rect OuterUv => ToUv(Rect);
 
     /// <summary>The texture coordinates of what lies inside the border.</summary>
-    public Rect InnerUv => ToUv(Rect.FromMinMax(Rect.Min + new Vector2(Border.X, Border.Y), Rect.Max - new Vector2(Border.Z, Border.W)));
+    public Rect InnerUv =>
+        ToUv(Rect.FromMinMax(Rect.Min + new Vector2(Border.X, Border.Y), Rect.Max - new Vector2(Border.Z, Border.W)));
 
-    private Rect ToUv(Rect pixels) => Texture is null ? new Rect(0, 0, 1, 1) : new Rect(pixels.Min / Texture.Size, pixels.Size / Texture.Size);
+    private Rect ToUv(Rect pixels) =>
+        Texture is null ? new Rect(0, 0, 1, 1) : new Rect(pixels.Min / Texture.Size, pixels.Size / Texture.Size);
 }

@@ -94,7 +94,8 @@ public sealed partial class Camera
 
             SetTarget(i + 1 < effects.Count ? EffectBuffer((i + 1) % 2) : null);
             Rendering.Queue.Begin(null);
-            Rendering.Queue.Add(new Surface(Rendering.ScreenTriangle, material) { Texture = source }, Matrix4x4.Identity, default);
+            Rendering.Queue.Add(
+                new Surface(Rendering.ScreenTriangle, material) { Texture = source }, Matrix4x4.Identity, default);
             Rendering.Queue.Flush();
             Shader.Globals.SetTexture(DepthTexture, null);
         }

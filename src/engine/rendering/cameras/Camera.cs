@@ -1,6 +1,8 @@
 namespace Brask.Engine;
 
-/// <summary>What a camera does with the picture that is already there. Without a skybox, the sky is the background colour.</summary>
+/// <summary>
+/// What a camera does with the picture that is already there. Without a skybox, the sky is the background colour.
+/// </summary>
 public enum ClearMode { Sky, SolidColor, DepthOnly, Nothing }
 
 public enum CameraKind { Game = 1, EditorView = 2 }
@@ -71,7 +73,8 @@ public sealed partial class Camera : Behaviour
 
     /// <summary>Takes no notice of the object's scale.</summary>
     public Matrix4x4 ViewToWorld => Matrix4x4.Create(
-        new Vector4(Transform.Right, 0), new Vector4(Transform.Up, 0), new Vector4(-Transform.Forward, 0), new Vector4(Transform.Position, 1));
+        new Vector4(Transform.Right, 0), new Vector4(Transform.Up, 0), new Vector4(-Transform.Forward, 0),
+        new Vector4(Transform.Position, 1));
 
     public Matrix4x4 WorldToView => ViewToWorld.Inverted();
 
@@ -103,8 +106,8 @@ public sealed partial class Camera : Behaviour
         return new Vector3(half.Y == 0 ? default : (local.AsVector2() / half + Vector2.One) / 2, local.Z);
     }
 
-    public Vector3 ViewportToWorld(Vector3 point) =>
-        Transform.Position + Transform.Rotation * new Vector3((point.AsVector2() * 2 - Vector2.One) * HalfSizeAt(point.Z), point.Z);
+    public Vector3 ViewportToWorld(Vector3 point) => Transform.Position
+        + Transform.Rotation * new Vector3((point.AsVector2() * 2 - Vector2.One) * HalfSizeAt(point.Z), point.Z);
 
     public Vector3 WorldToScreen(Vector3 point)
     {

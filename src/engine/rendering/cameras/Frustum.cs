@@ -1,6 +1,8 @@
 namespace Brask.Engine;
 
-/// <summary>The space that a camera sees. The four side planes are held across vectors, so that one step tests them all.</summary>
+/// <summary>
+/// The space that a camera sees. The four side planes are held across vectors, so that one step tests them all.
+/// </summary>
 internal readonly struct Frustum
 {
     private readonly Vector4 sideX, sideY, sideZ, sideOffset;

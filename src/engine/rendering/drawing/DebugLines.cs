@@ -1,6 +1,8 @@
 namespace Brask.Engine;
 
-/// <summary>Lines that a developer wants to see in the world. They last a frame or the given seconds, and show only in an editing tool.</summary>
+/// <summary>
+/// Lines that a developer wants to see in the world. They last a frame or the given seconds, and show only in an editing tool.
+/// </summary>
 public static class DebugLines
 {
     private const int CircleSegments = 24;
@@ -14,7 +16,8 @@ public static class DebugLines
     public static void Line(Vector3 from, Vector3 to, Color color, float seconds = 0) =>
         Pending.Add((from, to, color, Time.Now + seconds));
 
-    public static void Ray(Vector3 from, Vector3 reach, Color color, float seconds = 0) => Line(from, from + reach, color, seconds);
+    public static void Ray(Vector3 from, Vector3 reach, Color color, float seconds = 0) =>
+        Line(from, from + reach, color, seconds);
 
     public static void WireSphere(Vector3 center, float radius, Color color)
     {

@@ -17,10 +17,12 @@ public static class Rendering
 
     internal static DrawQueue Queue { get; private set; } = new();
 
-    /// <summary>Covers the viewport at the far plane: its positions are clip coordinates, its UVs run from 0 to 1 across the view.</summary>
+    /// <summary>
+    /// Covers the viewport at the far plane: its positions are clip coordinates, its UVs run from 0 to 1 across the view.
+    /// </summary>
     internal static Mesh ScreenTriangle => screenTriangle ??= new Mesh
     {
-        Vertices = { new(new(-1, -1, 1), Color.White), new(new(-1, 3, 1), Color.White, new(0, 2)), new(new(3, -1, 1), Color.White, new(2, 0)) },
+        Vertices = { Corner(0, 0), Corner(0, 2), Corner(2, 0) },
         Indices = { 0, 1, 2 },
     };
 
@@ -38,7 +40,7 @@ public static class Rendering
         DebugLines.Clear();
 
         Device.SetTarget(null, screen);
-        SetView(Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, screen.Width, 0, screen.Height, -OverlayDepth, OverlayDepth), default);
+        SetView(Matrix4x4.CreateOrthographicOffCenter(0, screen.Width, 0, screen.Height, -OverlayDepth, OverlayDepth), default);
         Queue.Begin(null);
         SubmitSources();
         Queue.Flush();
@@ -56,6 +58,8 @@ public static class Rendering
         for (int i = 0; i < Sources.Count; i++)
             Log.Guard(Sources[i], static source => source.Submit(Queue));
     }
+
+    private static Vertex Corner(float u, float v) => new(new(2 * u - 1, 2 * v - 1, 1), Color.White, new(u, v));
 
     [ResetsStatics]
     private static void ResetStatics()

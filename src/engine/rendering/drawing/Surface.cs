@@ -31,7 +31,9 @@ public enum StencilStep : byte { Keep, Raise, Lower }
 /// <param name="Hidden">Only the level changes, not the picture.</param>
 public readonly record struct Stencil(byte Level, StencilStep Step = StencilStep.Keep, bool Hidden = false);
 
-/// <summary>A matrix without projection in the twelve numbers that shaders take: what gives X, what gives Y, what gives Z.</summary>
+/// <summary>
+/// A matrix without projection in the twelve numbers that shaders take: what gives X, what gives Y, what gives Z.
+/// </summary>
 public readonly record struct PoseRows(Vector4 X, Vector4 Y, Vector4 Z)
 {
     public static PoseRows Of(in Matrix4x4 pose)

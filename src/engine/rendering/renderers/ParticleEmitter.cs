@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Brask.Engine;
 
-/// <summary>Throws small squares along its forward axis, moves them and draws them. A pair of numbers is a range to draw from.</summary>
+/// <summary>
+/// Throws small squares along its forward axis, moves them and draws them. A pair of numbers is a range to draw from.
+/// </summary>
 public sealed class ParticleEmitter : GeneratedRenderer
 {
     public bool PlaysWhenEnabled = true;
@@ -39,7 +41,9 @@ public sealed class ParticleEmitter : GeneratedRenderer
 
     public bool RotatesOnAllAxes;
 
-    /// <summary>The fastest that a particle turns in its own plane, in radians a second. With any, it starts at any angle.</summary>
+    /// <summary>
+    /// The fastest that a particle turns in its own plane, in radians a second. With any, it starts at any angle.
+    /// </summary>
     public float Spin;
 
     /// <summary>Whether particles stay behind when the object moves, or go along.</summary>

@@ -55,10 +55,11 @@ internal static class RendererSet
         {
             if ((entry.LayerBit & layers) == 0 || !frustum.Touches(entry.Center, entry.Extents))
                 continue;
-            if (entry.Renderer.DetailGroup is { IsRunning: true } group && (entry.Renderer.DetailLevels & 1 << group.LevelFor(camera)) == 0)
+            var renderer = entry.Renderer;
+            if (renderer.DetailGroup is { IsRunning: true } group && (renderer.DetailLevels & 1 << group.LevelFor(camera)) == 0)
                 continue;
             entry.IsSeen = true;
-            visible.Add(entry.Renderer);
+            visible.Add(renderer);
         }
     }
 
@@ -91,7 +92,8 @@ internal static class RendererSet
                 continue;
             var bounds = renderer.Bounds;
             ref var entry = ref All[renderer.Slot];
-            (entry.Center, entry.Extents, entry.LayerBit, entry.IsStale) = (bounds.Center, bounds.Extents, 1 << renderer.Owner.Layer, false);
+            (entry.Center, entry.Extents) = (bounds.Center, bounds.Extents);
+            (entry.LayerBit, entry.IsStale) = (1 << renderer.Owner.Layer, false);
         }
         Stale.Clear();
     }

@@ -70,9 +70,10 @@ public sealed class RibbonRenderer : GeneratedRenderer
 
     private (Vertex Left, Vertex Right) EdgesAt(int index, Camera camera)
     {
-        float along = index / (points.Count - 1f);
-        Vector3 point = InWorld(index), heading = InWorld(Math.Min(index + 1, points.Count - 1)) - InWorld(Math.Max(index - 1, 0));
-        var side = Vector3.Cross(heading, camera.Transform.Position - point).Normalized() * Maths.Lerp(StartWidth, EndWidth, along) / 2;
+        float along = index / (points.Count - 1f), width = Maths.Lerp(StartWidth, EndWidth, along);
+        var point = InWorld(index);
+        var heading = InWorld(Math.Min(index + 1, points.Count - 1)) - InWorld(Math.Max(index - 1, 0));
+        var side = Vector3.Cross(heading, camera.Transform.Position - point).Normalized() * width / 2;
         var color = Color.Lerp(StartColor, EndColor, along);
         return (new Vertex(point + side, color, new(along, 1)), new Vertex(point - side, color, new(along, 0)));
     }

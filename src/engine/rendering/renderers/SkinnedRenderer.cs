@@ -54,7 +54,8 @@ public sealed class SkinnedRenderer : Renderer
 
     protected override void OnLateFrame() => InvalidateBounds();
 
-    private Transform BoneAt(int index) => (index < Bones.Length ? Bones[index].OrNull() : null) ?? RootBone.OrNull() ?? Transform;
+    private Transform BoneAt(int index) =>
+        (index < Bones.Length ? Bones[index].OrNull() : null) ?? RootBone.OrNull() ?? Transform;
 
     private void MeasureReaches(Mesh mesh)
     {

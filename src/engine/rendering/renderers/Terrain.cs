@@ -13,7 +13,9 @@ public sealed class Planting
     public Vector4[] Places = [];
 }
 
-/// <summary>Draws a height map, coarser with distance, and its plants. The object is the map's corner; do not turn or scale it.</summary>
+/// <summary>
+/// Draws a height map, coarser with distance, and its plants. The object is the map's corner; do not turn or scale it.
+/// </summary>
 public sealed class Terrain : Renderer
 {
     private const int DetailLevelCount = 4;
@@ -62,7 +64,8 @@ public sealed class Terrain : Renderer
     }
 
     /// <summary>The height of the ground above this object at a place in the world, drawn or not.</summary>
-    public float HeightAt(Vector3 position) => Heights?.HeightAt(position.X - Transform.Position.X, position.Z - Transform.Position.Z) ?? 0;
+    public float HeightAt(Vector3 position) =>
+        Heights?.HeightAt(position.X - Transform.Position.X, position.Z - Transform.Position.Z) ?? 0;
 
     internal override void Submit(DrawQueue queue, Camera camera)
     {
@@ -72,7 +75,9 @@ public sealed class Terrain : Renderer
         float distance = Vector3.Distance(heights.Bounds.ClosestPoint(eye), eye);
         if (DrawsGround)
         {
-            int level = distance < DetailDistance ? 0 : (int)MathF.Min(MathF.Log2(distance / DetailDistance) + 1, DetailLevelCount - 1);
+            int level = distance < DetailDistance
+                ? 0
+                : (int)MathF.Min(MathF.Log2(distance / DetailDistance) + 1, DetailLevelCount - 1);
             SubmitSections(queue, camera, meshes[level] ??= TerrainMesh.Build(heights, 1 << level));
         }
         foreach (var planting in DrawsPlants ? Plantings : [])

@@ -1,6 +1,8 @@
 namespace Brask.Engine;
 
-/// <summary>A shader with its values and keywords. What a material leaves unset comes from the globals, then from the shader.</summary>
+/// <summary>
+/// A shader with its values and keywords. What a material leaves unset comes from the globals, then from the shader.
+/// </summary>
 public sealed class Material : ShaderValues
 {
     private static Material? plain;

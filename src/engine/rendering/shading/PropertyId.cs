@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 
 namespace Brask.Engine;
 
-/// <summary>The name of a shader value, looked up once. Text converts to it, so either serves wherever one is asked for.</summary>
+/// <summary>
+/// The name of a shader value, looked up once. Text converts to it, so either serves wherever one is asked for.
+/// </summary>
 public sealed class PropertyId
 {
     private static readonly ConcurrentDictionary<string, PropertyId> Known = [];

@@ -63,10 +63,12 @@ public sealed partial class Shader : DeviceAsset, IFileAsset
 
     /// <summary>Searches the open bundles, then the engine's own shaders, by declared name or by asset name.</summary>
     public static Shader? Find(string name) =>
-        Bundle.Loaded<Shader>().FirstOrDefault(shader => shader.declaredName == name || shader.Name == name) ?? FindEmbedded(name);
+        Bundle.Loaded<Shader>().FirstOrDefault(shader => shader.declaredName == name || shader.Name == name)
+        ?? FindEmbedded(name);
 
     /// <summary>The initial value of a uniform; null when there is no such uniform.</summary>
-    internal ShaderValue? DefaultOf(PropertyId name) => (defaults ??= ReadDefaults()).TryGetValue(name, out var value) ? value : null;
+    internal ShaderValue? DefaultOf(PropertyId name) =>
+        (defaults ??= ReadDefaults()).TryGetValue(name, out var value) ? value : null;
 
     internal static Shader? FindEmbedded(string name)
     {

@@ -1,6 +1,8 @@
 namespace Brask.Engine;
 
-/// <summary>What the engine itself switches on in a shader, by what is drawn. Each is defined under its name in capitals.</summary>
+/// <summary>
+/// What the engine itself switches on in a shader, by what is drawn. Each is defined under its name in capitals.
+/// </summary>
 [Flags]
 public enum ShaderFeatures { None = 0, Textured = 1, Skinned = 2, Lightmapped = 4, Masking = 8 }
 
@@ -13,7 +15,8 @@ public readonly record struct ShaderVariant(Shader Shader, string Keywords = "",
 
     private string Source(string stage)
     {
-        var defined = $"{stage} {Keywords} {Features.ToString().ToUpperInvariant()}".Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        var defined = $"{stage} {Keywords} {Features.ToString().ToUpperInvariant()}"
+            .Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
         return $"""
             #version 330 core
             {string.Concat(defined.Select(name => $"#define {name}\n"))}

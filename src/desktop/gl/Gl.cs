@@ -43,7 +43,8 @@ internal static unsafe class Gl
     public static delegate* unmanaged<GlCode, void> ActiveTexture { get; private set; }
     public static delegate* unmanaged<GlCode, uint, void> BindTexture { get; private set; }
     public static delegate* unmanaged<GlCode, int, GlCode, int, int, int, GlCode, GlCode, void*, void>
-        TexImage2D { get; private set; }
+        TexImage2D
+    { get; private set; }
     public static delegate* unmanaged<GlCode, GlCode, GlCode, void> TexParameteri { get; private set; }
     public static delegate* unmanaged<GlCode, void> GenerateMipmap { get; private set; }
     public static delegate* unmanaged<int, uint*, void> GenFramebuffers { get; private set; }

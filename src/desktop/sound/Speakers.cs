@@ -28,6 +28,7 @@ internal sealed unsafe class Speakers : ISoundOutput, IDisposable
     /// <summary>Null on a machine without a sound device, where the game runs silent.</summary>
     public static Speakers? TryOpen()
     {
+        QuietenAlsa();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady() ? new Speakers() : null;
     }
@@ -43,6 +44,19 @@ internal sealed unsafe class Speakers : ISoundOutput, IDisposable
     {
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
+    }
+
+    // Left alone, the Linux sound library prints dozens of lines for each device that it does not find.
+    private static void QuietenAlsa()
+    {
+        if (!NativeLibrary.TryLoad("libasound.so.2", out nint alsa))
+            return;
+        var setHandler = NativeLibrary.GetExport(alsa, "snd_lib_error_set_handler");
+        ((delegate* unmanaged<delegate* unmanaged<void>, int>)setHandler)(&Ignore);
+
+        [UnmanagedCallersOnly]
+        static void Ignore()
+        { }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -141,6 +141,26 @@ public class PixelTests : ProgramTest
         }
     }
 
+    [Theory]
+    [InlineData("Hi", "text-latin")]
+    [InlineData("中文", "text-chinese")]
+    public void Text_is_drawn_as_smooth_letters_from_the_machines_fonts(string text, string name)
+    {
+        var canvas = Place<Canvas>().Owner;
+        var label = canvas.AddChild("label").AddComponent<Label>();
+        (label.Text, label.FontSize, label.Color, ((UiRect)label.Transform).Size) = (text, 80, Color.White, new(400, 200));
+
+        Shoot(name);
+
+        // Letters, not boxes: they cover only part of the block they stand in, and their edges are in between.
+        var inked = Enumerable.Range(0, picture.Pixels.Length).Where(i => Color.FromRgba32(picture.Pixels[i]).R > 0.02f).ToList();
+        int width = inked.Max(i => i % picture.Width) - inked.Min(i => i % picture.Width) + 1;
+        int height = inked.Max(i => i / picture.Width) - inked.Min(i => i / picture.Width) + 1;
+        Assert.InRange(inked.Count / (float)(width * height), 0.1f, 0.7f);
+        Assert.InRange(height, 40, 90);
+        Assert.Contains(inked, i => Color.FromRgba32(picture.Pixels[i]).R is > 0.2f and < 0.8f);
+    }
+
     private Material Unlit(Color color)
     {
         var material = Store(new Material(SampleShader("lit")) { Color = color });

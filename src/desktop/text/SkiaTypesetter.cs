@@ -230,7 +230,10 @@ internal sealed class SkiaTypesetter : ITypesetter
             bool italic = style.HasFlag(FontStyle.Italic) && Typeface.FontSlant == SKFontStyleSlant.Upright;
             return sizes[pixelSize] = new SKFont(Typeface, pixelSize)
             {
-                Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight, Embolden = bold, SkewX = italic ? -0.2f : 0,
+                Edging = SKFontEdging.Antialias,
+                Hinting = SKFontHinting.Slight,
+                Embolden = bold,
+                SkewX = italic ? -0.2f : 0,
             };
         }
     }

@@ -74,6 +74,9 @@ public sealed partial class RigidBody
         (startPosition, startRotation, StepCenter) = (Transform.Position, Transform.Rotation, WorldCenter);
         (ContactCount, unpublished) = (0, true);
 
+        // The solver keeps a contact that nothing breaks: a body at rest would go on standing on a floor that has gone.
+        solverBody.ClearContactCache();
+
         var acceleration = push / Mass + (HasGravity ? Physics.Gravity : default);
         Velocity = ((velocity + acceleration * seconds) * Maths.Clamp01(1 - Drag * seconds)).ClampLength(FastestSpeed);
         if (CanTurn)

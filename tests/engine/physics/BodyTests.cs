@@ -62,6 +62,25 @@ public class BodyTests : PhysicsTest
         Near.Equal(rest, box.Transform.Position, 0.01f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_at_rest_falls_once_its_floor_is_gone(bool destroyed)
+    {
+        var floor = Floor();
+        var walker = Walker(new(0, 1, 0));
+        Seconds(2);
+        Assert.Equal(0, walker.Transform.Position.Y, 0.02f);
+
+        if (destroyed)
+            floor.Owner.DestroyNow();
+        else
+            floor.Enabled = false;
+        Seconds(1);
+
+        Assert.InRange(walker.Transform.Position.Y, -5.5f, -4.5f);
+    }
+
     [Fact]
     public void A_heavy_body_shoves_a_light_one_and_runs_repeat()
     {

@@ -30,4 +30,19 @@ public class InputTests : EngineTest
 
         Assert.Equal((0, true, 3f), (Input.TouchCount, Input.IsHeld(Key.MouseLeft), Input.Axis("Mouse X")));
     }
+
+    [Fact]
+    public void Key_axes_swing_in_a_third_of_a_second_while_raw_ones_jump()
+    {
+        InputFeed.Press(Key.D);
+        Frames(5);
+        Near.Equal(new Vector2(1, 0.5f), new Vector2(Input.RawAxis("Horizontal"), Input.Axis("Horizontal")));
+
+        Frames(5);
+        InputFeed.Release(Key.D);
+        InputFeed.Press(Key.Left);
+        Frames(5);
+        Near.Equal(new Vector2(-1, 0.5f), new Vector2(Input.RawAxis("Horizontal"), Input.Axis("Horizontal")));
+        Assert.Equal(0, Input.Axis("Vertical"));
+    }
 }

@@ -109,11 +109,43 @@ public class LifeCycleTests : EngineTest
         Assert.Equal(2, Errors.Count);
     }
 
+    [Fact]
+    public void A_message_by_name_reaches_the_active_objects_that_have_the_method_with_or_without_its_argument()
+    {
+        var top = new SceneObject("top");
+        SceneObject child = top.AddChild("child"), hidden = top.AddChild("hidden");
+        hidden.SetActive(false);
+        foreach (var target in new[] { top, child, hidden })
+            target.AddComponent<Listener>();
+        top.AddComponent<Probe>();
+        ClearLog();
+
+        top.SendDown("Hear", "ping");
+        Scenes.Broadcast("Count", 3);
+        child.Send("Fail");
+        child.Send("Nothing");
+
+        Assert.Equal("top ping child ping top counts child counts InvalidOperationException: failed", Heard());
+    }
+
     private string Heard()
     {
         string heard = string.Join(' ', Logged);
         ClearLog();
         return heard;
+    }
+
+    private class Hearing : ScriptBehaviour
+    {
+        // Private and in a base class: a message finds it all the same.
+        private void Hear(string text) => Log.Info($"{Owner.Name} {text}");
+
+        private void Count() => Log.Info($"{Owner.Name} counts");
+    }
+
+    private sealed class Listener : Hearing
+    {
+        private void Fail() => throw new InvalidOperationException("failed");
     }
 
     private sealed class Probe : ScriptBehaviour

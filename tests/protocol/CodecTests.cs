@@ -54,6 +54,30 @@ public class CodecTests
     public void Broken_values_are_refused(string type, string hex, CPackDataException.EN_EXCEPTION code) =>
         Assert.Equal(code, Failure(() => Members.Call(Reader(hex), "Read" + type)));
 
+    [Theory]
+    [InlineData(11u, EN_WIRETYPE.enWT_VARINT, "2C")]
+    [InlineData(2u, EN_WIRETYPE.enWT_BINDATA, "09")]
+    [InlineData(40u, EN_WIRETYPE.enWT_STRING, "A3 01")]
+    public void A_field_head_is_the_id_above_the_wire_type(uint id, EN_WIRETYPE wireType, string hex)
+    {
+        var packer = new CORM_packaux(5);
+        packer.WriteVarintUINT32(CPackMisc.FHEAD_MAKE(id, (uint)wireType));
+        uint head = Reader(hex).ReadVarintUINT32();
+
+        Assert.Equal(hex, Written(packer));
+        Assert.Equal((id, (uint)wireType), (CPackMisc.FHEAD_GET_FID(head), CPackMisc.FHEAD_GET_WIRETYPE(head)));
+    }
+
+    [Fact]
+    public void Nothing_is_written_as_an_empty_string_and_presence_is_counted_over_every_word()
+    {
+        var packer = new CORM_packaux(5);
+        packer.WriteSTRING(null);
+
+        Assert.Equal("00", Written(packer));
+        Assert.Equal(3u, CPackMisc.CountBitsOne([0x5, 0x80000000]));
+    }
+
     [Fact]
     public void Positions_stay_inside_the_buffer()
     {

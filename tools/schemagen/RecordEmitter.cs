@@ -5,13 +5,15 @@ namespace Brask.SchemaGen;
 /// <summary>Writes the class of one record. Fields are reached through <c>this</c>, as some share a name with a local.</summary>
 internal static class RecordEmitter
 {
-    private const string Presence = "__orm_has_bits";
+    // A presence word for every 32 field ids. The schema's ids stay below 32, so one word always does.
+    private const string PresenceWords = "__orm_has_bits";
+    private const string Presence = PresenceWords + "[0]";
 
     public static string Emit(Record record) => $$"""
         public sealed class {{record.Name}}
         {
             public const int MAX_PACKEDSIZE = {{record.Size}};
-            private uint {{Presence}};
+            private readonly uint[] {{PresenceWords}} = new uint[1];
             {{Lines(1, record.Fields.Select(Members))}}
 
             public void init()

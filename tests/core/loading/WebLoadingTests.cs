@@ -28,7 +28,7 @@ public sealed class WebLoadingTests : EngineTest
     }
 
     [Fact]
-    public void A_listed_bundle_replaces_a_copy_of_the_wrong_size_and_is_not_fetched_again()
+    public void A_listed_bundle_replaces_a_copy_of_the_wrong_size_and_is_not_fetched_again_in_this_run_or_the_next()
     {
         Files.Replace(Local + "maps/1", [1]);
         Start(1);
@@ -38,6 +38,13 @@ public sealed class WebLoadingTests : EngineTest
         Assert.Equal(1, Bundle.OpenCount);
         Assert.Equal("from the web", Read());
         Assert.Matches(@"^maps/1\?version=\d+$", Assert.Single(server.Requests));
+
+        Restart();
+        Device.Current = device;
+        sink.Results.Clear();
+        Start(1);
+        Assert.Equal("from the web", Read());
+        Assert.Single(server.Requests);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Base.Load;
 using Global;
 using MapScene;
+using UI;
 
 namespace Brask.Client.Tests;
 
@@ -53,7 +54,35 @@ public sealed class ToolsTests : EngineTest, ILoadSink
     }
 
     [Fact]
-    public void The_map_loader_loads_its_own_map_and_lets_physics_run_until_it_goes()
+    public void The_list_panel_steps_through_the_rows_and_marks_the_one_it_is_at()
+    {
+        var view = UiRect.Create("List", Spawn<Canvas>().Transform);
+        view.Size = new Vector2(200, 400);
+        var scroll = view.Owner.AddComponent<ScrollView>();
+        scroll.Content = UiRect.Create("Content", view.Transform);
+        scroll.VerticalBar = UiRect.Create("Bar", view.Transform).Owner.AddComponent<ScrollBar>();
+        var row = UiRect.Create("Row", scroll.Content);
+        row.Size = new Vector2(200, 40);
+        row.Owner.AddComponent<Image>();
+        var panel = Spawn<EffectiveListTest>();
+        (panel.btnSetData, panel.btnJumpNext, panel.btnJumpPre) = (Spawn<Button>(), Spawn<Button>(), Spawn<Button>());
+        (panel.list, panel.dataCount) = (view.Owner.AddComponent<EffectiveListView>(), 20);
+        panel.list.itemProto = row;
+        Frames();
+
+        panel.btnJumpPre.Clicked.Invoke();
+        panel.btnSetData.Clicked.Invoke();
+        panel.btnJumpNext.Clicked.Invoke();
+        panel.btnJumpNext.Clicked.Invoke();
+        panel.btnJumpPre.Clicked.Invoke();
+
+        Color?[] colours = [.. Enumerable.Range(0, 3).Select(index => panel.list.GetItemByDataIndex(index)?.GetComponent<Image>()?.Color)];
+        Assert.Equal([Color.White, new Color(1, 1, 0), Color.White], colours);
+        Assert.Equal(1, panel.jumpIndex);
+    }
+
+    [Fact]
+    public void The_map_loader_loads_its_own_map_lets_physics_run_until_it_goes_and_its_spheres_can_be_drawn()
     {
         var eye = Spawn<Camera>();
         eye.Owner.Tag = Camera.MainTag;
@@ -72,6 +101,18 @@ public sealed class ToolsTests : EngineTest, ILoadSink
         Assert.True(loader.IsFarViewLoaded());
         Assert.Equal(["far view", "done"], heard.Where(word => word != "progress").Distinct());
         Assert.True(client.Container.IsEnablePhysicSimulate());
+
+        var spheres = Spawn<SceneToolsComp>();
+        spheres.DrawBuoundingSphereType = 2;
+        foreach (int kind in (int[])[1, 2])
+            CullingObjectManager.Instance!.Add(1, new Vector3(100 * kind, 0, 0), ECullingDistancesLevel.NEAR, null, kind);
+        spheres.OnDrawSelectedOverlays();
+        Assert.Empty(DebugLines.Lines);
+        spheres.IsDrawBoundingSphere = true;
+        spheres.OnDrawSelectedOverlays();
+        Assert.NotEmpty(DebugLines.Lines);
+        Assert.All(DebugLines.Lines, line => Assert.InRange(Vector3.Distance(line.From, DebugLines.Lines[0].From), 0, 10));
+
         loader.Owner.DestroyNow();
         Assert.False(client.Container.IsEnablePhysicSimulate());
     }

@@ -130,14 +130,49 @@ public sealed class WebLoadingTests : EngineTest
         Assert.Equal(bundle, File.ReadAllBytes(Local + "maps/9"));
     }
 
+    [Fact]
+    public void With_wifi_loading_closed_nothing_is_fetched_in_the_background_and_each_step_is_logged()
+    {
+        device.Reachability = Reachability.LocalNetwork;
+        var web = new WebLoadSystem();
+        web.Create(new WebLoadSystemContext { baseDir = Local, bCheckExist = true, urlDir = server.Url, jsonData = List(2), isCloseWifi = true }, 2);
+        web.Start();
+        void Frame()
+        {
+            Frames();
+            web.Update();
+        }
+
+        for (int i = 0; i < 600; i++)
+            Frame();
+        Assert.False(SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromMilliseconds(300)));
+
+        var opened = web.LoadRes("maps/1")!;
+        AwaitFrames(() =>
+        {
+            web.Update();
+            return opened.IsDone() && Logged.Any(line => line.StartsWith("Success,下载成功！"));
+        });
+        Assert.Equal((false, 1), (opened.IsLoadFailed(), server.Requests.Count));
+        Assert.Contains("加入Web远程下载队列 assetBundleName：maps/1", Logged);
+        Assert.Contains(Logged, line => line.StartsWith("开始远程下载: " + server.Url + "maps/1?version="));
+        web.Dispose();
+    }
+
     private void Start(int listed, string? url = null)
+    {
+        Config.Instance().EnableWebLoad = true;
+        Config.Instance().SetWebURL(url ?? server.Url);
+        Config.Instance().SetWebResJsonData(List(listed));
+        client.Start();
+    }
+
+    /// <summary>Serves the listed bundles and answers the list, with a repeated index that is to be ignored.</summary>
+    private string List(int listed)
     {
         ResItem[] items = [.. Enumerable.Range(1, listed).Select(i => new ResItem((uint)i, $"maps/{i}", bundle.Length))];
         Assert.All(items, item => server.Serve(item.path!, new Reply(bundle)));
-        Config.Instance().EnableWebLoad = true;
-        Config.Instance().SetWebURL(url ?? server.Url);
-        Config.Instance().SetWebResJsonData(JsonSerializer.Serialize(new WebLoadInfoConfig([.. items, new(1, "repeated", 0)])));
-        client.Start();
+        return JsonSerializer.Serialize(new WebLoadInfoConfig([.. items, new(1, "repeated", 0)]));
     }
 
     private string Read() => sink.Read(this, client.Loader, "maps/1");

@@ -134,9 +134,7 @@ public sealed class WebLoadingTests : EngineTest
     public void With_wifi_loading_closed_nothing_is_fetched_in_the_background_and_each_step_is_logged()
     {
         device.Reachability = Reachability.LocalNetwork;
-        var web = new WebLoadSystem();
-        web.Create(new WebLoadSystemContext { baseDir = Local, bCheckExist = true, urlDir = server.Url, jsonData = List(2), isCloseWifi = true }, 2);
-        web.Start();
+        var web = WithoutWifiLoading(2);
         void Frame()
         {
             Frames();
@@ -157,6 +155,37 @@ public sealed class WebLoadingTests : EngineTest
         Assert.Contains("加入Web远程下载队列 assetBundleName：maps/1", Logged);
         Assert.Contains(Logged, line => line.StartsWith("开始远程下载: " + server.Url + "maps/1?version="));
         web.Dispose();
+    }
+
+    [Fact]
+    public void Files_at_hand_become_bundles_one_a_frame_without_a_request_and_log_lines_come_out_one_a_frame()
+    {
+        var web = WithoutWifiLoading(3);
+        IAssetBundle[] opened = [.. Enumerable.Range(1, 3).Select(i =>
+        {
+            Files.Replace(Local + $"maps/{i}", bundle);
+            return web.LoadRes($"maps/{i}")!;
+        })];
+
+        (int, int)[] steps = [.. Enumerable.Range(0, 4).Select(_ =>
+        {
+            int before = Logged.Count;
+            web.Update();
+            return (opened.Count(each => each.GetBundleName() != "无名"), Logged.Count - before);
+        })];
+
+        Assert.Equal([(1, 1), (2, 1), (3, 1), (3, 1)], steps);
+        Assert.Empty(server.Requests);
+        web.Dispose();
+    }
+
+    /// <summary>A web load system of its own, with the background downloads off and every step logged.</summary>
+    private WebLoadSystem WithoutWifiLoading(int listed)
+    {
+        var web = new WebLoadSystem();
+        web.Create(new WebLoadSystemContext { baseDir = Local, bCheckExist = true, urlDir = server.Url, jsonData = List(listed), isCloseWifi = true }, 2);
+        web.Start();
+        return web;
     }
 
     private void Start(int listed, string? url = null)

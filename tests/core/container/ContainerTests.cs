@@ -22,7 +22,9 @@ public sealed class ContainerTests : EngineTest
     [InlineData(false)]
     public void The_client_starts_in_slot_order_and_exits_once_whatever_fails(bool quitsFirst)
     {
+        (Time.TargetFrameRate, Physics.StepsAutomatically) = (60, true);
         Start();
+        Assert.Equal((30, false), (Time.TargetFrameRate, Physics.StepsAutomatically));
         Native.Define(new NativeObject(SDKToolsHelper.ClassName) { { "exitApp", () => heard.Add("exitApp") } });
         Root.RegisterApplicationQuitHandler(() => heard.Add("quit"));
         Root.RegisterApplicationPauseHandler(_ => heard.Add("pause"));

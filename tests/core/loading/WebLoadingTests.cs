@@ -28,7 +28,7 @@ public sealed class WebLoadingTests : EngineTest
     }
 
     [Fact]
-    public void A_listed_bundle_replaces_a_copy_of_the_wrong_size_and_is_not_fetched_again()
+    public void A_listed_bundle_replaces_a_copy_of_the_wrong_size_and_is_not_fetched_again_in_this_run_or_the_next()
     {
         Files.Replace(Local + "maps/1", [1]);
         Start(1);
@@ -38,6 +38,13 @@ public sealed class WebLoadingTests : EngineTest
         Assert.Equal(1, Bundle.OpenCount);
         Assert.Equal("from the web", Read());
         Assert.Matches(@"^maps/1\?version=\d+$", Assert.Single(server.Requests));
+
+        Restart();
+        Device.Current = device;
+        sink.Results.Clear();
+        Start(1);
+        Assert.Equal("from the web", Read());
+        Assert.Single(server.Requests);
     }
 
     [Theory]
@@ -123,14 +130,78 @@ public sealed class WebLoadingTests : EngineTest
         Assert.Equal(bundle, File.ReadAllBytes(Local + "maps/9"));
     }
 
+    [Fact]
+    public void With_wifi_loading_closed_nothing_is_fetched_in_the_background_and_each_step_is_logged()
+    {
+        device.Reachability = Reachability.LocalNetwork;
+        var web = WithoutWifiLoading(2);
+        void Frame()
+        {
+            Frames();
+            web.Update();
+        }
+
+        for (int i = 0; i < 600; i++)
+            Frame();
+        Assert.False(SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromMilliseconds(300)));
+
+        var opened = web.LoadRes("maps/1")!;
+        AwaitFrames(() =>
+        {
+            web.Update();
+            return opened.IsDone() && Logged.Any(line => line.StartsWith("Success,下载成功！"));
+        });
+        Assert.Equal((false, 1), (opened.IsLoadFailed(), server.Requests.Count));
+        Assert.Contains("加入Web远程下载队列 assetBundleName：maps/1", Logged);
+        Assert.Contains(Logged, line => line.StartsWith("开始远程下载: " + server.Url + "maps/1?version="));
+        web.Dispose();
+    }
+
+    [Fact]
+    public void Files_at_hand_become_bundles_one_a_frame_without_a_request_and_log_lines_come_out_one_a_frame()
+    {
+        var web = WithoutWifiLoading(3);
+        IAssetBundle[] opened = [.. Enumerable.Range(1, 3).Select(i =>
+        {
+            Files.Replace(Local + $"maps/{i}", bundle);
+            return web.LoadRes($"maps/{i}")!;
+        })];
+
+        (int, int)[] steps = [.. Enumerable.Range(0, 4).Select(_ =>
+        {
+            int before = Logged.Count;
+            web.Update();
+            return (opened.Count(each => each.GetBundleName() != "无名"), Logged.Count - before);
+        })];
+
+        Assert.Equal([(1, 1), (2, 1), (3, 1), (3, 1)], steps);
+        Assert.Empty(server.Requests);
+        web.Dispose();
+    }
+
+    /// <summary>A web load system of its own, with the background downloads off and every step logged.</summary>
+    private WebLoadSystem WithoutWifiLoading(int listed)
+    {
+        var web = new WebLoadSystem();
+        web.Create(new WebLoadSystemContext { baseDir = Local, bCheckExist = true, urlDir = server.Url, jsonData = List(listed), isCloseWifi = true }, 2);
+        web.Start();
+        return web;
+    }
+
     private void Start(int listed, string? url = null)
+    {
+        Config.Instance().EnableWebLoad = true;
+        Config.Instance().SetWebURL(url ?? server.Url);
+        Config.Instance().SetWebResJsonData(List(listed));
+        client.Start();
+    }
+
+    /// <summary>Serves the listed bundles and answers the list, with a repeated index that is to be ignored.</summary>
+    private string List(int listed)
     {
         ResItem[] items = [.. Enumerable.Range(1, listed).Select(i => new ResItem((uint)i, $"maps/{i}", bundle.Length))];
         Assert.All(items, item => server.Serve(item.path!, new Reply(bundle)));
-        Config.Instance().EnableWebLoad = true;
-        Config.Instance().SetWebURL(url ?? server.Url);
-        Config.Instance().SetWebResJsonData(JsonSerializer.Serialize(new WebLoadInfoConfig([.. items, new(1, "repeated", 0)])));
-        client.Start();
+        return JsonSerializer.Serialize(new WebLoadInfoConfig([.. items, new(1, "repeated", 0)]));
     }
 
     private string Read() => sink.Read(this, client.Loader, "maps/1");

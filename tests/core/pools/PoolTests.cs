@@ -31,6 +31,26 @@ public sealed class PoolTests : EngineTest
     }
 
     [Fact]
+    public void A_given_back_box_leaves_the_world_and_the_next_request_brings_the_same_one_back()
+    {
+        var template = SceneObject.CreateTemplate("solid");
+        template.AddComponent<BoxCollider>();
+        var writer = new BundleWriter("solid");
+        writer.Add("solid", template);
+        client.Add(writer);
+        static bool Blocked() => Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, out _, length: 10);
+
+        var (box, handle) = client.Fetch<SceneObject>("solid");
+        Assert.True(Blocked());
+        Pool.UnloadRes(handle);
+        Assert.Equal((Parking, false, false), (box.Transform.Parent, box.ActiveInHierarchy, Blocked()));
+
+        var (again, _) = client.Fetch<SceneObject>("solid");
+        Assert.Same(box, again);
+        Assert.Equal((GameRoot.DefaultRoot, true, true), (again.Transform.Parent, again.ActiveInHierarchy, Blocked()));
+    }
+
+    [Fact]
     public void Full_speed_lifts_the_budget_for_one_frame_fewer_than_asked_and_a_busy_loader_lowers_it_to_one()
     {
         client.Fetch<SceneObject>("box");

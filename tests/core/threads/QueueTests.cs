@@ -62,6 +62,30 @@ public sealed class QueueTests
     }
 
     [Fact]
+    public void A_switch_queue_that_is_not_drained_hands_out_later_items_first()
+    {
+        var queue = new SwitchQueue<int>();
+        List<int> taken = [];
+        void Take()
+        {
+            queue.Switch();
+            taken.Add(queue.Pop());
+        }
+
+        queue.Push(1);
+        queue.Push(2);
+        Take();
+        queue.Push(3);
+        Take();
+        queue.Push(4);
+        Take();
+        while (!queue.Empty())
+            taken.Add(queue.Pop());
+
+        Assert.Equal([1, 3, 2, 4], taken);
+    }
+
+    [Fact]
     public void A_free_list_prepares_what_passes_and_makes_an_item_only_when_asked()
     {
         var queue = new ThreadQueueForClass<List<string>>(item => item.Add("push"), item => item.Add("pop"));

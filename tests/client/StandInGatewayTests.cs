@@ -15,7 +15,8 @@ public class StandInGatewayTests : EngineTest, IConnectionSink
     public void The_stand_in_answers_a_heart_check_and_echoes_a_game_message(int type)
     {
         using var gateway = StandInGateway.Start();
-        var address = type == LoopbackGateway.Tcp ? ServerInfo.Instance.GetTcpServerInfo()[0] : ServerInfo.Instance.GetUdpServerInfo()[0];
+        var servers = type == LoopbackGateway.Tcp ? ServerInfo.Instance.GetTcpServerInfo() : ServerInfo.Instance.GetUdpServerInfo();
+        var address = servers[0];
         connection.Create(null, 0);
         connection.Connect(address.ip, address.port, type, this);
         AwaitFrames(() => Step(results.Count > 0));

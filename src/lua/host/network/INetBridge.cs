@@ -19,7 +19,7 @@ public interface INetBridge : IBridge
 
     void Disconnect();
 
-    /// <summary>Sends the outgoing game message inside a gateway message, or for destination 1 the gateway message alone.</summary>
+    /// <summary>Sends the outgoing game message inside a gateway message; for destination 1, the gateway message alone.</summary>
     void SendMessage(byte srcEndPoint, byte dstEndPoint, uint nMsgID);
 
     bool IsConnected();

@@ -116,7 +116,7 @@ public sealed class COrmSerializer
         writer = new CORM_packaux(iNewSize);
     }
 
-    /// <summary>The whole buffer, all of its capacity. The written part is the first <see cref="GetWriteStreamPos"/> bytes.</summary>
+    /// <summary>The whole buffer, all of its capacity: the written part is <see cref="GetWriteStreamPos"/> bytes long.</summary>
     public byte[] GetWriteBufferPtr() => Writer.GetData();
 
     /// <summary>The reserved capacity, not the bytes written.</summary>

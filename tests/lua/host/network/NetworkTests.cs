@@ -185,7 +185,8 @@ public class NetworkTests : NetworkTest
     public void A_failing_connect_function_still_leaves_a_working_link()
     {
         var gateway = Serve(new TcpGateway());
-        Run($"port, type = {gateway.Port}, {Tcp}\n" + Sequence.Replace("NetAPI.SendMessage(0, 2, ID)", "NetAPI.SendMessage(0, 2, ID) error('late')"));
+        string failing = Sequence.Replace("NetAPI.SendMessage(0, 2, ID)", "NetAPI.SendMessage(0, 2, ID) error('late')");
+        Run($"port, type = {gateway.Port}, {Tcp}\n" + failing);
 
         AwaitLogged("hi");
 
@@ -260,7 +261,8 @@ public class NetworkTests : NetworkTest
 
         Assert.Equal([3000, 8192], gateway.Messages.Select(message => message.Length));
         var fragments = gateway.Wire.SelectMany(WireSegment.ReadAll).Where(segment => segment.Cmd == WireSegment.Push);
-        Assert.Equal([(1376, 2), (1376, 1), (248, 0)], fragments.Take(3).Select(segment => (segment.Data.Length, (int)segment.Frg)));
+        Assert.Equal(
+            [(1376, 2), (1376, 1), (248, 0)], fragments.Take(3).Select(segment => (segment.Data.Length, (int)segment.Frg)));
         Assert.Contains("8192", ErrorOf("send(8193)"));
     }
 

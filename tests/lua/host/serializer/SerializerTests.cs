@@ -73,7 +73,8 @@ public class SerializerTests : LuaTest
         Run(Prelude);
         Run("for i = 1, 5 do s:WriteVarint(4, i) end");
 
-        Assert.Equal("64 64 0102030405", Show("s:ReserveWriteBufferSize(64) return #s:GetWriteBufferPtr(), s:GetWriteBufferSize(), written()"));
+        Run("s:ReserveWriteBufferSize(64)");
+        Assert.Equal("64 64 0102030405", Show("return #s:GetWriteBufferPtr(), s:GetWriteBufferSize(), written()"));
         Assert.Equal("128 0", Show("s:ReserveWriteBufferSize(128) return #s:GetWriteBufferPtr(), s:GetWriteStreamPos()"));
     }
 
@@ -81,7 +82,8 @@ public class SerializerTests : LuaTest
     public void A_short_import_leaves_older_bytes_readable_up_to_the_reserved_size()
     {
         Run(Prelude);
-        Run("s:ReserveImportBufferSize(100) s:ImportStream(string.rep('\\7', 100), 100) s:ImportStream(string.rep('\\1', 10), 10)");
+        Run("s:ReserveImportBufferSize(100) s:ImportStream(string.rep('\\7', 100), 100)");
+        Run("s:ImportStream(string.rep('\\1', 10), 10)");
 
         Assert.Equal("0 1 0 7", Show("s:SetReadStreamPos(9) local a, b = s:ReadVarint(4) return a, b, s:ReadVarint(4)"));
         Assert.Contains("BUFFER_REACH_END", ErrorOf("s:SetReadStreamPos(100) s:ReadVarint(4)"));

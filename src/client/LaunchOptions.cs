@@ -19,6 +19,7 @@ public sealed record LaunchOptions
           --screenshot FILE  save the last frame as a PNG file
           --seed N           make the random numbers repeatable
           --script FILE      run a Lua file after "init"; a script error then ends the program with a failure
+          --gateway          start a stand-in gateway on loopback and list it among the servers
           --help             show this
         """;
 
@@ -32,6 +33,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
+    public bool Gateway { get; init; }
     public bool Help { get; init; }
 
     public static LaunchOptions Parse(IEnumerable<string> arguments)
@@ -50,6 +52,7 @@ public sealed record LaunchOptions
                 "--screenshot" => options with { Screenshot = Value() },
                 "--seed" => options with { Seed = Number(Value(), int.MinValue, int.MaxValue) },
                 "--script" => options with { Script = Value() },
+                "--gateway" => options with { Gateway = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new LaunchException($"Unknown option '{name}'; --help lists them."),
             };

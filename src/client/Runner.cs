@@ -62,6 +62,9 @@ public static class Runner
         if (options.Seed is { } seed)
             Rng.Pin(seed);
         Wiring.Install(options.Script);
+        // It serves until the program ends.
+        if (options.Gateway)
+            StandInGateway.Start();
     }
 
     private static void Play(LaunchOptions options, IWindow? window)

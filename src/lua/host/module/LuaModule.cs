@@ -26,7 +26,9 @@ public sealed class LuaModule(ExtraScript? extraScript = null, ScriptCatalog? ca
 
         bridges = new IBridge?[(int)BRIDGE_ID.BRIDGE_ID_MAX];
         bridges[(int)BRIDGE_ID.BRIDGE_ID_GROBAL] = new GlobalBridge();
+        bridges[(int)BRIDGE_ID.BRIDGE_ID_NET] = new NetBridge();
         bridges[(int)BRIDGE_ID.BRIDGE_ID_UI] = new UIBridge();
+        bridges[(int)BRIDGE_ID.BRIDGE_ID_ORM] = new OrmBridge();
         for (uint slot = 0; slot < bridges.Length; slot++)
         {
             bridges[slot]?.Create(this, slot);

@@ -1,0 +1,293 @@
+using System.Net;
+using System.Net.Sockets;
+using static Brask.Testing.LoopbackGateway;
+
+namespace Brask.Lua.Tests;
+
+public class NetworkTests : NetworkTest
+{
+    // The lobby's test message with the text "hi", for a lobby server (2) behind the gateway.
+    private const string LobbyTest = "01 2C 0E 03 2C 04 30 09 35 0A 00 00 00 09 01 2C 9A 08 01 07 02 68 69";
+    private const string LobbyTestGame = "01 2C 9A 08 01 07 02 68 69";
+
+    private const string Sequence = """
+        local NetAPI = import "NetAPI"
+        local TCSMessage = import "gamepol.TCSMessage"
+        local ID = TCSMessage.MSG_LOBBY_TEST_REQ
+
+        NetAPI.RegistMessageFunction(function(source)
+          if source == 0 then
+            local msg = NetAPI.GetGameMsg(false)
+            if msg.stHead:get_iMsgID() == ID then
+              print(msg.stTMSG_LOBBY_TEST_REQ:get_szBuffer())
+            end
+          else
+            print(NetAPI.GetGatewayMsg(false).stHead:get_iMsgID())
+          end
+        end)
+
+        NetAPI.Connect("127.0.0.1", port, type, function(result, reason)
+          if result ~= 0 then NetAPI.Disconnect() return end
+          local msg = NetAPI.GetGameMsg(true)
+          msg:Init(ID)
+          msg.stTMSG_LOBBY_TEST_REQ:set_szBuffer("hi")
+          NetAPI.SendMessage(0, 2, ID)
+        end)
+        """;
+
+    [Theory]
+    [InlineData(Tcp)]
+    [InlineData(Udp)]
+    public void The_lobby_test_message_leaves_as_the_gateway_expects_and_its_echo_is_printed(int type)
+    {
+        var gateway = Serve(LoopbackGateway.Start(type));
+
+        Run($"port, type = {gateway.Port}, {type}\n" + Sequence);
+        AwaitLogged("hi");
+
+        Assert.Equal([Hex(LobbyTest)], gateway.Messages);
+        if (type == Tcp)
+        {
+            Assert.Equal([Hex("00 00 00 17" + LobbyTest)], gateway.Wire);
+        }
+        else
+        {
+            // Over UDP the message is the segment's data, with no length in front.
+            var data = gateway.Wire.SelectMany(WireSegment.ReadAll).Where(segment => segment.Cmd == WireSegment.Push);
+            Assert.Equal(Hex(LobbyTest), Assert.Single(data).Data);
+        }
+
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(Tcp, Udp)]
+    [InlineData(Udp, Tcp)]
+    public void A_script_logs_in_talks_to_the_lobby_and_moves_to_a_battle_gateway(int lobbyType, int battleType)
+    {
+        var (lobby, battle) = (Serve(LoopbackGateway.Start(lobbyType)), Serve(LoopbackGateway.Start(battleType)));
+
+        Run($"battlePort, battleType = {battle.Port}, {battleType}");
+        Run("""
+            local TCSMessage = import "gamepol.TCSMessage"
+            local function send(id, destination, fill)
+              local message = NetAPI.GetGameMsg(true)
+              message:Init(id)
+              if fill then fill(message) end
+              NetAPI.SendMessage(0, destination, id)
+            end
+
+            inBattle = false
+            NetAPI.RegistMessageFunction(function(source)
+              local message = NetAPI.GetGameMsg(false)
+              local id = message.stHead:get_iMsgID()
+              if source == 0 and id == TCSMessage.MSG_LOBBY_TEST_REQ then
+                inBattle = true
+                NetAPI.Disconnect()
+                NetAPI.Connect("127.0.0.1", battlePort, battleType)
+              elseif source == 0 and id == TCSMessage.MSG_TANK_HP_NTF then
+                hp = message.stTMSG_TANK_HP_NTF:get_curHp()
+              end
+            end)
+
+            function onConnect(result)
+              if result ~= 0 then return end
+              if not inBattle then
+                send(TCSMessage.MSG_LOGIN_HANDSHAKE_REQ, 3)
+                send(TCSMessage.MSG_LOBBY_TEST_REQ, 2, function(m) m.stTMSG_LOBBY_TEST_REQ:set_szBuffer("hi") end)
+              else
+                send(TCSMessage.MSG_TANK_HP_NTF, 2, function(m)
+                  m.stTMSG_TANK_HP_NTF:set_sidTank(5)
+                  m.stTMSG_TANK_HP_NTF:set_curHp(100)
+                end)
+              end
+            end
+            """);
+        Connect(lobby);
+        AwaitFrames(() => Show("return hp") == "100");
+
+        Assert.Equal([Hex("01 2C 0E 03 2C 06 30 04 35 05 00 00 00 04 01 2C 01 00"), Hex(LobbyTest)], lobby.Messages);
+        Assert.Equal([Hex("01 2C 0E 03 2C 04 30 09 35 0A 00 00 00 09 01 2C DD 03 02 04 05 08 64")], battle.Messages);
+        Assert.Equal("0,0 0,0", Results);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_heart_check_goes_to_the_gateway_itself_and_its_answer_comes_from_it()
+    {
+        var gateway = Serve(new TcpGateway());
+        Run("""
+            NetAPI.RegistMessageFunction(function(source)
+              heard = source .. " " .. NetAPI.GetGatewayMsg(false).stHead:get_iMsgID()
+            end)
+            function onConnect()
+              local message = NetAPI.GetGatewayMsg(true)
+              message:Init(10)
+              message.stTMSG_GATEWAY_HEART_CHECK_REQ:set_dwAvgLatency(100)
+              NetAPI.SendMessage(0, 1, 10)
+            end
+            """);
+
+        Connect(gateway);
+        AwaitFrames(() => Show("return heard") != "nil");
+
+        Assert.Equal([Hex("01 2C 0A 01 2C 64")], gateway.Messages);
+        Assert.Equal("1 11", Show("return heard"));
+    }
+
+    [Theory]
+    [InlineData("01 2C 11")] // a gateway message that does not exist
+    [InlineData("01 2C 0F 01 2C 09")] // game data announced but missing, which must not bring back the one before
+    public void A_message_that_cannot_be_read_is_logged_and_the_next_one_is_delivered(string bad)
+    {
+        var gateway = Serve(new TcpGateway());
+        Run("texts = {}");
+        Run("""
+            NetAPI.RegistMessageFunction(function(source)
+              texts[#texts + 1] = source .. NetAPI.GetGameMsg(false).stTMSG_LOBBY_TEST_REQ:get_szBuffer()
+            end)
+            """);
+        Open(gateway);
+
+        byte[] good = GatewayMessages.Wrap(Hex(LobbyTestGame));
+        foreach (byte[] message in (byte[][])[good, Hex(bad), good, good])
+            gateway.Send(message);
+        AwaitFrames(() => Show("return #texts") == "3");
+
+        Assert.Equal("0hi 0hi 0hi", Show("return table.concat(texts, ' ')"));
+        Assert.Single(Errors);
+    }
+
+    [Theory]
+    [InlineData(Tcp, "2,2", Udp)]
+    [InlineData(Udp, "1,8", Tcp)]
+    public void When_the_gateway_stops_the_script_hears_why_and_reconnects_over_the_other_transport(
+        int type, string loss, int otherType)
+    {
+        var (gateway, other) = (Serve(LoopbackGateway.Start(type)), Serve(LoopbackGateway.Start(otherType)));
+        Run($"otherPort, otherType = {other.Port}, {otherType}");
+        Run("""
+            function onConnect(result)
+              if result ~= 0 then
+                NetAPI.Connect("127.0.0.1", otherPort, otherType, function(again) results[#results + 1] = "again " .. again end)
+              end
+            end
+            """);
+        Open(gateway);
+
+        gateway.Dispose();
+        AwaitResults($"0,0 {loss} again 0");
+
+        Assert.True((bool)Run("return NetAPI.IsConnected()")[0]!);
+    }
+
+    [Fact]
+    public void A_failing_connect_function_still_leaves_a_working_link()
+    {
+        var gateway = Serve(new TcpGateway());
+        string failing = Sequence.Replace("NetAPI.SendMessage(0, 2, ID)", "NetAPI.SendMessage(0, 2, ID) error('late')");
+        Run($"port, type = {gateway.Port}, {Tcp}\n" + failing);
+
+        AwaitLogged("hi");
+
+        Assert.Contains(Errors, error => error.Contains("late"));
+    }
+
+    [Fact]
+    public void Without_a_UDP_server_the_frames_go_on_and_the_script_hears_of_it_once_after_five_seconds()
+    {
+        var time = StopTheClock();
+        Connect(ClosedPort(), Udp);
+
+        for (int step = 0; step < 50; step++)
+        {
+            time.Advance(100);
+            Frames();
+        }
+
+        Assert.Equal("", Results);
+        time.Advance(1);
+        Frames(10);
+        Assert.Equal("1,1", Results);
+    }
+
+    [Fact]
+    public void An_idle_UDP_link_beats_every_second_and_long_silence_ends_it()
+    {
+        var time = StopTheClock();
+        var gateway = Serve(new UdpGateway());
+        Open(gateway);
+        gateway.Silent = true;
+        int Signals(byte signal) => gateway.Wire.Count(datagram => datagram.SequenceEqual([signal, signal, signal, signal]));
+        int before = Signals(1);
+
+        // The idle send thread beats as well, every two seconds of real time, so the count is a lower bound.
+        for (int second = 1; second <= 9; second++)
+        {
+            time.Advance(1001);
+            AwaitFrames(() => Signals(1) >= before + second);
+            Frames(30);
+        }
+
+        // Well over 300 frames have run, so time decides.
+        Assert.Equal("0,0", Results);
+        time.Advance(1000);
+        Frames(1);
+        AwaitFrames(() => Signals(2) == 1);
+        Assert.Equal("0,0 1,7", Results);
+    }
+
+    [Fact]
+    public void Over_UDP_a_long_message_leaves_in_fragments_and_one_over_8192_bytes_is_a_script_error()
+    {
+        StopTheClock();
+        var gateway = Serve(new UdpGateway());
+        Open(gateway);
+
+        // Fourteen bytes of envelope go round the data.
+        Run("""
+            function send(length)
+              local message = NetAPI.GetGatewayMsg(true)
+              message:Init(14)
+              local body = message.stTMSG_GATEWAY_SEND_DATA_C2G_REQ
+              body:set_dwBufferLen(length - 14)
+              local bytes = body:set_arrBuffer()
+              for i = 0, length - 15 do bytes[i] = i % 251 end
+              NetAPI.SendMessage(0, 1, 14)
+            end
+            """);
+        Run("send(3000) send(8192)");
+        AwaitFrames(() => gateway.Messages.Count == 2);
+
+        Assert.Equal([3000, 8192], gateway.Messages.Select(message => message.Length));
+        var fragments = gateway.Wire.SelectMany(WireSegment.ReadAll).Where(segment => segment.Cmd == WireSegment.Push);
+        Assert.Equal(
+            [(1376, 2), (1376, 1), (248, 0)], fragments.Take(3).Select(segment => (segment.Data.Length, (int)segment.Frg)));
+        Assert.Contains("8192", ErrorOf("send(8193)"));
+    }
+
+    [Fact]
+    public void Every_game_message_id_survives_the_trip_through_text()
+    {
+        Assert.Equal("279", Show("""
+            local message, count = (import "gamepol.TCSMessage")(), 0
+            for id = 0, 1100 do
+              if message:Init(id) then
+                count = count + 1
+                local text = NetAPI.GetSendBuffer(message)
+                local copy = NetAPI.GetTCSMessage(text, 0)
+                assert(copy.stHead:get_iMsgID() == id and NetAPI.GetSendBuffer(copy) == text, id)
+              end
+            end
+            return count
+            """));
+    }
+
+    /// <summary>A port on which nobody listens.</summary>
+    private static int ClosedPort()
+    {
+        using var socket = new Socket(SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+}

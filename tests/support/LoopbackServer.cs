@@ -75,7 +75,7 @@ public sealed class LoopbackServer : IDisposable
         string redirect = reply.Location is null ? "" : $"Location: {reply.Location}\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(
             $"HTTP/1.1 {reply.Status} Test\r\n{redirect}Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n"));
-        int half = reply.Body.Length / 2;
+        int half = (int)(reply.Body.Length * reply.Split);
         await stream.WriteAsync(reply.Body.AsMemory(..half));
         await (reply.Stall ?? Task.CompletedTask).WaitAsync(stopping.Token);
         if (!reply.CutShort)
@@ -86,4 +86,6 @@ public sealed class LoopbackServer : IDisposable
 /// <summary>What a <see cref="LoopbackServer"/> answers.</summary>
 /// <param name="Stall">The second half of the body waits for this.</param>
 /// <param name="CutShort">The connection closes after the first half.</param>
-public sealed record Reply(byte[] Body, int Status = 200, Task? Stall = null, bool CutShort = false, string? Location = null);
+/// <param name="Split">The share of the body that counts as its first half.</param>
+public sealed record Reply(
+    byte[] Body, int Status = 200, Task? Stall = null, bool CutShort = false, string? Location = null, float Split = 0.5f);

@@ -73,6 +73,8 @@ public sealed partial class AssetsUpdator : ScriptBehaviour
     {
         Log.Info($"当前设备屏幕尺寸，Width: {Screen.Width}, Height: {Screen.Height}");
         Device.KeepAwake = true;
+
+        // There is no download cache to clear: the web loader asks for every bundle under a fresh address.
         Rng.Seed(Time.UtcNow.Millisecond);
         SetCrashReporterState();
     }

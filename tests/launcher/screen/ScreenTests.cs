@@ -20,6 +20,21 @@ public sealed class ScreenTests : LauncherTest
         Assert.Equal([new Uri(usable ? link! : Find<GameUpdateUI>("Screen").storePage)], ((HeadlessDevice)Device.Current).Browsed);
     }
 
+    [Theory]
+    [InlineData(0.125f, "12%")]
+    [InlineData(0.375f, "38%")]
+    public void The_download_percentage_rounds_a_half_to_the_even_neighbour(float share, string shown)
+    {
+        Server.InstallPackage(1, [HotUpdate]);
+        Server.Announce(2);
+        Server.List(2, Server.Http.Serve("2.zip", new Reply(new byte[800], Stall: new TaskCompletionSource().Task, Split: share)));
+        Open();
+
+        AwaitFrames(() => Find<Slider>("Bar").Value == share);
+
+        Assert.Equal("Downloading the update… " + shown, Find<Label>("Info").Text);
+    }
+
     [Fact]
     public void Every_language_of_the_sample_has_its_own_texts_and_others_get_the_default_ones()
     {

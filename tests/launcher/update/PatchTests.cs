@@ -70,6 +70,22 @@ public sealed class PatchTests : LauncherTest
     }
 
     [Fact]
+    public void An_update_cut_off_while_it_extracts_is_finished_by_the_next_start()
+    {
+        // Large enough that the program usually ends in the middle of it. Its version file comes first in the archive.
+        var files = Enumerable.Range(0, 2000).Select(i => ($"android/7/{i}", Marker)).ToArray();
+        archives[7] = Server.Publish(7, [("android/deep/latest", [7]), .. files]);
+        Open();
+        AwaitFrames(() => File.Exists(Patched("7/0")));
+
+        Launch();
+
+        Assert.Equal((8, (byte)8), (StoredVersion, File.ReadAllBytes(Patched("deep/latest"))[0]));
+        Assert.All(files, file => Assert.True(File.Exists(Patched(file.Item1["android/".Length..]))));
+        Assert.Empty(Raised);
+    }
+
+    [Fact]
     public void Slow_archives_move_the_percentage_are_reported_once_each_and_stay_in_their_folder()
     {
         var gate = new TaskCompletionSource();

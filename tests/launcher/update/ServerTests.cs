@@ -21,6 +21,7 @@ public sealed class ServerTests : LauncherTest
         Assert.Equal([ErrCode.ERequestRemoteAssetVersion], Raised);
         Assert.Equal((3, 3), (Server.Http.Requests.Count, times.Count));
         Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 2));
+        Assert.Contains("Reason 【HTTP/1.1 500 ", Assert.Single(Errors));
     }
 
     [Fact]

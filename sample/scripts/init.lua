@@ -14,3 +14,5 @@ GlobalAPI.SetGlobalDestroy(events.destroy.raise)
 GlobalAPI.SetOnAndroidEscapeClick(events.escape.raise)
 GlobalAPI.SetApplicationCaptureFocusCallback(function() events.focus.raise(true) end)
 GlobalAPI.SetApplicationLostFocusCallback(function() events.focus.raise(false) end)
+
+require "match".start()

@@ -1,0 +1,59 @@
+-- The player's character: loaded as the scene's hero, put on its feet in a village, and followed by the main camera.
+local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState =
+  import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState"
+local island = require "world.island"
+
+-- The camera looks over the right shoulder from a little behind the head.
+local SHOULDER = { x = 0.45, y = 1.55, z = 0 }
+local CAMERA_DISTANCE = 3.2
+local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
+
+local hero = {
+  key = 0, -- the scene item
+  handle = 0, -- the object handle of the character
+  entity = nil, -- its CharacterEntity
+  view = nil,
+  ready = false, -- standing, with the camera behind it
+}
+
+-- Where the hero is in scene coordinates.
+function hero.position()
+  local _, x, y, z = island.scene:GetItemPosition(hero.key, 0, 0, 0)
+  return x, y, z
+end
+
+local function attachCamera()
+  local camera = hero.handle
+  CameraControllerLua.AddComponent(camera)
+  CameraControllerLua.SetCameraTrans(camera, island.camera)
+  CameraControllerLua.SetTarget(camera, hero.handle, SHOULDER.x, SHOULDER.y, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
+  CameraControllerLua.OnCameraAttach(camera, hero.entity)
+end
+
+-- Loads the character at a spot of the places table and makes it the scene's hero, which the map streams around.
+function hero.spawn(spot, onLoaded)
+  local scene = island.scene
+  hero.key = scene:LoadEntityView("characters/character", "character", false, false, function(key)
+    hero.view = scene:GetEntityView(key)
+    local body = hero.view.Owner
+    hero.entity = body:GetComponent(CharacterEntity)
+    hero.handle = GameObjectComs.Register(body)
+    hero.entity.sid = 1
+    hero.entity.isHero = true
+    hero.entity:SetForward(spot.yaw)
+    onLoaded()
+  end, function() error "the hero's character could not be loaded" end)
+  scene:SetItemPosition(hero.key, spot.x, spot.y + DROP, spot.z)
+  scene:SetPlayer(hero.key)
+end
+
+-- Once the ground is there: the camera takes the hero and the hero takes the ground under it.
+function hero.stand(yaw)
+  island.scene:AddTerrainHeightListener(hero.entity)
+  hero.entity:SetPostureState(PostureState.Stand)
+  attachCamera()
+  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
+  hero.ready = true
+end
+
+return hero

@@ -20,6 +20,7 @@ local function standWhenGrounded(spot)
     if island.loaded and hero.entity and island.hasGround(spot.x, spot.z) then
       events.frame.forget(check)
       hero.stand(spot.yaw)
+      controls.start()
       match.ready = true
       for _, callback in ipairs(waiting) do callback() end
       waiting = {}

@@ -1,20 +1,27 @@
 -- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump,
--- Shift to run, C to crouch and Escape to free the cursor again. A script can steer instead, through `steer`.
+-- Shift to run, C to crouch, Escape to free the cursor and a click to take it again. A script can play too, through
+-- `steer` and `press`.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"
 
-local MOUSE_DEGREES = 1.2 -- of turn per unit of the mouse axes, which are a tenth of a pixel
+local MOUSE_DEGREES = 0.12 -- of turn per pixel that the mouse moves
 local WALK, RUN = 1.5, 4 -- metres a second, which the figure's strides are made for
 local CROUCH_WALK, CROUCH_RUN = 1.2, 3.2
 
 local controls = {
   steering = nil, -- while set, { x, y, run } replaces the keys
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch"
 }
 
 -- Holds a push of the stick from a script: x to the right, y ahead, both from -1 to 1. Nil gives the keys back.
 function controls.steer(push)
   controls.steering = push
+end
+
+-- Presses "jump" or "crouch" once, as its key would.
+function controls.press(action)
+  controls.pressed[action] = true
 end
 
 local function capture(captured)
@@ -32,6 +39,12 @@ local function pushed()
   return x, y, Input.IsHeld(Key.LeftShift) or Input.IsHeld(Key.RightShift)
 end
 
+local function wasPressed(action, key)
+  local pressed = controls.pressed[action]
+  controls.pressed[action] = nil
+  return pressed or Input.WasPressed(key)
+end
+
 local function look(camera)
   if Input.WasPressed(Key.Escape) then
     capture(false)
@@ -40,7 +53,7 @@ local function look(camera)
   end
   if Input.CursorLocked then
     local delta = Input.MouseDelta
-    CameraControllerLua.Rotate(camera, delta.X * 0.1 * MOUSE_DEGREES, delta.Y * 0.1 * MOUSE_DEGREES)
+    CameraControllerLua.Rotate(camera, delta.X * MOUSE_DEGREES, delta.Y * MOUSE_DEGREES)
   end
 end
 
@@ -52,14 +65,19 @@ local function toggleCrouch(entity)
   end
 end
 
+-- The hero has just come to stand: the mouse is for looking from now on.
+function controls.start()
+  capture(true)
+end
+
 -- Once a frame, while the hero stands.
 function controls.update()
   if not hero.ready then return end
   local entity, camera = hero.entity, hero.handle
   look(camera)
 
-  if Input.WasPressed(Key.C) then toggleCrouch(entity) end
-  if Input.WasPressed(Key.Space) or (controls.steering and controls.steering.jump) then entity:Jump() end
+  if wasPressed("crouch", Key.C) then toggleCrouch(entity) end
+  if wasPressed("jump", Key.Space) then entity:Jump() end
 
   local x, y, run = pushed()
   local length = math.sqrt(x * x + y * y)
@@ -71,7 +89,7 @@ function controls.update()
   entity:Move(ground.X * speed, ground.Y * speed)
 
   -- The body faces where the camera looks, as a gun would have it.
-  local _, fx, _, fz = CameraControllerLua.CameraTransForward(camera, 0, 0, 0)
+  local fx, _, fz = CameraControllerLua.CameraTransForward(camera, 0, 0, 0)
   entity:SetLookForward(false, fx, 0, fz)
 end
 

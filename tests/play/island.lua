@@ -1,8 +1,8 @@
 -- Plays the sample's first minute without a window: the island loads, the hero stands in a village, walks up the street,
--- runs, jumps and crouches. Run it as: ./play.sh --headless --seed 1 --script tests/play/island.lua
+-- runs, jumps and crouches, under a display that shows where it heads. Run it as: ./play.sh --headless --seed 1 --script tests/play/island.lua
 local GlobalAPI, Vector3, PostureState = import "GlobalAPI", import "Vector3", import "PostureState"
-local events, match, hero, controls, island =
-  require "events", require "match", require "hero.hero", require "hero.controls", require "world.island"
+local events, match, hero, controls, island, hud = require "events", require "match", require "hero.hero",
+  require "hero.controls", require "world.island", require "ui.hud"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local LOAD_LIMIT = 60 * FPS -- frames; loading takes a few seconds
@@ -77,6 +77,14 @@ local stages = {
   {
     name = "stand", frames = FPS,
     finish = function() assert(hero.entity.postureState == PostureState.Stand, "the hero did not stand up") end,
+  },
+  {
+    name = "display", frames = 1,
+    finish = function()
+      assert(hud.handle ~= 0, "the display did not show")
+      local heading = math.floor(hero.entity.forward + 0.5) % 360
+      assert(hud.heading:find(" " .. heading .. "$"), ("the compass shows %q, the hero heads %d"):format(hud.heading, heading))
+    end,
   },
 }
 

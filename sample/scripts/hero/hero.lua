@@ -31,7 +31,7 @@ local function attachCamera()
 end
 
 -- Loads the character at a spot of the places table and makes it the scene's hero, which the map streams around.
-function hero.spawn(spot, onLoaded)
+function hero.spawn(spot)
   local scene = island.scene
   hero.key = scene:LoadEntityView("characters/character", "character", false, false, function(key)
     hero.view = scene:GetEntityView(key)
@@ -41,7 +41,6 @@ function hero.spawn(spot, onLoaded)
     hero.entity.sid = 1
     hero.entity.isHero = true
     hero.entity:SetForward(spot.yaw)
-    onLoaded()
   end, function() error "the hero's character could not be loaded" end)
   scene:SetItemPosition(hero.key, spot.x, spot.y + DROP, spot.z)
   scene:SetPlayer(hero.key)

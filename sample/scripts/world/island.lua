@@ -47,16 +47,13 @@ function island.prepare(onPlaces)
 end
 
 -- Streams the map around the scene's hero, which must have been chosen by then: nothing streams without one.
-function island.load(onLoaded)
+function island.load()
   local scene = island.scene
   scene:LoadMap(mapConfig(), function()
     scene:SetSkyMode(false)
     scene:SetLayerExtendType(ON_FOOT)
   end, function(_, done)
-    if done and not island.loaded then
-      island.loaded = true
-      onLoaded()
-    end
+    if done then island.loaded = true end
   end)
 end
 

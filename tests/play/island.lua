@@ -1,6 +1,7 @@
 -- Plays the sample's first minute without a window: the island loads, the hero stands in a village, walks up the street,
--- runs, jumps and crouches, under a display that shows where it heads. Run it as: ./play.sh --headless --seed 1 --script tests/play/island.lua
-local GlobalAPI, Vector3, PostureState = import "GlobalAPI", import "Vector3", import "PostureState"
+-- runs, jumps, crouches and swims off the beach, under a display that shows where it heads. Run it as: ./play.sh --headless --seed 1 --script tests/play/island.lua
+local GlobalAPI, Vector3, PostureState, CameraControllerLua =
+  import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua"
 local events, match, hero, controls, island, hud = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud"
 
@@ -10,6 +11,8 @@ local GROUND_TOLERANCE = 0.3 -- metres between the feet and the terrain
 local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local LEAST_RUN = 12 -- metres in four seconds, at a run of 4 m/s
 local LEAST_JUMP = 0.3 -- metres above the ground
+local TO_THE_SEA = 205 -- degrees of yaw: from the first village straight down to the beach
+local SEA_LEVEL = 9
 
 local function where()
   local x, y, z = hero.position()
@@ -33,7 +36,8 @@ local function assertOnGround(spot)
     ("the hero's feet are at %.2f, the ground at %.2f"):format(spot.y, height))
 end
 
--- Each stage lasts so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
+-- Each stage lasts so many frames: `begin` runs on its first, `during` on every one and `finish` after its last. A stage
+-- with `reached` ends as soon as that holds, and fails if it never does.
 local stages = {
   { name = "settle", frames = FPS // 2 },
   {
@@ -79,6 +83,20 @@ local stages = {
     finish = function() assert(hero.entity.postureState == PostureState.Stand, "the hero did not stand up") end,
   },
   {
+    name = "swim", frames = 90 * FPS,
+    begin = function()
+      CameraControllerLua.RotateDirect(hero.handle, TO_THE_SEA, 0)
+      controls.steer { x = 0, y = 1, run = true }
+    end,
+    reached = function() return hero.entity.postureState == PostureState.Swim end,
+    finish = function()
+      local spot = where()
+      print(("swimming at %.1f, %.1f, %.1f"):format(spot.x, spot.y, spot.z))
+      assert(spot.y < SEA_LEVEL, "the swimmer is not in the water")
+      controls.steer { x = 0, y = 0 }
+    end,
+  },
+  {
     name = "display", frames = 1,
     finish = function()
       assert(hud.handle ~= 0, "the display did not show")
@@ -98,9 +116,13 @@ local function play()
   end
   local current = stages[stage]
   if current and current.during then current.during(current) end
-  if left > 0 then
+  local reached = current and current.reached and current.reached(current)
+  if left > 0 and not reached then
     left = left - 1
     return
+  end
+  if current and current.reached and not reached then
+    error(("the hero did not %s in %d frames"):format(current.name, current.frames))
   end
   if current and current.finish then current.finish(current) end
   stage = stage + 1

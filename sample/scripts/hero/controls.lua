@@ -8,6 +8,7 @@ local hero = require "hero.hero"
 local MOUSE_DEGREES = 0.12 -- of turn per pixel that the mouse moves
 local WALK, RUN = 1.5, 4 -- metres a second, which the figure's strides are made for
 local CROUCH_WALK, CROUCH_RUN = 1.2, 3.2
+local SWIM, SWIM_FAST = 1, 2
 
 local controls = {
   steering = nil, -- while set, { x, y, run } replaces the keys
@@ -82,8 +83,10 @@ function controls.update()
   local x, y, run = pushed()
   local length = math.sqrt(x * x + y * y)
   if length > 1 then x, y = x / length, y / length end
-  local crouched = entity.postureState == PostureState.Crouch
-  local speed = crouched and (run and CROUCH_RUN or CROUCH_WALK) or (run and RUN or WALK)
+  local posture = entity.postureState
+  local speed = posture == PostureState.Swim and (run and SWIM_FAST or SWIM)
+    or posture == PostureState.Crouch and (run and CROUCH_RUN or CROUCH_WALK)
+    or (run and RUN or WALK)
   local ground = CameraControllerLua.RedirectToCameraDir(camera, x, y)
   entity:SetRunState(run and length > 0)
   entity:Move(ground.X * speed, ground.Y * speed)

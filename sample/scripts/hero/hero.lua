@@ -46,9 +46,15 @@ function hero.spawn(spot)
   scene:SetPlayer(hero.key)
 end
 
+-- Deep water floats the hero, and shallow water puts it back on its feet.
+local function onWater(swimming)
+  hero.entity:SetPostureState(swimming and PostureState.Swim or PostureState.Stand)
+end
+
 -- Once the ground is there: the camera takes the hero and the hero takes the ground under it.
 function hero.stand(yaw)
   island.scene:AddTerrainHeightListener(hero.entity)
+  hero.entity.onWaterEvent = onWater
   hero.entity:SetPostureState(PostureState.Stand)
   attachCamera()
   CameraControllerLua.RotateDirect(hero.handle, yaw, 0)

@@ -6,6 +6,9 @@ local island = require "world.island"
 -- The camera looks over the right shoulder from a little behind the head.
 local SHOULDER = { x = 0.45, y = 1.55, z = 0 }
 local CAMERA_DISTANCE = 3.2
+-- A swimmer's head is just above the water, and a camera that looked up from behind it would dip under the surface.
+local SWIM_SHOULDER_HEIGHT = 2.1
+local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
 
 local hero = {
@@ -22,11 +25,18 @@ function hero.position()
   return x, y, z
 end
 
+local function aimCamera(swimming)
+  local camera = hero.handle
+  local height = swimming and SWIM_SHOULDER_HEIGHT or SHOULDER.y
+  CameraControllerLua.SetTarget(camera, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
+  CameraControllerLua.SetAngleLimit(camera, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
+end
+
 local function attachCamera()
   local camera = hero.handle
   CameraControllerLua.AddComponent(camera)
   CameraControllerLua.SetCameraTrans(camera, island.camera)
-  CameraControllerLua.SetTarget(camera, hero.handle, SHOULDER.x, SHOULDER.y, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
+  aimCamera(false)
   CameraControllerLua.OnCameraAttach(camera, hero.entity)
 end
 
@@ -49,6 +59,7 @@ end
 -- Deep water floats the hero, and shallow water puts it back on its feet.
 local function onWater(swimming)
   hero.entity:SetPostureState(swimming and PostureState.Swim or PostureState.Stand)
+  aimCamera(swimming)
 end
 
 -- Once the ground is there: the camera takes the hero and the hero takes the ground under it.

@@ -10,7 +10,7 @@ local match = {
 
 local function standWhenGrounded(spot)
   local function check()
-    if island.loaded and hero.entity and island.hasGround(spot.x, spot.z) then
+    if island.loaded and island.camera ~= 0 and hero.entity and island.hasGround(spot.x, spot.z) then
       events.frame.forget(check)
       hero.stand(spot.yaw)
       controls.start()

@@ -46,7 +46,7 @@ local function wasPressed(action, key)
   return pressed or Input.WasPressed(key)
 end
 
-local function look(camera)
+local function look(rig)
   if Input.WasPressed(Key.Escape) then
     capture(false)
   elseif Input.WasPressed(Key.MouseLeft) and not Input.CursorLocked then
@@ -54,7 +54,7 @@ local function look(camera)
   end
   if Input.CursorLocked then
     local delta = Input.MouseDelta
-    CameraControllerLua.Rotate(camera, delta.X * MOUSE_DEGREES, delta.Y * MOUSE_DEGREES)
+    CameraControllerLua.Rotate(rig, delta.X * MOUSE_DEGREES, delta.Y * MOUSE_DEGREES)
   end
 end
 
@@ -74,8 +74,8 @@ end
 -- Once a frame, while the hero stands.
 function controls.update()
   if not hero.ready then return end
-  local entity, camera = hero.entity, hero.handle
-  look(camera)
+  local entity, rig = hero.entity, hero.handle -- the camera's controller sits on the hero
+  look(rig)
 
   if wasPressed("crouch", Key.C) then toggleCrouch(entity) end
   if wasPressed("jump", Key.Space) then entity:Jump() end
@@ -87,12 +87,12 @@ function controls.update()
   local speed = posture == PostureState.Swim and (run and SWIM_FAST or SWIM)
     or posture == PostureState.Crouch and (run and CROUCH_RUN or CROUCH_WALK)
     or (run and RUN or WALK)
-  local ground = CameraControllerLua.RedirectToCameraDir(camera, x, y)
+  local ground = CameraControllerLua.RedirectToCameraDir(rig, x, y)
   entity:SetRunState(run and length > 0)
   entity:Move(ground.X * speed, ground.Y * speed)
 
   -- The body faces where the camera looks, as a gun would have it.
-  local fx, _, fz = CameraControllerLua.CameraTransForward(camera, 0, 0, 0)
+  local fx, _, fz = CameraControllerLua.CameraTransForward(rig, 0, 0, 0)
   entity:SetLookForward(false, fx, 0, fz)
 end
 

@@ -25,19 +25,18 @@ function hero.position()
   return x, y, z
 end
 
+-- The camera's controller sits on the hero itself, and places the main camera behind it.
 local function aimCamera(swimming)
-  local camera = hero.handle
   local height = swimming and SWIM_SHOULDER_HEIGHT or SHOULDER.y
-  CameraControllerLua.SetTarget(camera, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
-  CameraControllerLua.SetAngleLimit(camera, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
+  CameraControllerLua.SetTarget(hero.handle, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
+  CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
 end
 
 local function attachCamera()
-  local camera = hero.handle
-  CameraControllerLua.AddComponent(camera)
-  CameraControllerLua.SetCameraTrans(camera, island.camera)
+  CameraControllerLua.AddComponent(hero.handle)
+  CameraControllerLua.SetCameraTrans(hero.handle, island.camera)
   aimCamera(false)
-  CameraControllerLua.OnCameraAttach(camera, hero.entity)
+  CameraControllerLua.OnCameraAttach(hero.handle, hero.entity)
 end
 
 -- Loads the character at a spot of the places table and makes it the scene's hero, which the map streams around.

@@ -12,7 +12,6 @@ local island = {
   places = nil, -- see the island's documentation for what it holds
   camera = 0, -- the handle of the main camera
   loaded = false, -- the map has reported that loading is done
-  failed = false,
 }
 
 local function mapConfig()

@@ -3,8 +3,8 @@ local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState =
   import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState"
 local island = require "world.island"
 
--- The camera looks over the right shoulder from a little behind the head.
-local SHOULDER = { x = 0.45, y = 1.55, z = 0 }
+-- The camera looks past the right shoulder from a little behind the head, so that the crosshair is clear of the body.
+local SHOULDER = { x = 0.7, y = 1.55, z = 0 }
 local CAMERA_DISTANCE = 3.2
 -- A swimmer's head is just above the water, and a camera that looked up from behind it would dip under the surface.
 local SWIM_SHOULDER_HEIGHT = 2.1

@@ -15,3 +15,5 @@ GlobalAPI.SetOnAndroidEscapeClick(events.escape.raise)
 GlobalAPI.SetApplicationCaptureFocusCallback(function() events.focus.raise(true) end)
 GlobalAPI.SetApplicationLostFocusCallback(function() events.focus.raise(false) end)
 require "network"
+
+require "match".start()

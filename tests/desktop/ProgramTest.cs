@@ -55,14 +55,19 @@ public abstract class ProgramTest : EngineTest
     protected (int Status, string Output) Run(string[] arguments, bool display = true)
     {
         bundle.Save(Path.Combine(Package, BuiltIn.BundleName));
+        return Launch(["--package", Package, "--data", Data, .. arguments], display);
+    }
 
+    /// <summary>Runs the program on whatever package the arguments name, and answers its status and all it wrote.</summary>
+    protected static (int Status, string Output) Launch(string[] arguments, bool display)
+    {
         // With the tests' dependencies, so that scenes can use the components that the tests declare.
         string tests = Path.ChangeExtension(typeof(ProgramTest).Assembly.Location, null);
         string[] command =
         [
             .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"] : Array.Empty<string>(),
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
-            typeof(Window).Assembly.Location, "--package", Package, "--data", Data, .. arguments,
+            typeof(Window).Assembly.Location, .. arguments,
         ];
         var start = new ProcessStartInfo(command[0], command[1..]);
         start.RedirectStandardOutput = start.RedirectStandardError = true;

@@ -1,0 +1,74 @@
+-- The player's character: loaded as the scene's hero, put on its feet in a village, and followed by the main camera.
+local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState =
+  import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState"
+local island = require "world.island"
+
+-- The camera looks past the right shoulder from a little behind the head, so that the crosshair is clear of the body.
+local SHOULDER = { x = 0.7, y = 1.55, z = 0 }
+local CAMERA_DISTANCE = 3.2
+-- A swimmer's head is just above the water, and a camera that looked up from behind it would dip under the surface.
+local SWIM_SHOULDER_HEIGHT = 2.1
+local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
+local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
+
+local hero = {
+  key = 0, -- the scene item
+  handle = 0, -- the object handle of the character
+  entity = nil, -- its CharacterEntity
+  view = nil,
+  ready = false, -- standing, with the camera behind it
+}
+
+-- Where the hero is in scene coordinates.
+function hero.position()
+  local _, x, y, z = island.scene:GetItemPosition(hero.key, 0, 0, 0)
+  return x, y, z
+end
+
+-- The camera's controller sits on the hero itself, and places the main camera behind it.
+local function aimCamera(swimming)
+  local height = swimming and SWIM_SHOULDER_HEIGHT or SHOULDER.y
+  CameraControllerLua.SetTarget(hero.handle, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
+  CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
+end
+
+local function attachCamera()
+  CameraControllerLua.AddComponent(hero.handle)
+  CameraControllerLua.SetCameraTrans(hero.handle, island.camera)
+  aimCamera(false)
+  CameraControllerLua.OnCameraAttach(hero.handle, hero.entity)
+end
+
+-- Loads the character at a spot of the places table and makes it the scene's hero, which the map streams around.
+function hero.spawn(spot)
+  local scene = island.scene
+  hero.key = scene:LoadEntityView("characters/character", "character", false, false, function(key)
+    hero.view = scene:GetEntityView(key)
+    local body = hero.view.Owner
+    hero.entity = body:GetComponent(CharacterEntity)
+    hero.handle = GameObjectComs.Register(body)
+    hero.entity.sid = 1
+    hero.entity.isHero = true
+    hero.entity:SetForward(spot.yaw)
+  end, function() error "the hero's character could not be loaded" end)
+  scene:SetItemPosition(hero.key, spot.x, spot.y + DROP, spot.z)
+  scene:SetPlayer(hero.key)
+end
+
+-- Deep water floats the hero, and shallow water puts it back on its feet.
+local function onWater(swimming)
+  hero.entity:SetPostureState(swimming and PostureState.Swim or PostureState.Stand)
+  aimCamera(swimming)
+end
+
+-- Once the ground is there: the camera takes the hero and the hero takes the ground under it.
+function hero.stand(yaw)
+  island.scene:AddTerrainHeightListener(hero.entity)
+  hero.entity.onWaterEvent = onWater
+  hero.entity:SetPostureState(PostureState.Stand)
+  attachCamera()
+  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
+  hero.ready = true
+end
+
+return hero

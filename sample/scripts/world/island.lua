@@ -1,0 +1,59 @@
+-- Loads the island: the map that streams around the hero, the camera that looks at it, the sun, haze and sea that go
+-- with it, and the table of its named places.
+local Game, PrefabResources, LoadManagerApi, MapConfig =
+  import "Game", import "PrefabResources", import "LoadManagerApi", import "MapConfig"
+
+local MAP_FOLDER = "art/maps/json/004/"
+local ON_FOOT = 1 -- how far the layers look ahead: 1 on the ground, 3 in the air, 2 through a scope
+local BLOCK_SIZE = 250
+
+local island = {
+  scene = Game.GetGlobal():GetModule(0),
+  places = nil, -- see the island's documentation for what it holds
+  camera = 0, -- the handle of the main camera
+  loaded = false, -- the map has reported that loading is done
+}
+
+local function mapConfig()
+  local map = MapConfig()
+  map.blockPath = MAP_FOLDER
+  map.sceneInfoPath, map.sceneInfoName = MAP_FOLDER .. "sceneinfo.asset", "sceneinfo"
+  map.farviewPath, map.farviewName = MAP_FOLDER .. "farview", "farview"
+  return map
+end
+
+-- The terrain block that holds a scene position.
+function island.blockAt(x, z)
+  return x // BLOCK_SIZE * 1000 + z // BLOCK_SIZE
+end
+
+-- Whether there is ground to stand on at a scene position.
+function island.hasGround(x, z)
+  return island.scene:IsBlockLoadFinish(0, island.blockAt(x, z))
+end
+
+-- Calls back with the places, which everything else is put by, before the map itself starts to load.
+function island.prepare(onPlaces)
+  PrefabResources.Load("island/camera", "camera", function(camera) island.camera = camera end)
+  PrefabResources.Load("island/surroundings", "surroundings", function() end)
+  LoadManagerApi.LoadRes("island/places", "places", 0, function(_, asset)
+    if asset == nil then
+      error "the island has no places"
+    end
+    island.places = load(asset.Text, "places", "t", {})()
+    onPlaces(island.places)
+  end)
+end
+
+-- Streams the map around the scene's hero, which must have been chosen by then: nothing streams without one.
+function island.load()
+  local scene = island.scene
+  scene:LoadMap(mapConfig(), function()
+    scene:SetSkyMode(false)
+    scene:SetLayerExtendType(ON_FOOT)
+  end, function(_, done)
+    if done then island.loaded = true end
+  end)
+end
+
+return island

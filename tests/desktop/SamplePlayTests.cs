@@ -1,0 +1,22 @@
+namespace Brask.Desktop.Tests;
+
+/// <summary>Plays the sample game from the scripts in tests/play, on the package that the build made.</summary>
+public class SamplePlayTests : ProgramTest
+{
+    [Fact]
+    public void The_hero_stands_in_a_village_and_walks_up_the_street()
+    {
+        var (status, output) = Play("island.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("walked ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    private (int Status, string Output) Play(string script) => Launch(
+        [
+            "--package", TestClient.SamplePackage, "--data", Data, "--headless", "--seed", "1",
+            "--script", Path.Combine(RepositoryRoot, "tests", "play", script),
+        ],
+        display: false);
+}

@@ -62,6 +62,29 @@ public class BodyTests : PhysicsTest
         Near.Equal(rest, box.Transform.Position, 0.01f);
     }
 
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("disable")]
+    [InlineData("lower")]
+    public void A_body_at_rest_falls_as_soon_as_its_ground_is_gone(string how)
+    {
+        var floor = Floor();
+        var walker = Walker(default);
+        Seconds(1);
+        Assert.Equal(0, walker.Transform.Position.Y, 0.01f);
+
+        Action removal = how switch
+        {
+            "destroy" => floor.Owner.DestroyNow,
+            "disable" => () => floor.Enabled = false,
+            _ => () => floor.Transform.Position += Vector3.Up * -50,
+        };
+        removal();
+        Seconds(1);
+
+        Assert.Equal(-9.81f / 2, walker.Transform.Position.Y, 0.2f);
+    }
+
     [Fact]
     public void A_heavy_body_shoves_a_light_one_and_runs_repeat()
     {

@@ -88,6 +88,10 @@ public sealed partial class RigidBody
             solverBody.AllowedMotion = allowed;
         if (CanTurn)
             solverBody.Orientation = startRotation;
+
+        // The solver would keep the points of earlier steps until they drift apart, and a body held still would go on
+        // standing on ground that has gone. Only what this step finds may push; turning the body clears them as well.
+        solverBody.ClearContactCache();
         ref var data = ref solverBody.Data;
         (data.Position, data.Velocity, data.AngularVelocity) = (StepCenter, velocity, angularVelocity);
     }

@@ -183,6 +183,43 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void Putting_a_sliding_body_back_in_place_on_every_frame_keeps_its_velocity_and_its_contact()
+    {
+        Floor();
+        RigidBody[] crates = [Body<BoxCollider>(new(0, 0.5f, 0)), Body<BoxCollider>(new(0, 0.5f, 10))];
+        Witness[] witnesses = [.. crates.Select(crate => crate.Owner.AddComponent<Witness>())];
+        Frames(5);
+        Array.ForEach(crates, crate => crate.Velocity = new Vector3(6, 0, 0));
+
+        // As a script that keeps an object inside the map does, a millimetre at a time.
+        for (int i = 0; i < 15; i++)
+        {
+            crates[0].Transform.Position += new Vector3(0, 0, 0.001f);
+            Frames();
+        }
+
+        Near.Equal(crates[1].Transform.Position - new Vector3(0, 0, 9.985f), crates[0].Transform.Position, 0.01f);
+        Near.Equal(crates[1].Velocity, crates[0].Velocity, 0.03f);
+        Assert.InRange(crates[0].Velocity.X, 2, 4);
+        Assert.All(witnesses, witness => Assert.Equal(["hit BoxCollider"], witness.Heard));
+    }
+
+    [Fact]
+    public void A_kinematic_body_ignores_a_velocity_but_moves_where_it_is_put()
+    {
+        var lift = Body<BoxCollider>(default);
+        lift.IsKinematic = true;
+        lift.Velocity = new Vector3(5, 0, 0);
+        Frames(10);
+        Assert.Equal((default, default), (lift.Velocity, lift.Transform.Position));
+
+        lift.Transform.Position = Vector3.Up;
+        Frames();
+        Assert.Equal(Vector3.Up, lift.Transform.Position);
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
     public void A_body_below_another_stays_separate_unless_it_is_locked()
     {
         RigidBody free = Spawn<RigidBody>(), seated = Spawn<RigidBody>(), carrier = Spawn<RigidBody>();

@@ -1,5 +1,4 @@
 using Jitter2;
-using Jitter2.Dynamics;
 
 namespace Brask.Engine;
 
@@ -17,8 +16,6 @@ internal sealed class Simulation : IDisposable
     private readonly List<ColliderProxy> near = [];
     private readonly List<Convex> pieces = [];
     private readonly List<(RigidBody Body, RigidBody? Other, Vector3 Normal, float Speed)> bounces = [];
-    private readonly HashSet<Arbiter> registered = [];
-    private readonly List<Arbiter> outdated = [];
 
     public Simulation() => pairs = new PairTracker(Index);
 
@@ -52,7 +49,6 @@ internal sealed class Simulation : IDisposable
         }
         pairs.DropUnseen();
         Index.EndStep();
-        DropOutdatedContacts();
 
         Solver.Step(seconds, multiThread: false);
         foreach (var body in Bodies)
@@ -133,34 +129,12 @@ internal sealed class Simulation : IDisposable
         var ahead = Vectors.ProjectOnPlane(other is null ? body.Velocity : default, contact.Normal) * (contact.Share * seconds);
         var point = contact.Point - ahead;
 
-        // Naming contacts by their bodies and their count lets the solver reuse last step's records.
+        // Naming contacts by their bodies and their count lets the solver reuse last step's records, though not their points.
         var against = other?.Solved ?? Solver.NullBody;
         ulong name = against.RigidBodyId << 16 | (ushort)body.ContactCount++;
         Solver.GetOrCreateArbiter(body.Solved.RigidBodyId, name, against, body.Solved, out var arbiter);
-        registered.Add(arbiter);
         (arbiter.Handle.Data.Friction, arbiter.Handle.Data.Restitution) = (MathF.Max(own.FrictionOn(theirs), 0), 0);
         Solver.RegisterContact(arbiter, point, point + contact.Normal * contact.Gap, contact.Normal);
-    }
-
-    // The solver keeps a contact for as long as its two points stay together, and a body held still over ground that has
-    // gone would rest on the old one for ever. Only what was found in this step may push.
-    private void DropOutdatedContacts()
-    {
-        foreach (var body in Bodies)
-        {
-            if (!body.IsDynamic)
-                continue;
-            foreach (var arbiter in body.Solved.Contacts)
-            {
-                // Two moving bodies share theirs, and the list keeps the order that repeatable runs depend on.
-                if (!registered.Contains(arbiter) && !outdated.Contains(arbiter))
-                    outdated.Add(arbiter);
-            }
-        }
-        foreach (var arbiter in outdated)
-            Solver.Remove(arbiter);
-        outdated.Clear();
-        registered.Clear();
     }
 
     // The solver has brought the bodies together and no farther; now they part again.

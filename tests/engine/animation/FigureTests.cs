@@ -32,10 +32,10 @@ public class FigureTests : RenderingTest
             X = "Speed",
             Children = [new() { Clip = Gait(1) }, new() { Clip = Gait(1.2f), At = new(2, 0) }, new() { Clip = Gait(1.6f), At = new(6, 0) }],
         };
+        // The wave keys the hips too, and the mask keeps that from the base layer's gait.
         var wave = Clip(1, ("Clavicle", [Rest(clavicle), Rest(clavicle) with { Rotation = Rotations.Euler(0, 0, 40) }, Rest(clavicle)]),
             ("OtherHand", [Rest(otherHand), Rest(otherHand) with { Position = new(-0.4f, 0.3f, 0) }, Rest(otherHand)]),
             ("Hips", [.. Enumerable.Repeat(new BonePose(new(0, 5, 0), Quaternion.Identity), 3)]));
-        // The wave keys the hips too, and the mask keeps that from the base layer's gait.
         animator = figure.AddComponent<Animator>();
         animator.Graph = new MotionGraph
         {
@@ -68,6 +68,7 @@ public class FigureTests : RenderingTest
         var rest = skin.Mesh!.BindPoses.Select(pose => pose.Inverted().Translation).ToArray();
         for (int frame = 0; frame <= 90; frame++)
         {
+            // The arm goes up and down again once a second; the first frame already moves it on by one step.
             float speed = frame / 15f, raised = 1 - MathF.Abs(2 * ((frame + 1) / 30f % 1) - 1);
             float hips = speed <= 2 ? Maths.Lerp(1, 1.2f, speed / 2) : Maths.Lerp(1.2f, 1.6f, (speed - 2) / 4);
             animator.SetFloat("Speed", speed);

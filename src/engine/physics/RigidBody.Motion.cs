@@ -74,9 +74,6 @@ public sealed partial class RigidBody
         (startPosition, startRotation, StepCenter) = (Transform.Position, Transform.Rotation, WorldCenter);
         (ContactCount, unpublished) = (0, true);
 
-        // The solver keeps a contact that nothing breaks: a body at rest would go on standing on a floor that has gone.
-        solverBody.ClearContactCache();
-
         var acceleration = push / Mass + (HasGravity ? Physics.Gravity : default);
         Velocity = ((velocity + acceleration * seconds) * Maths.Clamp01(1 - Drag * seconds)).ClampLength(FastestSpeed);
         if (CanTurn)
@@ -91,6 +88,10 @@ public sealed partial class RigidBody
             solverBody.AllowedMotion = allowed;
         if (CanTurn)
             solverBody.Orientation = startRotation;
+
+        // The solver would keep the points of earlier steps until they drift apart, and a body held still would go on
+        // standing on ground that has gone. Only what this step finds may push; turning the body clears them as well.
+        solverBody.ClearContactCache();
         ref var data = ref solverBody.Data;
         (data.Position, data.Velocity, data.AngularVelocity) = (StepCenter, velocity, angularVelocity);
     }

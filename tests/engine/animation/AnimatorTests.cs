@@ -218,22 +218,30 @@ public class AnimatorTests : EngineTest
     }
 
     [Theory]
-    [InlineData("destroy")]
-    [InlineData("deactivate")]
-    [InlineData("restart")]
-    [InlineData("unload")]
-    public void A_callback_may_end_the_animation_that_called_it(string how)
+    [InlineData("destroy", false)]
+    [InlineData("deactivate", false)]
+    [InlineData("restart", false)]
+    [InlineData("unload", false)]
+    [InlineData("destroy", true)]
+    [InlineData("deactivate", true)]
+    [InlineData("restart", true)]
+    [InlineData("unload", true)]
+    public void A_callback_may_end_the_animation_that_called_it(string how, bool fromClipEvent)
     {
-        listener.Reaction = how switch
+        Action deed = how switch
         {
             "destroy" => animator.Owner.DestroyNow,
             "deactivate" => () => animator.Owner.SetActive(false),
             "restart" => animator.Restart,
             _ => () => animator.Graph = null,
         };
+        if (fromClipEvent)
+            listener.BeginReaction = deed;
+        else
+            listener.Reaction = deed;
         animator.SetTrigger("Act");
         Seconds(3);
-        Assert.Equal(["enter 2"], listener.Diary);
+        Assert.Equal(fromClipEvent ? ["enter 2", "begin"] : ["enter 2"], listener.Diary);
         Assert.Empty(Logged);
     }
 
@@ -286,9 +294,15 @@ internal sealed class ClipListener : ScriptBehaviour
 
     public Action? Reaction { get; set; }
 
+    public Action? BeginReaction { get; set; }
+
     private void OnStep(ClipEvent step) => Diary.Add(FormattableString.Invariant($"step {step.Weight}"));
 
-    private void OnBegin() => Diary.Add("begin");
+    private void OnBegin()
+    {
+        Diary.Add("begin");
+        BeginReaction?.Invoke();
+    }
 
     private void OnEnd() => Diary.Add("end");
 }

@@ -63,22 +63,26 @@ public class BodyTests : PhysicsTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_body_at_rest_falls_once_its_floor_is_gone(bool destroyed)
+    [InlineData("destroy")]
+    [InlineData("disable")]
+    [InlineData("lower")]
+    public void A_body_at_rest_falls_as_soon_as_its_ground_is_gone(string how)
     {
         var floor = Floor();
-        var walker = Walker(new(0, 1, 0));
-        Seconds(2);
-        Assert.Equal(0, walker.Transform.Position.Y, 0.02f);
+        var walker = Walker(default);
+        Seconds(1);
+        Assert.Equal(0, walker.Transform.Position.Y, 0.01f);
 
-        if (destroyed)
-            floor.Owner.DestroyNow();
-        else
-            floor.Enabled = false;
+        Action removal = how switch
+        {
+            "destroy" => floor.Owner.DestroyNow,
+            "disable" => () => floor.Enabled = false,
+            _ => () => floor.Transform.Position += Vector3.Up * -50,
+        };
+        removal();
         Seconds(1);
 
-        Assert.InRange(walker.Transform.Position.Y, -5.5f, -4.5f);
+        Assert.Equal(-9.81f / 2, walker.Transform.Position.Y, 0.2f);
     }
 
     [Fact]
@@ -176,6 +180,43 @@ public class BodyTests : PhysicsTest
         Near.Equal(new Vector3(-236, 0, -240), slider.Transform.Position, 0.02f);
         Near.Equal(new Vector3(-220, 0.5f, -220), crate.Transform.Position, 0.02f);
         Assert.All(witnesses, witness => Assert.Equal(["enter BoxCollider", "hit HeightFieldCollider"], witness.Heard.Order()));
+    }
+
+    [Fact]
+    public void Putting_a_sliding_body_back_in_place_on_every_frame_keeps_its_velocity_and_its_contact()
+    {
+        Floor();
+        RigidBody[] crates = [Body<BoxCollider>(new(0, 0.5f, 0)), Body<BoxCollider>(new(0, 0.5f, 10))];
+        Witness[] witnesses = [.. crates.Select(crate => crate.Owner.AddComponent<Witness>())];
+        Frames(5);
+        Array.ForEach(crates, crate => crate.Velocity = new Vector3(6, 0, 0));
+
+        // As a script that keeps an object inside the map does, a millimetre at a time.
+        for (int i = 0; i < 15; i++)
+        {
+            crates[0].Transform.Position += new Vector3(0, 0, 0.001f);
+            Frames();
+        }
+
+        Near.Equal(crates[1].Transform.Position - new Vector3(0, 0, 9.985f), crates[0].Transform.Position, 0.01f);
+        Near.Equal(crates[1].Velocity, crates[0].Velocity, 0.03f);
+        Assert.InRange(crates[0].Velocity.X, 2, 4);
+        Assert.All(witnesses, witness => Assert.Equal(["hit BoxCollider"], witness.Heard));
+    }
+
+    [Fact]
+    public void A_kinematic_body_ignores_a_velocity_but_moves_where_it_is_put()
+    {
+        var lift = Body<BoxCollider>(default);
+        lift.IsKinematic = true;
+        lift.Velocity = new Vector3(5, 0, 0);
+        Frames(10);
+        Assert.Equal((default, default), (lift.Velocity, lift.Transform.Position));
+
+        lift.Transform.Position = Vector3.Up;
+        Frames();
+        Assert.Equal(Vector3.Up, lift.Transform.Position);
+        Assert.Empty(Logged);
     }
 
     [Fact]

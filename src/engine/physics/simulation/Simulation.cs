@@ -129,7 +129,7 @@ internal sealed class Simulation : IDisposable
         var ahead = Vectors.ProjectOnPlane(other is null ? body.Velocity : default, contact.Normal) * (contact.Share * seconds);
         var point = contact.Point - ahead;
 
-        // Naming contacts by their bodies and their count lets the solver reuse last step's arbiters rather than make new ones.
+        // Naming contacts by their bodies and their count lets the solver reuse last step's records, though not their points.
         var against = other?.Solved ?? Solver.NullBody;
         ulong name = against.RigidBodyId << 16 | (ushort)body.ContactCount++;
         Solver.GetOrCreateArbiter(body.Solved.RigidBodyId, name, against, body.Solved, out var arbiter);

@@ -2,19 +2,19 @@ using System.Reflection;
 using Global;
 using MapScene;
 
-namespace Brask.UI.Tests.Minimap;
+namespace Brask.UI.Tests.Maps;
 
 public class MinimapTests : UiTest
 {
     private static readonly Vector3 HeroAt = new(1000, 12, 2000);
 
-    private readonly global::Brask.UI.Minimap map;
+    private readonly Minimap map;
 
     /// <summary>A 200 pixel window at scale 4 over a running scene module, in which the hero is an item with a view.</summary>
     public MinimapTests()
     {
         TestMap.AddNullLightmaps(new TestClient(this)).Start(new ClientWiring { SceneModule = () => Module = new SceneModule() });
-        map = Place<global::Brask.UI.Minimap>(new Vector2(640, 360), new Vector2(200, 200));
+        map = Place<Minimap>(new Vector2(640, 360), new Vector2(200, 200));
         Hero = Item("hero", HeroAt);
         Module.SetPlayer(Hero.GetComponent<EntityViewBase>()!.GetKey());
         Frames();
@@ -43,7 +43,7 @@ public class MinimapTests : UiTest
         zone.AddComponent<Image>();
         var ring = zone.AddComponent<MinimapZone>();
         typeof(MinimapZone).GetField("m_MaterialInstance", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(ring, material);
-        window.Owner.AddComponent<global::Brask.UI.Minimap>().HotPosition = new Vector3(3000, 0, 3000);
+        window.Owner.AddComponent<Minimap>().HotPosition = new Vector3(3000, 0, 3000);
         window.Owner.SetActive(true);
         return ring;
     }
@@ -71,7 +71,7 @@ public class MinimapTests : UiTest
     {
         var ring = ZoneWith(new Material());
         var material = ring.GetComponent<Image>()!.Material!;
-        var map = ring.GetComponentInParents<global::Brask.UI.Minimap>()!;
+        var map = ring.GetComponentInParents<Minimap>()!;
         (ring.Radius, ring.Center) = (300, new Vector3(3100, 0, 3000));
         Frames();
         Assert.Equal(204.8f, material.GetFloat("_Radius"), 1e-3f);

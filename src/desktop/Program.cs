@@ -7,5 +7,6 @@ return Runner.Run(args, options =>
     Screen.Display = window;
     Rendering.Device = window.Graphics;
     Audio.Output = window.Sound ?? Audio.Output;
+    TextLayout.Typesetter = new SkiaTypesetter();
     return window;
 });

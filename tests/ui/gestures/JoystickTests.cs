@@ -113,4 +113,22 @@ public class JoystickTests : UiTest
         Finger(1, Centre + new Vector2(60, 60));
         Near.Equal(Vector2.Normalize(Vector2.One), direction!.Value);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Keys_drive_the_stick_only_in_the_editor(bool editor, int fires)
+    {
+        EngineLoop.IsEditor = editor;
+        int fired = 0;
+        stick.onFireEvent.AddListener(() => fired++);
+        InputFeed.Press(Key.W);
+        InputFeed.Press(Key.Space);
+        Frames(30);
+        InputFeed.Release(Key.W);
+        Frames();
+
+        Assert.Equal(fires, fired);
+        Assert.Equal(editor ? ["walk", "end"] : [], heard.Distinct().Where(what => what != "before end"));
+    }
 }

@@ -164,4 +164,19 @@ public class UiFacadeTests : LuaTest
         Run("ToggleLua.SetOn(true) ToggleLua.ClickButton()");
         Assert.Equal("true true", Show("return table.concat(heard, ' ')"));
     }
+
+    [Fact]
+    public void A_hidden_group_still_blocks_hits_and_a_fade_from_nothing_stays_invisible()
+    {
+        var panel = Scenes.Find("Screen/Panel")!;
+        var group = panel.AddComponent<UiGroup>();
+        Run("CanvasGroupLua.SetNotShow(panel) GraphicLua.On(panel) GraphicLua.CrossFadeAlpha(0, 1, 0.5, false)");
+        Assert.Equal((0f, false, true), (group.Alpha, group.Interactable, group.Hittable));
+        Frames(30);
+        var name = Scenes.Find("Screen/Panel/Name")!.GetComponent<Label>()!;
+        Assert.Equal((0f, 1f), (name.Color.A, name.Tint.A));
+
+        Run("CanvasGroupLua.SetShow(panel) GraphicLua.SetAlpha(0.5)");
+        Assert.Equal((1f, true, 0.5f), (group.Alpha, group.Interactable, name.Color.A));
+    }
 }

@@ -145,4 +145,32 @@ public class UtilityTests : UiTest
         arrow.OnMoveEndHandler();
         Assert.False(image.Enabled);
     }
+
+    [Fact]
+    public void Log_lines_reach_the_receiver_with_their_kind_until_it_is_gone()
+    {
+        var receiver = TestEngine.Spawn<LogMessageReceiver>();
+        List<string> heard = [];
+        receiver.onRecive = (text, _, kind) => heard.Add($"{kind} {text}");
+        Frames();
+        Log.Info("one");
+        Log.Warning("two");
+        Log.Error("three");
+        receiver.Owner.Destroy();
+        Frames();
+        Log.Info("four");
+        Assert.Equal(["Log one", "Warning two", "Error three"], heard);
+    }
+
+    [Fact]
+    public void The_last_sibling_stays_last_and_a_localised_label_takes_its_text()
+    {
+        var parent = Place<Image>(new Vector2(100, 100), new Vector2(10, 10));
+        var front = Place<Label>(new Vector2(100, 100), new Vector2(10, 10), parent.Transform).Owner;
+        front.AddComponent<AlwaysAsLastSibling>();
+        front.AddComponent<global::UI.LocalizationText>().SetText("你好");
+        UiRect.Create("later", parent.Transform);
+        Frames();
+        Assert.Equal((1, "你好"), (front.Transform.SiblingIndex, front.GetComponent<Label>()!.Text));
+    }
 }

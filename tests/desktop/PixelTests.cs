@@ -141,6 +141,28 @@ public class PixelTests : ProgramTest
         }
     }
 
+    [Fact]
+    public void The_clip_shaders_cut_the_overlay_at_a_rectangle_of_pixels()
+    {
+        var canvas = Place<Canvas>().Owner;
+        foreach (var (shader, tint, y) in new[] { ("uiimagerectclip", "_Color", 50f), ("particlerectclip", "_TintColor", 150f) })
+        {
+            var strip = canvas.AddChild(shader).AddComponent<Image>();
+            ((UiRect)strip.Transform).Size = new Vector2(400, 100);
+            ((UiRect)strip.Transform).Offset = new Vector2(0, y - 100);
+            var clip = Store(new Material(SampleShader(shader)));
+            clip.SetColor(tint, Color.Red);
+            foreach (var (edge, at) in new[] { ("_MinX", 100f), ("_MaxX", 300f), ("_MinY", 0f), ("_MaxY", 200f) })
+                clip.SetFloat(edge, at);
+            strip.Material = clip;
+        }
+
+        Shoot("clipped");
+
+        Sees((-7.5f, -2.5f, Color.Black), (0, -2.5f, Color.Red), (7.5f, -2.5f, Color.Black),
+            (-7.5f, 2.5f, Color.Black), (0, 2.5f, Color.Red), (7.5f, 2.5f, Color.Black));
+    }
+
     private Material Unlit(Color color)
     {
         var material = Store(new Material(SampleShader("lit")) { Color = color });

@@ -61,4 +61,26 @@ public class ClickHubTests : UiTest
         UIClickManager.Instance.Reg((SceneObject?)null, () => { });
         UIClickManager.Instance.Unreg((SceneObject?)null, () => { });
     }
+
+    [Fact]
+    public void A_click_sounds_with_the_defaults_or_its_own_unless_muted_and_a_toggle_switched_off_is_silent()
+    {
+        UIClickSound.SetDefaultAudio("sounds", "click");
+        UIClickSound.Played += (bundle, asset) => heard.Add($"{bundle}:{asset}");
+        var button = Place<Button>(Spot, new Vector2(80, 40)).Owner;
+        button.AddComponent<UIClickSound>();
+        var toggle = Place<Toggle>(new Vector2(700, 400), new Vector2(40, 40));
+        toggle.Owner.AddComponent<UIClickSound>();
+        UIClickManager.Instance.Reg(button, () => heard.Add("clicked"));
+        UIClickManager.Instance.Reg(toggle.Owner, _ => { });
+
+        Tap();
+        UIClickManager.Instance.SetClickSoundInfo(button, "ui", "pop");
+        Tap();
+        button.AddComponent<UIClickMute>();
+        Tap();
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+        Assert.Equal(["sounds:click", "clicked", "ui:pop", "clicked", "clicked", "sounds:click"], heard);
+    }
 }

@@ -146,4 +146,33 @@ public class ListViewTests : UiTest
         Frames();
         Assert.Contains("Item高度或者宽度为0，检查Item设置是否正确，或者有布局在Content上！", Errors);
     }
+
+    [Fact]
+    public void Background_tiles_are_laid_under_the_rows_and_follow_them_down()
+    {
+        var tile = UiRect.Create("Tile", view.Content!);
+        tile.Size = new Vector2(300, 300);
+        var list = MakeList();
+        list.listBg = tile;
+        list.SetCount(100);
+        UiRect[] Tiles() => [.. view.Content!.Children.ToArray().OfType<UiRect>().Where(child => child.Name.StartsWith("Bg_"))];
+
+        Assert.Equal(["Bg_0_0", "Bg_1_1", "Bg_2_2", "Bg_3_3"], Tiles().Select(one => one.Name));
+        Assert.Equal([300f, 0, -300, -600], Tiles().Select(one => one.Offset.Y));
+        Assert.Equal(Enumerable.Range(0, 4), Tiles().Select(one => one.SiblingIndex));
+
+        for (int row = 1; row <= 30; row++)
+        {
+            list.ScrollToItem(row, tween: false);
+            Frames();
+        }
+        var moved = Tiles().Where(one => int.Parse(one.Name.Split('_')[2]) >= 4).ToArray();
+        Assert.NotEmpty(moved);
+        Assert.All(moved, one => Assert.Equal(300 - 300 * int.Parse(one.Name.Split('_')[2]), one.Offset.Y));
+
+        list.Destroy();
+        Frames();
+        Assert.Empty(Tiles());
+        Assert.True(view.Content!.Exists());
+    }
 }

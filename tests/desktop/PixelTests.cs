@@ -142,7 +142,7 @@ public class PixelTests : ProgramTest
     }
 
     [Fact]
-    public void The_clip_shaders_cut_the_overlay_at_a_rectangle_of_pixels()
+    public void The_clip_shaders_cut_the_overlay_at_a_rectangle_of_pixels_and_grey_takes_the_colour_away()
     {
         var canvas = Place<Canvas>().Owner;
         foreach (var (shader, tint, y) in new[] { ("uiimagerectclip", "_Color", 50f), ("particlerectclip", "_TintColor", 150f) })
@@ -157,10 +157,15 @@ public class PixelTests : ProgramTest
             strip.Material = clip;
         }
 
+        var greyed = canvas.AddChild("greyed").AddComponent<Image>();
+        ((UiRect)greyed.Transform).Size = new Vector2(40, 40);
+        ((UiRect)greyed.Transform).Offset = new Vector2(-180, 80);
+        (greyed.Color, greyed.Material) = (Color.Red, Store(new Material(SampleShader("greyscale"))));
+
         Shoot("clipped");
 
         Sees((-7.5f, -2.5f, Color.Black), (0, -2.5f, Color.Red), (7.5f, -2.5f, Color.Black),
-            (-7.5f, 2.5f, Color.Black), (0, 2.5f, Color.Red), (7.5f, 2.5f, Color.Black));
+            (-7.5f, 2.5f, Color.Black), (0, 2.5f, Color.Red), (7.5f, 2.5f, Color.Black), (-9, 4, new Color(0.299f, 0.299f, 0.299f)));
     }
 
     private Material Unlit(Color color)

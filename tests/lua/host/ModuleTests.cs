@@ -48,7 +48,9 @@ public class ModuleTests : LuaTest
         EngineLoop.NotifyFocus(true);
         EngineLoop.Shutdown();
 
-        Assert.Equal(["lost", "gained", "destroy\t0"], Logged.Where(line => line is "lost" or "gained" or ['d', ..]));
+        Assert.Equal(["lost", "gained", "destroy\t0", "exitApp"],
+            Logged.Select(line => line.StartsWith("【安卓退出应用调用前】", StringComparison.Ordinal) ? "exitApp" : line)
+                .Where(line => line is "lost" or "gained" or "exitApp" or ['d', ..]));
         Assert.True(environment.IsDisposed);
         Assert.Empty(Errors);
     }

@@ -139,6 +139,20 @@ public class ModuleTests : LuaTest
     }
 
     [Fact]
+    public void An_extra_script_that_never_got_to_run_fails_the_program()
+    {
+        string file = Path.Join(Folder, "play.lua");
+        File.WriteAllText(file, "");
+        Wiring = Wiring with { LuaModule = () => new LuaModule(new ExtraScript(file)) };
+        Client.Add("luascript", ("init.lua", "")).Start(Wiring);
+
+        EngineLoop.Shutdown();
+
+        Assert.Equal((1, false), (EngineLoop.ExitStatus, Logged.Contains("LuaMudle 加载成功")));
+        Assert.Contains(Errors, error => error.Contains("never ran", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_performance_panel_passes_its_texts_as_they_are()
     {
         var panel = Spawn<PerformanceAnalysis>();

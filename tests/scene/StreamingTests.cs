@@ -184,6 +184,7 @@ public class StreamingTests : SceneTest
         Assert.Contains("LoadSinglePrefab>> 加载预制体失败！", Errors);
         Assert.Equal(7, Placed<Terrain>().Count);
         Assert.True(Shows(FarView.TerrainControllerLod1, 10, 11) && Shows(FarView.TerrainControllerLod1, 11, 11));
+        Assert.Equal((false, false, true), (Module.IsBlockLoadFinish(To, 10011), Module.IsBlockLoadFinish(To, 11011), Module.IsBlockLoadFinish(To, 11010)));
 
         // Each change of view tries again, though the pool now refuses inside the request.
         ClearLog();

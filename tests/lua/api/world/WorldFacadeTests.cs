@@ -1,3 +1,4 @@
+using Assets.Scripts.Game;
 using Base;
 using Brask.Game;
 using Global;
@@ -97,6 +98,24 @@ public class WorldFacadeTests : EngineTest
         Assert.Equal(["Part2"], hinge.GetComponentsInChildren<DoorPart>().Select(part => part.Name));
         Assert.Equal(["part", "part"], heard);
         Assert.Equal((0, false), (DoorEntityLua.GetOpenState(-1), DoorEntityLua.IsOperateState(-1)));
+    }
+
+    [Fact]
+    public void A_door_opened_by_a_script_is_heard_through_the_sample_bank()
+    {
+        Spawn<Camera>().Owner.Tag = Camera.MainTag;
+        Spawn<AkSoundEngineProxyCom>();
+        AkSoundEngineLua.AddBasePath(Config.GetStreamingAssetsPath() + "sound");
+        AkSoundEngineLua.LoadSoundBank("game");
+        var door = Fetch("world/door");
+        int handle = Handle(door);
+        DoorEntityLua.SetPosition(handle, 0, 0, 3);
+
+        DoorEntityLua.SwitchOpenState(handle, 0, 0, 0);
+        Frames(2);
+
+        Assert.Equal((1, true), (Audio.VoiceCount, ((HeadlessSound)Audio.Output).Peak.X > 0.01f));
+        Assert.Equal(2, DoorEntityLua.GetOpenState(handle));
     }
 
     [Fact]

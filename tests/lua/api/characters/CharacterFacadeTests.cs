@@ -3,6 +3,7 @@ using Brask.Binding;
 using Brask.Controller;
 using Brask.Game;
 using Global;
+using Interfaces;
 using MapScene;
 using Scripts;
 using Scripts.LuaApi;
@@ -136,6 +137,32 @@ public sealed class CharacterFacadeTests : EngineTest
 
         Assert.Equal("true 30 10", shown);
         Assert.Equal(new Vector2(30, 10), bare.GetComponent<CameraController>()!.GetRotate());
+    }
+
+    [Fact]
+    public void A_character_is_named_by_its_view_even_after_a_handle_was_selected()
+    {
+        var scene = (SceneModule)client.Container.GetModule((uint)MODULE_ID.MODULE_ID_SCENE)!;
+        var character = client.Fetch<SceneObject>("characters/character").Object.GetComponent<CharacterEntity>()!;
+        character.HandWeapon(client.Fetch<SceneObject>("weapons/rifle").Object);
+        uint view = scene.AddItem(default, bSync: false, bDelay: false, null);
+        scene.SetItemView(view, character.Owner);
+        Set("view", view);
+        Set("other", Handle(new SceneObject()));
+
+        string shown = Show("""
+            local E = import "CharacterEntityLua"
+            E.Move(view, 1, 0)
+            E.On(other)
+            E.Move(view, 0, 2)
+            E.HandWeapon(view, 0)
+            local x, _, z = E.GetVelocity(view, 9, 9, 9)
+            local ox, oy, oz = E.GetVelocity(view + 1, 9, 9, 9)
+            return x, z, ox, oy, oz
+            """);
+
+        Assert.Equal("0 2 9 9 9", shown);
+        Assert.Equal(character.Transform.EulerAngles, character.GetGunRotation());
     }
 
     private int Gun(string name)

@@ -14,6 +14,7 @@ public class CharacterBenchmarks
     private const float CircleSeconds = 6;
     private const float WalkSpeed = 2.5f;
     private const float Spacing = 3;
+    private const int WarmFrames = 1500;
 
     private readonly List<CharacterEntity> characters = [];
     private TestEngine engine = null!;
@@ -41,8 +42,9 @@ public class CharacterBenchmarks
             character.HandWeapon(rifle.Instantiate());
             characters.Add(character);
         }
-        // Warm: pools, caches and the first transitions of every state that walking passes through.
-        TestEngine.Frames(300);
+        // Warm: pools, caches, the first transitions of every state that walking passes through, and the lists of contacts,
+        // which reach their largest size only after many rounds.
+        TestEngine.Frames(WarmFrames);
         if (characters.Exists(character => !character.isVisible || character.isKinematic))
             throw new InvalidOperationException("Every character must be in view, or it would skip its physics");
     }

@@ -1,6 +1,6 @@
 -- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump,
--- Shift to run, C to crouch, Escape to free the cursor and a click to take it again. A script can play too, through
--- `steer` and `press`.
+-- Shift to run, C to crouch, the mouse buttons to fire and aim, R to reload, Escape to free the cursor and a click to take
+-- it again. A script, or the touch controls, can play too, through `steer`, `press` and `hold`.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"
@@ -12,7 +12,14 @@ local SWIM, SWIM_FAST = 1, 2
 
 local controls = {
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch"
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "reload"
+  held = {}, -- what a script holds down: "fire", "aim"
+  -- What the player does in this frame, for the weapon and the crosshair to act on.
+  firing = false,
+  aiming = false,
+  reloading = false,
+  -- While set, the clicks of the free cursor are the HUD's, and it takes the cursor again when one misses its controls.
+  freeClicks = false,
 }
 
 -- Holds a push of the stick from a script: x to the right, y ahead, both from -1 to 1. Nil gives the keys back.
@@ -20,12 +27,17 @@ function controls.steer(push)
   controls.steering = push
 end
 
--- Presses "jump" or "crouch" once, as its key would.
+-- Presses "jump", "crouch" or "reload" once, as its key would.
 function controls.press(action)
   controls.pressed[action] = true
 end
 
-local function capture(captured)
+-- Holds "fire" or "aim" down, as its mouse button would, until it is let go with `down` false.
+function controls.hold(action, down)
+  controls.held[action] = down or nil
+end
+
+function controls.capture(captured)
   Input.CursorLocked = captured
   Input.CursorVisible = not captured
 end
@@ -48,9 +60,9 @@ end
 
 local function look(rig)
   if Input.WasPressed(Key.Escape) then
-    capture(false)
-  elseif Input.WasPressed(Key.MouseLeft) and not Input.CursorLocked then
-    capture(true)
+    controls.capture(false)
+  elseif Input.WasPressed(Key.MouseLeft) and not Input.CursorLocked and not controls.freeClicks then
+    controls.capture(true)
   end
   if Input.CursorLocked then
     local delta = Input.MouseDelta
@@ -68,7 +80,7 @@ end
 
 -- The hero has just come to stand: the mouse is for looking from now on.
 function controls.start()
-  capture(true)
+  controls.capture(true)
 end
 
 -- Once a frame, while the hero stands.
@@ -79,6 +91,10 @@ function controls.update()
 
   if wasPressed("crouch", Key.C) then toggleCrouch(entity) end
   if wasPressed("jump", Key.Space) then entity:Jump() end
+  -- The buttons of a free cursor are the HUD's; only a captured one fires.
+  controls.firing = controls.held.fire or Input.CursorLocked and Input.IsHeld(Key.MouseLeft)
+  controls.aiming = controls.held.aim or Input.CursorLocked and Input.IsHeld(Key.MouseRight)
+  controls.reloading = wasPressed("reload", Key.R)
 
   local x, y, run = pushed()
   local length = math.sqrt(x * x + y * y)

@@ -1,0 +1,62 @@
+using static Brask.Content.Hud.Ink;
+
+namespace Brask.Content.Hud;
+
+/// <summary>Makes the bundle "ui/art": the pictures of the HUD's crosshair, compass, movement stick and touch buttons.</summary>
+internal sealed class HudArtGenerator : IGenerator
+{
+    public const string BundleName = "ui/art";
+
+    // Painted at twice the size they have on a 1280 x 720 screen, so that they stay sharp on a larger one; the crosshair
+    // takes its size from its pictures and so is painted at one pixel a unit.
+    private const int Detail = 2;
+
+    private static readonly Color Light = new(1, 0.96f, 0.87f), Shadow = new(0.06f, 0.09f, 0.16f);
+
+    public string[] Sources => ["tools/content/hud"];
+
+    public void Generate(Output output)
+    {
+        var bundle = output.Bundle(BundleName);
+        void Add(string name, Texture2D texture) => bundle.Add(name, new Sprite(bundle.Add("pixels/" + name, texture)));
+
+        Add("crosshair_arm", Paint(new Vector2(4, 14), 1,
+            (Box(default, new Vector2(2, 7)), Shadow with { A = 0.55f }), (Box(default, new Vector2(1, 6)), Light)));
+        Add("crosshair_dot", Paint(new Vector2(6, 6), 1, (Disc(3), Shadow with { A = 0.55f }), (Disc(1.5f), Light)));
+        Add("compass", CompassBand.Paint(Detail));
+
+        Add("stick_base", Paint(new Vector2(220, 220), Detail,
+            (Disc(108), Shadow with { A = 0.28f }), (Ring(106, 3), Light with { A = 0.45f })));
+        Add("stick_ring", Paint(new Vector2(140, 140), Detail, (Ring(68, 2.5f), Light with { A = 0.5f })));
+        Add("stick_knob", Paint(new Vector2(64, 64), Detail,
+            (Disc(30), Light with { A = 0.88f }), (Ring(20, 2), Shadow with { A = 0.25f })));
+        Add("stick_lock", Paint(new Vector2(164, 164), Detail, (Ring(78, 5), Palette.Orange)));
+        Add("stick_arrow", Paint(new Vector2(140, 140), Detail,
+            (Line(5, new(-11, 54), new(0, 65), new(11, 54)), Palette.Orange)));
+
+        Add("button", Paint(new Vector2(100, 100), Detail,
+            (Disc(48), Shadow with { A = 0.34f }), (Ring(46.5f, 3), Light with { A = 0.7f })));
+        Add("button_on", Paint(new Vector2(100, 100), Detail,
+            (Disc(48), Palette.Orange with { A = 0.7f }), (Ring(46.5f, 3), Light)));
+        AddIcons(Add);
+    }
+
+    private static void AddIcons(Action<string, Texture2D> add)
+    {
+        var size = new Vector2(64, 64);
+        var ground = Line(4, new(-17, -20), new(17, -20));
+        add("icon_fire", Paint(size, Detail, (Union(
+            Box(new Vector2(0, -9), new Vector2(7, 11)), Disc(7, new Vector2(0, 3)), Line(2, new(0, 3), new(0, 19)),
+            Line(5, new(-2.5f, 8), new(0, 18), new(2.5f, 8))), Light), (Box(new Vector2(0, -15), new Vector2(8, 1)), Shadow)));
+        add("icon_aim", Paint(size, Detail, (Union(
+            Ring(15, 3.5f), Disc(3), Line(3.5f, new(0, 8), new(0, 25)), Line(3.5f, new(0, -8), new(0, -25)),
+            Line(3.5f, new(8, 0), new(25, 0)), Line(3.5f, new(-8, 0), new(-25, 0))), Light)));
+        add("icon_jump", Paint(size, Detail, (Union(
+            Line(5, new(-14, -2), new(0, 12), new(14, -2)), Line(5, new(-14, 10), new(0, 24), new(14, 10)), ground), Light)));
+        add("icon_crouch", Paint(size, Detail, (Union(
+            Line(5, new(-14, 18), new(0, 4), new(14, 18)), Line(5, new(-14, 6), new(0, -8), new(14, 6)), ground), Light)));
+        var tip = OnCircle(16, 50);
+        add("icon_reload", Paint(size, Detail, (Union(
+            Arc(16, 4.5f, 60, 390), Line(4.5f, tip + new Vector2(-10, 2), tip, tip + new Vector2(1, 10))), Light)));
+    }
+}

@@ -62,13 +62,14 @@ public abstract class ProgramTest : EngineTest
     }
 
     /// <summary>Runs the program on whatever package the arguments name, and answers its status and all it wrote.</summary>
-    protected static (int Status, string Output) Launch(string[] arguments, bool display)
+    /// <param name="screen">The size of the display that the program gets: at least that of its window.</param>
+    protected static (int Status, string Output) Launch(string[] arguments, bool display, string screen = "1280x720")
     {
         // With the tests' dependencies, so that scenes can use the components that the tests declare.
         string tests = Path.ChangeExtension(typeof(ProgramTest).Assembly.Location, null);
         string[] command =
         [
-            .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"] : Array.Empty<string>(),
+            .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", $"-screen 0 {screen}x24"] : Array.Empty<string>(),
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
             typeof(Window).Assembly.Location, .. arguments,
         ];
@@ -89,4 +90,10 @@ public abstract class ProgramTest : EngineTest
 public sealed class LinuxFactAttribute : FactAttribute
 {
     public LinuxFactAttribute() => Skip = OperatingSystem.IsLinux() ? null : "Needs an X display";
+}
+
+/// <summary>A table of tests that steer an X display.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute() => Skip = OperatingSystem.IsLinux() ? null : "Needs an X display";
 }

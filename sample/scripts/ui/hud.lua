@@ -45,7 +45,7 @@ function hud.show(onShown)
     local root = ObjectManagerForLua.Instance:Get(handle).Transform
     local map = root:Find("Map").Owner:GetComponent(Minimap)
     map:SetPlayer(hero.view.Transform)
-    hud.crosshair, hud.compass = GameObjectComs.Register(root:Find("Crosshair")), GameObjectComs.Register(root:Find("Compass"))
+    hud.crosshair, hud.compass = GameObjectComs.Register(root:Find("Crosshair")), GameObjectComs.Register(root:Find("Compass/Band"))
     CrosshairLua.CreateImgs(hud.crosshair)
     CrosshairLua.Show(hud.crosshair)
     hud.setHealth(hud.health)

@@ -1,0 +1,64 @@
+-- Lays the HUD bare: once the hero stands, the camera draws nothing but black, and each piece of the HUD tells where it is
+-- on the screen, in pixels from the bottom left. The desktop tests hold that against what the window drew.
+-- Run it as: ./play.sh --size 1024x768 --screenshot hud.png --script tests/play/hud_layout.lua
+local GlobalAPI, Camera, ClearMode, Color, Vector3, Screen, ObjectManagerForLua =
+  import "GlobalAPI", import "Camera", import "ClearMode", import "Color", import "Vector3", import "Screen",
+  import "ObjectManagerForLua"
+local events, match, hud, touch = require "events", require "match", require "ui.hud", require "ui.touch"
+
+local LOAD_LIMIT = 3000 -- frames; loading takes a few seconds
+local SETTLE = 60 -- frames for the crosshair to fade in
+-- The map cuts what lies on it to its own rectangle; every other piece is what it and everything below it covers.
+local PIECES = {
+  { hud, "Compass" }, { hud, "Heading" }, { hud, "Crosshair" }, { hud, "Map", cut = true }, { hud, "Health" },
+  { touch, "Stick" }, { touch, "Fire" }, { touch, "Aim" }, { touch, "Jump" }, { touch, "Crouch" }, { touch, "Reload" },
+}
+
+local function cover(area, rect)
+  local r = rect.Rect
+  for _, corner in ipairs { { r.X, r.Y }, { r.X + r.Width, r.Y }, { r.X, r.Y + r.Height }, { r.X + r.Width, r.Y + r.Height } } do
+    local at = rect:TransformPoint(Vector3(corner[1], corner[2], 0))
+    area.left, area.right = math.min(area.left, at.X), math.max(area.right, at.X)
+    area.bottom, area.top = math.min(area.bottom, at.Y), math.max(area.top, at.Y)
+  end
+end
+
+local function coverAll(area, rect)
+  cover(area, rect)
+  for i = 0, rect.ChildCount - 1 do
+    local child = rect:GetChild(i)
+    if child.Owner.ActiveInHierarchy then coverAll(area, child) end
+  end
+end
+
+-- On a canvas without a camera, world positions are the screen's pixels.
+local function report(piece)
+  local module, name = piece[1], piece[2]
+  local rect = ObjectManagerForLua.Instance:Get(module.handle).Transform:Find(name)
+  local area = { left = math.huge, right = -math.huge, bottom = math.huge, top = -math.huge }
+  if piece.cut then cover(area, rect) else coverAll(area, rect) end
+  print(("piece %s %.1f %.1f %.1f %.1f"):format(name, area.left, area.bottom, area.right, area.top))
+end
+
+local frame, settled = 0, nil
+
+local function play()
+  frame = frame + 1
+  assert(frame < LOAD_LIMIT, "the HUD did not show in " .. LOAD_LIMIT .. " frames")
+  if not match.ready or hud.handle == 0 or touch.handle == 0 then return end
+  if not settled then
+    settled = frame
+    local camera = Camera.Main
+    camera.VisibleLayers = 0
+    camera.ClearMode = ClearMode.SolidColor
+    camera.Background = Color(0, 0, 0, 1)
+  elseif frame == settled + SETTLE then
+    print(("screen %d %d"):format(Screen.Width, Screen.Height))
+    for _, piece in ipairs(PIECES) do report(piece) end
+  elseif frame == settled + SETTLE + 2 then
+    events.frame.forget(play)
+    GlobalAPI.QuitApplication()
+  end
+end
+
+events.frame.listen(play)

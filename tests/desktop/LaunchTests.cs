@@ -50,7 +50,7 @@ public class LaunchTests : ProgramTest
         var (status, output) = Run(["--frames", "1500"]);
 
         Assert.Equal(
-            ["at <100, 520>", "Escape", "MouseRight", "typed 7", "wheel 1", "size <600, 400>", "moved up and right"],
+            ["at <100, 520>", "Escape", "MouseRight", "pressed again", "typed 7", "wheel 1", "size <600, 400>", "moved up and right"],
             output.Split('\n'));
         Assert.Equal(User.Done, status);
     }
@@ -80,6 +80,9 @@ public class LaunchTests : ProgramTest
             yield return Do("mousemove 100 200", () => Input.MousePosition.X == 100 ? $"at {Input.MousePosition}" : null);
             yield return Do("key --delay 0 Escape", () => Input.WasPressed(Key.Escape) ? "Escape" : null);
             yield return Do("click 3", () => Input.WasPressed(Key.MouseRight) ? "MouseRight" : null);
+            yield return Do("mousedown 1", () => Input.IsHeld(Key.MouseLeft) ? "" : null);
+            yield return Do("mouseup 1 mousedown 1", () => Input.WasPressed(Key.MouseLeft) ? "pressed again" : null);
+            yield return Do("mouseup 1", () => Input.WasReleased(Key.MouseLeft) ? "" : null);
             yield return Do("type 7", () => Input.WasPressed(Key.Digit7) ? $"typed {Input.TypedText}" : null);
             yield return Do("click 4", () => Input.Wheel != 0 ? $"wheel {Input.Wheel}" : null);
             yield return Do("search --name ^Brask$ windowsize 600 400", () => Screen.Width == 600 ? $"size {Screen.Size}" : null);

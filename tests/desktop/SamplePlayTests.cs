@@ -13,6 +13,21 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [LinuxFact]
+    public void The_mouse_works_every_touch_control_as_a_finger_would()
+    {
+        var (status, output) = Launch(
+            [
+                "--package", TestClient.SamplePackage, "--data", Data, "--seed", "1",
+                "--script", Path.Combine(RepositoryRoot, "tests", "play", "touch_controls.lua"),
+            ],
+            display: true);
+
+        Assert.True(status == 0, output);
+        Assert.Contains("worked every control", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     private (int Status, string Output) Play(string script) => Launch(
         [
             "--package", TestClient.SamplePackage, "--data", Data, "--headless", "--seed", "1",

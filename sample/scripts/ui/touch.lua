@@ -13,7 +13,7 @@ local SWIPE_DEGREES = 30
 -- The aim button reports its drag at 3000 a screen width: this makes it turn like the mouse too, at 1280 pixels.
 local AIM_DRAG_DEGREES = 0.05
 local LOCK_SECONDS = 1 -- of running before a release leaves the stick running
-local AIM_TINT, PLAIN_TINT = "#F09A36FF", "#FFFFFFFF"
+local AIM_TINT, PLAIN_TINT = "F09A36FF", "FFFFFFFF"
 local SELECTED, NORMAL = 2, 1 -- the looks of a state button
 local CLICK_SLOP = 10 -- pixels that a click of the free cursor may move before it is a swipe
 

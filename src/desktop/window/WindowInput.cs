@@ -42,7 +42,10 @@ internal sealed class WindowInput
     private void Report(Key key, bool isDown, bool wasStruck)
     {
         ref bool wasDown = ref held[(int)key];
-        if (!wasDown && (isDown || wasStruck))
+        // Down then and down now, yet struck between: it was let go and pressed again, and a second tap must not be lost.
+        if (wasDown && isDown && wasStruck)
+            InputFeed.Release(key);
+        if (!wasDown && (isDown || wasStruck) || wasDown && isDown && wasStruck)
             InputFeed.Press(key);
         if (!isDown && (wasDown || wasStruck))
             InputFeed.Release(key);

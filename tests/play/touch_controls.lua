@@ -1,0 +1,170 @@
+-- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
+-- hero as its key would: the stick walks, a swipe turns the camera, the buttons jump, crouch, fire, aim and reload, and a
+-- click off the controls takes the cursor back for the camera. Run it under xvfb-run as:
+-- ./play.sh --script tests/play/touch_controls.lua
+local GlobalAPI, Input, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton =
+  import "GlobalAPI", import "Input", import "Screen", import "Vector3", import "ObjectManagerForLua",
+  import "CameraControllerLua", import "PostureState", import "StateButton"
+local events, match, hero, controls, touch = require "events", require "match", require "hero.hero", require "hero.controls",
+  require "ui.touch"
+
+local LOAD_LIMIT = 3000 -- frames; loading takes a few seconds
+local PATIENCE = 90 -- frames for the window to deliver what xdotool did
+local LEAST_WALKED = 0.5 -- metres
+local LEAST_JUMP = 0.3 -- metres
+local LEAST_TURN = 5 -- degrees
+local SELECTED = 2 -- the look of a lit state button
+
+local function mouse(command)
+  local ok = os.execute("xdotool search --name '^Brask$' " .. command)
+  assert(ok, "xdotool failed at: " .. command)
+end
+
+-- Where a control's centre is in the window: xdotool counts from the top left, the canvas from the bottom left.
+local function spot(path)
+  local rect = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find(path)
+  local centre = rect.Rect.Center
+  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
+  return math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5)
+end
+
+local function moveTo(x, y) mouse(("mousemove --window %%1 %d %d"):format(x, y)) end
+
+local TAP_FRAMES = 3 -- that a tap holds the button down
+local releaseIn = 0 -- frames until the button of a tap goes up
+
+local function click(path)
+  local x, y = spot(path)
+  moveTo(x, y)
+  mouse "mousedown 1"
+  releaseIn = TAP_FRAMES
+end
+
+local function where()
+  local x, y, z = hero.position()
+  return { x = x, y = y, z = z }
+end
+
+local function yaw() return (CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)) end
+
+-- Each step does something with the mouse, then waits until `reached` holds; `after` runs once it does.
+local steps = {
+  {
+    name = "free the cursor",
+    begin = function() controls.capture(false) end,
+    reached = function() return not Input.CursorLocked end,
+  },
+  {
+    name = "walk with the stick",
+    begin = function(s)
+      s.from, s.x, s.y = where(), spot "Stick"
+      moveTo(s.x, s.y)
+      mouse "mousedown 1"
+      s.frames = 0
+    end,
+    during = function(s)
+      s.frames = s.frames + 1
+      if s.frames <= 6 then moveTo(s.x, s.y - 10 * s.frames) end
+    end,
+    reached = function(s)
+      local now = where()
+      return controls.steering and math.sqrt((now.x - s.from.x) ^ 2 + (now.z - s.from.z) ^ 2) >= LEAST_WALKED
+    end,
+    after = function() mouse "mouseup 1" end,
+  },
+  { name = "let go of the stick", reached = function() return controls.steering == nil end },
+  {
+    name = "turn the camera with a swipe",
+    begin = function(s)
+      s.from, s.x, s.y, s.frames = yaw(), math.floor(Screen.Width * 0.6), math.floor(Screen.Height * 0.4), 0
+      moveTo(s.x, s.y)
+      mouse "mousedown 1"
+    end,
+    during = function(s)
+      s.frames = s.frames + 1
+      if s.frames <= 8 then moveTo(s.x + 25 * s.frames, s.y) end
+    end,
+    reached = function(s) return math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
+    after = function() mouse "mouseup 1" end,
+  },
+  {
+    name = "jump with its button",
+    begin = function(s) s.ground, s.top = where().y, -math.huge; click "Jump" end,
+    during = function(s) s.top = math.max(s.top, where().y) end,
+    reached = function(s) return s.top - s.ground >= LEAST_JUMP end,
+  },
+  { name = "land", reached = function() return hero.entity.isOnGround end },
+  {
+    name = "crouch with its button, which lights",
+    begin = function() click "Crouch" end,
+    reached = function()
+      local button = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find("Crouch").Owner:GetComponent(StateButton)
+      return hero.entity.postureState == PostureState.Crouch and button.curState == SELECTED
+    end,
+  },
+  {
+    name = "stand with it again",
+    begin = function() click "Crouch" end,
+    reached = function() return hero.entity.postureState == PostureState.Stand end,
+  },
+  {
+    name = "hold the trigger",
+    begin = function() local x, y = spot "Fire"; moveTo(x, y); mouse "mousedown 1" end,
+    reached = function() return controls.firing end,
+    after = function() mouse "mouseup 1" end,
+  },
+  { name = "let go of the trigger", reached = function() return not controls.firing end },
+  { name = "aim with a tap", begin = function() click "Aim" end, reached = function() return controls.aiming end },
+  { name = "stop aiming with another", begin = function() click "Aim" end, reached = function() return not controls.aiming end },
+  {
+    name = "reload",
+    begin = function(s) s.seen = false; click "Reload" end,
+    during = function(s) s.seen = s.seen or controls.reloading end,
+    reached = function(s) return s.seen end,
+  },
+  {
+    name = "take the cursor back with a click off the controls",
+    begin = function()
+      moveTo(math.floor(Screen.Width / 2), math.floor(Screen.Height / 3))
+      mouse "mousedown 1"
+      releaseIn = TAP_FRAMES
+    end,
+    reached = function() return Input.CursorLocked end,
+  },
+}
+
+local frame, index, waited = 0, 0, 0
+
+local function play()
+  frame = frame + 1
+  if not match.ready or touch.handle == 0 then
+    assert(frame < LOAD_LIMIT, "the controls did not show in " .. LOAD_LIMIT .. " frames")
+    return
+  end
+  if releaseIn > 0 then
+    releaseIn = releaseIn - 1
+    if releaseIn == 0 then mouse "mouseup 1" end
+  end
+  local step = steps[index]
+  if step then
+    if step.during then step.during(step) end
+    if not step.reached(step) then
+      waited = waited + 1
+      assert(waited < PATIENCE, ("could not %s in %d frames"):format(step.name, PATIENCE))
+      return
+    end
+    if step.after then step.after(step) end
+    print(("did %s in %d frames"):format(step.name, waited))
+  end
+  index, waited = index + 1, 0
+  step = steps[index]
+  if not step then
+    events.frame.forget(play)
+    print "worked every control"
+    GlobalAPI.QuitApplication()
+    return
+  end
+  if step.begin then step.begin(step) end
+end
+
+events.frame.listen(play)

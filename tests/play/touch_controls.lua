@@ -1,9 +1,9 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
--- hero as its key would: the stick walks, a swipe turns the camera, the buttons jump, crouch, fire, aim and reload, and a
--- click off the controls takes the cursor back for the camera. Run it under xvfb-run as:
--- ./play.sh --script tests/play/touch_controls.lua
-local GlobalAPI, Input, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton =
-  import "GlobalAPI", import "Input", import "Screen", import "Vector3", import "ObjectManagerForLua",
+-- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
+-- button turn the camera, the buttons jump, crouch, fire, aim and reload, and a click off the controls takes the cursor
+-- back for the camera. Run it in a 1280 x 720 window under xvfb-run as: ./play.sh --script tests/play/touch_controls.lua
+local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton =
+  import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3", import "ObjectManagerForLua",
   import "CameraControllerLua", import "PostureState", import "StateButton"
 local events, match, hero, controls, touch = require "events", require "match", require "hero.hero", require "hero.controls",
   require "ui.touch"
@@ -14,6 +14,10 @@ local LEAST_WALKED = 0.5 -- metres
 local LEAST_JUMP = 0.3 -- metres
 local LEAST_TURN = 5 -- degrees
 local SELECTED = 2 -- the look of a lit state button
+local RUN_STEPS = 12 -- of 10 pixels each, up from the stick's centre: well out of its ring
+local LOCKED_FRAMES = 15 -- that the stick must keep running by itself
+local WALK_RING, RUN_REACH = 70, 126 -- pixels, in a 1280 x 720 window: half the ring's width, and 0.9 of that width
+local AIM_FOLLOW = 0.01 -- of the screen's width: how far the aim button follows a drag
 
 local function mouse(command)
   local ok = os.execute("xdotool search --name '^Brask$' " .. command)
@@ -74,6 +78,36 @@ local steps = {
   },
   { name = "let go of the stick", reached = function() return controls.steering == nil end },
   {
+    name = "run with the stick until its ring is full",
+    begin = function(s)
+      s.x, s.y = spot "Stick"
+      s.frames = 0
+      moveTo(s.x, s.y)
+      mouse "mousedown 1"
+    end,
+    during = function(s)
+      s.frames = s.frames + 1
+      if s.frames <= RUN_STEPS then moveTo(s.x, s.y - 10 * s.frames) end
+    end,
+    reached = function() return controls.steering and controls.steering.run and touch.lock >= 1 end,
+    after = function(s)
+      -- The knob runs out beyond the walk ring, but no further than the run radius, about the stick's centre.
+      local kx, ky = spot "Stick/Knob"
+      local reach = math.sqrt((kx - s.x) ^ 2 + (ky - s.y) ^ 2)
+      assert(reach > WALK_RING and reach <= RUN_REACH + 1, ("the knob is %.1f pixels from the stick's centre"):format(reach))
+      mouse "mouseup 1"
+    end,
+  },
+  {
+    name = "keep running with the stick let go",
+    begin = function(s) s.frames = 0 end,
+    during = function(s) s.frames = s.frames + 1 end,
+    reached = function(s)
+      return s.frames >= LOCKED_FRAMES and not Input.IsHeld(Key.MouseLeft) and controls.steering and controls.steering.run
+    end,
+  },
+  { name = "stop with a tap on the stick", begin = function() click "Stick" end, reached = function() return controls.steering == nil end },
+  {
     name = "turn the camera with a swipe",
     begin = function(s)
       s.from, s.x, s.y, s.frames = yaw(), math.floor(Screen.Width * 0.6), math.floor(Screen.Height * 0.4), 0
@@ -86,6 +120,26 @@ local steps = {
     end,
     reached = function(s) return math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
     after = function() mouse "mouseup 1" end,
+  },
+  {
+    name = "turn the camera by dragging the aim button",
+    begin = function(s)
+      s.from, s.x, s.y, s.frames = yaw(), 0, 0, 0
+      s.x, s.y = spot "Aim"
+      moveTo(s.x, s.y)
+      mouse "mousedown 1"
+    end,
+    during = function(s)
+      s.frames = s.frames + 1
+      if s.frames <= 8 then moveTo(s.x - 20 * s.frames, s.y) end
+    end,
+    reached = function(s) return s.frames > 8 and math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
+    after = function(s)
+      local bx, by = spot "Aim/Button"
+      local moved = math.sqrt((bx - s.x) ^ 2 + (by - s.y) ^ 2)
+      assert(moved <= AIM_FOLLOW * Screen.Width + 1, ("the aim button followed the drag %.1f pixels"):format(moved))
+      mouse "mouseup 1"
+    end,
   },
   {
     name = "jump with its button",

@@ -57,7 +57,7 @@ end
 
 local function setAim(aiming)
   controls.hold("aim", aiming)
-  ImageLua.SetHexColor(touch.handle, "Aim", aiming and AIM_TINT or PLAIN_TINT)
+  ImageLua.SetHexColor(touch.handle, "Aim/Button", aiming and AIM_TINT or PLAIN_TINT)
 end
 
 -- Fire is held while the finger is down. Aim toggles with a tap, holds while the finger stays, and its drag turns the
@@ -67,7 +67,7 @@ local function wireButtons()
   PressButtonLua.AddPressListener(function() controls.hold("fire", true) end)
   PressButtonLua.AddExitListener(function() controls.hold("fire", false) end)
 
-  local aim = find("Aim", MulActionButton)
+  local aim = find("Aim/Button", MulActionButton)
   aim.onClick:AddListener(function()
     touch.aimToggled = not touch.aimToggled
     setAim(touch.aimToggled)

@@ -1,12 +1,14 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
 -- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
--- button turn the camera, the buttons jump, crouch, fire, aim and reload, and a click off the controls takes the cursor
--- back for the camera. Run it in a 1280 x 720 window under xvfb-run as: ./play.sh --script tests/play/touch_controls.lua
-local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton =
-  import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3", import "ObjectManagerForLua",
-  import "CameraControllerLua", import "PostureState", import "StateButton"
-local events, match, hero, controls, touch = require "events", require "match", require "hero.hero", require "hero.controls",
-  require "ui.touch"
+-- button turn the camera and the compass with it, the buttons jump, crouch, fire, aim and reload, and a click off the
+-- controls takes the cursor back for the camera. Run it in a 1280 x 720 window under xvfb-run as:
+-- ./play.sh --script tests/play/touch_controls.lua
+local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
+  CompassImage = import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3",
+  import "ObjectManagerForLua", import "CameraControllerLua", import "PostureState", import "StateButton",
+  import "CompassImage"
+local events, match, hero, controls, hud, touch = require "events", require "match", require "hero.hero",
+  require "hero.controls", require "ui.hud", require "ui.touch"
 
 local LOAD_LIMIT = 3000 -- frames; loading takes a few seconds
 local PATIENCE = 90 -- frames for the window to deliver what xdotool did
@@ -18,6 +20,7 @@ local RUN_STEPS = 12 -- of 10 pixels each, up from the stick's centre: well out 
 local LOCKED_FRAMES = 15 -- that the stick must keep running by itself
 local WALK_RING, RUN_REACH = 70, 126 -- pixels, in a 1280 x 720 window: half the ring's width, and 0.9 of that width
 local AIM_FOLLOW = 0.01 -- of the screen's width: how far the aim button follows a drag
+local COMPASS_TOLERANCE = 0.5 -- degrees between the compass's heading and the camera's
 
 local function mouse(command)
   local ok = os.execute("xdotool search --name '^Brask$' " .. command)
@@ -120,6 +123,13 @@ local steps = {
     end,
     reached = function(s) return math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
     after = function() mouse "mouseup 1" end,
+  },
+  {
+    name = "see the compass follow the camera",
+    reached = function()
+      local band = ObjectManagerForLua.Instance:Get(hud.handle).Transform:Find("Compass/Band").Owner:GetComponent(CompassImage)
+      return math.abs((band.offset * 360 - yaw() + 180) % 360 - 180) < COMPASS_TOLERANCE
+    end,
   },
   {
     name = "turn the camera by dragging the aim button",

@@ -3,8 +3,7 @@
 local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua, Minimap =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
   import "ObjectManagerForLua", import "Minimap"
-local GameObjectComs, CrosshairLua, CompassImageLua, Time =
-  import "GameObjectComs", import "CrosshairLua", import "CompassImageLua", import "Time"
+local GameObjectComs, CrosshairLua, Time = import "GameObjectComs", import "CrosshairLua", import "Time"
 local hero, controls, touch = require "hero.hero", require "hero.controls", require "ui.touch"
 
 local FULL_HEALTH = 100
@@ -19,8 +18,7 @@ local hud = {
   handle = 0, -- the object handle of the display, once it is there
   health = FULL_HEALTH,
   heading = "", -- what the compass shows
-  crosshair = 0, -- the object handles of the crosshair and the compass
-  compass = 0,
+  crosshair = 0, -- the object handle of the crosshair
   spread = 0,
   sinceShot = SHOT_SECONDS, -- seconds since the crosshair last showed a shot
 }
@@ -45,7 +43,7 @@ function hud.show(onShown)
     local root = ObjectManagerForLua.Instance:Get(handle).Transform
     local map = root:Find("Map").Owner:GetComponent(Minimap)
     map:SetPlayer(hero.view.Transform)
-    hud.crosshair, hud.compass = GameObjectComs.Register(root:Find("Crosshair")), GameObjectComs.Register(root:Find("Compass/Band"))
+    hud.crosshair = GameObjectComs.Register(root:Find("Crosshair"))
     CrosshairLua.CreateImgs(hud.crosshair)
     CrosshairLua.Show(hud.crosshair)
     hud.setHealth(hud.health)
@@ -78,7 +76,6 @@ function hud.update()
     hud.heading = heading
     TextLua.SetText(hud.handle, "Heading/Value", heading)
   end
-  CompassImageLua.SetOffset(hud.compass, yaw / 360)
   updateCrosshair()
   touch.update()
   -- On the map north is up, and a turn to the east is clockwise.

@@ -7,8 +7,8 @@ internal sealed class HudArtGenerator : IGenerator
 {
     public const string BundleName = "ui/art";
 
-    // Painted at twice the size they have on a 1280 x 720 screen, so that they stay sharp on a larger one; the crosshair
-    // takes its size from its pictures and so is painted at one pixel a unit.
+    // Painted at twice the size they have on a 1280 x 720 screen, so that they stay sharp on a larger one. The crosshair
+    // takes its size from its pictures, so the HUD shows it at half scale.
     private const int Detail = 2;
 
     private static readonly Color Light = new(1, 0.96f, 0.87f), Shadow = new(0.06f, 0.09f, 0.16f);
@@ -20,9 +20,9 @@ internal sealed class HudArtGenerator : IGenerator
         var bundle = output.Bundle(BundleName);
         void Add(string name, Texture2D texture) => bundle.Add(name, new Sprite(bundle.Add("pixels/" + name, texture)));
 
-        Add("crosshair_arm", Paint(new Vector2(4, 14), 1,
+        Add("crosshair_arm", Paint(new Vector2(4, 14), Detail,
             (Box(default, new Vector2(2, 7)), Shadow with { A = 0.55f }), (Box(default, new Vector2(1, 6)), Light)));
-        Add("crosshair_dot", Paint(new Vector2(6, 6), 1, (Disc(3), Shadow with { A = 0.55f }), (Disc(1.5f), Light)));
+        Add("crosshair_dot", Paint(new Vector2(6, 6), Detail, (Disc(3), Shadow with { A = 0.55f }), (Disc(1.5f), Light)));
         Add("compass", CompassBand.Paint(Detail));
 
         Add("stick_base", Paint(new Vector2(220, 220), Detail,

@@ -33,7 +33,8 @@ vec4 fragment()
     color += vec3(1.0, 0.9, 0.65) * (0.22 * glow * glow * glow + smoothstep(0.9988, 0.9992, sun));
 
     float cloud = texture(clouds, view.xz / (up + 0.22) * 0.2 + gameTime * 0.0012).b;
-    float cover = smoothstep(0.60, 0.615, cloud) * smoothstep(0.02, 0.2, up);
-    return vec4(mix(color, mix(vec3(1.0), CLOUD_SHADE, smoothstep(0.65, 0.70, cloud)), cover * 0.94), 1.0);
+    // The texture spreads the heights about the clouds' edge over five times the levels, with the edge at one half.
+    float cover = smoothstep(0.5, 0.575, cloud) * smoothstep(0.02, 0.2, up);
+    return vec4(mix(color, mix(vec3(1.0), CLOUD_SHADE, smoothstep(0.75, 1.0, cloud)), cover * 0.94), 1.0);
 }
 #endif

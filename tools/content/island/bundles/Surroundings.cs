@@ -23,6 +23,10 @@ internal static class Surroundings
 
     private const float RippleTile = 25;
 
+    // The sky's clouds begin where the waves of their texture pass this height; "sky.glsl" reads it as the level one half.
+    private const float CloudEdge = 0.6f;
+    private const float CloudContrast = 5;
+
     public static void Write(MapWriter map, Land land)
     {
         var (root, bundle) = map.Template("island/surroundings", "Surroundings");
@@ -45,7 +49,7 @@ internal static class Surroundings
         root.AddComponent<ShaderCollectionWarmUp>().m_ShaderVariantCollections = [bundle.Add("shaders", UsedShaders())];
 
         var scenery = map.Bundle("island/scenery");
-        scenery.Add("clouds", Waves(256, seed: 11, longest: 1, shortest: 26));
+        scenery.Add("clouds", Waves(256, seed: 11, longest: 1, shortest: 26, CloudEdge, CloudContrast));
         scenery.Add("zone", ZoneWall());
     }
 
@@ -66,7 +70,10 @@ internal static class Surroundings
     }
 
     /// <summary>A tile of crossing waves, of which so many fit into it: red and green are its slope, blue its height.</summary>
-    private static Texture2D Waves(int size, int seed, float longest, float shortest)
+    /// <param name="edge">A height of the waves that the blue channel spreads over more of its levels, by a factor of
+    /// <paramref name="contrast"/>, to be cut out sharply: 8-bit levels that change by less than one a texel would show each
+    /// texel at the cut.</param>
+    private static Texture2D Waves(int size, int seed, float longest, float shortest, float edge = 0.5f, float contrast = 1)
     {
         const int count = 60;
         var random = new Random(seed);
@@ -83,7 +90,8 @@ internal static class Surroundings
                 var (sin, cos) = float.SinCosPi(2 * (Vector2.Dot(cycles, new Vector2(x, y) / size) + phase));
                 sum += new Vector3(cycles.Normalized() * cos, sin * 1.3f * longest / cycles.Length());
             }
-            return Color.FromVector(new Vector4(sum / 30 + new Vector3(0.5f), 1));
+            var height = sum / 30 + new Vector3(0.5f);
+            return Color.FromVector(new Vector4(height.X, height.Y, (height.Z - edge) * contrast + 0.5f, 1));
         }, Sampling.Repeat | Sampling.Mipmaps);
     }
 

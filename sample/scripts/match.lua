@@ -1,33 +1,80 @@
--- The match, as far as it goes: the hero walks the island from a village street.
-local island, hero, controls, hud = require "world.island", require "hero.hero", require "hero.controls", require "ui.hud"
+-- The match, as far as it goes: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, and
+-- from there walks the island. With `options.start` set to "street" the hero starts on its feet in a village instead.
+local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
+  require "ui.hud", require "world.airplane", require "hero.drop"
 local events = require "events"
 
 local START_VILLAGE = 1
+local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
 
 local match = {
+  options = { start = "drop" }, -- "drop" or "street"; read when the match starts
+  started = false,
   ready = false, -- the hero stands on the ground under the camera
+  landedAt = nil, -- where the drop came down
 }
+
+local function onFoot()
+  controls.start()
+  match.ready = true
+end
 
 local function standWhenGrounded(spot)
   local function check()
     if island.loaded and island.camera ~= 0 and hero.entity and island.hasGround(spot.x, spot.z) then
       events.frame.forget(check)
       hero.stand(spot.yaw)
-      controls.start()
       hud.show()
-      match.ready = true
+      onFoot()
     end
   end
   events.frame.listen(check)
 end
 
-function match.start()
-  island.prepare(function(places)
-    local village = places.villages[START_VILLAGE]
-    hero.spawn(village)
+local function landed(spot)
+  match.landedAt = spot
+  hud.showRoute(nil)
+  onFoot()
+end
+
+local function boardWhenReady()
+  local function check()
+    if island.camera ~= 0 and hero.entity then
+      events.frame.forget(check)
+      -- The hero's view has come with the ground under it; up here the far view is all there is to see.
+      island.setSky(true)
+      drop.board(landed)
+      hud.setMapReach("air")
+      hud.showRoute(airplane.route)
+      hud.show()
+      controls.start()
+    end
+  end
+  events.frame.listen(check)
+end
+
+local function startOnStreet(places)
+  local village = places.villages[START_VILLAGE]
+  hero.spawn(village)
+  island.load()
+  standWhenGrounded(village)
+end
+
+local function startInTheAir(places)
+  airplane.fly(places.center, function(route)
+    hero.spawn { x = route.from.x, y = route.from.y - ABOARD_BELOW, z = route.from.z, yaw = route.yaw }
+    island.setReach("air")
     island.load()
-    standWhenGrounded(village)
+    boardWhenReady()
   end)
+end
+
+function match.start()
+  match.started = true
+  island.prepare(function(places)
+    if match.options.start == "street" then startOnStreet(places) else startInTheAir(places) end
+  end)
+  events.frame.listen(drop.update)
   events.frame.listen(controls.update)
   events.frame.listen(hud.update)
 end

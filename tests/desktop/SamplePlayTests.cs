@@ -13,6 +13,17 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_hero_jumps_from_the_airplane_steers_the_dive_to_a_village_and_lands()
+    {
+        var (status, output) = Play("full_match.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("landed at ", output);
+        Assert.Contains("played to the end", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     private (int Status, string Output) Play(string script) => Launch(
         [
             "--package", TestClient.SamplePackage, "--data", Data, "--headless", "--seed", "1",

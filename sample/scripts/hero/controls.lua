@@ -12,7 +12,7 @@ local SWIM, SWIM_FAST = 1, 2
 
 local controls = {
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch"
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "use"
 }
 
 -- Holds a push of the stick from a script: x to the right, y ahead, both from -1 to 1. Nil gives the keys back.
@@ -20,7 +20,7 @@ function controls.steer(push)
   controls.steering = push
 end
 
--- Presses "jump" or "crouch" once, as its key would.
+-- Presses "jump", "crouch" or "use" once, as its key would.
 function controls.press(action)
   controls.pressed[action] = true
 end
@@ -30,7 +30,8 @@ local function capture(captured)
   Input.CursorVisible = not captured
 end
 
-local function pushed()
+-- The push of the stick: x to the right and y ahead, and whether to run.
+function controls.stick()
   if controls.steering then
     local push = controls.steering
     return push.x or 0, push.y or 0, push.run or false
@@ -40,13 +41,15 @@ local function pushed()
   return x, y, Input.IsHeld(Key.LeftShift) or Input.IsHeld(Key.RightShift)
 end
 
-local function wasPressed(action, key)
+-- Whether an action's key, or a script, pressed it since the last frame.
+function controls.wasPressed(action, key)
   local pressed = controls.pressed[action]
   controls.pressed[action] = nil
   return pressed or Input.WasPressed(key)
 end
 
-local function look(rig)
+-- Turns the camera of a rig with the captured mouse; Escape frees the cursor and a click takes it again.
+function controls.look(rig)
   if Input.WasPressed(Key.Escape) then
     capture(false)
   elseif Input.WasPressed(Key.MouseLeft) and not Input.CursorLocked then
@@ -66,7 +69,7 @@ local function toggleCrouch(entity)
   end
 end
 
--- The hero has just come to stand: the mouse is for looking from now on.
+-- The match has begun: the mouse is for looking from now on.
 function controls.start()
   capture(true)
 end
@@ -75,12 +78,12 @@ end
 function controls.update()
   if not hero.ready then return end
   local entity, rig = hero.entity, hero.handle -- the camera's controller sits on the hero
-  look(rig)
+  controls.look(rig)
 
-  if wasPressed("crouch", Key.C) then toggleCrouch(entity) end
-  if wasPressed("jump", Key.Space) then entity:Jump() end
+  if controls.wasPressed("crouch", Key.C) then toggleCrouch(entity) end
+  if controls.wasPressed("jump", Key.Space) then entity:Jump() end
 
-  local x, y, run = pushed()
+  local x, y, run = controls.stick()
   local length = math.sqrt(x * x + y * y)
   if length > 1 then x, y = x / length, y / length end
   local posture = entity.postureState

@@ -1,17 +1,51 @@
 -- The heads-up display: health, the heading the camera looks along, a crosshair, and the map around the hero.
-local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua, Minimap =
-  import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
-  import "ObjectManagerForLua", import "Minimap"
+local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua, Minimap, MinimapDashLine,
+  Vector3 = import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
+  import "ObjectManagerForLua", import "Minimap", import "MinimapDashLine", import "Vector3"
 local hero = require "hero.hero"
 
 local FULL_HEALTH = 100
 local POINTS = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" }
+-- The map's zoom: on foot it shows the streets around the hero, in the air a good part of the island.
+local MAP_SCALE = { foot = 4, air = 1 }
 
 local hud = {
   handle = 0, -- the object handle of the display, once it is there
   health = FULL_HEALTH,
   heading = "", -- what the compass shows
+  prompt = "", -- what the line above the health says
+  route = nil, -- the airplane's, while it is on the map
+  reach = "foot", -- how far the map shows
+  map = nil, -- the Minimap
 }
+
+local function child(path, class)
+  return ObjectManagerForLua.Instance:Get(hud.handle).Transform:Find(path).Owner:GetComponent(class)
+end
+
+-- Says what the player can do now; an empty text clears it.
+function hud.setPrompt(text)
+  hud.prompt = text
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Prompt", text) end
+end
+
+-- Draws the airplane's route on the map, from one scene spot to another; nil takes it away.
+function hud.showRoute(route)
+  hud.route = route
+  if hud.handle == 0 then return end
+  local line = child("Map/Route", MinimapDashLine)
+  if route then
+    line:ShowAirPlaneLine(Vector3(route.from.x, route.from.y, route.from.z), Vector3(route.to.x, route.to.y, route.to.z))
+  else
+    line:HideAirPlaneLine()
+  end
+end
+
+-- "air" or "foot".
+function hud.setMapReach(reach)
+  hud.reach = reach
+  if hud.map then hud.map.Scale = MAP_SCALE[reach] end
+end
 
 -- Yaw 0 looks along scene +Z, which is north on the island's map; yaw grows toward the east.
 local function compassText(yaw)
@@ -30,16 +64,19 @@ end
 function hud.show(onShown)
   PrefabResources.Load("ui/hud", "hud", function(handle)
     hud.handle = handle
-    local map = ObjectManagerForLua.Instance:Get(handle).Transform:Find("Map").Owner:GetComponent(Minimap)
-    map:SetPlayer(hero.view.Transform)
+    hud.map = child("Map", Minimap)
+    hud.map:SetPlayer(hero.view.Transform)
     hud.setHealth(hud.health)
+    hud.setPrompt(hud.prompt)
+    hud.showRoute(hud.route)
+    hud.setMapReach(hud.reach)
     if onShown then onShown() end
   end)
 end
 
 -- Once a frame: the compass and the hero's arrow on the map turn with the camera.
 function hud.update()
-  if hud.handle == 0 or not hero.ready then return end
+  if hud.handle == 0 or not hero.watched then return end
   local yaw = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
   local heading = compassText(yaw)
   if heading ~= hud.heading then

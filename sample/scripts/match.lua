@@ -1,7 +1,8 @@
 -- The match, as far as it goes: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, and
--- from there walks the island. With `options.start` set to "street" the hero starts on its feet in a village instead.
+-- from there finds a rifle and fights the bots. With `options.start` set to "street" the hero starts on its feet in a village instead.
 local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "hero.drop"
+local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
 local events = require "events"
 
 local START_VILLAGE = 1
@@ -17,6 +18,20 @@ local match = {
 local function onFoot()
   controls.start()
   match.ready = true
+end
+
+-- The fight: rifles in the villages, bots beside them, and what a hit does to either side.
+local function arm(places)
+  sound.load()
+  loot.place(places)
+  bots.place(places)
+  hud.setAlive(bots.alive + 1)
+  gun.onHit = bots.hit
+  bots.onDeath = function() hud.setAlive(bots.alive + 1) end
+  bots.onHeroHit = function(damage)
+    hud.setHealth(hud.health - damage)
+    sound.play("Hit", hero.handle)
+  end
 end
 
 local function standWhenGrounded(spot)
@@ -72,11 +87,12 @@ end
 function match.start()
   match.started = true
   island.prepare(function(places)
+    arm(places)
     if match.options.start == "street" then startOnStreet(places) else startInTheAir(places) end
   end)
-  events.frame.listen(drop.update)
-  events.frame.listen(controls.update)
-  events.frame.listen(hud.update)
+  for _, update in ipairs { drop.update, controls.update, loot.update, gun.update, bots.update, hud.update } do
+    events.frame.listen(update)
+  end
 end
 
 return match

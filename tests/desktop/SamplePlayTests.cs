@@ -14,12 +14,13 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void The_hero_jumps_from_the_airplane_steers_the_dive_to_a_village_and_lands()
+    public void The_hero_drops_onto_a_village_takes_a_rifle_and_brings_a_bot_down()
     {
         var (status, output) = Play("full_match.lua");
 
         Assert.True(status == 0, output);
         Assert.Contains("landed at ", output);
+        Assert.Contains("brought bot ", output);
         Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }

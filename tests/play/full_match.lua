@@ -1,10 +1,13 @@
 -- Plays the match without a window, as far as it goes, through what a player can do: ride the airplane, jump over the
--- island, steer the dive toward the village nearest the route, open the canopy, land, and walk off. Run it as:
+-- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
+-- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads, and
+-- waits to be shot at.
 local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log =
   import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log"
 local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
+local gun, loot, bots = require "fight.gun", require "fight.loot", require "fight.bots"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local LOG_ERROR = 2 -- the level of a logged error
@@ -12,9 +15,15 @@ local BOARD_LIMIT = 30 * FPS -- frames until the hero is aboard
 local RIDE_TOLERANCE = 5 -- metres between the hero and the airplane: a frame's flight is 2
 local GROUND_TOLERANCE = 0.3 -- metres between the feet and the terrain
 local LEAST_FALL = 500 -- metres between the jump and the landing
-local LEAST_GLIDE = 100 -- metres that steering carries the diver toward the village
+local LEAST_GLIDE = 100 -- metres that steering carries the diver toward a far village
+local NEAR_VILLAGE = 150 -- metres from a village that count as having come down there
 local OPEN_AT = 250 -- metres above the sea where the player opens the canopy
 local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
+local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
+local ARRIVED = 4 -- metres from a spot that count as there
+local TAKE_PROMPT = "F  take the rifle"
+local FULL_HEALTH = 100
+local CHEST = 1.3 -- metres above the feet
 
 local function where()
   local x, y, z = hero.position()
@@ -39,23 +48,55 @@ local function shareAbeam(route, spot)
   return ((spot.x - route.from.x) * dx + (spot.z - route.from.z) * dz) / (dx * dx + dz * dz)
 end
 
-local function nearestVillage(route)
-  local best, bestDistance
+-- The ends of a village's street, a little beyond its houses.
+local function streetEnds(village)
+  local yaw, reach = math.rad(village.yaw), village.radius + STREET_MARGIN
+  local ax, az = math.sin(yaw) * reach, math.cos(yaw) * reach
+  return { x = village.x + ax, y = village.y, z = village.z + az }, { x = village.x - ax, y = village.y, z = village.z - az }
+end
+
+-- The street end that the airplane passes closest to, and its village.
+local function nearestStreetEnd(route)
+  local best, bestVillage, bestDistance
   for _, village in ipairs(island.places.villages) do
-    local share = math.max(0.15, math.min(0.85, shareAbeam(route, village)))
-    local abeam = { x = route.from.x + (route.to.x - route.from.x) * share, z = route.from.z + (route.to.z - route.from.z) * share }
-    local away = distance(abeam, village)
-    if not best or away < bestDistance then best, bestDistance = village, away end
+    for _, spot in ipairs { streetEnds(village) } do
+      local share = math.max(0.15, math.min(0.85, shareAbeam(route, spot)))
+      local abeam = { x = route.from.x + (route.to.x - route.from.x) * share, z = route.from.z + (route.to.z - route.from.z) * share }
+      local away = distance(abeam, spot)
+      if not best or away < bestDistance then best, bestVillage, bestDistance = spot, village, away end
+    end
+  end
+  best.name = bestVillage.name
+  return best, bestVillage
+end
+
+-- Turns the camera toward a spot, as a player would with the mouse, and pushes ahead.
+local function headFor(spot, run)
+  local at = where()
+  local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
+  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
+  controls.steer { x = 0, y = 1, run = run }
+end
+
+local function nearestBot()
+  local best, bestDistance
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead then
+      local away = distance(where(), bots.position(bot))
+      if not best or away < bestDistance then best, bestDistance = bot, away end
+    end
   end
   return best
 end
 
--- Turns the camera toward a spot, as a player would with the mouse, and pushes ahead.
-local function headFor(spot)
-  local at = where()
-  local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
-  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
-  controls.steer { x = 0, y = 1 }
+-- Puts the crosshair on a bot's chest.
+local function aimAt(bot)
+  local to = bot.entity.Transform.Position
+  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  local dx, dy, dz = to.X - x, to.Y + CHEST - y, to.Z - z
+  local yaw = math.deg(math.atan(dx, dz))
+  local pitch = -math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz)))
+  CameraControllerLua.RotateDirect(hero.handle, yaw, pitch)
 end
 
 -- What the stages learn and pass on.
@@ -74,8 +115,8 @@ local stages = {
     reached = function() return drop.stage == "aboard" end,
     finish = function()
       assert(hud.route, "the map shows no route")
-      run.village = nearestVillage(airplane.route)
-      run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.village)))
+      run.target, run.village = nearestStreetEnd(airplane.route)
+      run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
       print(("aboard, heading %.0f; making for %s"):format(airplane.route.yaw, run.village.name))
     end,
   },
@@ -101,7 +142,7 @@ local stages = {
   },
   {
     name = "dive", frames = 60 * FPS,
-    during = function() headFor(run.village) end,
+    during = function() headFor(run.target) end,
     reached = function() return where().y < OPEN_AT end,
     finish = function() controls.press "use" end,
   },
@@ -111,30 +152,97 @@ local stages = {
   },
   {
     name = "land", frames = 60 * FPS,
-    during = function() headFor(run.village) end,
+    during = function() headFor(run.target) end,
     reached = function() return match.ready end,
     finish = function()
       controls.steer { x = 0, y = 0 }
-      local landed, jumped, village = where(), run.jumpedFrom, run.village
+      local landed, jumped, village = where(), run.jumpedFrom, run.target
       print(("landed at %.1f, %.1f, %.1f, %.0f m from %s"):format(landed.x, landed.y, landed.z, distance(landed, village),
         village.name))
       assert(jumped.y - landed.y >= LEAST_FALL, ("the hero fell only %.0f m"):format(jumped.y - landed.y))
-      assert(distance(jumped, village) - distance(landed, village) >= LEAST_GLIDE,
-        "steering did not bring the hero nearer the village")
+      assert(distance(landed, village) < math.max(NEAR_VILLAGE, distance(jumped, village) - LEAST_GLIDE),
+        "steering did not bring the hero to the village")
       assert(hud.route == nil, "the route is still on the map")
     end,
   },
   { name = "settle", frames = FPS },
   {
     name = "walk", frames = 4 * FPS,
-    begin = function(s) s.from = where(); assertOnGround(s.from); headFor(run.village) end,
+    begin = function(s) s.from = where(); assertOnGround(s.from); headFor(run.target) end,
     finish = function(s)
       local walked = distance(s.from, where())
       print(("walked %.1f m"):format(walked))
       assert(walked >= LEAST_WALKED, ("the hero walked only %.2f m"):format(walked))
       assertOnGround(where())
-      controls.steer { x = 0, y = 0 }
     end,
+  },
+  {
+    name = "run to the street", frames = 90 * FPS,
+    during = function() headFor(run.target, true) end,
+    reached = function() return distance(where(), run.target) < ARRIVED end,
+  },
+  {
+    name = "find the rifle", frames = 60 * FPS,
+    during = function() headFor(run.village, true) end,
+    reached = function() return hud.prompt == TAKE_PROMPT end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "take the rifle", frames = FPS,
+    reached = function() return gun.handle ~= 0 end,
+    finish = function()
+      assert(hud.ammo == "30 / 90", ("the counter shows %q"):format(hud.ammo))
+      print(("took a rifle; %d of %d rifles lie about"):format(#loot.items, #loot.items + loot.taken))
+    end,
+  },
+  {
+    name = "hit a bot", frames = 30 * FPS,
+    during = function(s)
+      s.bot = s.bot and not s.bot.dead and s.bot or nearestBot()
+      if s.bot then
+        aimAt(s.bot)
+        controls.press "fire"
+      end
+    end,
+    reached = function(s) return s.bot and s.bot.health < FULL_HEALTH end,
+    finish = function(s)
+      print(("hit bot %d with %d shots; it has %.0f left"):format(s.bot.sid, gun.shots, s.bot.health))
+      run.bot = s.bot
+    end,
+  },
+  {
+    name = "bring it down", frames = 30 * FPS,
+    during = function()
+      if gun.loaded == 0 then controls.press "reload" end
+      aimAt(run.bot)
+      controls.press "fire"
+    end,
+    reached = function() return run.bot.dead end,
+    finish = function()
+      local down = 0
+      for _, bot in ipairs(bots.list) do if bot.dead then down = down + 1 end end
+      assert(bots.alive == bots.COUNT - down, ("%d bots are down, but %d of %d are counted alive"):format(down, bots.alive, bots.COUNT))
+      assert(hud.alive == bots.alive + 1, "the display shows the wrong number of players left")
+      print(("brought bot %d down; %d players left"):format(run.bot.sid, hud.alive))
+    end,
+  },
+  {
+    name = "reload", frames = 4 * FPS,
+    begin = function(s) s.before = gun.loaded; controls.press "reload" end,
+    reached = function() return gun.loaded == gun.MAGAZINE end,
+    finish = function(s) print(("reloaded from %d to %d"):format(s.before, gun.loaded)) end,
+  },
+  {
+    name = "be shot at", frames = 60 * FPS,
+    during = function(s)
+      s.bot = s.bot and not s.bot.dead and s.bot or nearestBot()
+      if s.bot then aimAt(s.bot) end
+    end,
+    reached = function() return hud.health < FULL_HEALTH end,
+    finish = function() print(("the bots fired %d shots; health is %.0f"):format(bots.shotsAtHero, hud.health)) end,
   },
 }
 

@@ -12,15 +12,26 @@ local SWIM, SWIM_FAST = 1, 2
 
 local controls = {
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "use"
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "use", "fire", "reload"
+  held = {}, -- what a script holds down until it lets go: "aim"
 }
+
+-- Holds an action's button down from a script, or lets it go.
+function controls.hold(action, down)
+  controls.held[action] = down or nil
+end
+
+-- Whether an action's key, or a script, holds it down.
+function controls.isHeld(action, key)
+  return controls.held[action] or Input.IsHeld(key)
+end
 
 -- Holds a push of the stick from a script: x to the right, y ahead, both from -1 to 1. Nil gives the keys back.
 function controls.steer(push)
   controls.steering = push
 end
 
--- Presses "jump", "crouch" or "use" once, as its key would.
+-- Presses an action once, as its key would.
 function controls.press(action)
   controls.pressed[action] = true
 end

@@ -16,6 +16,8 @@ local hud = {
   prompt = "", -- what the line above the health says
   route = nil, -- the airplane's, while it is on the map
   reach = "foot", -- how far the map shows
+  ammo = "", -- what the ammunition counter shows
+  alive = nil, -- players left
   map = nil, -- the Minimap
 }
 
@@ -39,6 +41,18 @@ function hud.showRoute(route)
   else
     line:HideAirPlaneLine()
   end
+end
+
+-- What the gun holds, and what is left to load; nil clears it.
+function hud.setAmmo(loaded, spare)
+  hud.ammo = loaded and ("%d / %d"):format(loaded, spare) or ""
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Ammo", hud.ammo) end
+end
+
+-- How many are still in the match, the hero among them.
+function hud.setAlive(count)
+  hud.alive = count
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Alive/Value", count and ("%d alive"):format(count) or "") end
 end
 
 -- "air" or "foot".
@@ -70,6 +84,8 @@ function hud.show(onShown)
     hud.setPrompt(hud.prompt)
     hud.showRoute(hud.route)
     hud.setMapReach(hud.reach)
+    TextLua.SetText(handle, "Ammo", hud.ammo)
+    hud.setAlive(hud.alive)
     if onShown then onShown() end
   end)
 end

@@ -1,8 +1,9 @@
 -- The match, as far as it goes: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, and
--- from there finds a rifle and fights the bots. With `options.start` set to "street" the hero starts on its feet in a village instead.
+-- from there finds a rifle and fights the bots while the zone closes in. With `options.start` set to "street" the hero starts on its feet in a village instead.
 local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "hero.drop"
 local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
+local zone, clock = require "world.zone", require "clock"
 local events = require "events"
 
 local START_VILLAGE = 1
@@ -13,6 +14,7 @@ local match = {
   started = false,
   ready = false, -- the hero stands on the ground under the camera
   landedAt = nil, -- where the drop came down
+  zoneDamage = 0, -- health that the zone has taken from the hero
 }
 
 local function onFoot()
@@ -49,7 +51,34 @@ end
 local function landed(spot)
   match.landedAt = spot
   hud.showRoute(nil)
+  zone.start(island.places.center)
   onFoot()
+end
+
+local function zoneNews()
+  local seconds = math.ceil(zone.secondsLeft())
+  local time = ("%d:%02d"):format(seconds // 60, seconds % 60)
+  if zone.phase == "waiting" then return "The zone closes in " .. time end
+  if zone.phase == "shrinking" then return "The zone is closing " .. time end
+  return zone.phase == "done" and "The zone has closed" or ""
+end
+
+-- Once a frame: the zone closes, hurts whoever is outside, and shows on the map.
+local function updateZone()
+  if zone.phase == "none" then return end
+  zone.update()
+  local seconds = clock.delta()
+  if hero.ready and zone.hurt > 0 then
+    local x, _, z = hero.position()
+    if zone.isOutside(x, z) then
+      hud.setHealth(hud.health - zone.hurt * seconds)
+      match.zoneDamage = match.zoneDamage + zone.hurt * seconds
+    end
+  end
+  bots.zone(zone, seconds)
+  hud.showZone(zone.now, zone.phase ~= "done" and zone.next or nil)
+  local news = zoneNews()
+  if news ~= hud.zoneNews then hud.setZoneNews(news) end
 end
 
 local function boardWhenReady()
@@ -90,7 +119,7 @@ function match.start()
     arm(places)
     if match.options.start == "street" then startOnStreet(places) else startInTheAir(places) end
   end)
-  for _, update in ipairs { drop.update, controls.update, loot.update, gun.update, bots.update, hud.update } do
+  for _, update in ipairs { drop.update, controls.update, loot.update, gun.update, bots.update, updateZone, hud.update } do
     events.frame.listen(update)
   end
 end

@@ -2,12 +2,13 @@
 -- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 -- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads, and
--- waits to be shot at.
-local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log =
-  import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log"
+-- waits to be shot at; then it watches the zone close and runs out of it.
+local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig = import "GlobalAPI",
+  import "Vector3", import "PostureState", import "CameraControllerLua", import "Log", import "PhysicsUtility",
+  import "LayerConfig"
 local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
-local gun, loot, bots = require "fight.gun", require "fight.loot", require "fight.bots"
+local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local LOG_ERROR = 2 -- the level of a logged error
@@ -24,6 +25,7 @@ local ARRIVED = 4 -- metres from a spot that count as there
 local TAKE_PROMPT = "F  take the rifle"
 local FULL_HEALTH = 100
 local CHEST = 1.3 -- metres above the feet
+local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
 
 local function where()
   local x, y, z = hero.position()
@@ -78,10 +80,18 @@ local function headFor(spot, run)
   controls.steer { x = 0, y = 1, run = run }
 end
 
+-- Whether nothing stands between the camera and a bot's chest.
+local function inSight(bot)
+  local to = bot.entity.Transform.Position
+  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask)
+end
+
+-- The nearest bot still up, in sight if any is.
 local function nearestBot()
   local best, bestDistance
   for _, bot in ipairs(bots.list) do
-    if bot.awake and not bot.dead then
+    if bot.awake and not bot.dead and inSight(bot) then
       local away = distance(where(), bots.position(bot))
       if not best or away < bestDistance then best, bestDistance = bot, away end
     end
@@ -201,13 +211,14 @@ local stages = {
   {
     name = "hit a bot", frames = 30 * FPS,
     during = function(s)
-      s.bot = s.bot and not s.bot.dead and s.bot or nearestBot()
+      s.bot = nearestBot()
+      if gun.loaded == 0 then controls.press "reload" end
       if s.bot then
         aimAt(s.bot)
         controls.press "fire"
       end
     end,
-    reached = function(s) return s.bot and s.bot.health < FULL_HEALTH end,
+    reached = function(s) return s.bot ~= nil and s.bot.health < FULL_HEALTH end,
     finish = function(s)
       print(("hit bot %d with %d shots; it has %.0f left"):format(s.bot.sid, gun.shots, s.bot.health))
       run.bot = s.bot
@@ -243,6 +254,29 @@ local stages = {
     end,
     reached = function() return hud.health < FULL_HEALTH end,
     finish = function() print(("the bots fired %d shots; health is %.0f"):format(bots.shotsAtHero, hud.health)) end,
+  },
+  {
+    name = "see the zone close", frames = 90 * FPS,
+    begin = function()
+      assert(zone.wall ~= 0, "the zone has no wall")
+      assert(hud.zone and hud.zone.now and hud.zone.next, "the map shows no zone")
+      assert(hud.zoneNews:find("^The zone .+ %d+:%d%d$"), ("the display says %q"):format(hud.zoneNews))
+    end,
+    reached = function() return zone.phase == "shrinking" and zone.now.radius < FIRST_ZONE end,
+    finish = function() print(("round %d: the zone closes on %.0f m"):format(zone.round, zone.next.radius)) end,
+  },
+  {
+    name = "be hurt by the zone", frames = 300 * FPS,
+    during = function()
+      local at = where()
+      local away = { x = at.x + (at.x - zone.next.x), z = at.z + (at.z - zone.next.z) }
+      headFor(away, true)
+    end,
+    reached = function() return match.zoneDamage > 0 end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      print(("the zone took %.2f health in round %d"):format(match.zoneDamage, zone.round))
+    end,
   },
 }
 

@@ -16,8 +16,8 @@ local MAGAZINE = 10 -- what the bots' tree counts on
 local STREET_SPREAD = 0.8 -- of a village's radius, along its street, over which its bots stand
 local SIDE_STEP = 3 -- metres off the middle of the street
 -- A bot's shot: how likely it hits at no distance and at its longest, and what a hit takes.
-local NEAR_HIT, FAR_HIT, FAR = 0.55, 0.12, 120
-local DAMAGE = { 6, 11 }
+local NEAR_HIT, FAR_HIT, FAR = 0.3, 0.04, 90
+local DAMAGE = { 4, 8 }
 local CHEST = 1.3 -- metres above the feet, where a bot aims and shoots from
 local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
 
@@ -161,19 +161,40 @@ function bots.update()
   end
 end
 
--- A bullet of the hero's strikes a bot: a head takes more than a leg.
-function bots.hit(sid, part, damage)
-  local bot = bots.bySid[sid]
-  if not bot or bot.dead then return false end
-  bot.health = bot.health - damage * (PART_DAMAGE[part] or 1)
-  bot.ai.beAttacked = true
-  if bot.health > 0 then return true end
+local function hurt(bot, damage)
+  bot.health = bot.health - damage
+  if bot.health > 0 then return end
   bot.dead = true
   bot.ai:SetAiState(false)
   bot.entity:Dealth()
   bots.alive = bots.alive - 1
-  if bots.onDeath then bots.onDeath(sid) end
+  if bots.onDeath then bots.onDeath(bot.sid) end
+end
+
+-- A bullet of the hero's strikes a bot: a head takes more than a leg.
+function bots.hit(sid, part, damage)
+  local bot = bots.bySid[sid]
+  if not bot or bot.dead then return false end
+  bot.ai.beAttacked = true
+  hurt(bot, damage * (PART_DAMAGE[part] or 1))
   return true
+end
+
+-- Tells the bots where the zone will be, and hurts those that stand outside it now. Sleeping bots are spared: far
+-- from the hero, nobody sees them fall.
+function bots.zone(zone, seconds)
+  local x, y, z, radius = zone.engineGoal()
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead then
+      -- Bots make for the next circle only once the zone closes in; until then they have other things to do.
+      if bot.zoneRound ~= zone.round and zone.phase == "shrinking" then
+        bot.zoneRound = zone.round
+        bot.ai:SetZoneInfo(zone.round, x, y, z, radius)
+      end
+      local at = bots.position(bot)
+      if zone.hurt > 0 and zone.isOutside(at.x, at.z) then hurt(bot, zone.hurt * seconds) end
+    end
+  end
 end
 
 -- Where a bot is, in scene coordinates; for scripts that play the match.

@@ -1,7 +1,10 @@
--- The heads-up display: health, the heading the camera looks along, a crosshair, and the map around the hero.
-local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua, Minimap, MinimapDashLine,
-  Vector3 = import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
-  import "ObjectManagerForLua", import "Minimap", import "MinimapDashLine", import "Vector3"
+-- The heads-up display: health, the heading the camera looks along, a crosshair, ammunition, prompts, the players left,
+-- and the map around the hero with the airplane's route and the zone on it.
+local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua =
+  import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
+  import "ObjectManagerForLua"
+local Minimap, MinimapDashLine, MinimapZone, Vector3 =
+  import "Minimap", import "MinimapDashLine", import "MinimapZone", import "Vector3"
 local hero = require "hero.hero"
 
 local FULL_HEALTH = 100
@@ -18,6 +21,8 @@ local hud = {
   reach = "foot", -- how far the map shows
   ammo = "", -- what the ammunition counter shows
   alive = nil, -- players left
+  zone = nil, -- { now, next }: circles { x, z, radius } in scene coordinates
+  zoneNews = "",
   map = nil, -- the Minimap
 }
 
@@ -55,6 +60,23 @@ function hud.setAlive(count)
   if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Alive/Value", count and ("%d alive"):format(count) or "") end
 end
 
+-- Draws the zone on the map: the circle that closes in now, and the one that it closes to. Nil leaves one out.
+function hud.showZone(now, next)
+  hud.zone = { now = now, next = next }
+  if hud.handle == 0 then return end
+  for path, circle in pairs { Zone = now, Next = next } do
+    local ring = child("Map/" .. path, MinimapZone)
+    ring:SetCenter(circle and circle.x or 0, 0, circle and circle.z or 0)
+    ring.Radius = circle and circle.radius or 0
+  end
+end
+
+-- What the zone does next, under the players left.
+function hud.setZoneNews(text)
+  hud.zoneNews = text
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "ZoneNews", text) end
+end
+
 -- "air" or "foot".
 function hud.setMapReach(reach)
   hud.reach = reach
@@ -86,6 +108,8 @@ function hud.show(onShown)
     hud.setMapReach(hud.reach)
     TextLua.SetText(handle, "Ammo", hud.ammo)
     hud.setAlive(hud.alive)
+    if hud.zone then hud.showZone(hud.zone.now, hud.zone.next) end
+    hud.setZoneNews(hud.zoneNews)
     if onShown then onShown() end
   end)
 end

@@ -1,9 +1,11 @@
--- The match, as far as it goes: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, and
--- from there finds a rifle and fights the bots while the zone closes in. With `options.start` set to "street" the hero starts on its feet in a village instead.
+-- The match: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, finds a rifle and
+-- fights about thirty bots while the zone closes in, until one side is left. A panel tells the outcome and begins
+-- another match. With `options.start` set to "street" the hero starts on its feet in a village instead, for a walk
+-- without bots or zone.
 local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "hero.drop"
 local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
-local zone, clock = require "world.zone", require "clock"
+local zone, clock, result = require "world.zone", require "clock", require "ui.result"
 local events = require "events"
 
 local START_VILLAGE = 1
@@ -15,6 +17,11 @@ local match = {
   ready = false, -- the hero stands on the ground under the camera
   landedAt = nil, -- where the drop came down
   zoneDamage = 0, -- health that the zone has taken from the hero
+  number = 0, -- of this match since start-up
+  outcome = nil, -- "victory" or "defeat" once it is over
+  kills = 0,
+  landedTime = 0, -- game time of the landing
+  onEnd = nil, -- function(outcome) for scripts that play the match
 }
 
 local function onFoot()
@@ -26,9 +33,14 @@ end
 local function arm(places)
   sound.load()
   loot.place(places)
-  bots.place(places)
+  if match.options.start ~= "street" then bots.place(places) end
   hud.setAlive(bots.alive + 1)
-  gun.onHit = bots.hit
+  gun.onHit = function(sid, part, damage)
+    local bot = bots.bySid[sid]
+    local wasUp = bot and not bot.dead
+    bots.hit(sid, part, damage)
+    if wasUp and bot.dead then match.kills = match.kills + 1 end
+  end
   bots.onDeath = function() hud.setAlive(bots.alive + 1) end
   bots.onHeroHit = function(damage)
     hud.setHealth(hud.health - damage)
@@ -40,6 +52,7 @@ local function standWhenGrounded(spot)
   local function check()
     if island.loaded and island.camera ~= 0 and hero.entity and island.hasGround(spot.x, spot.z) then
       events.frame.forget(check)
+      match.landedTime = clock.now()
       hero.stand(spot.yaw)
       hud.show()
       onFoot()
@@ -49,7 +62,7 @@ local function standWhenGrounded(spot)
 end
 
 local function landed(spot)
-  match.landedAt = spot
+  match.landedAt, match.landedTime = spot, clock.now()
   hud.showRoute(nil)
   zone.start(island.places.center)
   onFoot()
@@ -113,15 +126,59 @@ local function startInTheAir(places)
   end)
 end
 
-function match.start()
-  match.started = true
+local function finish(outcome)
+  match.outcome = outcome
+  hero.ready = false
+  controls.steer(nil)
+  gun.aim(false)
+  if outcome == "defeat" then hero.entity:Dealth() end
+  local place = outcome == "victory" and 1 or bots.alive + 1
+  local seconds = math.floor(clock.now() - match.landedTime)
+  result.show(outcome == "victory", place, match.kills, seconds, match.again)
+  if match.onEnd then match.onEnd(outcome) end
+end
+
+-- Once a frame: the last one standing has won. A walk without bots has no end.
+local function judge()
+  if match.outcome or not match.ready then return end
+  if hud.health <= 0 then
+    finish("defeat")
+  elseif #bots.list > 0 and bots.alive == 0 then
+    finish("victory")
+  end
+end
+
+local function begin()
+  match.number = match.number + 1
+  match.ready, match.outcome, match.kills, match.zoneDamage, match.landedAt = false, nil, 0, 0, nil
   island.prepare(function(places)
     arm(places)
     if match.options.start == "street" then startOnStreet(places) else startInTheAir(places) end
   end)
-  for _, update in ipairs { drop.update, controls.update, loot.update, gun.update, bots.update, updateZone, hud.update } do
+end
+
+function match.start()
+  match.started = true
+  begin()
+  for _, update in ipairs {
+    drop.update, controls.update, loot.update, gun.update, bots.update, updateZone, judge, result.update, hud.update,
+  } do
     events.frame.listen(update)
   end
+end
+
+-- Clears the island of the last match and begins another, without a restart.
+function match.again()
+  result.hide()
+  gun.drop()
+  loot.clear()
+  bots.clear()
+  zone.clear()
+  drop.reset()
+  airplane.remove()
+  hero.remove()
+  hud.reset()
+  begin()
 end
 
 return match

@@ -23,7 +23,7 @@ vec4 vertex()
 #else
 vec4 fragment()
 {
-    float off = abs(distance(place, _Center.xy) - _Radius), half = 0.5 * _Width;
-    return vec4(color.rgb, color.a * (1.0 - smoothstep(half - 0.75, half + 0.75, off)));
+    float off = abs(distance(place, _Center.xy) - _Radius), halfWidth = 0.5 * _Width;
+    return vec4(color.rgb, color.a * (1.0 - smoothstep(halfWidth - 0.75, halfWidth + 0.75, off)));
 }
 #endif

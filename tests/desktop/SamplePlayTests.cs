@@ -14,13 +14,15 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void The_hero_drops_onto_a_village_takes_a_rifle_and_brings_a_bot_down()
+    public void A_match_drops_fights_closes_the_zone_ends_and_begins_again()
     {
         var (status, output) = Play("full_match.lua");
 
         Assert.True(status == 0, output);
         Assert.Contains("landed at ", output);
         Assert.Contains("brought bot ", output);
+        Assert.Contains("the zone took ", output);
+        Assert.Contains("match 2: aboard again", output);
         Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }

@@ -2,13 +2,15 @@
 -- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 -- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads, and
--- waits to be shot at; then it watches the zone close and runs out of it.
+-- waits to be shot at; then it watches the zone close, runs out of it, fights on to the end, reads the result and boards
+-- the airplane of the next match.
 local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig = import "GlobalAPI",
   import "Vector3", import "PostureState", import "CameraControllerLua", import "Log", import "PhysicsUtility",
   import "LayerConfig"
 local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
+local result, clock = require "ui.result", require "clock"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local LOG_ERROR = 2 -- the level of a logged error
@@ -276,6 +278,45 @@ local stages = {
     finish = function()
       controls.steer { x = 0, y = 0 }
       print(("the zone took %.2f health in round %d"):format(match.zoneDamage, zone.round))
+    end,
+  },
+  {
+    name = "see the match end", frames = 400 * FPS,
+    during = function(s)
+      s.bot = nearestBot()
+      if gun.loaded == 0 then controls.press "reload" end
+      if s.bot then
+        aimAt(s.bot)
+        controls.press "fire"
+      end
+    end,
+    reached = function() return match.outcome ~= nil end,
+    finish = function()
+      assert(not hero.ready, "the hero still plays after the end")
+      print(("%s after %.0f s, %d kills, %d players left"):format(match.outcome, clock.now() - match.landedTime, match.kills,
+        bots.alive + (match.outcome == "victory" and 1 or 0)))
+    end,
+  },
+  {
+    name = "read the result", frames = 2 * FPS,
+    reached = function() return result.handle ~= 0 end,
+    finish = function()
+      assert(result.title == (match.outcome == "victory" and "Victory" or "Defeat"), "the panel shows " .. result.title)
+      assert(result.details:find("^Place %d+"), "the panel gives no place: " .. result.details)
+      print(("the panel says %s: %s"):format(result.title, result.details))
+      result.again()
+    end,
+  },
+  {
+    name = "board the next airplane", frames = 30 * FPS,
+    reached = function() return match.number == 2 and drop.stage == "aboard" end,
+    finish = function()
+      assert(result.handle == 0, "the panel is still up")
+      assert(match.outcome == nil and hud.health == FULL_HEALTH, "the next match carries the last one over")
+      assert(bots.alive == bots.COUNT and #bots.list == bots.COUNT, "the next match has not all its bots")
+      assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
+      assert(zone.phase == "none", "the zone of the last match is still there")
+      print(("match %d: aboard again, heading %.0f"):format(match.number, airplane.route.yaw))
     end,
   },
 }

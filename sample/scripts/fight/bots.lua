@@ -16,8 +16,8 @@ local MAGAZINE = 10 -- what the bots' tree counts on
 local STREET_SPREAD = 0.8 -- of a village's radius, along its street, over which its bots stand
 local SIDE_STEP = 3 -- metres off the middle of the street
 -- A bot's shot: how likely it hits at no distance and at its longest, and what a hit takes.
-local NEAR_HIT, FAR_HIT, FAR = 0.3, 0.04, 90
-local DAMAGE = { 4, 8 }
+local NEAR_HIT, FAR_HIT, FAR = 0.25, 0.03, 90
+local DAMAGE = { 3, 6 }
 local CHEST = 1.3 -- metres above the feet, where a bot aims and shoots from
 local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
 

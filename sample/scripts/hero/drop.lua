@@ -108,6 +108,13 @@ local function steer(turn)
   end
 end
 
+-- Forgets the last drop, ready for the next match.
+function drop.reset()
+  if drop.canopyLoad ~= 0 then PrefabResources.Unload(drop.canopyLoad) end
+  drop.stage, drop.chute, drop.canopy, drop.canopyLoad, drop.onLanded = "none", nil, 0, 0, nil
+  drop.jumpedAt, drop.landedAt = nil, nil
+end
+
 -- Once a frame.
 function drop.update()
   if drop.stage == "none" or drop.stage == "landed" then return end

@@ -95,4 +95,10 @@ function hero.stand(yaw)
   hero.ready = true
 end
 
+-- Takes the hero off the island, as at the end of a match. The camera's controller goes with it.
+function hero.remove()
+  if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
+  hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
+end
+
 return hero

@@ -98,6 +98,12 @@ function hud.setHealth(value)
 end
 
 function hud.show(onShown)
+  -- In a second match the display is there already, and only follows the new hero.
+  if hud.handle ~= 0 then
+    hud.map:SetPlayer(hero.view.Transform)
+    if onShown then onShown() end
+    return
+  end
   PrefabResources.Load("ui/hud", "hud", function(handle)
     hud.handle = handle
     hud.map = child("Map", Minimap)
@@ -112,6 +118,18 @@ function hud.show(onShown)
     hud.setZoneNews(hud.zoneNews)
     if onShown then onShown() end
   end)
+end
+
+-- Clears what the last match showed.
+function hud.reset()
+  hud.setHealth(FULL_HEALTH)
+  hud.setPrompt("")
+  hud.showRoute(nil)
+  hud.setAmmo(nil)
+  hud.setAlive(nil)
+  hud.showZone(nil, nil)
+  hud.setZoneNews("")
+  hud.setMapReach("foot")
 end
 
 -- Once a frame: the compass and the hero's arrow on the map turn with the camera.

@@ -38,6 +38,11 @@ end
 
 -- Calls back with the places, which everything else is put by, before the map itself starts to load.
 function island.prepare(onPlaces)
+  -- A second match finds all of it there.
+  if island.places then
+    onPlaces(island.places)
+    return
+  end
   PrefabResources.Load("island/camera", "camera", function(camera) island.camera = camera end)
   PrefabResources.Load("island/surroundings", "surroundings", function() end)
   LoadManagerApi.LoadRes("island/places", "places", 0, function(_, asset)
@@ -61,8 +66,14 @@ function island.setSky(sky)
   if island.mapped then island.scene:SetSkyMode(sky) end
 end
 
--- Streams the map around the scene's hero, which must have been chosen by then: nothing streams without one.
+-- Streams the map around the scene's hero, which must have been chosen by then: nothing streams without one. For a
+-- second match the map is there already.
 function island.load()
+  if island.mapped then
+    island.setSky(island.sky)
+    island.setReach(island.reach)
+    return
+  end
   local scene = island.scene
   scene:LoadMap(mapConfig(), function()
     island.mapped = true

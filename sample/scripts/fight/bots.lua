@@ -165,8 +165,10 @@ local function hurt(bot, damage)
   bot.health = bot.health - damage
   if bot.health > 0 then return end
   bot.dead = true
-  bot.ai:SetAiState(false)
-  bot.entity:Dealth()
+  if bot.awake then
+    bot.ai:SetAiState(false)
+    bot.entity:Dealth()
+  end
   bots.alive = bots.alive - 1
   if bots.onDeath then bots.onDeath(bot.sid) end
 end
@@ -180,18 +182,18 @@ function bots.hit(sid, part, damage)
   return true
 end
 
--- Tells the bots where the zone will be, and hurts those that stand outside it now. Sleeping bots are spared: far
--- from the hero, nobody sees them fall.
+-- Tells the bots where the zone will be, and hurts those that stand outside it now. A sleeping bot is hurt where it
+-- sleeps: nobody sees it fall, but it is out of the match all the same.
 function bots.zone(zone, seconds)
   local x, y, z, radius = zone.engineGoal()
   for _, bot in ipairs(bots.list) do
-    if bot.awake and not bot.dead then
+    if not bot.dead and bot.handle ~= 0 then
       -- Bots make for the next circle only once the zone closes in; until then they have other things to do.
-      if bot.zoneRound ~= zone.round and zone.phase == "shrinking" then
+      if bot.awake and bot.zoneRound ~= zone.round and zone.phase == "shrinking" then
         bot.zoneRound = zone.round
         bot.ai:SetZoneInfo(zone.round, x, y, z, radius)
       end
-      local at = bots.position(bot)
+      local at = bot.awake and bots.position(bot) or bot.spot
       if zone.hurt > 0 and zone.isOutside(at.x, at.z) then hurt(bot, zone.hurt * seconds) end
     end
   end

@@ -1,6 +1,6 @@
 -- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump,
--- Shift to run, C to crouch, Escape to free the cursor and a click to take it again. A script can play too, through
--- `steer` and `press`.
+-- Shift to run, C to crouch, Escape to free the cursor and a click to take it again; the drop and the gun read F, R and
+-- the buttons through `wasPressed` and `isHeld`. A script can play too, through `steer`, `press` and `hold`.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"

@@ -3,8 +3,8 @@
 local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
   import "ObjectManagerForLua"
-local Minimap, MinimapDashLine, MinimapZone, Vector3 =
-  import "Minimap", import "MinimapDashLine", import "MinimapZone", import "Vector3"
+local Minimap, MinimapDashLine, MinimapZone, Vector3, GameObjectLua =
+  import "Minimap", import "MinimapDashLine", import "MinimapZone", import "Vector3", import "GameObjectLua"
 local hero = require "hero.hero"
 
 local FULL_HEALTH = 100
@@ -77,10 +77,11 @@ function hud.setZoneNews(text)
   if hud.handle ~= 0 then TextLua.SetText(hud.handle, "ZoneNews", text) end
 end
 
--- "air" or "foot".
+-- "air" or "foot". In the air there is nothing to aim at, and the crosshair goes.
 function hud.setMapReach(reach)
   hud.reach = reach
   if hud.map then hud.map.Scale = MAP_SCALE[reach] end
+  if hud.handle ~= 0 then GameObjectLua.SetActive(hud.handle, "Crosshair", reach == "foot") end
 end
 
 -- Yaw 0 looks along scene +Z, which is north on the island's map; yaw grows toward the east.

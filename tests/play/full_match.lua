@@ -4,9 +4,9 @@
 -- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads, and
 -- waits to be shot at; then it watches the zone close, runs out of it, fights on to the end, reads the result and boards
 -- the airplane of the next match.
-local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig = import "GlobalAPI",
-  import "Vector3", import "PostureState", import "CameraControllerLua", import "Log", import "PhysicsUtility",
-  import "LayerConfig"
+local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
+  import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
+  import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
 local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
@@ -119,6 +119,13 @@ local run = {
   errors = {}, -- what the client logged as errors
 }
 
+-- How many objects the scripts have taken from the pool and not given back.
+local function loadsHeld()
+  local count = 0
+  for _, loads in pairs(PrefabResources.GetDumpMap()) do count = count + loads end
+  return count
+end
+
 -- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
 local stages = {
@@ -127,6 +134,7 @@ local stages = {
     reached = function() return drop.stage == "aboard" end,
     finish = function()
       assert(hud.route, "the map shows no route")
+      run.loadsAboard = loadsHeld()
       run.target, run.village = nearestStreetEnd(airplane.route)
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
       print(("aboard, heading %.0f; making for %s"):format(airplane.route.yaw, run.village.name))
@@ -316,7 +324,9 @@ local stages = {
       assert(bots.alive == bots.COUNT and #bots.list == bots.COUNT, "the next match has not all its bots")
       assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
       assert(zone.phase == "none", "the zone of the last match is still there")
-      print(("match %d: aboard again, heading %.0f"):format(match.number, airplane.route.yaw))
+      assert(loadsHeld() <= run.loadsAboard,
+        ("the scripts hold %d objects, against %d in the first airplane"):format(loadsHeld(), run.loadsAboard))
+      print(("match %d: aboard again, heading %.0f, holding %d objects"):format(match.number, airplane.route.yaw, loadsHeld()))
     end,
   },
 }

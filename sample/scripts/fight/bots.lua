@@ -137,7 +137,10 @@ end
 function bots.place(places)
   bots.alive = COUNT
   for index, spot in ipairs(spots(places)) do spawn(FIRST_SID + index - 1, spot) end
-  PrefabResources.Load("bots/navigation", "navigation", function(handle) bots.navigation = handle end)
+  -- The baker serves one match after another.
+  if bots.navigation == 0 and not bots.navigationLoad then
+    bots.navigationLoad = PrefabResources.Load("bots/navigation", "navigation", function(handle) bots.navigation = handle end)
+  end
 end
 
 local function wake(bot)
@@ -205,7 +208,7 @@ function bots.position(bot)
   return { x = x, y = y, z = z }
 end
 
--- Takes every bot off the island.
+-- Takes every bot off the island. The baker stays for the next match.
 function bots.clear()
   for _, bot in ipairs(bots.list) do
     if bot.gunLoad then PrefabResources.Unload(bot.gunLoad) end

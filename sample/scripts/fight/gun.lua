@@ -1,8 +1,8 @@
 -- The hero's rifle: taken up from the ground, fired with the left button, aimed with the right, reloaded with R. A shot
 -- flashes at the muzzle, is heard, and strikes where the crosshair points: dust on the ground, damage on a character.
-local Input, Key, PrefabResources, GameObjectComs, ObjectManagerForLua, WeaponGun, WeaponGunLua, CameraControllerLua,
+local Input, Key, PrefabResources, ObjectManagerForLua, WeaponGun, WeaponGunLua, CameraControllerLua,
   PhysicsUtility, LayerConfig, AimingState, MoveState, ParticleEmitter, ScenePositionComLua, Vector3, HitAction =
-  import "Input", import "Key", import "PrefabResources", import "GameObjectComs", import "ObjectManagerForLua",
+  import "Input", import "Key", import "PrefabResources", import "ObjectManagerForLua",
   import "WeaponGun", import "WeaponGunLua", import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig",
   import "AimingState", import "MoveState", import "ParticleEmitter", import "ScenePositionComLua", import "Vector3",
   import "HitAction"
@@ -21,6 +21,8 @@ local IMPACT_SECONDS = 1.5
 local gun = {
   MAGAZINE = MAGAZINE,
   handle = 0, -- the object handle of the rifle in the hero's hands
+  load = 0, -- its load handle
+  flashLoad = 0,
   weapon = nil, -- its WeaponGun
   loaded = 0,
   spare = 0,
@@ -41,7 +43,7 @@ end
 
 -- The muzzle's fire hangs on the gun and is played at each shot.
 local function fitFlash(rifle)
-  PrefabResources.Load("effects/flash", "flash", function(flash)
+  gun.flashLoad = PrefabResources.Load("effects/flash", "flash", function(flash)
     WeaponGunLua.SetFireEffect(rifle, flash)
     gun.flash = lookup(flash):GetComponent(ParticleEmitter)
   end)
@@ -54,10 +56,11 @@ function gun.addRounds()
   showAmmo()
 end
 
--- Puts a rifle, given by its object handle, into the hero's hands. It no longer keeps its own place in the scene.
-function gun.take(handle)
+-- Puts a rifle, given by its object and load handles, into the hero's hands. It no longer keeps its own place in the
+-- scene.
+function gun.take(handle, load)
   GameObjectLua.RemoveCom(handle, ScenePositionCom)
-  gun.handle, gun.weapon = handle, lookup(handle):GetComponent(WeaponGun)
+  gun.handle, gun.load, gun.weapon = handle, load, lookup(handle):GetComponent(WeaponGun)
   hero.entity:HandWeapon(lookup(handle))
   hero.entity:SetAimingState(AimingState.Aim)
   local entity = hero.entity
@@ -152,13 +155,14 @@ function gun.update()
   if controls.wasPressed("fire", Key.MouseLeft) or Input.IsHeld(Key.MouseLeft) then gun.fire() end
 end
 
--- Puts the rifle away for good, as at the end of a match.
+-- Puts the rifle away for good, as at the end of a match: it and its flash go back to the pool.
 function gun.drop()
-  if gun.handle ~= 0 then
-    hero.entity:HandWeapon(nil)
-    GameObjectComs.UnRegister(gun.handle)
+  if gun.handle ~= 0 and hero.entity then hero.entity:HandWeapon(nil) end
+  for _, load in ipairs { gun.flashLoad, gun.load } do
+    if load ~= 0 then PrefabResources.Unload(load) end
   end
-  gun.handle, gun.weapon, gun.flash, gun.loaded, gun.spare, gun.reloading = 0, nil, nil, 0, 0, false
+  gun.handle, gun.load, gun.flashLoad, gun.weapon, gun.flash = 0, 0, 0, nil, nil
+  gun.loaded, gun.spare, gun.reloading, gun.shots = 0, 0, false, 0
   gun.aim(false)
   showAmmo()
 end

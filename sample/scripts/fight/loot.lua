@@ -51,7 +51,7 @@ local function take(item)
   loot.taken = loot.taken + 1
   -- The rifle in the hands is what the hero already has; a second one gives only its rounds.
   if gun.handle == 0 then
-    gun.take(item.handle)
+    gun.take(item.handle, item.load)
   else
     gun.addRounds()
     PrefabResources.Unload(item.load)

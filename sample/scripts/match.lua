@@ -131,7 +131,10 @@ local function finish(outcome)
   hero.ready = false
   controls.steer(nil)
   gun.aim(false)
-  if outcome == "defeat" then hero.entity:Dealth() end
+  if outcome == "defeat" then
+    hero.entity:Dealth()
+    hud.setAlive(bots.alive)
+  end
   local place = outcome == "victory" and 1 or bots.alive + 1
   local seconds = math.floor(clock.now() - match.landedTime)
   result.show(outcome == "victory", place, match.kills, seconds, match.again)

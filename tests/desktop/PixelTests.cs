@@ -161,6 +161,33 @@ public class PixelTests : ProgramTest
         Assert.Contains(inked, i => Color.FromRgba32(picture.Pixels[i]).R is > 0.2f and < 0.8f);
     }
 
+    [Fact]
+    public void The_clip_shaders_cut_the_overlay_at_a_rectangle_of_pixels_and_grey_takes_the_colour_away()
+    {
+        var canvas = Place<Canvas>().Owner;
+        foreach (var (shader, tint, y) in new[] { ("uiimagerectclip", "_Color", 50f), ("particlerectclip", "_TintColor", 150f) })
+        {
+            var strip = canvas.AddChild(shader).AddComponent<Image>();
+            ((UiRect)strip.Transform).Size = new Vector2(400, 100);
+            ((UiRect)strip.Transform).Offset = new Vector2(0, y - 100);
+            var clip = Store(new Material(SampleShader(shader)));
+            clip.SetColor(tint, Color.Red);
+            foreach (var (edge, at) in new[] { ("_MinX", 100f), ("_MaxX", 300f), ("_MinY", 0f), ("_MaxY", 200f) })
+                clip.SetFloat(edge, at);
+            strip.Material = clip;
+        }
+
+        var greyed = canvas.AddChild("greyed").AddComponent<Image>();
+        ((UiRect)greyed.Transform).Size = new Vector2(40, 40);
+        ((UiRect)greyed.Transform).Offset = new Vector2(-180, 80);
+        (greyed.Color, greyed.Material) = (Color.Red, Store(new Material(SampleShader("greyscale"))));
+
+        Shoot("clipped");
+
+        Sees((-7.5f, -2.5f, Color.Black), (0, -2.5f, Color.Red), (7.5f, -2.5f, Color.Black),
+            (-7.5f, 2.5f, Color.Black), (0, 2.5f, Color.Red), (7.5f, 2.5f, Color.Black), (-9, 4, new Color(0.299f, 0.299f, 0.299f)));
+    }
+
     private Material Unlit(Color color)
     {
         var material = Store(new Material(SampleShader("lit")) { Color = color });

@@ -12,8 +12,11 @@ public abstract class ProgramTest : EngineTest
 
     protected ProgramTest()
     {
-        foreach (string file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot, "sample", "shaders"), "*.glsl"))
-            bundle.AddFile(Path.GetFileNameWithoutExtension(file), ".glsl", File.ReadAllBytes(file));
+        foreach (string folder in new[] { "shaders", "builtin" })
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot, "sample", folder), "*.glsl"))
+                bundle.AddFile(Path.GetFileNameWithoutExtension(file), ".glsl", File.ReadAllBytes(file));
+        }
         bundle.Add("settings", new ProjectSettings { BuildScenes = ["scene"] });
         bundle.Add("scene", new SceneAsset(Scene));
     }

@@ -110,6 +110,60 @@ public class LoadingTests : SceneTest
         Assert.Null(ObjectPoolManager.Instance);
     }
 
+    [Fact]
+    public void Ten_loads_and_unloads_leave_no_objects_colliders_or_bundles_behind()
+    {
+        Map.Place(ELayerType.High, "house", Home + Vector3.Forward * 30);
+        Map.Place(ELayerType.High, "house", Home + Vector3.Forward * 60, 5);
+        Start();
+        AddHero(Home);
+        int outsideThePool = Census().Outside;
+        (int Outside, int Pooled, int Colliders, int Bundles) afterFirst = default;
+
+        for (int round = 0; round < 10; round++)
+        {
+            Progress.Clear();
+            Load();
+            Module.EnableSceneLayers(true);
+            Settle();
+            Assert.Equal(2, Placed<MeshRenderCollector>().Count);
+            Assert.NotEqual(0, Census().Colliders);
+            Module.UnloadMap();
+            Frames();
+
+            // The pool keeps what it delivered for the next match, so from the second round on nothing may grow.
+            var census = Census();
+            Assert.Equal((outsideThePool, 0), (census.Outside, census.Colliders));
+            if (round == 0)
+                afterFirst = census;
+            Assert.Equal(afterFirst, census);
+            Rehire();
+        }
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>Objects outside and inside the pool's root, every collider the physics knows, and open bundles.</summary>
+    private static (int Outside, int Pooled, int Colliders, int Bundles) Census()
+    {
+        List<Collider> colliders = [];
+        Physics.CollectColliders(new Bounds(Vector3.Zero, new Vector3(1e6f)), colliders);
+        var roots = Scenes.Roots().ToLookup(root => root.Name == "GameObjectPool");
+        int Count(bool pool) => roots[pool].Sum(root => root.GetComponentsInChildren<Transform>(includeInactive: true).Count);
+        return (Count(false), Count(true), colliders.Count, Bundle.OpenCount);
+    }
+
+    /// <summary>Makes the same hero object the hero again, as a new match would.</summary>
+    private void Rehire()
+    {
+        // The unload forgot every object that followed the origin; enabling it again signs it up anew.
+        Hero.Owner.SetActive(false);
+        Hero.Owner.SetActive(true);
+        uint key = Module.AddItem(ECullingDistancesLevel.NONE, false, false, null);
+        Module.SetItemPosition(key, Home.X, Home.Y, Home.Z);
+        Module.SetItemView(key, Hero.Owner);
+        Module.SetPlayer(key);
+    }
+
     [Theory]
     [InlineData(3, 7, 3007)]
     [InlineData(99, 99, 99099)]

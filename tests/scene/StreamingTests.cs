@@ -147,6 +147,28 @@ public class StreamingTests : SceneTest
         Assert.Equal((false, true), (Shows(FarView.HouseController, 4, 10), Shows(FarView.HouseController, 5, 10)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_sky_mode_no_terrain_that_arrives_or_comes_into_view_leaves_a_hole(bool arrivesLate)
+    {
+        Start();
+        Load();
+        AddHero(Home);
+        Module.EnableSceneLayers(true);
+        if (!arrivesLate)
+            Settle();
+        Module.SetSkyMode(true);
+        Face(180);
+
+        var tiles = FarView.TerrainControllerLod1!;
+        foreach (var (x, z) in tiles.RectCurHandleView)
+            Assert.True(Shows(tiles, x, z), $"No far view at ({x}, {z})");
+        Module.SetSkyMode(false);
+        Settle();
+        Assert.Equal((true, false), (TerrainOf(10, 9).DrawsGround, Shows(tiles, 10, 9)));
+    }
+
     [Fact]
     public void Bad_blocks_are_logged_and_leave_their_stand_ins_while_the_rest_streams()
     {
@@ -162,6 +184,7 @@ public class StreamingTests : SceneTest
         Assert.Contains("LoadSinglePrefab>> 加载预制体失败！", Errors);
         Assert.Equal(7, Placed<Terrain>().Count);
         Assert.True(Shows(FarView.TerrainControllerLod1, 10, 11) && Shows(FarView.TerrainControllerLod1, 11, 11));
+        Assert.Equal((false, false, true), (Module.IsBlockLoadFinish(To, 10011), Module.IsBlockLoadFinish(To, 11011), Module.IsBlockLoadFinish(To, 11010)));
 
         // Each change of view tries again, though the pool now refuses inside the request.
         ClearLog();

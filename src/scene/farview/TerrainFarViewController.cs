@@ -56,7 +56,17 @@ internal sealed class TerrainFarViewLayerUpper(TerrainFarViewController tiles) :
             tiles.StandInForMissingBlocks();
     }
 
-    public override void OnBlockLoadChanged(int blockId, bool loaded) => tiles.StandInFor(blockId, loaded);
+    // While the layers are off none of their terrain is drawn, so a block that arrives or comes into view must not take its
+    // tile away: from the air that left square holes down to the sea.
+    public override void OnBlockLoadChanged(int blockId, bool loaded)
+    {
+        if (tiles.AreLayersOn)
+            tiles.StandInFor(blockId, loaded);
+    }
 
-    public override void OnBlockCullingStateChange(int blockId, bool culled) => tiles.SetFarViewObjectVisible(blockId, culled);
+    public override void OnBlockCullingStateChange(int blockId, bool culled)
+    {
+        if (culled || tiles.AreLayersOn)
+            tiles.SetFarViewObjectVisible(blockId, culled);
+    }
 }

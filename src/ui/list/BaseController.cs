@@ -11,6 +11,12 @@ public abstract class BaseController(EffectiveListView list, int axis)
 
     private Vector2 ViewSize => list.scrollRect.UiRect.Rect.Size;
 
+    /// <summary>Runs once the list has made this controller, before anything is laid out.</summary>
+    public virtual void OnCreate() { }
+
+    /// <summary>Runs when the list goes away.</summary>
+    public virtual void OnRelease() { }
+
     public abstract void CalcRowAndColCount();
 
     public abstract void CalcRowAndColIndexByDataIndex(int nDataIndex, out int row, out int col);

@@ -3,6 +3,8 @@ namespace UI;
 /// <summary>A list of one column.</summary>
 public sealed class VerticalController(EffectiveListView list) : BaseController(list, axis: 1)
 {
+    public override void OnCreate() => (List.rowCount, List.colCount) = (1, 1);
+
     public override void CalcRowAndColCount() => (List.rowCount, List.colCount) = (List.dataCount, 1);
 
     public override void CalcRowAndColIndexByDataIndex(int nDataIndex, out int row, out int col) => (row, col) = (nDataIndex, 0);
@@ -15,6 +17,8 @@ public sealed class VerticalController(EffectiveListView list) : BaseController(
 /// <summary>A list of one row.</summary>
 public sealed class HorizontalController(EffectiveListView list) : BaseController(list, axis: 0)
 {
+    public override void OnCreate() => List.rowCount = 1;
+
     public override void CalcRowAndColCount() => (List.rowCount, List.colCount) = (1, List.dataCount);
 
     public override void CalcRowAndColIndexByDataIndex(int nDataIndex, out int row, out int col) => (row, col) = (0, nDataIndex);
@@ -28,6 +32,8 @@ public sealed class HorizontalController(EffectiveListView list) : BaseControlle
 public sealed class GridController(EffectiveListView list) : BaseController(list, axis: 1)
 {
     private int Columns => Math.Max(1, List.gridColCount);
+
+    public override void OnCreate() => (List.rowCount, List.colCount) = (1, Columns);
 
     public override void CalcRowAndColCount() => (List.rowCount, List.colCount) = ((List.dataCount + Columns - 1) / Columns, Columns);
 

@@ -126,6 +126,8 @@ public sealed partial class EffectiveListView : ScriptBehaviour
 
     protected override void OnDestroyed()
     {
+        controller?.OnRelease();
+        controller = null;
         bgList.ForEach(tile => tile.Owner.Destroy());
         bgList.Clear();
         dataCount = 0;
@@ -148,12 +150,14 @@ public sealed partial class EffectiveListView : ScriptBehaviour
         Content.GetComponent<Layout>()?.Enabled = false;
         Content.GetComponent<FitToContent>()?.Enabled = false;
         PinTopLeft(Content);
-        return controller = scrollType switch
+        controller = scrollType switch
         {
             ScrollStyle.Vertical => new VerticalController(this),
             ScrollStyle.Grid => new GridController(this),
             _ => new HorizontalController(this),
         };
+        controller.OnCreate();
+        return controller;
     }
 
     /// <summary>An offset from the content's top left corner.</summary>

@@ -78,6 +78,20 @@ public class CameraTests : EngineTest
         Assert.Equal(10, camera.Transform.EulerAngles.Y, 0.01);
     }
 
+    [Theory]
+    [InlineData(90, 0.25)]
+    [InlineData(270, 0.75)]
+    public void The_compass_strip_turns_with_the_main_camera(float yaw, float offset)
+    {
+        camera.Owner.Tag = Camera.MainTag;
+        var compass = Spawn<CompassController>();
+        compass.m_CompassImage = Spawn<Brask.UI.CompassImage>();
+        Frames();
+        rig.RotateDirect(yaw, 0);
+        Frames();
+        Assert.Equal(offset, compass.m_CompassImage.offset, 0.001);
+    }
+
     [Fact]
     public void A_scope_magnifies_after_a_moment_unless_it_was_closed_meanwhile()
     {

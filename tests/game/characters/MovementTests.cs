@@ -1,3 +1,7 @@
+using Global;
+using Interfaces;
+using MapScene;
+
 namespace Brask.Game.Tests;
 
 public class MovementTests : CharacterTest
@@ -126,6 +130,40 @@ public class MovementTests : CharacterTest
     {
         Character.OnGetTerrainHeight(terrain);
         Assert.Equal(height, Position.Y, 0.02);
+    }
+
+    [Fact]
+    public void On_the_island_the_height_feed_lifts_one_put_under_the_ground()
+    {
+        const string MapFolder = "art/maps/json/004/";
+        const float Middle = 3125;
+        var scene = (SceneModule)Client.Container.GetModule((uint)MODULE_ID.MODULE_ID_SCENE)!;
+        PutHeroAt(new Vector3(Middle, 40, Middle));
+        scene.EnableSceneLayers(true);
+        scene.LoadMap(
+            new MapConfig
+            {
+                blockPath = MapFolder,
+                sceneInfoPath = MapFolder + "sceneinfo.asset",
+                sceneInfoName = "sceneinfo",
+                farviewPath = MapFolder + "farview",
+                farviewName = "farview",
+            },
+            null,
+            null);
+        FramesUntil(() => scene.IsBlockLoadFinish(0, Util.BlockXZToID(12, 12)));
+
+        var ground = new Vector3(Middle, 0, Middle);
+        Assert.True(scene.GetTerrainHeight(ref ground, out float height));
+        Position = ground with { Y = height - 2 };
+        Eye.Transform.Position = Position + new Vector3(0, 1, -8);
+        scene.AddTerrainHeightListener(Character);
+
+        // Only a body that is seen asks, and the camera tells that at the end of the frame.
+        Frames();
+        Assert.True(Position.Y < height - 1.9f);
+        Frames();
+        Assert.Equal(height + 0.05f, Position.Y, 0.02);
     }
 
     [Fact]

@@ -121,6 +121,27 @@ public class WorldObjectTests : CharacterTest, IAkSoundEngineProxyImpl
         Assert.Equal((new Color(1, 0, 0, (float)(opacity / 2)), shown), (material.GetColor("_TintColor"), fade.Owner.ActiveSelf));
     }
 
+    [Fact]
+    public void The_sample_arc_tells_its_own_material_where_its_ends_lie_on_the_ground_once_it_has_two()
+    {
+        var arc = Fetch("effects/parabola");
+        arc.Transform.Position = new Vector3(2, 5, 0);
+        var line = arc.GetComponent<RibbonRenderer>()!;
+        var shared = line.SharedMaterial!;
+        line.PointCount = 1;
+        Frames();
+        Assert.Equal(0, shared.GetFloat("_HalfLength"));
+
+        line.PointCount = 2;
+        line.SetPoint(1, new Vector3(0, 0, 13));
+        Frames();
+        var own = line.OwnMaterial!;
+        Assert.Equal(
+            (new Vector4(2, 0, 6.5f, 0), new Vector4(0, 0, 1, 0), 6.5f, 0.125f),
+            (own.GetVector("_Center"), own.GetVector("_Direction"), own.GetFloat("_HalfLength"), own.GetFloat("_HalfWidth")));
+        Assert.Equal(0, shared.GetFloat("_HalfLength"));
+    }
+
     private static void Sense(SceneObject owner, float radius)
     {
         var reach = owner.AddComponent<SphereCollider>();

@@ -26,9 +26,13 @@ public class AtlasTests : LuaTest
         Assert.Equal("1:icons:1:first", Heard());
         Assert.Equal("1 1:icons:1:later", Show("load(atlas, 'later') return UIApi.GetSpriteAltasSize(1), heard[2]"));
         Assert.Equal(["1__Brask.UI.SpriteAssets__#icons"], UIApi.OutputObjectManagerForLua());
-        var renderer = Spawn<SpriteRenderer>();
+        Spawn<Camera>();
+        var renderer = Spawn<SpriteRenderer>(new(0, 0, 5));
 
-        SpriteRendererLua.SetSprite(Handle(renderer), 1, "star");
+        Run($"SpriteRendererLua.SetSprite({Handle(renderer)}, 1, 'star') SpriteRendererLua.SetHexColor('FF000080')");
+        Frames();
+        var drawn = Assert.Single(((HeadlessGraphics)Rendering.Device).Calls, call => call.Surface.Texture?.Name == "sheet");
+        Assert.All(drawn.Surface.Mesh.Vertices, vertex => Assert.Equal(Color.FromBytes(255, 0, 0, 128).ToRgba32(), vertex.Rgba));
         Assert.Equal("star", renderer.Sprite!.Name);
 
         SpriteRendererLua.SetSprite(1, "moon");

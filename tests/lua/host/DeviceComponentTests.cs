@@ -35,12 +35,13 @@ public class DeviceComponentTests : LuaTest
     }
 
     [Theory]
-    [InlineData(200, "公告", 0)]
-    [InlineData(404, "", 1)]
-    public void A_notice_is_the_body_of_a_good_answer_only(int status, string expected, int errors)
+    [InlineData(200, false, "公告", 0)]
+    [InlineData(404, false, "", 1)]
+    [InlineData(200, true, "", 1)]
+    public void A_notice_is_the_body_of_a_good_answer_only(int status, bool cutShort, string expected, int errors)
     {
         using var server = new LoopbackServer();
-        string url = server.Serve("notice", new Reply("公告"u8.ToArray(), status));
+        string url = server.Serve("notice", new Reply("公告"u8.ToArray(), status, CutShort: cutShort));
 
         Run($"SceneObject('Board'):AddComponent(Notice):GetJson('{url}', function(t) text = t end)");
         AwaitFrames(() => Show("return text") != "nil");

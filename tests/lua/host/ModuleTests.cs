@@ -48,7 +48,9 @@ public class ModuleTests : LuaTest
         EngineLoop.NotifyFocus(true);
         EngineLoop.Shutdown();
 
-        Assert.Equal(["lost", "gained", "destroy\t0"], Logged.Where(line => line is "lost" or "gained" or ['d', ..]));
+        Assert.Equal(["lost", "gained", "destroy\t0", "exitApp"],
+            Logged.Select(line => line.StartsWith("【安卓退出应用调用前】", StringComparison.Ordinal) ? "exitApp" : line)
+                .Where(line => line is "lost" or "gained" or "exitApp" or ['d', ..]));
         Assert.True(environment.IsDisposed);
         Assert.Empty(Errors);
     }
@@ -144,6 +146,20 @@ public class ModuleTests : LuaTest
         Frames(2);
 
         Assert.Equal((status != 0, status), (EngineLoop.QuitRequested, EngineLoop.ExitStatus));
+    }
+
+    [Fact]
+    public void An_extra_script_that_never_got_to_run_fails_the_program()
+    {
+        string file = Path.Join(Folder, "play.lua");
+        File.WriteAllText(file, "");
+        Wiring = Wiring with { LuaModule = () => new LuaModule(new ExtraScript(file)) };
+        Client.Add("luascript", ("init.lua", "")).Start(Wiring);
+
+        EngineLoop.Shutdown();
+
+        Assert.Equal((1, false), (EngineLoop.ExitStatus, Logged.Contains("LuaMudle 加载成功")));
+        Assert.Contains(Errors, error => error.Contains("never ran", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -116,7 +116,12 @@ public sealed partial class CameraController : ScriptBehaviour
     /// <summary>Takes a step of a gun's recoil as the gun reports it.</summary>
     public void GunRecoilRotate(float x, float y, float z) => Rotate(y, -x);
 
-    public void OnRecoil(float distance) => m_RecoilDistance = distance;
+    /// <summary>A broken number is ignored: it would stay in the smoothed look offset for good.</summary>
+    public void OnRecoil(float distance)
+    {
+        if (float.IsFinite(distance))
+            m_RecoilDistance = distance;
+    }
 
     /// <summary>Turns a stick direction into one along the ground, as seen from the camera.</summary>
     public Vector2 RedirectToCameraDir(Vector2 dir) => (m_CamForward * dir.Y + cameraTrans!.Right * dir.X).GetVector2();
@@ -139,6 +144,10 @@ public sealed partial class CameraController : ScriptBehaviour
         float yaw = turn.X + m_TargetRotate.Y;
         var origin = m_Target.Position + Rotations.Euler(m_TargetRotate.X, yaw, 0) * m_RealTargetOffset;
         var back = Rotations.Euler(m_TargetRotate.X - turn.Y, yaw, 0) * m_RealLookOffset;
+
+        // A script's broken angle leaves the camera where it was until a sound one comes.
+        if (!(origin + back).IsFinite())
+            return;
         camera.Position = origin + back;
 
         // From the offset and not from the two positions, whose rounding would make a close camera tremble.

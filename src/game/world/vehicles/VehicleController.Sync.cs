@@ -20,10 +20,11 @@ public abstract partial class VehicleController
     /// <summary>Null until a record has been stored or a frame simulated.</summary>
     public VehiclesSyncData? getSyncData() => syncData;
 
-    /// <summary>The record itself becomes the current one; it is not copied.</summary>
-    public void setSyncData(VehiclesSyncData inData)
+    /// <summary>The record itself becomes the current one; it is not copied. A missing record is ignored.</summary>
+    public void setSyncData(VehiclesSyncData? inData)
     {
-        ArgumentNullException.ThrowIfNull(inData);
+        if (inData is null)
+            return;
         if (syncDataSeted && Time.Delta * updateIntervalScale is >= ShortestInterval and var interval)
             averageSyncSpeed = (averageSyncSpeed + Vector3.Distance(inData.position, syncData!.position) / interval) / 2;
         (syncData, syncDataSeted) = (inData, true);

@@ -8,6 +8,9 @@ public sealed class ExtraScript(string path)
 {
     private const int Failure = 1;
 
+    // Set once the script has run or the run has been given up, so that the end of the program can tell a run that never began.
+    private bool settled;
+
     internal void Watch(ScriptEnvironment environment)
     {
         environment.Print = Console.Out.WriteLine;
@@ -23,6 +26,7 @@ public sealed class ExtraScript(string path)
 
     internal void Run(ScriptEnvironment environment)
     {
+        settled = true;
         if (!File.Exists(path))
         {
             Log.Error($"There is no script '{path}'");
@@ -34,7 +38,20 @@ public sealed class ExtraScript(string path)
         chunk.Call();
     }
 
-    internal void Abandon() => EngineLoop.RequestQuit(Failure);
+    internal void Abandon()
+    {
+        settled = true;
+        EngineLoop.RequestQuit(Failure);
+    }
+
+    /// <summary>A program that ends before the scripts have loaded has not played the script, and must not pass for it.</summary>
+    internal void Finish()
+    {
+        if (settled)
+            return;
+        Log.Error($"The script '{path}' never ran: the program ended before the scripts had loaded");
+        Abandon();
+    }
 
     private byte[]? ReadNeighbour(ref string moduleName)
     {

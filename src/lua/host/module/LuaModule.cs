@@ -47,6 +47,7 @@ public sealed class LuaModule(ExtraScript? extraScript = null, ScriptCatalog? ca
 
     public override void Stop()
     {
+        extraScript?.Finish();
         foreach (var bridge in bridges)
         {
             bridge?.Stop();

@@ -171,6 +171,7 @@ public class CarTests : VehicleTest
 
         remote.Enabled = false;
         remote.Enabled = true;
+        remote.setSyncData(null);
         Frames(5);
         Near.Equal(car.Transform.Position, remote.Transform.Position, 0.01f);
     }

@@ -1,3 +1,4 @@
+using Global;
 using MapScene;
 
 namespace Brask.Game.Tests;
@@ -5,9 +6,9 @@ namespace Brask.Game.Tests;
 /// <summary>The sample's vehicles in a running client, on real physics.</summary>
 public abstract class VehicleTest : EngineTest
 {
-    protected VehicleTest()
+    protected VehicleTest(ClientWiring? wiring = null)
     {
-        Client = new TestClient(this).StartOnSample();
+        Client = new TestClient(this).StartOnSample(wiring);
         Client.Container.EnablePhysicSimulate(true);
         Mover = Spawn<SceneMover>();
         Mover.Create(null);

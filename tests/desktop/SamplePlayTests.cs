@@ -21,6 +21,7 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("landed at ", output);
         Assert.Contains("brought bot ", output);
+        Assert.Contains("a crate gave ", output);
         Assert.Contains("the zone took ", output);
         Assert.Contains("match 2: aboard again", output);
         Assert.Contains("played to the end", output);

@@ -1,9 +1,9 @@
 -- Plays the match without a window, as far as it goes, through what a player can do: ride the airplane, jump over the
 -- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
--- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads, and
--- waits to be shot at; then it watches the zone close, runs out of it, fights on to the end, reads the result and boards
--- the airplane of the next match.
+-- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
+-- opens a crate in a house, and waits to be shot at; then it watches the zone close, runs out of it, fights on to the end,
+-- reads the result and boards the airplane of the next match.
 local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
   import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
   import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
@@ -25,6 +25,11 @@ local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
 local ARRIVED = 4 -- metres from a spot that count as there
 local TAKE_PROMPT = "F  take the rifle"
+local CRATE_PROMPT = "F  open the crate"
+local DOOR_HALF = 0.6 -- metres from a door's hinge to the middle of its doorway
+local HOUSE_REACH = 8 -- metres from a house's middle within which its doors lie
+local STEP_OUT = 2.5 -- metres in front of a doorway, where the way in starts
+local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local FULL_HEALTH = 100
 local CHEST = 1.3 -- metres above the feet
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
@@ -80,6 +85,32 @@ local function headFor(spot, run)
   local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
   CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
   controls.steer { x = 0, y = 1, run = run }
+end
+
+local function nearestOf(list, spot)
+  local best, bestDistance
+  for _, other in ipairs(list) do
+    local away = distance(spot, other)
+    if not best or away < bestDistance then best, bestDistance = other, away end
+  end
+  return best
+end
+
+-- From the street through the nearer doorway of the nearest house that has a crate, to the crate.
+local function pathToCrate(village)
+  local crate = nearestOf(loot.crates, where())
+  local house = nearestOf(village.houses, crate)
+  local doors = {}
+  for _, door in ipairs(village.doors) do
+    local yaw = math.rad(door.yaw)
+    local doorway = { x = door.x + math.cos(yaw) * DOOR_HALF, z = door.z - math.sin(yaw) * DOOR_HALF }
+    if distance(doorway, house) < HOUSE_REACH then doors[#doors + 1] = doorway end
+  end
+  local doorway = nearestOf(doors, where())
+  local out = { x = doorway.x - house.x, z = doorway.z - house.z }
+  local length = math.sqrt(out.x ^ 2 + out.z ^ 2)
+  local before = { x = doorway.x + out.x / length * STEP_OUT, z = doorway.z + out.z / length * STEP_OUT }
+  return { before, doorway, crate }
 end
 
 -- Whether nothing stands between the camera and a bot's chest.
@@ -215,7 +246,7 @@ local stages = {
     reached = function() return gun.handle ~= 0 end,
     finish = function()
       assert(hud.ammo == "30 / 90", ("the counter shows %q"):format(hud.ammo))
-      print(("took a rifle; %d of %d rifles lie about"):format(#loot.items, #loot.items + loot.taken))
+      print(("took a rifle; %d more lie about, and %d crates stand in the houses"):format(#loot.items, #loot.crates))
     end,
   },
   {
@@ -228,10 +259,15 @@ local stages = {
         controls.press "fire"
       end
     end,
-    reached = function(s) return s.bot ~= nil and s.bot.health < FULL_HEALTH end,
+    reached = function(s)
+      for _, bot in ipairs(bots.list) do
+        if bot.hits > 0 then s.hit = bot end
+      end
+      return s.hit ~= nil
+    end,
     finish = function(s)
-      print(("hit bot %d with %d shots; it has %.0f left"):format(s.bot.sid, gun.shots, s.bot.health))
-      run.bot = s.bot
+      print(("hit bot %d with %d shots; it has %.0f left"):format(s.hit.sid, gun.shots, s.hit.health))
+      run.bot = s.hit
     end,
   },
   {
@@ -255,6 +291,35 @@ local stages = {
     begin = function(s) s.before = gun.loaded; controls.press "reload" end,
     reached = function() return gun.loaded == gun.MAGAZINE end,
     finish = function(s) print(("reloaded from %d to %d"):format(s.before, gun.loaded)) end,
+  },
+  {
+    name = "go into a house", frames = 60 * FPS,
+    begin = function(s) s.path, s.leg = pathToCrate(run.village), 1 end,
+    during = function(s)
+      if s.leg <= #s.path and distance(where(), s.path[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
+      headFor(s.path[math.min(s.leg, #s.path)])
+    end,
+    reached = function() return hud.prompt == CRATE_PROMPT end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      run.spare, run.wayOut = gun.spare, { s.path[2], s.path[1], run.village }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "open the crate", frames = FPS,
+    reached = function() return gun.spare > run.spare end,
+    finish = function() print(("a crate gave %d rounds"):format(gun.spare - run.spare)) end,
+  },
+  {
+    name = "go back to the street", frames = 60 * FPS,
+    begin = function(s) s.leg = 1 end,
+    during = function(s)
+      if s.leg < #run.wayOut and distance(where(), run.wayOut[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
+      headFor(run.wayOut[s.leg])
+    end,
+    reached = function() return distance(where(), run.village) < ARRIVED end,
+    finish = function() controls.steer { x = 0, y = 0 } end,
   },
   {
     name = "be shot at", frames = 60 * FPS,

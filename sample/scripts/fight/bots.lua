@@ -23,7 +23,7 @@ local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, 
 
 local bots = {
   COUNT = COUNT,
-  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, dead }
+  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead }
   bySid = {},
   alive = 0,
   navigation = 0, -- the object handle of the baker
@@ -113,7 +113,7 @@ local function listen(ai)
 end
 
 local function spawn(sid, spot)
-  local bot = { sid = sid, spot = spot, health = HEALTH, handle = 0, awake = false, dead = false }
+  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false }
   bot.load = PrefabResources.Load("bots/bot", "bot", function(handle)
     bot.handle = handle
     local body = lookup(handle)
@@ -181,6 +181,7 @@ function bots.hit(sid, part, damage)
   local bot = bots.bySid[sid]
   if not bot or bot.dead then return false end
   bot.ai.beAttacked = true
+  bot.hits = bot.hits + 1
   hurt(bot, damage * (PART_DAMAGE[part] or 1))
   return true
 end

@@ -1,16 +1,19 @@
--- Rifles lying in the villages: one in the middle of each street, and more in the houses, at the island's loot spots.
--- Walking up to one shows a prompt, and F takes it.
-local Key, PrefabResources, ScenePositionComLua, TransformLua =
-  import "Key", import "PrefabResources", import "ScenePositionComLua", import "TransformLua"
+-- Rifles in the villages: one lies in the middle of each street, and crates in the houses, at the island's loot spots,
+-- hold more. Walking up to either shows a prompt, and F takes the rifle; a rifle beyond the first gives its rounds.
+local Key, PrefabResources, ScenePositionComLua, TransformLua, BoxEntityLua = import "Key", import "PrefabResources",
+  import "ScenePositionComLua", import "TransformLua", import "BoxEntityLua"
 local hero, hud, controls, gun = require "hero.hero", require "ui.hud", require "hero.controls", require "fight.gun"
 
-local IN_HOUSES = 2 -- rifles at the first loot spots of each village
+local IN_HOUSES = 2 -- crates at the first loot spots of each village
 local REACH = 2.2 -- metres from the hero, on the ground, within which a rifle can be taken
 local LIFT = 0.06 -- a lying rifle's barrel above the ground
 local PROMPT = "F  take the rifle"
+local CRATE_PROMPT = "F  open the crate"
+local FIRST_CRATE_SID = 500
 
 local loot = {
-  items = {}, -- { handle, load, x, y, z }, while they lie there
+  items = {}, -- rifles on the ground: { handle, load, x, y, z }, while they lie there
+  crates = {}, -- { handle, load, sid, x, y, z, near, opened }
   taken = 0,
 }
 
@@ -26,11 +29,26 @@ local function lay(spot)
   loot.items[#loot.items + 1] = item
 end
 
+-- A crate at a loot spot. Its trigger tells when the hero stands at it.
+local function stack(spot)
+  local crate = { x = spot.x, y = spot.y, z = spot.z, handle = 0, sid = FIRST_CRATE_SID + #loot.crates, near = false }
+  crate.load = PrefabResources.Load("world/lootbox", "lootbox", function(handle)
+    crate.handle = handle
+    ScenePositionComLua.AddComponent(handle)
+    ScenePositionComLua.SetScenePosition(handle, crate.x, crate.y, crate.z)
+    TransformLua.SetEulerAngle(handle, 0, spot.yaw, 0, false)
+    BoxEntityLua.SetSid(handle, crate.sid)
+    BoxEntityLua.SetOnPlayerEnter(handle, function(_, sid) if sid == hero.entity.sid then crate.near = true end end)
+    BoxEntityLua.SetOnPlayerLeave(handle, function(_, sid) if sid == hero.entity.sid then crate.near = false end end)
+  end)
+  loot.crates[#loot.crates + 1] = crate
+end
+
 -- Lays the rifles out across the island.
 function loot.place(places)
   for _, village in ipairs(places.villages) do
     lay(village)
-    for index = 1, math.min(IN_HOUSES, #village.loot) do lay(village.loot[index]) end
+    for index = 1, math.min(IN_HOUSES, #village.loot) do stack(village.loot[index]) end
   end
 end
 
@@ -58,25 +76,48 @@ local function take(item)
   end
 end
 
+-- A crate gives a rifle once; it stays, empty.
+local function open(crate)
+  crate.opened = true
+  loot.taken = loot.taken + 1
+  if gun.handle ~= 0 then
+    gun.addRounds()
+    return
+  end
+  crate.rifleLoad = PrefabResources.Load("weapons/rifle", "rifle", function(handle, load) gun.take(handle, load) end)
+end
+
+local function crateAtHand()
+  for _, crate in ipairs(loot.crates) do
+    if crate.near and not crate.opened then return crate end
+  end
+end
+
 -- Once a frame, while the hero is on foot.
 function loot.update()
   if not hero.ready then return end
-  local item = nearest()
-  if item then
-    if hud.prompt ~= PROMPT then hud.setPrompt(PROMPT) end
+  local item, crate = nearest(), crateAtHand()
+  local prompt = item and PROMPT or crate and CRATE_PROMPT or nil
+  if prompt then
+    if hud.prompt ~= prompt then hud.setPrompt(prompt) end
     if controls.wasPressed("use", Key.F) then
-      take(item)
+      if item then take(item) else open(crate) end
       hud.setPrompt("")
     end
-  elseif hud.prompt == PROMPT then
+  elseif hud.prompt == PROMPT or hud.prompt == CRATE_PROMPT then
     hud.setPrompt("")
   end
 end
 
--- Takes what still lies about off the island.
+-- Takes what still lies about, and the crates, off the island.
 function loot.clear()
   for _, item in ipairs(loot.items) do PrefabResources.Unload(item.load) end
-  loot.items = {}
+  for _, crate in ipairs(loot.crates) do
+    -- A crate from the pool would otherwise still call the last match's functions.
+    if crate.handle ~= 0 then BoxEntityLua.Reset(crate.handle) end
+    PrefabResources.Unload(crate.load)
+  end
+  loot.items, loot.crates, loot.taken = {}, {}, 0
 end
 
 return loot

@@ -120,6 +120,7 @@ function gun.fire()
   local state = gun.aiming and AimingState.ADS or AimingState.Aim
   gun.weapon:Shot(aimPoint(), state, MoveState.Stand, entity.postureState, 0, strike)
   if gun.flash then gun.flash:Play() end
+  hud.showShot()
   sound.play("Rifle", gun.handle)
   showAmmo()
   return true

@@ -5,7 +5,7 @@ local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, Obj
   import "ObjectManagerForLua"
 local Minimap, MinimapDashLine, MinimapZone, Vector3, GameObjectLua =
   import "Minimap", import "MinimapDashLine", import "MinimapZone", import "Vector3", import "GameObjectLua"
-local GameObjectComs, CrosshairLua, Time = import "GameObjectComs", import "CrosshairLua", import "Time"
+local GameObjectComs, CrosshairLua = import "GameObjectComs", import "CrosshairLua"
 local hero, controls, touch = require "hero.hero", require "hero.controls", require "ui.touch"
 
 local FULL_HEALTH = 100
@@ -15,7 +15,6 @@ local MAP_SCALE = { foot = 4, air = 1 }
 -- How far the crosshair's arms spread, in degrees, as the rifle's do: wider on the move and narrow while aiming.
 local SPREAD = { still = 1, moving = 2.5, aiming = 0.4 }
 local MOVING_SPEED = 0.5 -- metres a second, above which the hero counts as moving
-local SHOT_SECONDS = 0.1 -- between the shots of a held trigger, as the crosshair shows them
 
 local hud = {
   handle = 0, -- the object handle of the display, once it is there
@@ -23,7 +22,6 @@ local hud = {
   heading = "", -- what the compass shows
   crosshair = 0, -- the object handle of the crosshair
   spread = 0,
-  sinceShot = SHOT_SECONDS, -- seconds since the crosshair last showed a shot
   prompt = "", -- what the line above the health says
   route = nil, -- the airplane's, while it is on the map
   reach = "foot", -- how far the map shows
@@ -145,7 +143,7 @@ function hud.reset()
   hud.setMapReach("foot")
 end
 
--- The arms spread with movement and close while aiming; each shot of a held trigger kicks them out a little.
+-- The arms spread with movement and close while aiming.
 local function updateCrosshair()
   local velocity = hero.entity.velocity
   local moving = velocity.X * velocity.X + velocity.Z * velocity.Z > MOVING_SPEED * MOVING_SPEED
@@ -154,11 +152,11 @@ local function updateCrosshair()
     hud.spread = spread
     CrosshairLua.SpreadChange(hud.crosshair, spread)
   end
-  hud.sinceShot = hud.sinceShot + Time.Delta
-  if controls.firing and hud.sinceShot >= SHOT_SECONDS then
-    hud.sinceShot = 0
-    CrosshairLua.OnWeaponFire(hud.crosshair)
-  end
+end
+
+-- A round has left the rifle: the crosshair's arms kick out a little. An empty magazine or an empty hand shows nothing.
+function hud.showShot()
+  if hud.crosshair ~= 0 then CrosshairLua.OnWeaponFire(hud.crosshair) end
 end
 
 -- Once a frame: the compass and the hero's arrow on the map turn with the camera.

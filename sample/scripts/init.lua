@@ -16,4 +16,10 @@ GlobalAPI.SetApplicationCaptureFocusCallback(function() events.focus.raise(true)
 GlobalAPI.SetApplicationLostFocusCallback(function() events.focus.raise(false) end)
 require "network"
 
-require "match".start()
+-- The match begins with the first frame, so that a script run after this one can still choose how it begins.
+local match = require "match"
+local function begin()
+  events.frame.forget(begin)
+  match.start()
+end
+events.frame.listen(begin)

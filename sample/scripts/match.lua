@@ -1,35 +1,187 @@
--- The match, as far as it goes: the hero walks the island from a village street.
-local island, hero, controls, hud = require "world.island", require "hero.hero", require "hero.controls", require "ui.hud"
+-- The match: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, finds a rifle and
+-- fights about thirty bots while the zone closes in, until one side is left. A panel tells the outcome and begins
+-- another match. With `options.start` set to "street" the hero starts on its feet in a village instead, for a walk
+-- without bots or zone.
+local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
+  require "ui.hud", require "world.airplane", require "hero.drop"
+local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
+local zone, clock, result = require "world.zone", require "clock", require "ui.result"
 local events = require "events"
 
 local START_VILLAGE = 1
+local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
 
 local match = {
+  options = { start = "drop" }, -- "drop" or "street"; read when the match starts
+  started = false,
   ready = false, -- the hero stands on the ground under the camera
+  landedAt = nil, -- where the drop came down
+  zoneDamage = 0, -- health that the zone has taken from the hero
+  number = 0, -- of this match since start-up
+  outcome = nil, -- "victory" or "defeat" once it is over
+  kills = 0,
+  landedTime = 0, -- game time of the landing
+  onEnd = nil, -- function(outcome) for scripts that play the match
 }
+
+local function onFoot()
+  controls.start()
+  match.ready = true
+end
+
+-- The fight: rifles in the villages, bots beside them, and what a hit does to either side.
+local function arm(places)
+  sound.load()
+  loot.place(places)
+  if match.options.start ~= "street" then bots.place(places) end
+  hud.setAlive(bots.alive + 1)
+  gun.onHit = function(sid, part, damage)
+    local bot = bots.bySid[sid]
+    local wasUp = bot and not bot.dead
+    bots.hit(sid, part, damage)
+    if wasUp and bot.dead then match.kills = match.kills + 1 end
+  end
+  bots.onDeath = function() hud.setAlive(bots.alive + 1) end
+  bots.onHeroHit = function(damage)
+    hud.setHealth(hud.health - damage)
+    sound.play("Hit", hero.handle)
+  end
+end
 
 local function standWhenGrounded(spot)
   local function check()
     if island.loaded and island.camera ~= 0 and hero.entity and island.hasGround(spot.x, spot.z) then
       events.frame.forget(check)
+      match.landedTime = clock.now()
       hero.stand(spot.yaw)
-      controls.start()
       hud.show()
-      match.ready = true
+      onFoot()
     end
   end
   events.frame.listen(check)
 end
 
-function match.start()
-  island.prepare(function(places)
-    local village = places.villages[START_VILLAGE]
-    hero.spawn(village)
+local function landed(spot)
+  match.landedAt, match.landedTime = spot, clock.now()
+  hud.showRoute(nil)
+  zone.start(island.places.center)
+  onFoot()
+end
+
+local function zoneNews()
+  local seconds = math.ceil(zone.secondsLeft())
+  local time = ("%d:%02d"):format(seconds // 60, seconds % 60)
+  if zone.phase == "waiting" then return "The zone closes in " .. time end
+  if zone.phase == "shrinking" then return "The zone is closing " .. time end
+  return zone.phase == "done" and "The zone has closed" or ""
+end
+
+-- Once a frame: the zone closes, hurts whoever is outside, and shows on the map.
+local function updateZone()
+  if zone.phase == "none" then return end
+  zone.update()
+  local seconds = clock.delta()
+  if hero.ready and zone.hurt > 0 then
+    local x, _, z = hero.position()
+    if zone.isOutside(x, z) then
+      hud.setHealth(hud.health - zone.hurt * seconds)
+      match.zoneDamage = match.zoneDamage + zone.hurt * seconds
+    end
+  end
+  bots.zone(zone, seconds)
+  hud.showZone(zone.now, zone.phase ~= "done" and zone.next or nil)
+  local news = zoneNews()
+  if news ~= hud.zoneNews then hud.setZoneNews(news) end
+end
+
+local function boardWhenReady()
+  local function check()
+    if island.camera ~= 0 and hero.entity then
+      events.frame.forget(check)
+      -- The hero's view has come with the ground under it; up here the far view is all there is to see.
+      island.setSky(true)
+      drop.board(landed)
+      hud.setMapReach("air")
+      hud.showRoute(airplane.route)
+      hud.show()
+      controls.start()
+    end
+  end
+  events.frame.listen(check)
+end
+
+local function startOnStreet(places)
+  local village = places.villages[START_VILLAGE]
+  hero.spawn(village)
+  island.load()
+  standWhenGrounded(village)
+end
+
+local function startInTheAir(places)
+  airplane.fly(places.center, function(route)
+    hero.spawn { x = route.from.x, y = route.from.y - ABOARD_BELOW, z = route.from.z, yaw = route.yaw }
+    island.setReach("air")
     island.load()
-    standWhenGrounded(village)
+    boardWhenReady()
   end)
-  events.frame.listen(controls.update)
-  events.frame.listen(hud.update)
+end
+
+local function finish(outcome)
+  match.outcome = outcome
+  hero.ready = false
+  controls.steer(nil)
+  gun.aim(false)
+  if outcome == "defeat" then
+    hero.entity:Dealth()
+    hud.setAlive(bots.alive)
+  end
+  local place = outcome == "victory" and 1 or bots.alive + 1
+  local seconds = math.floor(clock.now() - match.landedTime)
+  result.show(outcome == "victory", place, match.kills, seconds, match.again)
+  if match.onEnd then match.onEnd(outcome) end
+end
+
+-- Once a frame: the last one standing has won. A walk without bots has no end.
+local function judge()
+  if match.outcome or not match.ready then return end
+  if hud.health <= 0 then
+    finish("defeat")
+  elseif #bots.list > 0 and bots.alive == 0 then
+    finish("victory")
+  end
+end
+
+local function begin()
+  match.number = match.number + 1
+  match.ready, match.outcome, match.kills, match.zoneDamage, match.landedAt = false, nil, 0, 0, nil
+  island.prepare(function(places)
+    arm(places)
+    if match.options.start == "street" then startOnStreet(places) else startInTheAir(places) end
+  end)
+end
+
+function match.start()
+  match.started = true
+  begin()
+  for _, update in ipairs {
+    drop.update, controls.update, loot.update, gun.update, bots.update, updateZone, judge, result.update, hud.update,
+  } do
+    events.frame.listen(update)
+  end
+end
+
+-- Clears the island of the last match and begins another, without a restart.
+function match.again()
+  result.hide()
+  gun.drop()
+  loot.clear()
+  bots.clear()
+  zone.clear()
+  drop.reset()
+  airplane.remove()
+  hero.remove()
+  hud.reset()
+  begin()
 end
 
 return match

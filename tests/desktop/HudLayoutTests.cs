@@ -14,7 +14,11 @@ public class HudLayoutTests : ProgramTest
     // Edges are smoothed over a pixel or two, and the rectangles are whole units of a scaled canvas.
     private const float Bleed = 2;
 
-    private static readonly string[] Pieces = ["Compass", "Heading", "Crosshair", "Map", "Health", "Stick", "Fire", "Aim", "Jump", "Crouch", "Reload"];
+    private static readonly string[] Pieces =
+    [
+        "Compass", "Heading", "Crosshair", "Map", "Health", "Prompt", "Ammo", "Alive", "ZoneNews",
+        "Stick", "Fire", "Aim", "Jump", "Crouch", "Reload",
+    ];
 
     [LinuxTheory]
     [InlineData(1024, 768)]

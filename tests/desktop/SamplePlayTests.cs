@@ -28,6 +28,21 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_match_drops_fights_closes_the_zone_ends_and_begins_again()
+    {
+        var (status, output) = Play("full_match.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("landed at ", output);
+        Assert.Contains("brought bot ", output);
+        Assert.Contains("a crate gave ", output);
+        Assert.Contains("the zone took ", output);
+        Assert.Contains("match 2: aboard again", output);
+        Assert.Contains("played to the end", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     private (int Status, string Output) Play(string script) => Launch(
         [
             "--package", TestClient.SamplePackage, "--data", Data, "--headless", "--seed", "1",

@@ -1,16 +1,21 @@
 -- Lays the HUD bare: once the hero stands, the camera draws nothing but black, and each piece of the HUD tells where it is
--- on the screen, in pixels from the bottom left. The desktop tests hold that against what the window drew.
+-- on the screen, in pixels from the bottom left. The desktop tests hold that against what the window drew. The hero
+-- starts on a street, and the pieces that speak only now and then (the prompt, the ammunition, the zone's news) are given
+-- text, so that they take their room as in a fight.
 -- Run it as: ./play.sh --size 1024x768 --screenshot hud.png --script tests/play/hud_layout.lua
 local GlobalAPI, Camera, ClearMode, Color, Vector3, Screen, ObjectManagerForLua =
   import "GlobalAPI", import "Camera", import "ClearMode", import "Color", import "Vector3", import "Screen",
   import "ObjectManagerForLua"
 local events, match, hud, touch = require "events", require "match", require "ui.hud", require "ui.touch"
 
+match.options.start = "street"
+
 local LOAD_LIMIT = 3000 -- frames; loading takes a few seconds
 local SETTLE = 60 -- frames for the crosshair to fade in
 -- The map cuts what lies on it to its own rectangle; every other piece is what it and everything below it covers.
 local PIECES = {
   { hud, "Compass" }, { hud, "Heading" }, { hud, "Crosshair" }, { hud, "Map", cut = true }, { hud, "Health" },
+  { hud, "Prompt" }, { hud, "Ammo" }, { hud, "Alive" }, { hud, "ZoneNews" },
   { touch, "Stick" }, { touch, "Fire" }, { touch, "Aim" }, { touch, "Jump" }, { touch, "Crouch" }, { touch, "Reload" },
 }
 
@@ -48,6 +53,9 @@ local function play()
   if not match.ready or hud.handle == 0 or touch.handle == 0 then return end
   if not settled then
     settled = frame
+    hud.setPrompt "F  open the canopy"
+    hud.setAmmo(30, 180)
+    hud.setZoneNews "The zone is closing 2:00"
     local camera = Camera.Main
     camera.VisibleLayers = 0
     camera.ClearMode = ClearMode.SolidColor

@@ -5,6 +5,8 @@ local GlobalAPI, Vector3, PostureState, CameraControllerLua =
 local events, match, hero, controls, island, hud = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud"
 
+match.options.start = "street"
+
 local FPS = 30 -- a headless frame is 1/30 s
 local LOAD_LIMIT = 60 * FPS -- frames; loading takes a few seconds
 local GROUND_TOLERANCE = 0.3 -- metres between the feet and the terrain

@@ -1,14 +1,17 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
 -- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
--- button turn the camera and the compass with it, the buttons jump, crouch, fire, aim and reload, and a click off the
--- controls takes the cursor back for the camera. Run it in a 1280 x 720 window under xvfb-run as:
+-- button turn the camera and the compass with it, the buttons jump and crouch, fire, aim and reload the rifle that the
+-- hero takes up first, and a click off the controls takes the cursor back for the camera. The hero starts on the street
+-- where the village's rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
 -- ./play.sh --script tests/play/touch_controls.lua
 local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
   CompassImage = import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3",
   import "ObjectManagerForLua", import "CameraControllerLua", import "PostureState", import "StateButton",
   import "CompassImage"
-local events, match, hero, controls, hud, touch = require "events", require "match", require "hero.hero",
-  require "hero.controls", require "ui.hud", require "ui.touch"
+local events, match, hero, controls, hud, touch, gun = require "events", require "match", require "hero.hero",
+  require "hero.controls", require "ui.hud", require "ui.touch", require "fight.gun"
+
+match.options.start = "street"
 
 local LOAD_LIMIT = 3000 -- frames; loading takes a few seconds
 local PATIENCE = 90 -- frames for the window to deliver what xdotool did
@@ -21,6 +24,7 @@ local LOCKED_FRAMES = 15 -- that the stick must keep running by itself
 local WALK_RING, RUN_REACH = 70, 126 -- pixels, in a 1280 x 720 window: half the ring's width, and 0.9 of that width
 local AIM_FOLLOW = 0.01 -- of the screen's width: how far the aim button follows a drag
 local COMPASS_TOLERANCE = 0.5 -- degrees between the compass's heading and the camera's
+local TAKE_PROMPT = "F  take the rifle"
 
 local function mouse(command)
   local ok = os.execute("xdotool search --name '^Brask$' " .. command)
@@ -56,6 +60,14 @@ local function yaw() return (CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
 
 -- Each step does something with the mouse, then waits until `reached` holds; `after` runs once it does.
 local steps = {
+  {
+    name = "take up the rifle",
+    begin = function(s) s.asked = false end,
+    during = function(s)
+      if not s.asked and hud.prompt == TAKE_PROMPT then s.asked = true; controls.press "use" end
+    end,
+    reached = function() return gun.handle ~= 0 end,
+  },
   {
     name = "free the cursor",
     begin = function() controls.capture(false) end,
@@ -172,19 +184,30 @@ local steps = {
     reached = function() return hero.entity.postureState == PostureState.Stand end,
   },
   {
-    name = "hold the trigger",
-    begin = function() local x, y = spot "Fire"; moveTo(x, y); mouse "mousedown 1" end,
-    reached = function() return controls.firing end,
+    name = "fire the rifle with the trigger held",
+    begin = function(s) s.shots = gun.shots; local x, y = spot "Fire"; moveTo(x, y); mouse "mousedown 1" end,
+    reached = function(s) return controls.firing and gun.shots >= s.shots + 2 end,
     after = function() mouse "mouseup 1" end,
   },
-  { name = "let go of the trigger", reached = function() return not controls.firing end },
-  { name = "aim with a tap", begin = function() click "Aim" end, reached = function() return controls.aiming end },
-  { name = "stop aiming with another", begin = function() click "Aim" end, reached = function() return not controls.aiming end },
   {
-    name = "reload",
+    name = "let go of the trigger",
+    reached = function(s)
+      if controls.firing then s.shots = nil return false end
+      s.shots = s.shots or gun.shots
+      return gun.shots == s.shots
+    end,
+  },
+  { name = "aim the rifle with a tap", begin = function() click "Aim" end, reached = function() return controls.aiming and gun.aiming end },
+  {
+    name = "stop aiming with another",
+    begin = function() click "Aim" end,
+    reached = function() return not controls.aiming and not gun.aiming end,
+  },
+  {
+    name = "reload the rifle",
     begin = function(s) s.seen = false; click "Reload" end,
     during = function(s) s.seen = s.seen or controls.reloading end,
-    reached = function(s) return s.seen end,
+    reached = function(s) return s.seen and gun.reloading end,
   },
   {
     name = "take the cursor back with a click off the controls",

@@ -1,6 +1,8 @@
 -- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump,
--- Shift to run, C to crouch, the mouse buttons to fire and aim, R to reload, Escape to free the cursor and a click to take
--- it again. A script, or the touch controls, can play too, through `steer`, `press` and `hold`.
+-- Shift to run, C to crouch, the mouse buttons to fire and aim, R to reload, F to use, Escape to free the cursor and a
+-- click to take it again. A script, or the touch controls, can play too, through `steer`, `press` and `hold`. The drop,
+-- the loot and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the gun and the crosshair act on
+-- `firing`, `aiming` and `reloading`.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"
@@ -12,14 +14,15 @@ local SWIM, SWIM_FAST = 1, 2
 
 local controls = {
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "reload"
-  held = {}, -- what a script holds down: "fire", "aim"
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "use", "fire", "reload"
+  held = {}, -- what a script holds down until it lets go: "fire", "aim"
   -- What the player does in this frame, for the weapon and the crosshair to act on.
   firing = false,
   aiming = false,
   reloading = false,
   -- While set, the clicks of the free cursor are the HUD's, and it takes the cursor again when one misses its controls.
   freeClicks = false,
+  clickTaken = false, -- the left button took the cursor back and is not yet let go
 }
 
 -- Holds a push of the stick from a script: x to the right, y ahead, both from -1 to 1. Nil gives the keys back.
@@ -27,12 +30,12 @@ function controls.steer(push)
   controls.steering = push
 end
 
--- Presses "jump", "crouch" or "reload" once, as its key would.
+-- Presses an action once, as its key would.
 function controls.press(action)
   controls.pressed[action] = true
 end
 
--- Holds "fire" or "aim" down, as its mouse button would, until it is let go with `down` false.
+-- Holds an action's button down from a script, or lets it go with `down` false.
 function controls.hold(action, down)
   controls.held[action] = down or nil
 end
@@ -42,7 +45,20 @@ function controls.capture(captured)
   Input.CursorVisible = not captured
 end
 
-local function pushed()
+-- Whether an action's key, or a script, holds it down.
+function controls.isHeld(action, key)
+  return controls.held[action] or Input.IsHeld(key)
+end
+
+-- Whether an action's key, or a script, pressed it since the last frame. Asking takes a script's press.
+function controls.wasPressed(action, key)
+  local pressed = controls.pressed[action]
+  controls.pressed[action] = nil
+  return pressed or Input.WasPressed(key)
+end
+
+-- The push of the stick: x to the right and y ahead, and whether to run.
+function controls.stick()
   if controls.steering then
     local push = controls.steering
     return push.x or 0, push.y or 0, push.run or false
@@ -52,17 +68,14 @@ local function pushed()
   return x, y, Input.IsHeld(Key.LeftShift) or Input.IsHeld(Key.RightShift)
 end
 
-local function wasPressed(action, key)
-  local pressed = controls.pressed[action]
-  controls.pressed[action] = nil
-  return pressed or Input.WasPressed(key)
-end
-
-local function look(rig)
+-- Turns the camera of a rig with the captured mouse; Escape frees the cursor and a click takes it again, unless the
+-- free cursor's clicks are the HUD's.
+function controls.look(rig)
   if Input.WasPressed(Key.Escape) then
     controls.capture(false)
   elseif Input.WasPressed(Key.MouseLeft) and not Input.CursorLocked and not controls.freeClicks then
     controls.capture(true)
+    controls.clickTaken = true
   end
   if Input.CursorLocked then
     local delta = Input.MouseDelta
@@ -78,25 +91,39 @@ local function toggleCrouch(entity)
   end
 end
 
--- The hero has just come to stand: the mouse is for looking from now on.
+-- The buttons of a free cursor are the HUD's, and the click that takes the cursor back only takes it: the mouse counts
+-- only when the cursor was captured before this frame's look, and the left button only once that click is let go. A
+-- script's or a touch button's fire and aim always count.
+local function act(captured)
+  if controls.clickTaken and not Input.IsHeld(Key.MouseLeft) then controls.clickTaken = false end
+  local trigger = captured and not controls.clickTaken and Input.IsHeld(Key.MouseLeft)
+  local pressedFire = controls.pressed.fire
+  controls.pressed.fire = nil
+  controls.firing = (pressedFire or controls.held.fire or trigger) and true or false
+  controls.aiming = (controls.held.aim or captured and Input.IsHeld(Key.MouseRight)) and true or false
+  controls.reloading = controls.wasPressed("reload", Key.R) and true or false
+end
+
+-- The match has begun: the mouse is for looking from now on.
 function controls.start()
   controls.capture(true)
 end
 
 -- Once a frame, while the hero stands.
 function controls.update()
-  if not hero.ready then return end
+  if not hero.ready then
+    controls.firing, controls.aiming, controls.reloading = false, false, false
+    return
+  end
   local entity, rig = hero.entity, hero.handle -- the camera's controller sits on the hero
-  look(rig)
+  local captured = Input.CursorLocked
+  controls.look(rig)
 
-  if wasPressed("crouch", Key.C) then toggleCrouch(entity) end
-  if wasPressed("jump", Key.Space) then entity:Jump() end
-  -- The buttons of a free cursor are the HUD's; only a captured one fires.
-  controls.firing = controls.held.fire or Input.CursorLocked and Input.IsHeld(Key.MouseLeft)
-  controls.aiming = controls.held.aim or Input.CursorLocked and Input.IsHeld(Key.MouseRight)
-  controls.reloading = wasPressed("reload", Key.R)
+  if controls.wasPressed("crouch", Key.C) then toggleCrouch(entity) end
+  if controls.wasPressed("jump", Key.Space) then entity:Jump() end
+  act(captured)
 
-  local x, y, run = pushed()
+  local x, y, run = controls.stick()
   local length = math.sqrt(x * x + y * y)
   if length > 1 then x, y = x / length, y / length end
   local posture = entity.postureState

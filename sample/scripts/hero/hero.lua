@@ -1,4 +1,5 @@
--- The player's character: loaded as the scene's hero, put on its feet in a village, and followed by the main camera.
+-- The player's character: loaded as the scene's hero, carried by the airplane, put on its feet where it lands, and
+-- followed by the main camera.
 local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState =
   import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState"
 local island = require "world.island"
@@ -10,6 +11,10 @@ local CAMERA_DISTANCE = 3.2
 local SWIM_SHOULDER_HEIGHT = 2.1
 local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
+-- Aboard, the camera circles the airplane from well behind it; in the air it looks over the diver from a few metres.
+local PLANE_VIEW = { height = 4, distance = 38 }
+local AIR_VIEW = { height = 1.2, distance = 6 }
+local AIR_LOOK_DOWN, AIR_LOOK_UP = -30, 85
 
 local hero = {
   key = 0, -- the scene item
@@ -17,6 +22,7 @@ local hero = {
   entity = nil, -- its CharacterEntity
   view = nil,
   ready = false, -- standing, with the camera behind it
+  watched = false, -- the main camera follows the hero, or what carries it
 }
 
 -- Where the hero is in scene coordinates.
@@ -33,10 +39,26 @@ local function aimCamera(swimming)
 end
 
 local function attachCamera()
+  if hero.watched then return end
   CameraControllerLua.AddComponent(hero.handle)
   CameraControllerLua.SetCameraTrans(hero.handle, island.camera)
-  aimCamera(false)
   CameraControllerLua.OnCameraAttach(hero.handle, hero.entity)
+  hero.watched = true
+end
+
+-- Puts the main camera behind the airplane that carries the hero.
+function hero.watchAirplane(airplane, yaw)
+  attachCamera()
+  CameraControllerLua.SetTarget(hero.handle, airplane, 0, PLANE_VIEW.height, 0, 0, 0, -PLANE_VIEW.distance)
+  CameraControllerLua.SetAngleLimit(hero.handle, AIR_LOOK_DOWN, AIR_LOOK_UP)
+  CameraControllerLua.RotateDirect(hero.handle, yaw, 10)
+end
+
+-- Puts the main camera over a hero who falls or hangs under the canopy.
+function hero.watchFall()
+  attachCamera()
+  CameraControllerLua.SetTarget(hero.handle, hero.handle, 0, AIR_VIEW.height, 0, 0, 0, -AIR_VIEW.distance)
+  CameraControllerLua.SetAngleLimit(hero.handle, AIR_LOOK_DOWN, AIR_LOOK_UP)
 end
 
 -- Loads the character at a spot of the places table and makes it the scene's hero, which the map streams around.
@@ -61,14 +83,22 @@ local function onWater(swimming)
   aimCamera(swimming)
 end
 
--- Once the ground is there: the camera takes the hero and the hero takes the ground under it.
+-- Once the ground is there: the camera takes the hero and the hero takes the ground under it. Without a yaw the camera
+-- keeps looking where it did.
 function hero.stand(yaw)
   island.scene:AddTerrainHeightListener(hero.entity)
   hero.entity.onWaterEvent = onWater
   hero.entity:SetPostureState(PostureState.Stand)
   attachCamera()
-  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
+  aimCamera(false)
+  if yaw then CameraControllerLua.RotateDirect(hero.handle, yaw, 0) end
   hero.ready = true
+end
+
+-- Takes the hero off the island, as at the end of a match. The camera's controller goes with it.
+function hero.remove()
+  if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
+  hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
 end
 
 return hero

@@ -1,18 +1,20 @@
--- The heads-up display: health, the compass and heading the camera looks along, a crosshair, the map around the hero,
--- and the touch controls.
-local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua, Minimap =
+-- The heads-up display: health, the compass and heading the camera looks along, a crosshair, ammunition, prompts, the
+-- players left, the map around the hero with the airplane's route and the zone on it, and the touch controls.
+local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
-  import "ObjectManagerForLua", import "Minimap"
-local GameObjectComs, CrosshairLua, Time = import "GameObjectComs", import "CrosshairLua", import "Time"
+  import "ObjectManagerForLua"
+local Minimap, MinimapDashLine, MinimapZone, Vector3, GameObjectLua =
+  import "Minimap", import "MinimapDashLine", import "MinimapZone", import "Vector3", import "GameObjectLua"
+local GameObjectComs, CrosshairLua = import "GameObjectComs", import "CrosshairLua"
 local hero, controls, touch = require "hero.hero", require "hero.controls", require "ui.touch"
 
 local FULL_HEALTH = 100
 local POINTS = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" }
--- How far the crosshair's arms spread, in degrees: the hero carries no gun of its own yet, so it spreads as a rifle
--- would, wider on the move and narrow while aiming.
+-- The map's zoom: on foot it shows the streets around the hero, in the air a good part of the island.
+local MAP_SCALE = { foot = 4, air = 1 }
+-- How far the crosshair's arms spread, in degrees, as the rifle's do: wider on the move and narrow while aiming.
 local SPREAD = { still = 1, moving = 2.5, aiming = 0.4 }
 local MOVING_SPEED = 0.5 -- metres a second, above which the hero counts as moving
-local SHOT_SECONDS = 0.1 -- between the shots of a held trigger, as the crosshair shows them
 
 local hud = {
   handle = 0, -- the object handle of the display, once it is there
@@ -20,8 +22,73 @@ local hud = {
   heading = "", -- what the compass shows
   crosshair = 0, -- the object handle of the crosshair
   spread = 0,
-  sinceShot = SHOT_SECONDS, -- seconds since the crosshair last showed a shot
+  prompt = "", -- what the line above the health says
+  route = nil, -- the airplane's, while it is on the map
+  reach = "foot", -- how far the map shows
+  ammo = "", -- what the ammunition counter shows
+  alive = nil, -- players left
+  zone = nil, -- { now, next }: circles { x, z, radius } in scene coordinates
+  zoneNews = "",
+  map = nil, -- the Minimap
 }
+
+local function child(path, class)
+  return ObjectManagerForLua.Instance:Get(hud.handle).Transform:Find(path).Owner:GetComponent(class)
+end
+
+-- Says what the player can do now; an empty text clears it.
+function hud.setPrompt(text)
+  hud.prompt = text
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Prompt", text) end
+end
+
+-- Draws the airplane's route on the map, from one scene spot to another; nil takes it away.
+function hud.showRoute(route)
+  hud.route = route
+  if hud.handle == 0 then return end
+  local line = child("Map/Route", MinimapDashLine)
+  if route then
+    line:ShowAirPlaneLine(Vector3(route.from.x, route.from.y, route.from.z), Vector3(route.to.x, route.to.y, route.to.z))
+  else
+    line:HideAirPlaneLine()
+  end
+end
+
+-- What the gun holds, and what is left to load; nil clears it.
+function hud.setAmmo(loaded, spare)
+  hud.ammo = loaded and ("%d / %d"):format(loaded, spare) or ""
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Ammo", hud.ammo) end
+end
+
+-- How many are still in the match, the hero among them.
+function hud.setAlive(count)
+  hud.alive = count
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Alive/Value", count and ("%d alive"):format(count) or "") end
+end
+
+-- Draws the zone on the map: the circle that closes in now, and the one that it closes to. Nil leaves one out.
+function hud.showZone(now, next)
+  hud.zone = { now = now, next = next }
+  if hud.handle == 0 then return end
+  for path, circle in pairs { Zone = now, Next = next } do
+    local ring = child("Map/" .. path, MinimapZone)
+    ring:SetCenter(circle and circle.x or 0, 0, circle and circle.z or 0)
+    ring.Radius = circle and circle.radius or 0
+  end
+end
+
+-- What the zone does next, under the players left.
+function hud.setZoneNews(text)
+  hud.zoneNews = text
+  if hud.handle ~= 0 then TextLua.SetText(hud.handle, "ZoneNews", text) end
+end
+
+-- "air" or "foot". In the air there is nothing to aim at, and the crosshair goes.
+function hud.setMapReach(reach)
+  hud.reach = reach
+  if hud.map then hud.map.Scale = MAP_SCALE[reach] end
+  if hud.handle ~= 0 then GameObjectLua.SetActive(hud.handle, "Crosshair", reach == "foot") end
+end
 
 -- Yaw 0 looks along scene +Z, which is north on the island's map; yaw grows toward the east.
 local function compassText(yaw)
@@ -38,20 +105,45 @@ function hud.setHealth(value)
 end
 
 function hud.show(onShown)
+  -- In a second match the display is there already, and only follows the new hero.
+  if hud.handle ~= 0 then
+    hud.map:SetPlayer(hero.view.Transform)
+    if onShown then onShown() end
+    return
+  end
   PrefabResources.Load("ui/hud", "hud", function(handle)
     hud.handle = handle
+    hud.map = child("Map", Minimap)
+    hud.map:SetPlayer(hero.view.Transform)
     local root = ObjectManagerForLua.Instance:Get(handle).Transform
-    local map = root:Find("Map").Owner:GetComponent(Minimap)
-    map:SetPlayer(hero.view.Transform)
     hud.crosshair = GameObjectComs.Register(root:Find("Crosshair"))
     CrosshairLua.CreateImgs(hud.crosshair)
     CrosshairLua.Show(hud.crosshair)
     hud.setHealth(hud.health)
+    hud.setPrompt(hud.prompt)
+    hud.showRoute(hud.route)
+    hud.setMapReach(hud.reach)
+    TextLua.SetText(handle, "Ammo", hud.ammo)
+    hud.setAlive(hud.alive)
+    if hud.zone then hud.showZone(hud.zone.now, hud.zone.next) end
+    hud.setZoneNews(hud.zoneNews)
     touch.show(onShown)
   end)
 end
 
--- The arms spread with movement and close while aiming; each shot of a held trigger kicks them out a little.
+-- Clears what the last match showed.
+function hud.reset()
+  hud.setHealth(FULL_HEALTH)
+  hud.setPrompt("")
+  hud.showRoute(nil)
+  hud.setAmmo(nil)
+  hud.setAlive(nil)
+  hud.showZone(nil, nil)
+  hud.setZoneNews("")
+  hud.setMapReach("foot")
+end
+
+-- The arms spread with movement and close while aiming.
 local function updateCrosshair()
   local velocity = hero.entity.velocity
   local moving = velocity.X * velocity.X + velocity.Z * velocity.Z > MOVING_SPEED * MOVING_SPEED
@@ -60,16 +152,16 @@ local function updateCrosshair()
     hud.spread = spread
     CrosshairLua.SpreadChange(hud.crosshair, spread)
   end
-  hud.sinceShot = hud.sinceShot + Time.Delta
-  if controls.firing and hud.sinceShot >= SHOT_SECONDS then
-    hud.sinceShot = 0
-    CrosshairLua.OnWeaponFire(hud.crosshair)
-  end
+end
+
+-- A round has left the rifle: the crosshair's arms kick out a little. An empty magazine or an empty hand shows nothing.
+function hud.showShot()
+  if hud.crosshair ~= 0 then CrosshairLua.OnWeaponFire(hud.crosshair) end
 end
 
 -- Once a frame: the compass and the hero's arrow on the map turn with the camera.
 function hud.update()
-  if hud.handle == 0 or not hero.ready then return end
+  if hud.handle == 0 or not hero.watched then return end
   local yaw = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
   local heading = compassText(yaw)
   if heading ~= hud.heading then

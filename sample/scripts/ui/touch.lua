@@ -121,8 +121,9 @@ end
 
 -- Once a frame: the crouch button lights while the hero crouches, by whichever control it crouched.
 function touch.update()
-  if touch.handle == 0 or not hero.ready then return end
-  takeCursorOnClick()
+  if touch.handle == 0 then return end
+  takeCursorOnClick() -- in the air too, where the stick steers the dive
+  if not hero.ready then return end
   local crouched = hero.entity.postureState == PostureState.Crouch
   if crouched ~= touch.crouched then
     touch.crouched = crouched

@@ -4,7 +4,8 @@ local Game, PrefabResources, LoadManagerApi, MapConfig =
   import "Game", import "PrefabResources", import "LoadManagerApi", import "MapConfig"
 
 local MAP_FOLDER = "art/maps/json/004/"
-local ON_FOOT = 1 -- how far the layers look ahead: 1 on the ground, 3 in the air, 2 through a scope
+-- How far the layers look ahead.
+local REACH = { foot = 1, scope = 2, air = 3 }
 local BLOCK_SIZE = 250
 
 local island = {
@@ -12,6 +13,9 @@ local island = {
   places = nil, -- see the island's documentation for what it holds
   camera = 0, -- the handle of the main camera
   loaded = false, -- the map has reported that loading is done
+  mapped = false, -- the map's layers are there
+  sky = false, -- only the far view is drawn
+  reach = "foot",
 }
 
 local function mapConfig()
@@ -34,6 +38,11 @@ end
 
 -- Calls back with the places, which everything else is put by, before the map itself starts to load.
 function island.prepare(onPlaces)
+  -- A second match finds all of it there.
+  if island.places then
+    onPlaces(island.places)
+    return
+  end
   PrefabResources.Load("island/camera", "camera", function(camera) island.camera = camera end)
   PrefabResources.Load("island/surroundings", "surroundings", function() end)
   LoadManagerApi.LoadRes("island/places", "places", 0, function(_, asset)
@@ -45,12 +54,31 @@ function island.prepare(onPlaces)
   end)
 end
 
--- Streams the map around the scene's hero, which must have been chosen by then: nothing streams without one.
+-- "foot", "scope" or "air".
+function island.setReach(reach)
+  island.reach = reach
+  if island.mapped then island.scene:SetLayerExtendType(REACH[reach]) end
+end
+
+-- High in the air only the far view is drawn, and nothing streams.
+function island.setSky(sky)
+  island.sky = sky
+  if island.mapped then island.scene:SetSkyMode(sky) end
+end
+
+-- Streams the map around the scene's hero, which must have been chosen by then: nothing streams without one. For a
+-- second match the map is there already.
 function island.load()
+  if island.mapped then
+    island.setSky(island.sky)
+    island.setReach(island.reach)
+    return
+  end
   local scene = island.scene
   scene:LoadMap(mapConfig(), function()
-    scene:SetSkyMode(false)
-    scene:SetLayerExtendType(ON_FOOT)
+    island.mapped = true
+    island.setSky(island.sky)
+    island.setReach(island.reach)
   end, function(_, done)
     if done then island.loaded = true end
   end)

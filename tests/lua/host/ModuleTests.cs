@@ -118,6 +118,16 @@ public class ModuleTests : LuaTest
     public void Scripts_reach_the_client_and_the_listed_engine_types(string name, bool reachable) =>
         Assert.Equal([reachable, null], Run($"return pcall(import, '{name}'), EngineLoop.RunFrame"));
 
+    [Fact]
+    public void Scripts_draw_the_pinned_random_numbers_and_cannot_pin_them_again()
+    {
+        Rng.Pin(7);
+        var first = Run("return Rng.Range(0, 1000), Rng.Pin");
+        Rng.Pin(7);
+        Assert.Equal(first, Run("return Rng.Range(0, 1000), Rng.Pin"));
+        Assert.Null(first[1]);
+    }
+
     [Theory]
     [InlineData("assert(require 'beside' == 1 and not pcall(LuaScriptLoadLua.LoadBuff))", 0)]
     [InlineData("?", 1)]

@@ -13,7 +13,7 @@ public static class ScriptExportConfig
         typeof(object), typeof(List<>), typeof(List<int>), typeof(Dictionary<,>), typeof(Dictionary<string, string>),
 
         typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Vectors), typeof(Rotations), typeof(Maths),
-        typeof(Color), typeof(Ray), typeof(Bounds), typeof(Rect), typeof(Curve), typeof(CurveKey),
+        typeof(Rng), typeof(Color), typeof(Ray), typeof(Bounds), typeof(Rect), typeof(Curve), typeof(CurveKey),
 
         typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Behaviour), typeof(ScriptBehaviour),
         typeof(Transform), typeof(Scenes), typeof(OpenScene), typeof(Layers), typeof(Signal), typeof(Signal<>),
@@ -46,6 +46,7 @@ public static class ScriptExportConfig
         (typeof(Screen), nameof(Screen.Display)),
         (typeof(Log), nameof(Log.Output)),
         (typeof(BuiltIn), nameof(BuiltIn.Open)),
+        (typeof(Rng), nameof(Rng.Pin)),
     };
 
     private static readonly string[] ClientAssemblies =

@@ -1,0 +1,221 @@
+-- The other players: about thirty bots in the villages. Each sleeps until the hero comes near and the ground under it
+-- is there; then its tree makes it wander, notice the hero, arm itself, close in and shoot. A bot that is shot enough
+-- falls and stays down.
+local PrefabResources, ScenePositionComLua, GameObjectLua, ObjectManagerForLua, AI, CharacterEntity, NavigationBaker,
+  AimingState, PhysicsUtility, LayerConfig, Rng = import "PrefabResources", import "ScenePositionComLua",
+  import "GameObjectLua", import "ObjectManagerForLua", import "AI", import "CharacterEntity", import "NavigationBaker",
+  import "AimingState", import "PhysicsUtility", import "LayerConfig", import "Rng"
+local island, hero, sound, clock = require "world.island", require "hero.hero", require "world.sound", require "clock"
+
+local COUNT = 30
+local FIRST_SID = 100 -- the hero is 1
+local HEALTH = 100
+local WAKE_RANGE = 160 -- metres from the hero within which a bot wakes, once its ground is there
+local REBAKE_DISTANCE = 200 -- metres the hero moves from the middle of the walkable ground before it is baked anew
+local MAGAZINE = 10 -- what the bots' tree counts on
+local STREET_SPREAD = 0.8 -- of a village's radius, along its street, over which its bots stand
+local SIDE_STEP = 3 -- metres off the middle of the street
+-- A bot's shot: how likely it hits at no distance and at its longest, and what a hit takes.
+local NEAR_HIT, FAR_HIT, FAR = 0.25, 0.03, 90
+local DAMAGE = { 3, 6 }
+local CHEST = 1.3 -- metres above the feet, where a bot aims and shoots from
+local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
+
+local bots = {
+  COUNT = COUNT,
+  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead }
+  bySid = {},
+  alive = 0,
+  navigation = 0, -- the object handle of the baker
+  bakedAt = nil, -- the scene spot that the walkable ground was last centred on
+  onHeroHit = nil, -- function(damage, sid) for a bot's bullet that strikes the hero
+  onDeath = nil, -- function(sid) when a bot falls
+  shotsAtHero = 0,
+  listening = false,
+}
+
+local function lookup(handle)
+  return ObjectManagerForLua.Instance:Get(handle)
+end
+
+-- Spots along each village's street, a few metres to either side of its middle.
+local function spots(places)
+  local list, villages = {}, places.villages
+  for index = 1, COUNT do
+    local village = villages[(index - 1) % #villages + 1]
+    local along = Rng.Range(-STREET_SPREAD, STREET_SPREAD) * village.radius
+    local side = (index % 2 == 0) and SIDE_STEP or -SIDE_STEP
+    local yaw = math.rad(village.yaw)
+    local ax, az, sx, sz = math.sin(yaw), math.cos(yaw), math.cos(yaw), -math.sin(yaw)
+    list[index] = { x = village.x + ax * along + sx * side, y = village.y, z = village.z + az * along + sz * side,
+      yaw = Rng.Range(0.0, 360.0), village = village.name }
+  end
+  return list
+end
+
+local function heroSpot()
+  local x, y, z = hero.position()
+  return { x = x, y = y, z = z }
+end
+
+local function distance(a, b)
+  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
+end
+
+-- The walkable ground is baked around the hero; bots off it wait until it comes their way.
+local function bake(around)
+  local baker = lookup(bots.navigation):GetComponent(NavigationBaker)
+  ScenePositionComLua.SetScenePosition(bots.navigation, around.x, around.y, around.z)
+  baker:BuildNavMesh()
+  bots.bakedAt = around
+end
+
+-- One of the events that the bots' trees raise, by sid.
+local function onBot(handler)
+  return function(sid)
+    local bot = bots.bySid[sid]
+    if bot and not bot.dead then handler(bot) end
+  end
+end
+
+local function giveGun(bot)
+  PrefabResources.Load("weapons/rifle", "rifle", function(handle, load)
+    if bot.dead then PrefabResources.Unload(load) return end
+    bot.gunLoad = load
+    bot.entity:HandWeapon(lookup(handle))
+    bot.entity:SetAimingState(AimingState.Aim)
+    bot.ai.hasGun, bot.ai.ammoNum = true, MAGAZINE
+  end)
+end
+
+-- A bot fires at the hero: the shot is heard, and it strikes if nothing stands between and the odds allow.
+local function shoot(bot)
+  bot.ai.ammoNum = bot.ai.ammoNum - 1
+  sound.play("Rifle", bot.handle)
+  bots.shotsAtHero = bots.shotsAtHero + 1
+  if not hero.ready then return end
+  local from, to = bot.entity.Transform.Position, hero.view.Transform.Position
+  if PhysicsUtility.Linecast(from.X, from.Y + CHEST, from.Z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask) then return end
+  local away = math.sqrt((to.X - from.X) ^ 2 + (to.Z - from.Z) ^ 2)
+  local odds = NEAR_HIT + (FAR_HIT - NEAR_HIT) * math.min(1, away / FAR)
+  if Rng.Value < odds and bots.onHeroHit then bots.onHeroHit(Rng.Range(DAMAGE[1], DAMAGE[2] + 1), bot.sid) end
+end
+
+local function reload(bot)
+  bot.entity:Reload(2, 0)
+  clock.after(2, function() if not bot.dead then bot.ai.ammoNum = MAGAZINE end end)
+end
+
+local function listen(ai)
+  ai:RegisteTakeGunEvent(onBot(giveGun))
+  ai:RegisterAIAttackEvent(onBot(shoot))
+  ai:RegisterAIReloadEvent(onBot(reload))
+end
+
+local function spawn(sid, spot)
+  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false }
+  bot.load = PrefabResources.Load("bots/bot", "bot", function(handle)
+    bot.handle = handle
+    local body = lookup(handle)
+    bot.entity, bot.ai = body:GetComponent(CharacterEntity), body:GetComponent(AI)
+    bot.entity.sid, bot.ai.sid = sid, sid
+    bot.entity:SetForward(spot.yaw)
+    ScenePositionComLua.AddComponent(handle)
+    ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
+    GameObjectLua.SetActive(handle, false)
+    -- The trees' events belong to every bot at once, so one bot's registration hears them all.
+    if not bots.listening then
+      bots.listening = true
+      listen(bot.ai)
+    end
+  end)
+  bots.list[#bots.list + 1] = bot
+  bots.bySid[sid] = bot
+end
+
+-- Puts the bots in the villages, asleep, and the baker beside them.
+function bots.place(places)
+  bots.alive = COUNT
+  for index, spot in ipairs(spots(places)) do spawn(FIRST_SID + index - 1, spot) end
+  -- The baker serves one match after another.
+  if bots.navigation == 0 and not bots.navigationLoad then
+    bots.navigationLoad = PrefabResources.Load("bots/navigation", "navigation", function(handle) bots.navigation = handle end)
+  end
+end
+
+local function wake(bot)
+  bot.awake = true
+  GameObjectLua.SetActive(bot.handle, true)
+  ScenePositionComLua.SetScenePosition(bot.handle, bot.spot.x, bot.spot.y + 0.3, bot.spot.z)
+  bot.ai:SetHero(hero.entity)
+  bot.ai:SetAiState(true)
+end
+
+-- Once a frame, while the hero is on the ground: bakes where needed and wakes the bots nearby.
+function bots.update()
+  if not hero.ready or bots.navigation == 0 then return end
+  local at = heroSpot()
+  if not bots.bakedAt or distance(at, bots.bakedAt) > REBAKE_DISTANCE then bake(at) end
+  for _, bot in ipairs(bots.list) do
+    if not bot.awake and bot.handle ~= 0 and not bot.dead and distance(at, bot.spot) < WAKE_RANGE
+      and island.hasGround(bot.spot.x, bot.spot.z) then
+      wake(bot)
+    end
+  end
+end
+
+local function hurt(bot, damage)
+  bot.health = bot.health - damage
+  if bot.health > 0 then return end
+  bot.dead = true
+  if bot.awake then
+    bot.ai:SetAiState(false)
+    bot.entity:Dealth()
+  end
+  bots.alive = bots.alive - 1
+  if bots.onDeath then bots.onDeath(bot.sid) end
+end
+
+-- A bullet of the hero's strikes a bot: a head takes more than a leg.
+function bots.hit(sid, part, damage)
+  local bot = bots.bySid[sid]
+  if not bot or bot.dead then return false end
+  bot.ai.beAttacked = true
+  bot.hits = bot.hits + 1
+  hurt(bot, damage * (PART_DAMAGE[part] or 1))
+  return true
+end
+
+-- Tells the bots where the zone will be, and hurts those that stand outside it now. A sleeping bot is hurt where it
+-- sleeps: nobody sees it fall, but it is out of the match all the same.
+function bots.zone(zone, seconds)
+  local x, y, z, radius = zone.engineGoal()
+  for _, bot in ipairs(bots.list) do
+    if not bot.dead and bot.handle ~= 0 then
+      -- Bots make for the next circle only once the zone closes in; until then they have other things to do.
+      if bot.awake and bot.zoneRound ~= zone.round and zone.phase == "shrinking" then
+        bot.zoneRound = zone.round
+        bot.ai:SetZoneInfo(zone.round, x, y, z, radius)
+      end
+      local at = bot.awake and bots.position(bot) or bot.spot
+      if zone.hurt > 0 and zone.isOutside(at.x, at.z) then hurt(bot, zone.hurt * seconds) end
+    end
+  end
+end
+
+-- Where a bot is, in scene coordinates; for scripts that play the match.
+function bots.position(bot)
+  local x, y, z = ScenePositionComLua.GetScenePosition(bot.handle, 0, 0, 0)
+  return { x = x, y = y, z = z }
+end
+
+-- Takes every bot off the island. The baker stays for the next match.
+function bots.clear()
+  for _, bot in ipairs(bots.list) do
+    if bot.gunLoad then PrefabResources.Unload(bot.gunLoad) end
+    PrefabResources.Unload(bot.load)
+  end
+  bots.list, bots.bySid, bots.alive, bots.bakedAt = {}, {}, 0, nil
+end
+
+return bots

@@ -1,0 +1,123 @@
+-- Rifles in the villages: one lies in the middle of each street, and crates in the houses, at the island's loot spots,
+-- hold more. Walking up to either shows a prompt, and F takes the rifle; a rifle beyond the first gives its rounds.
+local Key, PrefabResources, ScenePositionComLua, TransformLua, BoxEntityLua = import "Key", import "PrefabResources",
+  import "ScenePositionComLua", import "TransformLua", import "BoxEntityLua"
+local hero, hud, controls, gun = require "hero.hero", require "ui.hud", require "hero.controls", require "fight.gun"
+
+local IN_HOUSES = 2 -- crates at the first loot spots of each village
+local REACH = 2.2 -- metres from the hero, on the ground, within which a rifle can be taken
+local LIFT = 0.06 -- a lying rifle's barrel above the ground
+local PROMPT = "F  take the rifle"
+local CRATE_PROMPT = "F  open the crate"
+local FIRST_CRATE_SID = 500
+
+local loot = {
+  items = {}, -- rifles on the ground: { handle, load, x, y, z }, while they lie there
+  crates = {}, -- { handle, load, sid, x, y, z, near, opened }
+  taken = 0,
+}
+
+local function lay(spot)
+  local item = { x = spot.x, y = spot.y + LIFT, z = spot.z, handle = 0 }
+  item.load = PrefabResources.Load("weapons/rifle", "rifle", function(handle)
+    item.handle = handle
+    ScenePositionComLua.AddComponent(handle)
+    ScenePositionComLua.SetScenePosition(handle, item.x, item.y, item.z)
+    -- On its side, across the spot.
+    TransformLua.SetEulerAngle(handle, 0, spot.yaw + 90, 90, false)
+  end)
+  loot.items[#loot.items + 1] = item
+end
+
+-- A crate at a loot spot. Its trigger tells when the hero stands at it.
+local function stack(spot)
+  local crate = { x = spot.x, y = spot.y, z = spot.z, handle = 0, sid = FIRST_CRATE_SID + #loot.crates, near = false }
+  crate.load = PrefabResources.Load("world/lootbox", "lootbox", function(handle)
+    crate.handle = handle
+    ScenePositionComLua.AddComponent(handle)
+    ScenePositionComLua.SetScenePosition(handle, crate.x, crate.y, crate.z)
+    TransformLua.SetEulerAngle(handle, 0, spot.yaw, 0, false)
+    BoxEntityLua.SetSid(handle, crate.sid)
+    BoxEntityLua.SetOnPlayerEnter(handle, function(_, sid) if sid == hero.entity.sid then crate.near = true end end)
+    BoxEntityLua.SetOnPlayerLeave(handle, function(_, sid) if sid == hero.entity.sid then crate.near = false end end)
+  end)
+  loot.crates[#loot.crates + 1] = crate
+end
+
+-- Lays the rifles out across the island.
+function loot.place(places)
+  for _, village in ipairs(places.villages) do
+    lay(village)
+    for index = 1, math.min(IN_HOUSES, #village.loot) do stack(village.loot[index]) end
+  end
+end
+
+local function nearest()
+  local x, _, z = hero.position()
+  local best, bestDistance = nil, REACH
+  for _, item in ipairs(loot.items) do
+    local away = math.sqrt((item.x - x) ^ 2 + (item.z - z) ^ 2)
+    if item.handle ~= 0 and away < bestDistance then best, bestDistance = item, away end
+  end
+  return best
+end
+
+local function take(item)
+  for index, other in ipairs(loot.items) do
+    if other == item then table.remove(loot.items, index) break end
+  end
+  loot.taken = loot.taken + 1
+  -- The rifle in the hands is what the hero already has; a second one gives only its rounds.
+  if gun.handle == 0 then
+    gun.take(item.handle, item.load)
+  else
+    gun.addRounds()
+    PrefabResources.Unload(item.load)
+  end
+end
+
+-- A crate gives a rifle once; it stays, empty.
+local function open(crate)
+  crate.opened = true
+  loot.taken = loot.taken + 1
+  if gun.handle ~= 0 then
+    gun.addRounds()
+    return
+  end
+  crate.rifleLoad = PrefabResources.Load("weapons/rifle", "rifle", function(handle, load) gun.take(handle, load) end)
+end
+
+local function crateAtHand()
+  for _, crate in ipairs(loot.crates) do
+    if crate.near and not crate.opened then return crate end
+  end
+end
+
+-- Once a frame, while the hero is on foot.
+function loot.update()
+  if not hero.ready then return end
+  local item, crate = nearest(), crateAtHand()
+  local prompt = item and PROMPT or crate and CRATE_PROMPT or nil
+  if prompt then
+    if hud.prompt ~= prompt then hud.setPrompt(prompt) end
+    if controls.wasPressed("use", Key.F) then
+      if item then take(item) else open(crate) end
+      hud.setPrompt("")
+    end
+  elseif hud.prompt == PROMPT or hud.prompt == CRATE_PROMPT then
+    hud.setPrompt("")
+  end
+end
+
+-- Takes what still lies about, and the crates, off the island.
+function loot.clear()
+  for _, item in ipairs(loot.items) do PrefabResources.Unload(item.load) end
+  for _, crate in ipairs(loot.crates) do
+    -- A crate from the pool would otherwise still call the last match's functions.
+    if crate.handle ~= 0 then BoxEntityLua.Reset(crate.handle) end
+    PrefabResources.Unload(crate.load)
+  end
+  loot.items, loot.crates, loot.taken = {}, {}, 0
+end
+
+return loot

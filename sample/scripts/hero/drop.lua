@@ -1,0 +1,132 @@
+-- The way down: the hero rides the airplane, jumps with F or Space, steers the dive with WASD and the mouse, opens the
+-- canopy with F (low over the ground it opens by itself), steers it, and lands. A script can jump and open through
+-- `controls.press "use"`.
+local Key, Vector2, ParachuteHero, PostureState, PrefabResources, ChuteEntityLua, GameObjectLua =
+  import "Key", import "Vector2", import "ParachuteHero", import "PostureState", import "PrefabResources",
+  import "ChuteEntityLua", import "GameObjectLua"
+local island, hero, controls, hud, airplane, clock = require "world.island", require "hero.hero", require "hero.controls",
+  require "ui.hud", require "world.airplane", require "clock"
+
+local ABOARD_BELOW = 2 -- metres under the airplane's origin: inside the cabin, out of sight
+local JUMP_FROM = 0.1 -- of the route: before that the airplane is still over the sea
+local JUMP_BY = 0.9 -- of the route: a hero still aboard jumps here, before the airplane leaves the island
+local OPEN_FROM = 40 -- metres of fall before the canopy can be opened
+local FORCE_OPEN = 150 -- metres above the ground, where it opens by itself
+local LANDING_HEIGHT = 25 -- metres above the ground, where the landing begins
+local CANOPY_TURN = 40 -- degrees a second at full stick
+
+local drop = {
+  stage = "none", -- "aboard", "dive", "canopy", "landed"
+  chute = nil, -- the hero's ParachuteHero while it flies
+  canopy = 0, -- the object handle of the canopy
+  canopyLoad = 0,
+  onLanded = nil,
+  jumpedAt = nil, -- scene spot of the jump
+  landedAt = nil, -- scene spot of the landing
+}
+
+local function setStage(stage, prompt)
+  drop.stage = stage
+  hud.setPrompt(prompt or "")
+end
+
+local function openCanopy()
+  if drop.stage ~= "dive" or drop.canopy == 0 then return end
+  ChuteEntityLua.DeployChute(drop.canopy, drop.chute)
+  setStage("canopy", "WASD  steer the canopy")
+end
+
+local function landed()
+  local chute = drop.chute
+  drop.chute = nil
+  GameObjectLua.RemoveCom(hero.handle, ParachuteHero)
+  local x, y, z = hero.position()
+  drop.landedAt = { x = x, y = y, z = z }
+  setStage("landed")
+  hud.setMapReach("foot")
+  island.setReach("foot")
+  hero.stand()
+  -- The cut canopy falls away; it goes once it has had the time to.
+  local load = drop.canopyLoad
+  drop.canopy, drop.canopyLoad = 0, 0
+  clock.after(5, function() PrefabResources.Unload(load) end)
+  if chute and drop.onLanded then drop.onLanded(drop.landedAt) end
+end
+
+local function jump()
+  if drop.stage ~= "aboard" then return end
+  local entity = hero.entity
+  local body = hero.view.Owner
+  local chute = body:AddComponent(ParachuteHero)
+  local from = airplane.position()
+  drop.jumpedAt = from
+  chute.CanDeployHeight = from.y - OPEN_FROM
+  chute.ForceDeployHeight = FORCE_OPEN
+  chute.LandingHeight = LANDING_HEIGHT
+  chute.OnCanDeploy = function() if drop.stage == "dive" then hud.setPrompt("F  open the canopy") end end
+  chute.OnForceDeploy = openCanopy
+  chute.OnLanded = landed
+  drop.chute = chute
+  entity:SetPostureState(PostureState.Parachute)
+  chute:Jump()
+  island.setSky(false)
+  island.setReach("air")
+  hero.watchFall()
+  setStage("dive", "WASD  steer the dive")
+  drop.canopyLoad = PrefabResources.Load("characters/canopy", "canopy", function(handle) drop.canopy = handle end)
+end
+
+-- Puts the hero aboard the airplane, which must be flying, and calls back with the landing spot once it is down.
+function drop.board(onLanded)
+  drop.onLanded = onLanded
+  hero.entity:SetPostureState(PostureState.Parachute)
+  hero.watchAirplane(airplane.handle, airplane.route.yaw)
+  setStage("aboard", "")
+end
+
+local function ride()
+  local at = airplane.position()
+  island.scene:SetItemPosition(hero.key, at.x, at.y - ABOARD_BELOW, at.z)
+  local progress = airplane.progress()
+  if progress < JUMP_FROM then return end
+  if hud.prompt == "" then hud.setPrompt("F  jump") end
+  if progress >= JUMP_BY or controls.wasPressed("use", Key.F) or controls.wasPressed("jump", Key.Space) then jump() end
+end
+
+-- The stick pushes the flight along the view; the diver turns to where the camera looks.
+local function steer(turn)
+  local chute = drop.chute
+  local x, y = controls.stick()
+  local pushed = x ~= 0 or y ~= 0
+  chute.JoystickAdaptor.IsPressed = pushed
+  if turn then
+    chute.JoystickAdaptor.TargetAxis = Vector2(0, y)
+    if chute:ChuteCanRotate() and x ~= 0 then chute:TurnChute(x * CANOPY_TURN * clock.delta()) end
+  else
+    chute.JoystickAdaptor.TargetAxis = Vector2(x, y)
+    if pushed then chute:TurnToCamera() end
+  end
+end
+
+-- Forgets the last drop, ready for the next match.
+function drop.reset()
+  if drop.canopyLoad ~= 0 then PrefabResources.Unload(drop.canopyLoad) end
+  drop.stage, drop.chute, drop.canopy, drop.canopyLoad, drop.onLanded = "none", nil, 0, 0, nil
+  drop.jumpedAt, drop.landedAt = nil, nil
+end
+
+-- Once a frame.
+function drop.update()
+  if drop.stage == "none" or drop.stage == "landed" then return end
+  controls.look(hero.handle)
+  if drop.stage == "aboard" then
+    ride()
+  elseif drop.stage == "dive" then
+    steer(false)
+    if controls.wasPressed("use", Key.F) and drop.chute:CanDeployChute() then openCanopy() end
+  elseif drop.stage == "canopy" then
+    steer(true)
+  end
+end
+
+return drop

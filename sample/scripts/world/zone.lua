@@ -1,0 +1,119 @@
+-- The zone: a circle over the island that waits, then closes in on a smaller one inside it, round after round. Outside
+-- it the air hurts, more with every round. Its wall stands in the world, its rings are on the map, and the bots are
+-- told where it will be.
+local PrefabResources, ScenePositionComLua, TransformLua, Rng, Vector3, SceneMover = import "PrefabResources",
+  import "ScenePositionComLua", import "TransformLua", import "Rng", import "Vector3", import "MapScene.SceneMover"
+local clock = require "clock"
+
+local WALL_HEIGHT = 400
+-- Each round waits, then closes in over so many seconds to a circle of that radius; outside, the zone takes so much
+-- health a second.
+local ROUNDS = {
+  { wait = 60, shrink = 40, radius = 650, hurt = 1 },
+  { wait = 40, shrink = 30, radius = 330, hurt = 2 },
+  { wait = 35, shrink = 25, radius = 150, hurt = 4 },
+  { wait = 25, shrink = 20, radius = 60, hurt = 7 },
+  { wait = 20, shrink = 20, radius = 10, hurt = 10 },
+}
+local FIRST_RADIUS = 1400 -- the whole island
+
+local zone = {
+  round = 0, -- from 1 once the first round begins
+  phase = "none", -- "waiting", "shrinking", "done"
+  phaseEnds = 0, -- game time
+  now = nil, -- the circle as it is: { x, z, radius }
+  from = nil, -- where the closing circle began this round
+  next = nil, -- the circle that it closes to
+  hurt = 0, -- health a second outside
+  wall = 0, -- the object handle of the wall
+  wallLoad = 0,
+  onChange = nil, -- function(zone) at each new round and phase
+}
+
+local function copy(circle)
+  return { x = circle.x, z = circle.z, radius = circle.radius }
+end
+
+-- A circle of the given radius somewhere inside another, wholly.
+local function inside(outer, radius)
+  local room = math.max(0, outer.radius - radius)
+  local angle, reach = Rng.Range(0.0, 2 * math.pi), room * math.sqrt(Rng.Value)
+  return { x = outer.x + math.cos(angle) * reach, z = outer.z + math.sin(angle) * reach, radius = radius }
+end
+
+local function placeWall()
+  if zone.wall == 0 then return end
+  local circle = zone.now
+  ScenePositionComLua.SetScenePosition(zone.wall, circle.x, 0, circle.z)
+  TransformLua.On(zone.wall)
+  TransformLua.SetScale(math.max(circle.radius, 0.01), WALL_HEIGHT, math.max(circle.radius, 0.01), true)
+end
+
+local function begin(round)
+  zone.round = round
+  local rule = ROUNDS[round]
+  zone.from, zone.next = copy(zone.now), inside(zone.now, rule.radius)
+  zone.phase, zone.phaseEnds = "waiting", clock.now() + rule.wait
+  if zone.onChange then zone.onChange(zone) end
+end
+
+-- Starts the first round over the middle of the island.
+function zone.start(center)
+  zone.now = { x = center.x, z = center.z, radius = FIRST_RADIUS }
+  zone.hurt = 0
+  zone.wallLoad = PrefabResources.Load("island/zone", "zone", function(handle)
+    zone.wall = handle
+    placeWall()
+  end)
+  begin(1)
+end
+
+-- Seconds until the present phase ends.
+function zone.secondsLeft()
+  return math.max(0, zone.phaseEnds - clock.now())
+end
+
+-- Whether a scene spot lies outside the circle as it is now.
+function zone.isOutside(x, z)
+  local circle = zone.now
+  return circle ~= nil and (x - circle.x) ^ 2 + (z - circle.z) ^ 2 > circle.radius ^ 2
+end
+
+-- The zone's goal in engine coordinates, as the bots want it.
+function zone.engineGoal()
+  local goal = SceneMover.ToEngine(Vector3(zone.next.x, 0, zone.next.z))
+  return goal.X, goal.Y, goal.Z, zone.next.radius
+end
+
+-- Once a frame.
+function zone.update()
+  if zone.phase == "none" or zone.phase == "done" then return end
+  local rule = ROUNDS[zone.round]
+  if zone.phase == "shrinking" then
+    local share = 1 - zone.secondsLeft() / rule.shrink
+    local from, to = zone.from, zone.next
+    zone.now = { x = from.x + (to.x - from.x) * share, z = from.z + (to.z - from.z) * share,
+      radius = from.radius + (to.radius - from.radius) * share }
+    placeWall()
+  end
+  if clock.now() < zone.phaseEnds then return end
+  if zone.phase == "waiting" then
+    zone.phase, zone.phaseEnds = "shrinking", clock.now() + rule.shrink
+    zone.hurt = rule.hurt
+    if zone.onChange then zone.onChange(zone) end
+  elseif zone.round < #ROUNDS then
+    zone.now = copy(zone.next)
+    begin(zone.round + 1)
+  else
+    zone.now, zone.phase = copy(zone.next), "done"
+    if zone.onChange then zone.onChange(zone) end
+  end
+end
+
+-- Takes the wall away, as at the end of a match.
+function zone.clear()
+  if zone.wallLoad ~= 0 then PrefabResources.Unload(zone.wallLoad) end
+  zone.wall, zone.wallLoad, zone.round, zone.phase, zone.now, zone.next, zone.hurt = 0, 0, 0, "none", nil, nil, 0
+end
+
+return zone

@@ -1,0 +1,442 @@
+-- Plays the match without a window, as far as it goes, through what a player can do: ride the airplane, jump over the
+-- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
+-- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
+-- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
+-- opens a crate in a house, and waits to be shot at; then it watches the zone close, runs out of it, fights on to the end,
+-- reads the result and boards the airplane of the next match.
+local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
+  import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
+  import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
+local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
+  require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
+local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
+local result, clock, touch = require "ui.result", require "clock", require "ui.touch"
+
+local FPS = 30 -- a headless frame is 1/30 s
+local LOG_ERROR = 2 -- the level of a logged error
+local BOARD_LIMIT = 30 * FPS -- frames until the hero is aboard
+local RIDE_TOLERANCE = 5 -- metres between the hero and the airplane: a frame's flight is 2
+local GROUND_TOLERANCE = 0.3 -- metres between the feet and the terrain
+local LEAST_FALL = 500 -- metres between the jump and the landing
+local LEAST_GLIDE = 100 -- metres that steering carries the diver toward a far village
+local NEAR_VILLAGE = 150 -- metres from a village that count as having come down there
+local OPEN_AT = 250 -- metres above the sea where the player opens the canopy
+local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
+local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
+local ARRIVED = 4 -- metres from a spot that count as there
+local TAKE_PROMPT = "F  take the rifle"
+local CRATE_PROMPT = "F  open the crate"
+local DOOR_HALF = 0.6 -- metres from a door's hinge to the middle of its doorway
+local HOUSE_REACH = 8 -- metres from a house's middle within which its doors lie
+local STEP_OUT = 2.5 -- metres in front of a doorway, where the way in starts
+local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
+local FULL_HEALTH = 100
+local CHEST = 1.3 -- metres above the feet
+local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
+
+local function where()
+  local x, y, z = hero.position()
+  return { x = x, y = y, z = z }
+end
+
+local function distance(a, b)
+  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
+end
+
+local function assertOnGround(spot)
+  assert(hero.entity.isOnGround, "the hero is not on the ground")
+  local found, _, height = island.scene:GetTerrainHeight(Vector3(spot.x, spot.y, spot.z))
+  assert(found, ("there is no terrain under %.1f, %.1f"):format(spot.x, spot.z))
+  assert(math.abs(spot.y - height) < GROUND_TOLERANCE,
+    ("the hero's feet are at %.2f, the ground at %.2f"):format(spot.y, height))
+end
+
+-- The route's share at which the airplane passes closest to a spot.
+local function shareAbeam(route, spot)
+  local dx, dz = route.to.x - route.from.x, route.to.z - route.from.z
+  return ((spot.x - route.from.x) * dx + (spot.z - route.from.z) * dz) / (dx * dx + dz * dz)
+end
+
+-- The ends of a village's street, a little beyond its houses.
+local function streetEnds(village)
+  local yaw, reach = math.rad(village.yaw), village.radius + STREET_MARGIN
+  local ax, az = math.sin(yaw) * reach, math.cos(yaw) * reach
+  return { x = village.x + ax, y = village.y, z = village.z + az }, { x = village.x - ax, y = village.y, z = village.z - az }
+end
+
+-- The street end that the airplane passes closest to, and its village.
+local function nearestStreetEnd(route)
+  local best, bestVillage, bestDistance
+  for _, village in ipairs(island.places.villages) do
+    for _, spot in ipairs { streetEnds(village) } do
+      local share = math.max(0.15, math.min(0.85, shareAbeam(route, spot)))
+      local abeam = { x = route.from.x + (route.to.x - route.from.x) * share, z = route.from.z + (route.to.z - route.from.z) * share }
+      local away = distance(abeam, spot)
+      if not best or away < bestDistance then best, bestVillage, bestDistance = spot, village, away end
+    end
+  end
+  best.name = bestVillage.name
+  return best, bestVillage
+end
+
+-- Turns the camera toward a spot, as a player would with the mouse, and pushes ahead.
+local function headFor(spot, run)
+  local at = where()
+  local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
+  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
+  controls.steer { x = 0, y = 1, run = run }
+end
+
+local function nearestOf(list, spot)
+  local best, bestDistance
+  for _, other in ipairs(list) do
+    local away = distance(spot, other)
+    if not best or away < bestDistance then best, bestDistance = other, away end
+  end
+  return best
+end
+
+-- From the street through the nearer doorway of the nearest house that has a crate, to the crate.
+local function pathToCrate(village)
+  local crate = nearestOf(loot.crates, where())
+  local house = nearestOf(village.houses, crate)
+  local doors = {}
+  for _, door in ipairs(village.doors) do
+    local yaw = math.rad(door.yaw)
+    local doorway = { x = door.x + math.cos(yaw) * DOOR_HALF, z = door.z - math.sin(yaw) * DOOR_HALF }
+    if distance(doorway, house) < HOUSE_REACH then doors[#doors + 1] = doorway end
+  end
+  local doorway = nearestOf(doors, where())
+  local out = { x = doorway.x - house.x, z = doorway.z - house.z }
+  local length = math.sqrt(out.x ^ 2 + out.z ^ 2)
+  local before = { x = doorway.x + out.x / length * STEP_OUT, z = doorway.z + out.z / length * STEP_OUT }
+  return { before, doorway, crate }
+end
+
+-- Whether nothing stands between the camera and a bot's chest.
+local function inSight(bot)
+  local to = bot.entity.Transform.Position
+  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask)
+end
+
+-- The nearest bot still up, in sight if any is.
+local function nearestBot()
+  local best, bestDistance
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead and inSight(bot) then
+      local away = distance(where(), bots.position(bot))
+      if not best or away < bestDistance then best, bestDistance = bot, away end
+    end
+  end
+  return best
+end
+
+-- Puts the crosshair on a bot's chest.
+local function aimAt(bot)
+  local to = bot.entity.Transform.Position
+  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  local dx, dy, dz = to.X - x, to.Y + CHEST - y, to.Z - z
+  local yaw = math.deg(math.atan(dx, dz))
+  local pitch = -math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz)))
+  CameraControllerLua.RotateDirect(hero.handle, yaw, pitch)
+end
+
+-- What the stages learn and pass on.
+local run = {
+  village = nil, -- the village that the diver makes for
+  share = 0, -- of the route, where the airplane passes closest to it
+  jumpedFrom = nil,
+  errors = {}, -- what the client logged as errors
+}
+
+-- How many objects the scripts have taken from the pool and not given back.
+local function loadsHeld()
+  local count = 0
+  for _, loads in pairs(PrefabResources.GetDumpMap()) do count = count + loads end
+  return count
+end
+
+-- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
+-- A stage with `reached` ends as soon as that holds, and fails if it never does.
+local stages = {
+  {
+    name = "board", frames = BOARD_LIMIT,
+    -- The display's touch controls come after it; the objects held aboard are counted once they are there.
+    reached = function() return drop.stage == "aboard" and touch.handle ~= 0 end,
+    finish = function()
+      assert(hud.route, "the map shows no route")
+      run.loadsAboard = loadsHeld()
+      run.target, run.village = nearestStreetEnd(airplane.route)
+      run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
+      print(("aboard, heading %.0f; making for %s"):format(airplane.route.yaw, run.village.name))
+    end,
+  },
+  {
+    name = "reach the jump", frames = 120 * FPS,
+    during = function()
+      assert(distance(where(), airplane.position()) < RIDE_TOLERANCE, "the hero does not ride with the airplane")
+    end,
+    reached = function() return airplane.progress() >= run.share end,
+    finish = function()
+      assert(hud.handle ~= 0, "the display did not show")
+      assert(hud.prompt ~= "", "nothing tells the player how to jump")
+      controls.press "use"
+    end,
+  },
+  {
+    name = "jump", frames = 2,
+    reached = function() return drop.stage == "dive" end,
+    finish = function()
+      run.jumpedFrom = where()
+      assert(hero.entity.postureState == PostureState.Parachute, "the diver is not in the air")
+    end,
+  },
+  {
+    name = "dive", frames = 60 * FPS,
+    during = function() headFor(run.target) end,
+    reached = function() return where().y < OPEN_AT end,
+    finish = function() controls.press "use" end,
+  },
+  {
+    name = "open the canopy", frames = 2 * FPS,
+    reached = function() return drop.stage == "canopy" end,
+  },
+  {
+    name = "land", frames = 60 * FPS,
+    during = function() headFor(run.target) end,
+    reached = function() return match.ready end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      local landed, jumped, village = where(), run.jumpedFrom, run.target
+      print(("landed at %.1f, %.1f, %.1f, %.0f m from %s"):format(landed.x, landed.y, landed.z, distance(landed, village),
+        village.name))
+      assert(jumped.y - landed.y >= LEAST_FALL, ("the hero fell only %.0f m"):format(jumped.y - landed.y))
+      assert(distance(landed, village) < math.max(NEAR_VILLAGE, distance(jumped, village) - LEAST_GLIDE),
+        "steering did not bring the hero to the village")
+      assert(hud.route == nil, "the route is still on the map")
+    end,
+  },
+  { name = "settle", frames = FPS },
+  {
+    name = "walk", frames = 4 * FPS,
+    begin = function(s) s.from = where(); assertOnGround(s.from); headFor(run.target) end,
+    finish = function(s)
+      local walked = distance(s.from, where())
+      print(("walked %.1f m"):format(walked))
+      assert(walked >= LEAST_WALKED, ("the hero walked only %.2f m"):format(walked))
+      assertOnGround(where())
+    end,
+  },
+  {
+    name = "run to the street", frames = 90 * FPS,
+    during = function() headFor(run.target, true) end,
+    reached = function() return distance(where(), run.target) < ARRIVED end,
+  },
+  {
+    name = "find the rifle", frames = 60 * FPS,
+    during = function() headFor(run.village, true) end,
+    reached = function() return hud.prompt == TAKE_PROMPT end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "take the rifle", frames = FPS,
+    reached = function() return gun.handle ~= 0 end,
+    finish = function()
+      assert(hud.ammo == "30 / 90", ("the counter shows %q"):format(hud.ammo))
+      print(("took a rifle; %d more lie about, and %d crates stand in the houses"):format(#loot.items, #loot.crates))
+    end,
+  },
+  {
+    name = "hit a bot", frames = 30 * FPS,
+    during = function(s)
+      s.bot = nearestBot()
+      if gun.loaded == 0 then controls.press "reload" end
+      if s.bot then
+        aimAt(s.bot)
+        controls.press "fire"
+      end
+    end,
+    reached = function(s)
+      for _, bot in ipairs(bots.list) do
+        if bot.hits > 0 then s.hit = bot end
+      end
+      return s.hit ~= nil
+    end,
+    finish = function(s)
+      print(("hit bot %d with %d shots; it has %.0f left"):format(s.hit.sid, gun.shots, s.hit.health))
+      run.bot = s.hit
+    end,
+  },
+  {
+    name = "bring it down", frames = 30 * FPS,
+    during = function()
+      if gun.loaded == 0 then controls.press "reload" end
+      aimAt(run.bot)
+      controls.press "fire"
+    end,
+    reached = function() return run.bot.dead end,
+    finish = function()
+      local down = 0
+      for _, bot in ipairs(bots.list) do if bot.dead then down = down + 1 end end
+      assert(bots.alive == bots.COUNT - down, ("%d bots are down, but %d of %d are counted alive"):format(down, bots.alive, bots.COUNT))
+      assert(hud.alive == bots.alive + 1, "the display shows the wrong number of players left")
+      print(("brought bot %d down; %d players left"):format(run.bot.sid, hud.alive))
+    end,
+  },
+  {
+    name = "reload", frames = 4 * FPS,
+    begin = function(s) s.before = gun.loaded; controls.press "reload" end,
+    reached = function() return gun.loaded == gun.MAGAZINE end,
+    finish = function(s) print(("reloaded from %d to %d"):format(s.before, gun.loaded)) end,
+  },
+  {
+    name = "go into a house", frames = 60 * FPS,
+    begin = function(s) s.path, s.leg = pathToCrate(run.village), 1 end,
+    during = function(s)
+      if s.leg <= #s.path and distance(where(), s.path[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
+      headFor(s.path[math.min(s.leg, #s.path)])
+    end,
+    reached = function() return hud.prompt == CRATE_PROMPT end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      run.spare, run.wayOut = gun.spare, { s.path[2], s.path[1], run.village }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "open the crate", frames = FPS,
+    reached = function() return gun.spare > run.spare end,
+    finish = function() print(("a crate gave %d rounds"):format(gun.spare - run.spare)) end,
+  },
+  {
+    name = "go back to the street", frames = 60 * FPS,
+    begin = function(s) s.leg = 1 end,
+    during = function(s)
+      if s.leg < #run.wayOut and distance(where(), run.wayOut[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
+      headFor(run.wayOut[s.leg])
+    end,
+    reached = function() return distance(where(), run.village) < ARRIVED end,
+    finish = function() controls.steer { x = 0, y = 0 } end,
+  },
+  {
+    name = "be shot at", frames = 60 * FPS,
+    during = function(s)
+      s.bot = s.bot and not s.bot.dead and s.bot or nearestBot()
+      if s.bot then aimAt(s.bot) end
+    end,
+    reached = function() return hud.health < FULL_HEALTH end,
+    finish = function() print(("the bots fired %d shots; health is %.0f"):format(bots.shotsAtHero, hud.health)) end,
+  },
+  {
+    name = "see the zone close", frames = 90 * FPS,
+    begin = function()
+      assert(zone.wall ~= 0, "the zone has no wall")
+      assert(hud.zone and hud.zone.now and hud.zone.next, "the map shows no zone")
+      assert(hud.zoneNews:find("^The zone .+ %d+:%d%d$"), ("the display says %q"):format(hud.zoneNews))
+    end,
+    reached = function() return zone.phase == "shrinking" and zone.now.radius < FIRST_ZONE end,
+    finish = function() print(("round %d: the zone closes on %.0f m"):format(zone.round, zone.next.radius)) end,
+  },
+  {
+    name = "be hurt by the zone", frames = 300 * FPS,
+    during = function()
+      local at = where()
+      local away = { x = at.x + (at.x - zone.next.x), z = at.z + (at.z - zone.next.z) }
+      headFor(away, true)
+    end,
+    reached = function() return match.zoneDamage > 0 end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      print(("the zone took %.2f health in round %d"):format(match.zoneDamage, zone.round))
+    end,
+  },
+  {
+    name = "see the match end", frames = 400 * FPS,
+    during = function(s)
+      s.bot = nearestBot()
+      if gun.loaded == 0 then controls.press "reload" end
+      if s.bot then
+        aimAt(s.bot)
+        controls.press "fire"
+      end
+    end,
+    reached = function() return match.outcome ~= nil end,
+    finish = function()
+      assert(not hero.ready, "the hero still plays after the end")
+      print(("%s after %.0f s, %d kills, %d players left"):format(match.outcome, clock.now() - match.landedTime, match.kills,
+        bots.alive + (match.outcome == "victory" and 1 or 0)))
+    end,
+  },
+  {
+    name = "read the result", frames = 2 * FPS,
+    reached = function() return result.handle ~= 0 end,
+    finish = function()
+      assert(result.title == (match.outcome == "victory" and "Victory" or "Defeat"), "the panel shows " .. result.title)
+      assert(result.details:find("^Place %d+"), "the panel gives no place: " .. result.details)
+      print(("the panel says %s: %s"):format(result.title, result.details))
+      result.again()
+    end,
+  },
+  {
+    name = "board the next airplane", frames = 30 * FPS,
+    reached = function() return match.number == 2 and drop.stage == "aboard" end,
+    finish = function()
+      assert(result.handle == 0, "the panel is still up")
+      assert(match.outcome == nil and hud.health == FULL_HEALTH, "the next match carries the last one over")
+      assert(bots.alive == bots.COUNT and #bots.list == bots.COUNT, "the next match has not all its bots")
+      assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
+      assert(zone.phase == "none", "the zone of the last match is still there")
+      assert(loadsHeld() <= run.loadsAboard,
+        ("the scripts hold %d objects, against %d in the first airplane"):format(loadsHeld(), run.loadsAboard))
+      print(("match %d: aboard again, heading %.0f, holding %d objects"):format(match.number, airplane.route.yaw, loadsHeld()))
+    end,
+  },
+}
+
+-- Any error that the client logs fails the run. The listener goes before the scripts do.
+local function noticed(entry)
+  if entry.Level == LOG_ERROR then run.errors[#run.errors + 1] = entry.Text end
+end
+Log.add_Noticed(noticed)
+
+local frame, stage, left = 0, 0, 0
+
+local function step()
+  frame = frame + 1
+  assert(#run.errors == 0, "the client logged an error: " .. tostring(run.errors[1]))
+  local current = stages[stage]
+  if current and current.during then current.during(current) end
+  local reached = current and current.reached and current.reached(current)
+  if left > 0 and not reached then
+    left = left - 1
+    return
+  end
+  if current and current.reached and not reached then
+    error(("the hero did not %s in %d frames"):format(current.name, current.frames))
+  end
+  if current and current.finish then current.finish(current) end
+  stage = stage + 1
+  current = stages[stage]
+  if not current then
+    return true
+  end
+  left = current.frames - 1
+  if current.begin then current.begin(current) end
+end
+
+local function play()
+  local ok, done = pcall(step)
+  if ok and not done then return end
+  events.frame.forget(play)
+  Log.remove_Noticed(noticed)
+  if not ok then error(done, 0) end
+  controls.steer(nil)
+  print(("played to the end in %d frames"):format(frame))
+  GlobalAPI.QuitApplication()
+end
+
+events.frame.listen(play)

@@ -1,10 +1,14 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Brask.Engine;
 
 /// <summary>Deep copies of objects and assets: their saved members, with references into the copied tree redirected.</summary>
 public static class Cloner
 {
+    // Asked for every value copied, and the answer of a type never changes.
+    private static readonly ConcurrentDictionary<Type, bool> HoldsReferences = [];
+
     /// <summary>
     /// Copies an object and all below it to the top of the active scene, or below a parent with its local pose kept.
     /// The creation callbacks run inside this call, once the copy is complete.
@@ -83,6 +87,9 @@ public static class Cloner
                 return value;
             case Array array when !MayHoldReferences(array.GetType().GetElementType()!):
                 return array.Clone();
+            case IList list when list.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(List<>)
+                && !MayHoldReferences(type.GenericTypeArguments[0]):
+                return Activator.CreateInstance(type, list)!;
             case IList list:
                 return SavedMember.CreateList(list.GetType(), [.. list.Cast<object?>().Select(item => CopyValue(item, copies))]);
             case IDictionary map:
@@ -95,7 +102,7 @@ public static class Cloner
         }
     }
 
-    private static bool MayHoldReferences(Type type) =>
+    private static bool MayHoldReferences(Type type) => HoldsReferences.GetOrAdd(type, static type =>
         !(type == typeof(string) || type.IsPrimitive || type.IsEnum)
-        && (!type.IsValueType || Array.Exists(SavedMember.Of(type), member => MayHoldReferences(member.Type)));
+        && (!type.IsValueType || Array.Exists(SavedMember.Of(type), member => MayHoldReferences(member.Type))));
 }

@@ -26,6 +26,72 @@ public class RenderAssetTests : RenderingTest
         Assert.Equal(Sampling.Repeat, paint.MainTexture.Sampling);
     }
 
+    // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.
+    [Theory]
+    [InlineData(6, 0)]
+    [InlineData(6, 1)]
+    [InlineData(6, 4)]
+    [InlineData(2, 0)]
+    public void A_picture_reads_the_same_whichever_form_its_file_has(byte colorType, byte filter)
+    {
+        var painted = Texture2D.Paint(3, 2, (x, y) => new(x / 2f, y, 0.25f, colorType == 6 ? 0.5f : 1), Sampling.Repeat);
+        var own = Texture2D.Read(painted.ToBytes());
+
+        var other = Texture2D.Read(ForeignPng(painted, colorType, filter));
+
+        Assert.Equal(painted.Pixels, own.Pixels);
+        Assert.Equal(painted.Pixels, other.Pixels);
+        Assert.Equal(Sampling.Repeat, own.Sampling);
+    }
+
+    [Fact]
+    public void A_picture_cut_short_is_not_a_picture()
+    {
+        byte[] whole = Texture2D.Paint(4, 4, (x, y) => new(x / 4f, y / 4f, 0, 1), Sampling.None).ToBytes();
+
+        var error = Assert.Throws<InvalidDataException>(() => Texture2D.Read(whole[..^20]));
+
+        Assert.Contains("not a picture", error.Message);
+    }
+
+    /// <summary>A PNG file as another program might write it: every row filtered one way (0 none, 1 left, 4 Paeth).</summary>
+    private static byte[] ForeignPng(Texture2D texture, byte colorType, byte filter)
+    {
+        int channels = colorType == 6 ? 4 : 3, stride = texture.Width * channels;
+        var packed = new MemoryStream();
+        using (var rows = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            byte[] above = new byte[stride];
+            for (int row = 0; row < texture.Height; row++)
+            {
+                byte[] raw = [.. Enumerable.Range(0, texture.Width)
+                    .SelectMany(x => BitConverter.GetBytes(texture.Pixels[(texture.Height - 1 - row) * texture.Width + x]).Take(channels))];
+                rows.WriteByte(filter);
+                for (int i = 0; i < stride; i++)
+                {
+                    int left = i >= channels ? raw[i - channels] : 0, up = above[i], corner = i >= channels ? above[i - channels] : 0;
+                    rows.WriteByte((byte)(raw[i] - filter switch { 1 => left, 4 => Paeth(left, up, corner), _ => 0 }));
+                }
+                above = raw;
+            }
+        }
+        byte[] header = [0, 0, 0, (byte)texture.Width, 0, 0, 0, (byte)texture.Height, 8, colorType, 0, 0, 0];
+        return [0x89, .. "PNG\r\n\u001a\n"u8, .. Chunk("IHDR", header), .. Chunk("IDAT", packed.ToArray()), .. Chunk("IEND", [])];
+
+        static int Paeth(int left, int up, int corner)
+        {
+            int guess = left + up - corner, toLeft = Math.Abs(guess - left), toUp = Math.Abs(guess - up), toCorner = Math.Abs(guess - corner);
+            return toLeft <= toUp && toLeft <= toCorner ? left : toUp <= toCorner ? up : corner;
+        }
+
+        static byte[] Chunk(string type, byte[] data)
+        {
+            byte[] body = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
+            uint crc = System.IO.Hashing.Crc32.HashToUInt32(body);
+            return [.. BitConverter.GetBytes(data.Length).Reverse(), .. body, .. BitConverter.GetBytes(crc).Reverse()];
+        }
+    }
+
     [Theory]
     [InlineData("a.mesh", "\u007f\u007f\u007f\u007f")]
     [InlineData("a.heights", "x")]

@@ -13,7 +13,7 @@ internal sealed partial class AssetReader
         var members = SavedMember.Of(target.GetType());
         foreach (var entry in json.EnumerateObject().Where(entry => entry.Name != TypeKey))
         {
-            Try($"{(target as EngineObject)?.ToString() ?? target.GetType().Name}.{entry.Name}", () =>
+            Try(() => $"{(target as EngineObject)?.ToString() ?? target.GetType().Name}.{entry.Name}", () =>
             {
                 var member = Array.FindLast(members, member => member.Name == entry.Name)
                     ?? Array.FindLast(members, member => member.Name.Equals(entry.Name, StringComparison.OrdinalIgnoreCase))

@@ -17,7 +17,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
     public EngineObject? Create(JsonElement json, string name, bool isScene)
     {
         EngineObject? created = null;
-        Try(name, () =>
+        Try(() => name, () =>
         {
             if (!isScene && json.TryGetProperty(TypeKey, out _))
             {
@@ -41,7 +41,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
             if (target is SceneObject)
                 ReadPose(members);
             else
-                Try(target.ToString(), () => Fill(target, members));
+                Try(target.ToString, () => Fill(target, members));
         }
     }
 
@@ -62,7 +62,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         unread.Add((target, json));
         foreach (var entry in json.EnumerateObject())
         {
-            Try($"{target.Name}.{entry.Name}", () =>
+            Try(() => $"{target.Name}.{entry.Name}", () =>
             {
                 switch (entry.Name)
                 {
@@ -79,7 +79,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         if (!json.TryGetProperty("children", out var children))
             return;
         foreach (var child in children.EnumerateArray())
-            Try($"a child of {target.Name}", () => Shape(ChildFor(target, inheritedChildren, child), child));
+            Try(() => $"a child of {target.Name}", () => Shape(ChildFor(target, inheritedChildren, child), child));
     }
 
     private static int LayerOf(JsonElement json) =>
@@ -106,7 +106,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         HashSet<Component> described = [];
         foreach (var entry in json.EnumerateObject())
         {
-            Try(target.Name, () =>
+            Try(() => target.Name, () =>
             {
                 var type = FindType(entry.Name, typeof(Component));
                 var component = target.GetComponents<Component>().Find(had => had.GetType() == type && !described.Contains(had))
@@ -117,17 +117,22 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         }
     }
 
-    private void ReadPose(JsonElement json) => Try($"the pose of {owner!.Name}", () =>
+    private void ReadPose(JsonElement json)
     {
-        if (json.TryGetProperty("position", out var position))
-            owner.Transform.LocalPosition = (Vector3)Read(typeof(Vector3), position)!;
-        if (json.TryGetProperty("rotation", out var rotation))
-            owner.Transform.LocalRotation = (Quaternion)Read(typeof(Quaternion), rotation)!;
-        if (json.TryGetProperty("scale", out var scale))
-            owner.Transform.LocalScale = (Vector3)Read(typeof(Vector3), scale)!;
-    });
+        var posed = owner!.Transform;
+        Try(() => $"the pose of {posed.Owner.Name}", () =>
+        {
+            if (json.TryGetProperty("position", out var position))
+                posed.LocalPosition = (Vector3)Read(typeof(Vector3), position)!;
+            if (json.TryGetProperty("rotation", out var rotation))
+                posed.LocalRotation = (Quaternion)Read(typeof(Quaternion), rotation)!;
+            if (json.TryGetProperty("scale", out var scale))
+                posed.LocalScale = (Vector3)Read(typeof(Vector3), scale)!;
+        });
+    }
 
-    private void Try(string what, Action read)
+    // What was being read is worked out only for the log, since naming it costs more than reading most members.
+    private void Try(Func<string> what, Action read)
     {
         try
         {
@@ -135,7 +140,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         }
         catch (Exception exception)
         {
-            Log.Error($"{file}: {what}: {exception.GetBaseException().Message}");
+            Log.Error($"{file}: {what()}: {exception.GetBaseException().Message}");
         }
     }
 }

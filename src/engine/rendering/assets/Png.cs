@@ -12,11 +12,82 @@ internal static class Png
     // The signature, the whole header chunk and the next chunk's length come before it.
     private const int SamplingChunkAt = 37;
 
+    // The signature, the header chunk's length and type, and the header itself.
+    private const int HeaderEnd = 8 + 8 + 13;
+    private const byte BitsPerChannel = 8, ColorWithAlpha = 6, Unfiltered = 0;
+
+    // Far beyond any picture of ours, and a bound on what a damaged header can make us allocate.
+    private const int MaxSide = 16384;
+
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     private static ReadOnlySpan<byte> SamplingChunk => "saMp"u8;
 
+    // Bit depth, colour type, compression, filter method and interlace of the header, as Encode writes them.
+    private static ReadOnlySpan<byte> OwnForm => [BitsPerChannel, ColorWithAlpha, 0, 0, 0];
+
     public static Texture2D Decode(byte[] bytes)
+    {
+        var texture = DecodeOwn(bytes) ?? DecodeAny(bytes);
+        if (bytes.AsSpan().IndexOf(SamplingChunk) == SamplingChunkAt)
+            texture.Sampling = (Sampling)bytes[SamplingChunkAt + SamplingChunk.Length];
+        return texture;
+    }
+
+    /// <summary>
+    /// The form that <see cref="Encode"/> writes, unpacked by the runtime's native inflater: several times quicker than the
+    /// general decoder, which matters for the lightmaps and ground pictures that stream in while the hero moves. Null for
+    /// any other form.
+    /// </summary>
+    private static Texture2D? DecodeOwn(byte[] bytes)
+    {
+        var data = bytes.AsSpan();
+        if (!data.StartsWith(Signature) || data.Length < HeaderEnd || !data[(Signature.Length + 4)..].StartsWith("IHDR"u8))
+            return null;
+        var header = data.Slice(Signature.Length + 8, 13);
+        int width = BinaryPrimitives.ReadInt32BigEndian(header), height = BinaryPrimitives.ReadInt32BigEndian(header[4..]);
+        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || !header[8..].SequenceEqual(OwnForm))
+            return null;
+
+        using var packed = new MemoryStream();
+        for (int at = Signature.Length; at + 12 <= data.Length;)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(data[at..]);
+            if (length < 0 || at + 12 + length > data.Length)
+                return null;
+            var type = data.Slice(at + 4, 4);
+            if (type.SequenceEqual("IDAT"u8))
+                packed.Write(data.Slice(at + 8, length));
+            else if (type.SequenceEqual("IEND"u8))
+                break;
+            at += 12 + length;
+        }
+
+        int stride = width * 4;
+        byte[] rows = new byte[(stride + 1) * height];
+        try
+        {
+            packed.Position = 0;
+            using var inflater = new ZLibStream(packed, CompressionMode.Decompress);
+            inflater.ReadExactly(rows);
+        }
+        catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException)
+        {
+            return null;
+        }
+
+        var texture = new Texture2D(width, height);
+        for (int row = 0; row < height; row++)
+        {
+            // A filtered row needs the general decoder.
+            if (rows[row * (stride + 1)] != Unfiltered)
+                return null;
+            MemoryMarshal.Cast<byte, uint>(rows.AsSpan(row * (stride + 1) + 1, stride)).CopyTo(RowFromTop(texture, row));
+        }
+        return texture;
+    }
+
+    private static Texture2D DecodeAny(byte[] bytes)
     {
         ImageResult image;
         try
@@ -32,14 +103,11 @@ internal static class Png
         var pixels = MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan());
         for (int row = 0; row < image.Height; row++)
             pixels.Slice(row * image.Width, image.Width).CopyTo(RowFromTop(texture, row));
-        if (bytes.AsSpan().IndexOf(SamplingChunk) == SamplingChunkAt)
-            texture.Sampling = (Sampling)bytes[SamplingChunkAt + SamplingChunk.Length];
         return texture;
     }
 
     public static byte[] Encode(Texture2D texture)
     {
-        const byte BitsPerChannel = 8, ColorWithAlpha = 6, Unfiltered = 0;
         var packed = new MemoryStream();
         using (var rows = new ZLibStream(packed, CompressionLevel.Optimal))
         {

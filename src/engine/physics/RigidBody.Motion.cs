@@ -69,6 +69,7 @@ public sealed partial class RigidBody
         if (solverBody is null)
         {
             solverBody = Physics.Simulation.Solver.CreateRigidBody();
+            SolverRoom.Reserve(solverBody);
             (solverBody.AffectedByGravity, solverBody.Damping, shapeKnown) = (false, (0, 0), false);
         }
         (startPosition, startRotation, StepCenter) = (Transform.Position, Transform.Rotation, WorldCenter);

@@ -296,4 +296,35 @@ public class BodyTests : PhysicsTest
         Run();
         Assert.Equal(0, Run());
     }
+
+    [Fact]
+    public void Bodies_that_crowd_together_for_the_first_time_allocate_nothing()
+    {
+        Floor();
+        RigidBody[] Crowd(Vector3 center, int count) => [.. Enumerable.Range(0, count)
+            .Select(i => Walker(center + 3 * new Vector3(MathF.Cos(i * MathF.Tau / count), 0, MathF.Sin(i * MathF.Tau / count))))];
+        Vector3 here = default, there = new(50, 0, 0);
+        RigidBody[] first = Crowd(here, 5), second = Crowd(there, 5);
+        Physics.Simulate(1 / 30f);
+
+        // They walk into a huddle and out again. The first crowd leaves the world's own lists grown to what a huddle needs, so
+        // what the second allocates is what its bodies need for touching others at all.
+        long Huddle(RigidBody[] crowd, Vector3 center)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 90; i++)
+            {
+                foreach (var body in crowd)
+                {
+                    var inward = (center - body.Transform.Position).WithY(0).Normalized() * 2;
+                    body.Velocity = (i < 45 ? inward : -inward).WithY(body.Velocity.Y);
+                }
+                Physics.Simulate(1 / 30f);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Huddle(first, here);
+        Assert.Equal(0, Huddle(second, there));
+    }
 }

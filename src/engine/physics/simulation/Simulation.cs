@@ -17,7 +17,11 @@ internal sealed class Simulation : IDisposable
     private readonly List<Convex> pieces = [];
     private readonly List<(RigidBody Body, RigidBody? Other, Vector3 Normal, float Speed)> bounces = [];
 
-    public Simulation() => pairs = new PairTracker(Index);
+    public Simulation()
+    {
+        pairs = new PairTracker(Index);
+        SolverRoom.Reserve(Solver);
+    }
 
     public ColliderIndex Index { get; } = new();
 

@@ -4,18 +4,14 @@
 //! blend: alpha
 //! cull: off
 //! depth: test
+#include "rectclip"
 
 uniform vec4 _TintColor = vec4(1.0);
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_Tiling = vec4(1.0, 1.0, 0.0, 0.0);
-uniform float _MinX = -1.0e9;
-uniform float _MinY = -1.0e9;
-uniform float _MaxX = 1.0e9;
-uniform float _MaxY = 1.0e9;
 
 VARYING vec4 color;
 VARYING vec2 uv;
-VARYING vec2 place;
 
 #ifdef VERTEX
 vec4 vertex()
@@ -29,8 +25,7 @@ vec4 vertex()
 #else
 vec4 fragment()
 {
-    if (place.x < _MinX || place.x > _MaxX || place.y < _MinY || place.y > _MaxY)
-        discard;
+    clipToRect();
     vec4 seen = color;
 #ifdef TEXTURED
     seen *= texture(_MainTex, uv);

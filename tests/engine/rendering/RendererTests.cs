@@ -95,6 +95,28 @@ public class RendererTests : RenderingTest
     }
 
     [Fact]
+    public void A_skin_that_comes_into_view_draws_without_allocating()
+    {
+        Square.BindPoses = [Matrix4x4.Identity];
+        var (seen, behind) = (Spawn<Transform>(new(0, 0, 5)), Spawn<Transform>(new(0, 0, -5)));
+        foreach (var bone in new[] { seen, behind })
+        {
+            var skin = Spawn<SkinnedRenderer>();
+            (skin.Mesh, skin.SharedMaterial, skin.Bones) = (Square, Solid, [bone]);
+        }
+        Frames();
+        Assert.Single(Calls);
+
+        // A character that walks into view in the middle of a match, while another leaves it, so that the frame draws
+        // and reports as much as the one before.
+        (seen.Position, behind.Position) = (new(0, 0, -5), new(0, 0, 10));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, Assert.Single(Calls).Surface.Bones![0].Z.W);
+    }
+
+    [Fact]
     public void Particles_play_until_the_last_is_gone_and_loops_until_stopped()
     {
         var once = Spawn<ParticleEmitter>();

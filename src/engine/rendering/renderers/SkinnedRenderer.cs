@@ -46,10 +46,18 @@ public sealed class SkinnedRenderer : Renderer
     {
         if (!Mesh.Exists())
             return;
-        Array.Resize(ref poses, BoneCount);
+        if (BoneCount == 0)
+        {
+            SubmitSections(queue, camera, Mesh, null);
+            return;
+        }
+        MeasureReaches(Mesh);
+        // Bind poses can be replaced without a new version of the mesh, which is rare enough to allocate for.
+        if (poses.Length != BoneCount)
+            Array.Resize(ref poses, BoneCount);
         for (int bone = 0; bone < poses.Length; bone++)
             poses[bone] = PoseRows.Of(Mesh.BindPoses[bone] * BoneAt(bone).LocalToWorld);
-        SubmitSections(queue, camera, Mesh, poses.Length > 0 ? poses : null);
+        SubmitSections(queue, camera, Mesh, poses);
     }
 
     protected override void OnLateFrame() => InvalidateBounds();
@@ -57,11 +65,13 @@ public sealed class SkinnedRenderer : Renderer
     private Transform BoneAt(int index) =>
         (index < Bones.Length ? Bones[index].OrNull() : null) ?? RootBone.OrNull() ?? Transform;
 
+    // Culling measures every skin in the frame it is enabled, seen or not, so the poses are sized here too: a character
+    // that walks into view later in the match then draws without allocating.
     private void MeasureReaches(Mesh mesh)
     {
         if (measured == (mesh, mesh.Version))
             return;
-        (measured, reaches) = ((mesh, mesh.Version), new float[BoneCount]);
+        (measured, reaches, poses) = ((mesh, mesh.Version), new float[BoneCount], new PoseRows[BoneCount]);
         foreach (ref var vertex in CollectionsMarshal.AsSpan(mesh.Vertices))
         {
             if (vertex.Bones.HeaviestBone is var bone && bone < reaches.Length)

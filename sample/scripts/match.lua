@@ -6,7 +6,7 @@ local island, hero, controls, hud, airplane, drop = require "world.island", requ
   require "ui.hud", require "world.airplane", require "hero.drop"
 local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
 local zone, clock, result = require "world.zone", require "clock", require "ui.result"
-local events = require "events"
+local events, doors = require "events", require "world.doors"
 
 local START_VILLAGE = 1
 local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
@@ -33,6 +33,7 @@ end
 local function arm(places)
   sound.load()
   loot.place(places)
+  doors.place(places)
   if match.options.start ~= "street" then bots.place(places) end
   hud.setAlive(bots.alive + 1)
   gun.onHit = function(sid, part, damage)
@@ -164,7 +165,7 @@ function match.start()
   match.started = true
   begin()
   for _, update in ipairs {
-    drop.update, controls.update, loot.update, gun.update, bots.update, updateZone, judge, result.update, hud.update,
+    drop.update, controls.update, loot.update, doors.update, gun.update, bots.update, updateZone, judge, result.update, hud.update,
   } do
     events.frame.listen(update)
   end
@@ -175,6 +176,7 @@ function match.again()
   result.hide()
   gun.drop()
   loot.clear()
+  doors.clear()
   bots.clear()
   zone.clear()
   drop.reset()

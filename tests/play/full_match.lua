@@ -2,15 +2,16 @@
 -- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 -- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
--- opens a crate in a house, and waits to be shot at; then it watches the zone close, runs out of it, fights on to the end,
--- reads the result and boards the airplane of the next match.
+-- walks into a house through a door that swings open before it, opens a crate there, and waits to be shot at; then it
+-- watches the zone close, runs out of it, fights on to the end, reads the result and boards the airplane of the next
+-- match.
 local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
   import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
   import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
 local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
-local result, clock, touch = require "ui.result", require "clock", require "ui.touch"
+local result, clock, touch, doors = require "ui.result", require "clock", require "ui.touch", require "world.doors"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local LOG_ERROR = 2 -- the level of a logged error
@@ -29,6 +30,7 @@ local CRATE_PROMPT = "F  open the crate"
 local DOOR_HALF = 0.6 -- metres from a door's hinge to the middle of its doorway
 local HOUSE_REACH = 8 -- metres from a house's middle within which its doors lie
 local STEP_OUT = 2.5 -- metres in front of a doorway, where the way in starts
+local STEP_IN = 3 -- metres behind a doorway, past the open leaf, where the way turns to the crate
 local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local FULL_HEALTH = 100
 local CHEST = 1.3 -- metres above the feet
@@ -104,13 +106,18 @@ local function pathToCrate(village)
   for _, door in ipairs(village.doors) do
     local yaw = math.rad(door.yaw)
     local doorway = { x = door.x + math.cos(yaw) * DOOR_HALF, z = door.z - math.sin(yaw) * DOOR_HALF }
+    -- Square to the doorway and away from the house: the way in and out goes round the open leaf, as a player would.
+    doorway.out = { x = math.sin(yaw), z = math.cos(yaw) }
+    if (doorway.x - house.x) * doorway.out.x + (doorway.z - house.z) * doorway.out.z < 0 then
+      doorway.out = { x = -doorway.out.x, z = -doorway.out.z }
+    end
     if distance(doorway, house) < HOUSE_REACH then doors[#doors + 1] = doorway end
   end
   local doorway = nearestOf(doors, where())
-  local out = { x = doorway.x - house.x, z = doorway.z - house.z }
-  local length = math.sqrt(out.x ^ 2 + out.z ^ 2)
-  local before = { x = doorway.x + out.x / length * STEP_OUT, z = doorway.z + out.z / length * STEP_OUT }
-  return { before, doorway, crate }
+  local out = doorway.out
+  local before = { x = doorway.x + out.x * STEP_OUT, z = doorway.z + out.z * STEP_OUT }
+  local inside = { x = doorway.x - out.x * STEP_IN, z = doorway.z - out.z * STEP_IN }
+  return { before, doorway, inside, crate }
 end
 
 -- Whether nothing stands between the camera and a bot's chest.
@@ -303,7 +310,8 @@ local stages = {
     reached = function() return hud.prompt == CRATE_PROMPT end,
     finish = function(s)
       controls.steer { x = 0, y = 0 }
-      run.spare, run.wayOut = gun.spare, { s.path[2], s.path[1], run.village }
+      assert(doors.opened > 0, "no door opened on the way in")
+      run.spare, run.wayOut = gun.spare, { s.path[3], s.path[2], s.path[1], run.village }
       controls.press "use"
     end,
   },

@@ -17,7 +17,8 @@ public static class Runner
     private const int Failure = 1;
 
     /// <summary>Answers the exit status.</summary>
-    public static int Run(string[] arguments, Func<LaunchOptions, IWindow> openWindow)
+    /// <param name="frameShown">Called after each frame but the last, once it is drawn and shown: for measuring a run.</param>
+    public static int Run(string[] arguments, Func<LaunchOptions, IWindow> openWindow, Action? frameShown = null)
     {
         try
         {
@@ -32,7 +33,7 @@ public static class Runner
             using var window = options.Headless ? null : openWindow(options);
             try
             {
-                Play(options, window);
+                Play(options, window, frameShown);
             }
             finally
             {
@@ -67,7 +68,7 @@ public static class Runner
             StandInGateway.Start();
     }
 
-    private static void Play(LaunchOptions options, IWindow? window)
+    private static void Play(LaunchOptions options, IWindow? window, Action? frameShown)
     {
         if (Scenes.Load(0) is null)
             throw new LaunchException("The package has no first build scene.");
@@ -77,6 +78,7 @@ public static class Runner
             if (EngineLoop.QuitRequested || Time.FrameCount >= options.Frames)
                 break;
             window?.ShowFrame();
+            frameShown?.Invoke();
         }
         if (options.Screenshot is { } file)
             SaveScreenshot(file, window!.Capture());

@@ -93,7 +93,9 @@ public sealed class NavigationAgent : Behaviour
 
     protected override void OnEnabled() => body = GetComponent<RigidBody>();
 
-    protected override void OnDisabled() => Velocity = default;
+    // A resting agent may wait in a pool through many bakes: it looks for its ground again once it is woken, and holds no
+    // mesh meanwhile, since a replaced one is large.
+    protected override void OnDisabled() => (Velocity, stoodOn, plannedOn) = (default, default, default);
 
     protected override void OnFrame()
     {

@@ -9,7 +9,16 @@ namespace Brask.Engine;
 public abstract class EngineObject
 {
     private static int lastId;
+    private static int live;
     private int id;
+
+    protected EngineObject() => Interlocked.Increment(ref live);
+
+    /// <summary>
+    /// How many objects have been made and not yet destroyed, on every thread. A fact of the process, so no reset
+    /// clears it: a count that keeps rising from one match to the next shows objects that are made and forgotten.
+    /// </summary>
+    public static int LiveCount => Volatile.Read(ref live);
 
     public virtual string Name { get; set; } = "";
 
@@ -33,6 +42,7 @@ public abstract class EngineObject
         IsDying = true;
         TearDown();
         IsAlive = false;
+        Interlocked.Decrement(ref live);
     }
 
     public override string ToString() => $"{Name} ({GetType().Name})";

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brask.Engine.Tests;
 
 public class NavigationTests : PhysicsTest
@@ -143,6 +145,35 @@ public class NavigationTests : PhysicsTest
         Seconds(2);
         Assert.False(agent.IsOnSurface);
         Assert.InRange(agent.Transform.Position.Y, -20, -5);
+    }
+
+    [Fact]
+    public void A_resting_agent_lets_a_replaced_mesh_go_and_walks_on_the_new_one_when_woken()
+    {
+        Floor();
+        surface.Build();
+        var agent = Agent(default);
+        agent.Destination = new Vector3(0, 0, 30);
+        Seconds(1);
+        agent.Owner.SetActive(false);
+
+        var replaced = Rebuild();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(replaced.IsAlive);
+
+        agent.Owner.SetActive(true);
+        Seconds(1);
+        Assert.InRange(agent.Transform.Position.Z, 7, 13);
+        Near.Equal(new(0, 0, agent.Speed), agent.Velocity, 0.01f);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference Rebuild()
+    {
+        WeakReference replaced = new(surface.Mesh);
+        surface.Build();
+        return replaced;
     }
 
     private static NavigationAgent Agent(Vector3 position, bool withBody = false)

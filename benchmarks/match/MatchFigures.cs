@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using Brask.Client;
+using Brask.Desktop;
+using Scripts.LuaApi;
+
+namespace Brask.Benchmarks;
+
+/// <summary>
+/// Runs the real program on the sample package under one of the scripts beside this file, and measures whole frames:
+/// "crowd" a headless street with a hundred bots round the hero, "window" the match in its window, "matches" five
+/// matches in a row. The scripts mark what to measure with lines that begin with "measure:".
+/// </summary>
+public static class MatchFigures
+{
+    public const string Usage = """
+        crowd [--frames N]      headless: 100 bots round the hero; each frame's time and allocation
+        window [--size WxH]     in the window: frames/s in the airplane, the dive and the street, and the peak memory
+        matches [--count N]     headless: N matches (5 unless told) in a row; memory, objects and handles after each
+        """;
+
+    public static bool Handles(string[] arguments) => arguments is ["crowd" or "window" or "matches", ..];
+
+    public static int Run(string[] arguments)
+    {
+        string mode = arguments[0];
+        var options = new Dictionary<string, string>();
+        for (int i = 1; i + 1 < arguments.Length; i += 2)
+            options[arguments[i]] = arguments[i + 1];
+        var data = Directory.CreateTempSubdirectory("brask-figures-");
+        try
+        {
+            string script = Path.Combine(AppContext.BaseDirectory, "match", mode + ".lua");
+            List<string> run = ["--data", data.FullName, "--seed", "1", "--script", script];
+            if (mode != "window")
+                run.Add("--headless");
+            if (options.TryGetValue("--size", out string? size))
+                run.AddRange(["--size", size]);
+            if (options.TryGetValue("--frames", out string? frames))
+                Environment.SetEnvironmentVariable("BRASK_MEASURE_FRAMES", frames);
+            if (options.TryGetValue("--count", out string? count))
+                Environment.SetEnvironmentVariable("BRASK_MEASURE_MATCHES", count);
+            var recorder = new Recorder(mode);
+            Log.Noticed += recorder.Notice;
+            int status = Runner.Run([.. run], DesktopWindow.Open, recorder.FrameShown);
+            recorder.Report(Console.Out);
+            return status != 0 ? status : recorder.Complete ? 0 : 1;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Takes its figures between frames, so that its own work falls outside the frames that it times.</summary>
+    private sealed class Recorder(string mode)
+    {
+        private const int MostFrames = 100_000;
+        private const string Mark = "measure: ";
+
+        private readonly long[] wall = new long[MostFrames];
+        private readonly long[] allocated = new long[MostFrames];
+        private readonly List<(string Name, Span Span)> spans = [];
+        private readonly List<(string Name, Snapshot Snapshot)> snapshots = [];
+        private readonly Process process = Process.GetCurrentProcess();
+        private string? beginning, ending, snapshotNamed;
+        private string? open;
+        private Span current;
+        private long lastTicks, lastBytes;
+        private int frames;
+
+        public bool Complete => spans.Count > 0 || snapshots.Count > 0;
+
+        /// <summary>"measure: begin NAME", "measure: end" and "measure: snapshot NAME" take effect after the frame.</summary>
+        public void Notice(LogEntry entry)
+        {
+            if (!entry.Text.StartsWith(Mark, StringComparison.Ordinal))
+                return;
+            string[] words = entry.Text[Mark.Length..].Split(' ', 2);
+            switch (words[0])
+            {
+                case "begin":
+                    beginning = words.Length > 1 ? words[1] : "frames";
+                    break;
+                case "end":
+                    ending = open;
+                    break;
+                case "snapshot":
+                    snapshotNamed = words.Length > 1 ? words[1] : $"{snapshots.Count + 1}";
+                    break;
+            }
+        }
+
+        public void FrameShown()
+        {
+            long now = Stopwatch.GetTimestamp(), bytes = GC.GetTotalAllocatedBytes(precise: true);
+            if (open is not null && frames < MostFrames)
+            {
+                wall[frames] = now - lastTicks;
+                allocated[frames] = bytes - lastBytes;
+                frames++;
+            }
+            if (ending is not null)
+            {
+                current = current with
+                {
+                    Frames = frames - current.First,
+                    GameSeconds = Time.Now - current.GameSeconds,
+                    Gen0 = GC.CollectionCount(0) - current.Gen0,
+                    Gen2 = GC.CollectionCount(2) - current.Gen2,
+                };
+                spans.Add((ending, current));
+                (open, ending) = (null, null);
+            }
+            if (snapshotNamed is not null)
+            {
+                snapshots.Add((snapshotNamed, Snapshot.Take(process)));
+                snapshotNamed = null;
+            }
+            if (beginning is not null)
+            {
+                open = beginning;
+                current = new Span(frames, 0, Time.Now, GC.CollectionCount(0), GC.CollectionCount(2));
+                beginning = null;
+            }
+            // Whatever this took belongs to no frame.
+            (lastTicks, lastBytes) = (Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes(precise: true));
+        }
+
+        public void Report(TextWriter output)
+        {
+            process.Refresh();
+            output.WriteLine();
+            output.WriteLine($"{mode}: {Environment.ProcessorCount} cores, peak working set {process.PeakWorkingSet64 / 1e6:0} MB");
+            foreach (var (name, span) in spans)
+                output.WriteLine(Describe(name, span));
+            if (snapshots.Count == 0)
+                return;
+            output.WriteLine($"{"after",-10} {"heap MB",9} {"working MB",11} {"objects",9} {"handles",9} {"files",7}");
+            foreach (var (name, s) in snapshots)
+                output.WriteLine($"{name,-10} {s.Heap / 1e6,9:0.0} {s.WorkingSet / 1e6,11:0.0} {s.Objects,9} {s.ScriptHandles,9} {s.Files,7}");
+            if (snapshots.Count > 1)
+            {
+                var (first, last) = (snapshots[0].Snapshot, snapshots[^1].Snapshot);
+                output.WriteLine($"{"growth",-10} {Growth(first.Heap, last.Heap),9} {Growth(first.WorkingSet, last.WorkingSet),11} "
+                    + $"{Growth(first.Objects, last.Objects),9} {Growth(first.ScriptHandles, last.ScriptHandles),9} {Growth(first.Files, last.Files),7}");
+            }
+        }
+
+        private string Describe(string name, Span span)
+        {
+            var times = wall.AsSpan(span.First, span.Frames).ToArray().Select(ticks => ticks * 1000.0 / Stopwatch.Frequency).ToArray();
+            var bytes = allocated.AsSpan(span.First, span.Frames).ToArray();
+            if (times.Length == 0)
+                return $"{name}: no frames";
+            Array.Sort(times);
+            double seconds = times.Sum() / 1000;
+            double p99 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)];
+            return $"{name}: {span.Frames} frames, {span.Frames / seconds:0.0} frames/s, mean {times.Average():0.00} ms, "
+                + $"p99 {p99:0.00} ms, max {times[^1]:0.00} ms; game time {span.GameSeconds / seconds:0.00}x wall time; "
+                + $"allocated {bytes.Average() / 1024:0.0} KB a frame (p99 {Percentile(bytes, 0.99) / 1024.0:0.0} KB); "
+                + $"{span.Gen0} gen-0 and {span.Gen2} gen-2 collections";
+        }
+
+        private static long Percentile(long[] values, double share)
+        {
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * share) - 1)];
+        }
+
+        private static string Growth(double first, double last) => first == 0 ? "-" : $"{(last - first) / first:+0.0%;-0.0%}";
+    }
+
+    private readonly record struct Span(int First, int Frames, double GameSeconds, int Gen0, int Gen2);
+
+    /// <summary>After a full, compacting collection: what the process holds.</summary>
+    private readonly record struct Snapshot(long Heap, long WorkingSet, int Objects, int ScriptHandles, int Files)
+    {
+        public static Snapshot Take(Process process)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            process.Refresh();
+            int files = OperatingSystem.IsLinux() ? Directory.EnumerateFileSystemEntries("/proc/self/fd").Count() : process.HandleCount;
+            return new(GC.GetTotalMemory(forceFullCollection: false), process.WorkingSet64, EngineObject.LiveCount,
+                ObjectManagerForLua.Instance.GetCount(), files);
+        }
+    }
+}

@@ -24,21 +24,29 @@ public static class MatchFigures
     {
         string mode = arguments[0];
         var options = new Dictionary<string, string>();
-        for (int i = 1; i + 1 < arguments.Length; i += 2)
+        for (int i = 1; i < arguments.Length; i += 2)
+        {
+            if (i + 1 >= arguments.Length || !Known(arguments[i], arguments[i + 1]))
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
             options[arguments[i]] = arguments[i + 1];
-        var data = Directory.CreateTempSubdirectory("brask-figures-");
+        }
+        var folder = Directory.CreateTempSubdirectory("brask-figures-");
         try
         {
-            string script = Path.Combine(AppContext.BaseDirectory, "match", mode + ".lua");
-            List<string> run = ["--data", data.FullName, "--seed", "1", "--script", script];
+            // The script goes beside a module of the settings, which it requires.
+            string scripts = Directory.CreateDirectory(Path.Combine(folder.FullName, "scripts")).FullName;
+            string script = Path.Combine(scripts, mode + ".lua");
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "match", mode + ".lua"), script);
+            var numbers = options.Where(option => option.Key != "--size").Select(option => $"{option.Key[2..]} = {option.Value}");
+            File.WriteAllText(Path.Combine(scripts, "figures.lua"), $"return {{ {string.Join(", ", numbers)} }}\n");
+            List<string> run = ["--data", Path.Combine(folder.FullName, "data"), "--seed", "1", "--script", script];
             if (mode != "window")
                 run.Add("--headless");
-            if (options.TryGetValue("--size", out string? size))
-                run.AddRange(["--size", size]);
-            if (options.TryGetValue("--frames", out string? frames))
-                Environment.SetEnvironmentVariable("BRASK_MEASURE_FRAMES", frames);
-            if (options.TryGetValue("--count", out string? count))
-                Environment.SetEnvironmentVariable("BRASK_MEASURE_MATCHES", count);
+            else
+                run.AddRange(["--size", options.GetValueOrDefault("--size", "1280x720")]);
             var recorder = new Recorder(mode);
             Log.Noticed += recorder.Notice;
             int status = Runner.Run([.. run], DesktopWindow.Open, recorder.FrameShown);
@@ -47,8 +55,16 @@ public static class MatchFigures
         }
         finally
         {
-            data.Delete(recursive: true);
+            folder.Delete(recursive: true);
         }
+
+        // A size goes to the program as it would on the command line; the others, whole numbers, go to the script.
+        bool Known(string name, string value) => (mode, name) switch
+        {
+            ("crowd", "--frames") or ("matches", "--count") => int.TryParse(value, out int number) && number > 0,
+            ("window", "--size") => true,
+            _ => false,
+        };
     }
 
     /// <summary>Takes its figures between frames, so that its own work falls outside the frames that it times.</summary>
@@ -135,13 +151,17 @@ public static class MatchFigures
                 output.WriteLine(Describe(name, span));
             if (snapshots.Count == 0)
                 return;
-            output.WriteLine($"{"after",-10} {"heap MB",9} {"working MB",11} {"objects",9} {"handles",9} {"files",7}");
+            output.WriteLine($"{"after",-10} {"heap MB",9} {"committed MB",13} {"working MB",11} {"objects",9} {"handles",9} {"files",7}");
             foreach (var (name, s) in snapshots)
-                output.WriteLine($"{name,-10} {s.Heap / 1e6,9:0.0} {s.WorkingSet / 1e6,11:0.0} {s.Objects,9} {s.ScriptHandles,9} {s.Files,7}");
+            {
+                output.WriteLine($"{name,-10} {s.Heap / 1e6,9:0.0} {s.Committed / 1e6,13:0.0} {s.WorkingSet / 1e6,11:0.0} {s.Objects,9} "
+                    + $"{s.ScriptHandles,9} {s.Files,7}");
+            }
             if (snapshots.Count > 1)
             {
                 var (first, last) = (snapshots[0].Snapshot, snapshots[^1].Snapshot);
-                output.WriteLine($"{"growth",-10} {Growth(first.Heap, last.Heap),9} {Growth(first.WorkingSet, last.WorkingSet),11} "
+                output.WriteLine($"{"growth",-10} {Growth(first.Heap, last.Heap),9} {Growth(first.Committed, last.Committed),13} "
+                    + $"{Growth(first.WorkingSet, last.WorkingSet),11} "
                     + $"{Growth(first.Objects, last.Objects),9} {Growth(first.ScriptHandles, last.ScriptHandles),9} {Growth(first.Files, last.Files),7}");
             }
         }
@@ -173,17 +193,19 @@ public static class MatchFigures
 
     private readonly record struct Span(int First, int Frames, double GameSeconds, int Gen0, int Gen2);
 
-    /// <summary>After a full, compacting collection: what the process holds.</summary>
-    private readonly record struct Snapshot(long Heap, long WorkingSet, int Objects, int ScriptHandles, int Files)
+    /// <summary>After full collections: what the process holds.</summary>
+    private readonly record struct Snapshot(long Heap, long Committed, long WorkingSet, int Objects, int ScriptHandles, int Files)
     {
         public static Snapshot Take(Process process)
         {
+            // Aggressive, so that the collector also gives back the memory that it keeps for later: what stays is what is held.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             process.Refresh();
             int files = OperatingSystem.IsLinux() ? Directory.EnumerateFileSystemEntries("/proc/self/fd").Count() : process.HandleCount;
-            return new(GC.GetTotalMemory(forceFullCollection: false), process.WorkingSet64, EngineObject.LiveCount,
+            return new(GC.GetTotalMemory(forceFullCollection: false), GC.GetGCMemoryInfo().TotalCommittedBytes, process.WorkingSet64,
+                EngineObject.LiveCount,
                 ObjectManagerForLua.Instance.GetCount(), files);
         }
     }

@@ -21,7 +21,7 @@ local GOLDEN_ANGLE = 137.5 -- degrees between one bot's bearing and the next, wh
 local TURN = 9 -- degrees a second of the hero's heading: a circle in 40 s
 local LOAD_LIMIT = 60 * FPS
 local SETTLE = 10 * FPS -- frames from the waking to the measuring: the bots arm themselves and close in
-local FRAMES = tonumber(os.getenv("BRASK_MEASURE_FRAMES") or "") or 60 * FPS
+local FRAMES = require("figures").frames or 60 * FPS -- measured frames
 
 local crowd = { list = {}, bySid = {}, navigation = 0, loaded = 0, armed = 0, shots = 0 }
 

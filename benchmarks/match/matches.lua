@@ -2,14 +2,14 @@
 -- "matches" command takes its snapshot: aboard the next airplane, once the last match has been cleared away. Each match
 -- the hero jumps where the route passes nearest a village street, comes down there, takes the first rifle it finds,
 -- fights the bots in sight and keeps inside the zone until the match ends one way or the other.
-local GlobalAPI, CameraControllerLua, PhysicsUtility, LayerConfig, Log =
-  import "GlobalAPI", import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig", import "Log"
+local GlobalAPI, CameraControllerLua, PhysicsUtility, LayerConfig, Log, PrefabResources = import "GlobalAPI",
+  import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig", import "Log", import "PrefabResources"
 local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, bots, zone, result = require "fight.gun", require "fight.bots", require "world.zone", require "ui.result"
 
 local FPS = 30 -- a headless frame is 1/30 s
-local MATCHES = tonumber(os.getenv("BRASK_MEASURE_MATCHES") or "") or 5
+local MATCHES = require("figures").count or 5
 local MATCH_LIMIT = 20 * 60 * FPS -- frames that a match may last, from boarding to the panel
 local OPEN_AT = 250 -- metres above the sea where the canopy opens
 local STREET_MARGIN = 12 -- metres beyond a village's last houses
@@ -78,6 +78,13 @@ local function aimAt(bot)
   CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(dx, dz)), -math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz))))
 end
 
+-- How many objects the scripts have taken from the pool and not given back.
+local function loadsHeld()
+  local count = 0
+  for _, loads in pairs(PrefabResources.GetDumpMap()) do count = count + loads end
+  return count
+end
+
 local played, frames, phase, plan = 0, 0, "board", nil
 
 -- Each phase answers the next one's name when it is done.
@@ -136,7 +143,7 @@ local phases = {
   end,
   result = function()
     if result.handle == 0 then return end
-    print(("match %d: %s, %d kills"):format(played + 1, match.outcome, match.kills))
+    print(("match %d: %s, %d kills, %d objects held from the pool"):format(played + 1, match.outcome, match.kills, loadsHeld()))
     played = played + 1
     result.again()
     return "board"

@@ -97,6 +97,7 @@ end
 
 -- Takes the hero off the island, as at the end of a match. The camera's controller goes with it.
 function hero.remove()
+  if hero.handle ~= 0 then GameObjectComs.UnRegister(hero.handle) end
   if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
   hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
 end

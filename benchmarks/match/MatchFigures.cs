@@ -14,9 +14,12 @@ public static class MatchFigures
 {
     public const string Usage = """
         crowd [--frames N]      headless: 100 bots round the hero; each frame's time and allocation
-        window [--size WxH]     in the window: frames/s in the airplane, the dive and the street, and the peak memory
+        window [--size WxH] [--screenshot FILE]
+                                in the window: frames/s aboard, in the dive, under the canopy and in the street; peak memory
         matches [--count N]     headless: N matches (5 unless told) in a row; memory, objects and handles after each
         """;
+
+    private static readonly string[] ForTheProgram = ["--size", "--screenshot"];
 
     public static bool Handles(string[] arguments) => arguments is ["crowd" or "window" or "matches", ..];
 
@@ -36,17 +39,17 @@ public static class MatchFigures
         var folder = Directory.CreateTempSubdirectory("brask-figures-");
         try
         {
-            // The script goes beside a module of the settings, which it requires.
+            // The scripts go beside a module of the settings, which they require.
             string scripts = Directory.CreateDirectory(Path.Combine(folder.FullName, "scripts")).FullName;
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "match"), "*.lua"))
+                File.Copy(file, Path.Combine(scripts, Path.GetFileName(file)));
             string script = Path.Combine(scripts, mode + ".lua");
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "match", mode + ".lua"), script);
-            var numbers = options.Where(option => option.Key != "--size").Select(option => $"{option.Key[2..]} = {option.Value}");
+            var numbers = options.Where(option => !ForTheProgram.Contains(option.Key)).Select(option => $"{option.Key[2..]} = {option.Value}");
             File.WriteAllText(Path.Combine(scripts, "figures.lua"), $"return {{ {string.Join(", ", numbers)} }}\n");
             List<string> run = ["--data", Path.Combine(folder.FullName, "data"), "--seed", "1", "--script", script];
             if (mode != "window")
                 run.Add("--headless");
-            else
-                run.AddRange(["--size", options.GetValueOrDefault("--size", "1280x720")]);
+            run.AddRange(options.Where(option => ForTheProgram.Contains(option.Key)).SelectMany(option => new[] { option.Key, option.Value }));
             var recorder = new Recorder(mode);
             Log.Noticed += recorder.Notice;
             int status = Runner.Run([.. run], DesktopWindow.Open, recorder.FrameShown);
@@ -58,11 +61,11 @@ public static class MatchFigures
             folder.Delete(recursive: true);
         }
 
-        // A size goes to the program as it would on the command line; the others, whole numbers, go to the script.
+        // A size and a screenshot go to the program as they would on its command line; the others, whole numbers, to the script.
         bool Known(string name, string value) => (mode, name) switch
         {
             ("crowd", "--frames") or ("matches", "--count") => int.TryParse(value, out int number) && number > 0,
-            ("window", "--size") => true,
+            ("window", "--size" or "--screenshot") => true,
             _ => false,
         };
     }

@@ -36,7 +36,10 @@ local function onBot(handler)
   end
 end
 
+-- The tree asks again until the bot holds the rifle, which takes a load.
 local function giveGun(bot)
+  if bot.arming then return end
+  bot.arming = true
   PrefabResources.Load("weapons/rifle", "rifle", function(handle)
     bot.entity:HandWeapon(lookup(handle))
     bot.entity:SetAimingState(AimingState.Aim)

@@ -63,7 +63,9 @@ public abstract class ProgramTest : EngineTest
 
     /// <summary>Runs the program on whatever package the arguments name, and answers its status and all it wrote.</summary>
     /// <param name="screen">The size of the display that the program gets: at least that of its window.</param>
-    protected static (int Status, string Output) Launch(string[] arguments, bool display, string screen = "1280x720")
+    /// <param name="program">Another program than the game, built beside the tests.</param>
+    protected static (int Status, string Output) Launch(
+        string[] arguments, bool display, string screen = "1280x720", string? program = null)
     {
         // With the tests' dependencies, so that scenes can use the components that the tests declare.
         string tests = Path.ChangeExtension(typeof(ProgramTest).Assembly.Location, null);
@@ -71,7 +73,7 @@ public abstract class ProgramTest : EngineTest
         [
             .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", $"-screen 0 {screen}x24"] : Array.Empty<string>(),
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
-            typeof(Window).Assembly.Location, .. arguments,
+            program ?? typeof(Window).Assembly.Location, .. arguments,
         ];
         var start = new ProcessStartInfo(command[0], command[1..]);
         start.RedirectStandardOutput = start.RedirectStandardError = true;

@@ -34,7 +34,7 @@ local KEYS = {
     { "Z", "go prone" },
   },
   {
-    { "F", "use; jump out; canopy" },
+    { "F", "take; jump out; canopy" },
     { "R", "reload" },
     { "1 2 3 4", "choose a weapon" },
     { "M", "map" },

@@ -453,6 +453,7 @@ local stages = {
     reached = function() return start.phase == "menu" and start.handle ~= 0 end,
     finish = function()
       assert(start.user ~= nil and start.chosen == OUTFIT, "the start screen forgot the login or the outfit")
+      assert(not ObjectManagerForLua.Instance:Get(hud.handle).ActiveSelf, "the display shows over the start screen")
       press "Play"
     end,
   },
@@ -466,6 +467,9 @@ local stages = {
       assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
       assert(zone.phase == "none", "the zone of the last match is still there")
       assert(bodyOf(hero.key) == picked, "the hero of the next match does not wear the outfit picked")
+      for name, handle in pairs { display = hud.handle, ["touch controls"] = touch.handle } do
+        assert(ObjectManagerForLua.Instance:Get(handle).ActiveSelf, "the " .. name .. " did not come back after the start screen")
+      end
       assert(loadsHeld() <= run.loadsAboard,
         ("the scripts hold %d objects, against %d in the first airplane"):format(loadsHeld(), run.loadsAboard))
       print(("match %d: aboard again, heading %.0f, holding %d objects"):format(match.number, airplane.route.yaw, loadsHeld()))

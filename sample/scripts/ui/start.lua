@@ -6,7 +6,8 @@ local PrefabResources, ObjectManagerForLua, GameObjectComs, GameObjectLua, TextL
   import "PrefabResources", import "ObjectManagerForLua", import "GameObjectComs", import "GameObjectLua",
   import "TextLua", import "ImageLua", import "TransformLua", import "Input", import "Key", import "Time",
   import "Button", import "Drag", import "EffectiveListView", import "LoadingMgr", import "ZenuSDK"
-local island, outfit, events = require "world.island", require "hero.outfit", require "events"
+local island, outfit, events, hud, touch = require "world.island", require "hero.outfit", require "events",
+  require "ui.hud", require "ui.touch"
 
 -- Where the figure stands, in scene coordinates: high above the island, where the stage's short sight meets nothing else.
 local STAGE = { x = 0, y = 3000, z = 0 }
@@ -49,6 +50,7 @@ local start = {
   stage = 0, -- that of the stage's camera
   figure = 0, -- the scene item of the figure on show
   figureHandle = 0, -- its object handle
+  figureEntity = nil, -- its CharacterEntity
   chosen = 1, -- the outfit, by its number in the list
   user = nil, -- the guest's id once the login has answered
   loginError = nil,
@@ -174,7 +176,7 @@ local function removeStage()
   if start.figure ~= 0 then island.scene:UnloadEntityView(start.figure) end
   if start.figureHandle ~= 0 then GameObjectComs.UnRegister(start.figureHandle) end
   if start.loads.stage then PrefabResources.Unload(start.loads.stage) end
-  start.figure, start.figureHandle, start.stage, start.loads.stage = 0, 0, 0, nil
+  start.figure, start.figureHandle, start.figureEntity, start.stage, start.loads.stage = 0, 0, nil, 0, nil
 end
 
 -- Puts the figure up on its stage, with the camera that looks at it.
@@ -183,8 +185,7 @@ local function buildStage()
   local scene = island.scene
   start.figure = scene:LoadEntityView("characters/character", "character", false, false, function(key)
     local body = scene:GetEntityView(key).Owner
-    local entity = body:GetComponent(import "CharacterEntity")
-    entity:SetPresentationMode(true)
+    start.figureEntity = body:GetComponent(import "CharacterEntity")
     start.figureHandle = GameObjectComs.Register(body)
     outfit.dress(key, start.chosen, start.worn)
   end, function() error "the figure on show could not be loaded" end)
@@ -205,10 +206,18 @@ end
 -- Presses Start, as a click on it would.
 start.begin = begin
 
+-- The display of a match before, and its touch controls, step aside for the screen, and the touch controls' free clicks
+-- with them.
+local function showDisplay(shown)
+  if hud.handle ~= 0 then GameObjectLua.SetActive(hud.handle, shown) end
+  if touch.handle ~= 0 then GameObjectLua.SetActive(touch.handle, shown) end
+end
+
 -- Puts the screen up. `onStart(outfit)` begins the match; the loading bar stays until `isReady()` holds.
 function start.show(onStart, isReady)
   start.onStart, start.isReady, start.phase, start.yaw = onStart, isReady, "menu", FACING
   Input.CursorLocked, Input.CursorVisible = false, true
+  showDisplay(false)
   buildStage()
   start.loads.screen = PrefabResources.Load("ui/start", "start", function(handle)
     start.handle = handle
@@ -229,12 +238,16 @@ function start.hide()
   for _, handle in pairs(start.items) do GameObjectComs.UnRegister(handle) end
   if start.loads.screen then PrefabResources.Unload(start.loads.screen) end
   start.handle, start.phase, start.list, start.bar, start.items, start.wired, start.loads = 0, "off", nil, nil, {}, {}, {}
+  showDisplay(true)
 end
 
 -- Once a frame: the figure turns and the camera keeps to it, Enter starts, and the loading bar follows the island.
 function start.update()
   if start.phase == "menu" then
     if start.figureHandle ~= 0 and start.stage ~= 0 then
+      -- A character that the pool gives back is enabled after its callback, which takes it off show again; so it is put
+      -- on show in every frame, which costs nothing once it is.
+      start.figureEntity:SetPresentationMode(true)
       if Time.Now - start.turnedAt > RESUME_AFTER then start.yaw = start.yaw + TURN_SPEED * Time.Delta end
       TransformLua.SetEulerAngle(start.figureHandle, 0, start.yaw, 0, false)
       local x, y, z = TransformLua.GetPosition(start.figureHandle, 0, 0, 0, false)

@@ -1,5 +1,6 @@
 -- Plays the match without a window, as far as it goes, through what a player can do: log in as a guest on the start
--- screen, scroll the outfits and pick one, press Start, ride the airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
+-- screen, scroll the outfits and pick one, press Start, ride the airplane, jump over the island, steer the dive toward
+-- the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 -- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
 -- walks into a house through a door that swings open before it, opens a crate there, and waits to be shot at; then it

@@ -1,6 +1,6 @@
--- Works the start screen with the real mouse of an X display, through xdotool, as a new player would: logs in as a guest,
--- turns the figure with a drag, picks an outfit from the list, and then either stays on the screen or clicks Start and
--- waits until the match is on screen. The two scripts beside this one run it; see them for how.
+-- Works the start screen with the real mouse of an X display, through xdotool, as a new player would: logs in as a
+-- guest, turns the figure with a drag, picks an outfit from the list, and then either stays on the screen or clicks
+-- Start and waits until the match is on screen. The two scripts start_screen.lua and start_match.lua run it.
 local GlobalAPI, Screen, Vector3, ObjectManagerForLua, AvatarSystemLua, SkinnedRenderer, LoadManagerApi =
   import "GlobalAPI", import "Screen", import "Vector3", import "ObjectManagerForLua", import "AvatarSystemLua",
   import "SkinnedRenderer", import "LoadManagerApi"
@@ -89,8 +89,12 @@ return function(onToTheMatch)
     }
   end
   -- The last frames show what the screen has come to, for the picture.
-  steps[#steps + 1] = { name = "settle", begin = function(s) s.frames = 0 end, during = function(s) s.frames = s.frames + 1 end,
-    reached = function(s) return s.frames >= 10 end }
+  steps[#steps + 1] = {
+    name = "settle",
+    begin = function(s) s.frames = 0 end,
+    during = function(s) s.frames = s.frames + 1 end,
+    reached = function(s) return s.frames >= 10 end,
+  }
 
   local frame, index, waited = 0, 0, 0
   local function play()

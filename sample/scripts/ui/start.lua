@@ -9,7 +9,8 @@ local PrefabResources, ObjectManagerForLua, GameObjectComs, GameObjectLua, TextL
 local island, outfit, events, hud, touch = require "world.island", require "hero.outfit", require "events",
   require "ui.hud", require "ui.touch"
 
--- Where the figure stands, in scene coordinates: high above the island, where the stage's short sight meets nothing else.
+-- Where the figure stands, in scene coordinates: high above the island, where the stage's short sight meets nothing
+-- else.
 local STAGE = { x = 0, y = 3000, z = 0 }
 -- The camera stands in front of the figure and a little to its left, at chest height, so that the figure fills the left
 -- of the screen. The figure faces it at a yaw of 180.

@@ -204,9 +204,6 @@ local function begin()
   start.onStart(start.chosen)
 end
 
--- Presses Start, as a click on it would.
-start.begin = begin
-
 -- The display of a match before, and its touch controls, step aside for the screen, and the touch controls' free clicks
 -- with them.
 local function showDisplay(shown)

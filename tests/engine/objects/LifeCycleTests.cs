@@ -121,7 +121,7 @@ public class LifeCycleTests : EngineTest
         ClearLog();
 
         top.SendDown("Hear", "ping");
-        Scenes.Broadcast("Count", 3);
+        top.SendDown("Count", 3);
         child.Send("Fail");
         child.Send("Nothing");
 

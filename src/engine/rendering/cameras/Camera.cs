@@ -118,8 +118,6 @@ public sealed partial class Camera : Behaviour
 
     public Ray ScreenRay(Vector2 point) => ViewportRay(ScreenToViewport(point));
 
-    public bool Shows(int layer) => (VisibleLayers & 1 << layer) != 0;
-
     protected override void OnEnabled() => Running.Add(this);
 
     protected override void OnDisabled()

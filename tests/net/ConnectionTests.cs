@@ -141,7 +141,7 @@ public class ConnectionTests : NetTest
     [Fact]
     public void Delivery_stops_after_five_milliseconds_and_a_result_goes_ahead_of_the_rest()
     {
-        var time = StopTheClock();
+        var time = ManualTime.Install();
         Open(new TcpGateway());
         AfterReceive = _ => time.Advance(2);
         for (byte i = 0; i < 8; i++)

@@ -41,8 +41,6 @@ public abstract class NetTest : EngineTest, IConnectionSink
 
     protected static byte[] Pattern(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i % 251))];
 
-    protected static ManualTime StopTheClock() => (ManualTime)(Time.Machine = new ManualTime());
-
     /// <summary>A port on which nobody listens, with either transport.</summary>
     protected static int ClosedPort()
     {

@@ -75,7 +75,7 @@ public class TcpTests : NetTest
     [Fact]
     public void A_refusal_is_reported_once_and_the_time_out_every_frame_until_the_sink_disconnects()
     {
-        var time = StopTheClock();
+        var time = ManualTime.Install();
         Connect(ClosedPort(), LoopbackGateway.Tcp);
         AwaitReport(1, 1);
 

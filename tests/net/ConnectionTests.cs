@@ -92,14 +92,14 @@ public class ConnectionTests : NetTest
     public void A_waiting_connect_is_forgotten_when_it_is_called_off_or_throws()
     {
         var gateway = Serve(new TcpGateway());
-        Connect(ClosedPort(), Tcp);
+        Connect(LoopbackGateway.ClosedPort(), Tcp);
         Connection.Disconnect();
         Connect(gateway);
         Connection.Disconnect();
         Updates(5);
         Assert.Empty(Reports);
 
-        Connect(ClosedPort(), Tcp);
+        Connect(LoopbackGateway.ClosedPort(), Tcp);
         Connect(70_000, Tcp);
         Assert.Throws<ArgumentOutOfRangeException>(Connection.Update);
         Updates(5);

@@ -76,7 +76,7 @@ public class TcpTests : NetTest
     public void A_refusal_is_reported_once_and_the_time_out_every_frame_until_the_sink_disconnects()
     {
         var time = ManualTime.Install();
-        Connect(ClosedPort(), LoopbackGateway.Tcp);
+        Connect(LoopbackGateway.ClosedPort(), LoopbackGateway.Tcp);
         AwaitReport(1, 1);
 
         time.Advance(4000);

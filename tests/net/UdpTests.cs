@@ -51,7 +51,7 @@ public class UdpTests : NetTest
     public void With_nobody_there_the_attempt_fails_once_after_five_seconds()
     {
         var time = ManualTime.Install();
-        Connect(ClosedPort(), LoopbackGateway.Udp);
+        Connect(LoopbackGateway.ClosedPort(), LoopbackGateway.Udp);
 
         for (int step = 0; step < 50; step++)
         {
@@ -69,7 +69,7 @@ public class UdpTests : NetTest
     public void Refusals_from_a_closed_port_stop_neither_sending_nor_receiving()
     {
         var time = ManualTime.Install();
-        int port = ClosedPort();
+        int port = LoopbackGateway.ClosedPort();
         Connect(port, LoopbackGateway.Udp);
         for (int handshakes = 0; handshakes < 4; handshakes++)
         {

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using static Brask.Testing.LoopbackGateway;
 
 namespace Brask.Lua.Tests;
@@ -281,13 +279,5 @@ public class NetworkTests : NetworkTest
             end
             return count
             """));
-    }
-
-    /// <summary>A port on which nobody listens.</summary>
-    private static int ClosedPort()
-    {
-        using var socket = new Socket(SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Base.Net;
 using cgpol;
 using ORM;
+using static Brask.Testing.GatewayMessages;
 using static Brask.Testing.LoopbackGateway;
 
 namespace Brask.Net.Tests;

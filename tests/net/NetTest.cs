@@ -35,8 +35,6 @@ public abstract class NetTest : EngineTest, IConnectionSink
         base.Dispose();
     }
 
-    protected static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
-
     protected static byte[] Pattern(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i % 251))];
 
     protected T Serve<T>(T gateway) where T : LoopbackGateway

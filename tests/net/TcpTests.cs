@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Base.Net;
+using static Brask.Testing.GatewayMessages;
 
 namespace Brask.Net.Tests;
 

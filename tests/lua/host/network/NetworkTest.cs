@@ -30,8 +30,6 @@ public abstract class NetworkTest : LuaTest
         gateways.ForEach(gateway => gateway.Dispose());
     }
 
-    protected static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
-
     protected T Serve<T>(T gateway) where T : LoopbackGateway
     {
         gateways.Add(gateway);

@@ -1,3 +1,4 @@
+using static Brask.Testing.GatewayMessages;
 using static Brask.Testing.LoopbackGateway;
 
 namespace Brask.Lua.Tests;

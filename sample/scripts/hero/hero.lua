@@ -15,6 +15,9 @@ local DROP = 0.3 -- put down a little above the ground, so that it settles onto 
 local PLANE_VIEW = { height = 4, distance = 38 }
 local AIR_VIEW = { height = 1.2, distance = 6 }
 local AIR_LOOK_DOWN, AIR_LOOK_UP = -30, 85
+-- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof.
+local RIDE_VIEW = { car = { height = 2.4, distance = 7 }, boat = { height = 2.2, distance = 7.5 } }
+local RIDE_LOOK_DOWN, RIDE_LOOK_UP = -40, 30
 
 local hero = {
   key = 0, -- the scene item
@@ -23,6 +26,7 @@ local hero = {
   view = nil,
   ready = false, -- standing, with the camera behind it
   watched = false, -- the main camera follows the hero, or what carries it
+  riding = nil, -- "car" or "boat" while the hero sits at the wheel of one
 }
 
 -- Where the hero is in scene coordinates.
@@ -77,8 +81,23 @@ function hero.spawn(spot)
   scene:SetPlayer(hero.key)
 end
 
--- Deep water floats the hero, and shallow water puts it back on its feet.
+-- Puts the main camera behind the vehicle that the hero drives.
+function hero.ride(vehicle, kind)
+  hero.riding = kind
+  local view = RIDE_VIEW[kind]
+  CameraControllerLua.SetTarget(hero.handle, vehicle, 0, view.height, 0, 0, 0, -view.distance)
+  CameraControllerLua.SetAngleLimit(hero.handle, RIDE_LOOK_DOWN, RIDE_LOOK_UP)
+end
+
+-- Back on foot: the camera is behind the hero's shoulder again.
+function hero.walk()
+  hero.riding = nil
+  aimCamera(false)
+end
+
+-- Deep water floats the hero, and shallow water puts it back on its feet. A seat in a boat is neither.
 local function onWater(swimming)
+  if hero.riding then return end
   hero.entity:SetPostureState(swimming and PostureState.Swim or PostureState.Stand)
   aimCamera(swimming)
 end
@@ -99,6 +118,7 @@ end
 function hero.remove()
   if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
   hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
+  hero.riding = nil
 end
 
 return hero

@@ -62,6 +62,13 @@ local function isNearHero(x, z)
     and math.abs(block % 1000 - heroBlock % 1000) <= AWAKE_BLOCKS
 end
 
+-- A car that is left stands on its brakes, or it would roll down the street.
+local function park(vehicle)
+  local controller = vehicle.controller
+  controller.throttle, controller.steerAngle = 0, 0
+  if vehicle.kind == "car" then controller:doBrake() end
+end
+
 -- A vehicle falls or floats only where there is something to hold it; the first time, it is started, turned to its
 -- spot's heading after a moment.
 local function wake(vehicle)
@@ -74,6 +81,7 @@ local function wake(vehicle)
   if awake and not vehicle.started then
     vehicle.started = true
     for seat = 0, SEATS - 1 do vehicle.entity:AddBindBone("Seat" .. seat) end
+    vehicle.entity.onInitComplete = function() park(vehicle) end
     vehicle.entity:Init(Vector3(vehicle.x, vehicle.y, vehicle.z), Vector3(0, vehicle.yaw, 0))
   end
 end
@@ -123,13 +131,6 @@ local function exitPoint(vehicle)
     if vehicle.entity:CanGetDown(point) then return point end
   end
   return at + Vector3.Up * EXITS[#EXITS][2]
-end
-
--- A car that is left stands on its brakes, or it would roll down the street.
-local function park(vehicle)
-  local controller = vehicle.controller
-  controller.throttle, controller.steerAngle = 0, 0
-  if vehicle.kind == "car" then controller:doBrake() end
 end
 
 local function getOut()

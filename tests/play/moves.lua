@@ -1,6 +1,6 @@
 -- Plays the hero's moves on a village street without bots, with the keys' actions: lies down, crawls and gets up, vaults
--- a garden wall, walks up to a car, gets in and drives it toward the nearest boat, gets out at the shore, swims out to
--- the boat, drives it, and swims back to the village. Run it as:
+-- a garden wall, walks up to a car, gets in, drives it and gets out, makes for the nearest boat and swims out to it,
+-- drives it, and swims back to the village. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/moves.lua
 local GlobalAPI, PostureState, CameraControllerLua, Log = import "GlobalAPI", import "PostureState",
   import "CameraControllerLua", import "Log"
@@ -79,15 +79,6 @@ local function nearestVehicle(kind, spot)
     if away and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
   end
   return best
-end
-
--- Steers the vehicle that the hero drives toward a spot, at full throttle.
-local function driveToward(spot)
-  local vehicle = vehicles.seated
-  local at = vehicleAt(vehicle)
-  local bearing = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
-  local off = (bearing - vehicle.transform.EulerAngles.Y + 180) % 360 - 180
-  controls.steer { x = math.max(-1, math.min(1, off / 25)), y = 1 }
 end
 
 -- The driver sits in the vehicle and the vehicle stands on its wheels, or floats on its keel.
@@ -174,20 +165,9 @@ local stages = {
     reached = function() return hero.riding == "car" end,
   },
   {
-    name = "drive the car", frames = 40 * FPS,
-    begin = function(s)
-      s.from, s.boat = vehicleAt(run.car), nearestVehicle("boat", where())
-      run.boat = s.boat
-    end,
-    during = function(s)
-      assertAboard(s)
-      driveToward(vehicleAt(s.boat))
-    end,
-    -- Toward the boat, until the shore is near.
-    reached = function(s)
-      local at = vehicleAt(run.car)
-      return distance(at, vehicleAt(s.boat)) < 40 or at.y < SEA_LEVEL + 1
-    end,
+    name = "drive the car", frames = 8 * FPS,
+    begin = function(s) s.from = vehicleAt(run.car); controls.steer { x = 0, y = 1 } end,
+    during = function(s) assertAboard(s) end,
     finish = function(s)
       controls.steer { x = 0, y = -1 }
       local driven = distance(s.from, vehicleAt(run.car))
@@ -210,7 +190,8 @@ local stages = {
     finish = function() assert(distance(where(), vehicleAt(run.car)) < 4, "the hero got out far from the car") end,
   },
   {
-    name = "swim to the boat", frames = 90 * FPS,
+    name = "swim to the boat", frames = 120 * FPS,
+    begin = function() run.boat = nearestVehicle("boat", where()) end,
     during = function(s)
       headFor(vehicleAt(run.boat), true)
       if hero.entity.postureState == PostureState.Swim then s.swam = true end

@@ -141,6 +141,7 @@ function controls.update()
 
   if controls.wasPressed("crouch", Key.C) then toggleCrouch(entity) end
   if controls.wasPressed("prone", Key.Z) then toggleProne(entity) end
+  hero.followPosture()
   if controls.wasPressed("jump", Key.Space) then entity:Jump() end
   act(captured)
 

@@ -9,6 +9,8 @@ local SHOULDER = { x = 0.7, y = 1.55, z = 0 }
 local CAMERA_DISTANCE = 3.2
 -- A swimmer's head is just above the water, and a camera that looked up from behind it would dip under the surface.
 local SWIM_SHOULDER_HEIGHT = 2.1
+-- Lying down, the camera comes down with the hero, so that the view is a crawler's, low over the ground.
+local PRONE_SHOULDER_HEIGHT = 0.9
 local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
 -- Aboard, the camera circles the airplane from well behind it; in the air it looks over the diver from a few metres.
@@ -26,6 +28,7 @@ local hero = {
   view = nil,
   ready = false, -- standing, with the camera behind it
   watched = false, -- the main camera follows the hero, or what carries it
+  lowCamera = false, -- the camera is down with a hero who lies
   riding = nil, -- "car" or "boat" while the hero sits at the wheel of one
 }
 
@@ -37,7 +40,9 @@ end
 
 -- The camera's controller sits on the hero itself, and places the main camera behind it.
 local function aimCamera(swimming)
-  local height = swimming and SWIM_SHOULDER_HEIGHT or SHOULDER.y
+  local prone = not swimming and hero.entity.postureState == PostureState.Prone
+  local height = swimming and SWIM_SHOULDER_HEIGHT or prone and PRONE_SHOULDER_HEIGHT or SHOULDER.y
+  hero.lowCamera = prone
   CameraControllerLua.SetTarget(hero.handle, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
   CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
 end
@@ -87,6 +92,14 @@ function hero.ride(vehicle, kind)
   local view = RIDE_VIEW[kind]
   CameraControllerLua.SetTarget(hero.handle, vehicle, 0, view.height, 0, 0, 0, -view.distance)
   CameraControllerLua.SetAngleLimit(hero.handle, RIDE_LOOK_DOWN, RIDE_LOOK_UP)
+end
+
+-- Once the hero lies down or gets up, by the keys or because the water got too deep, the camera follows it.
+function hero.followPosture()
+  if not hero.ready or hero.riding then return end
+  local posture = hero.entity.postureState
+  if posture == PostureState.Swim or (posture == PostureState.Prone) == hero.lowCamera then return end
+  aimCamera(false)
 end
 
 -- Back on foot: the camera is behind the hero's shoulder again.

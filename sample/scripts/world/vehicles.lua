@@ -19,6 +19,9 @@ local BRAKE_ABOVE = 1 -- metres a second forward, above which pulling back brake
 -- Where the hero gets out: beside the driver's door, then the other side, then behind, then on top.
 local EXITS = { { -1.9, 0.3, 0 }, { 1.9, 0.3, 0 }, { 0, 0.3, -3.4 }, { 0, 2.4, 0 } }
 
+-- A vehicle's object comes from the pool, and its entity keeps the seats that it was given before.
+local seatsGiven = setmetatable({}, { __mode = "k" })
+
 local vehicles = {
   list = {}, -- { kind, x, y, z, yaw, key, entity, controller, handle, transform, started, awake }
   seated = nil, -- the vehicle that the hero drives
@@ -80,7 +83,10 @@ local function wake(vehicle)
   vehicle.controller.EnablePhySimulation = awake
   if awake and not vehicle.started then
     vehicle.started = true
-    for seat = 0, SEATS - 1 do vehicle.entity:AddBindBone("Seat" .. seat) end
+    if not seatsGiven[vehicle.entity] then
+      seatsGiven[vehicle.entity] = true
+      for seat = 0, SEATS - 1 do vehicle.entity:AddBindBone("Seat" .. seat) end
+    end
     vehicle.entity.onInitComplete = function() park(vehicle) end
     vehicle.entity:Init(Vector3(vehicle.x, vehicle.y, vehicle.z), Vector3(0, vehicle.yaw, 0))
   end

@@ -1,8 +1,9 @@
--- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump,
--- Shift to run, C to crouch, Z to lie down, the mouse buttons to fire and aim, R to reload, F to use, Escape to free the cursor and a
--- click to take it again. A script, or the touch controls, can play too, through `steer`, `press` and `hold`. The drop,
--- the loot and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the gun and the crosshair act on
--- `firing`, `aiming` and `reloading`.
+-- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump (or
+-- vault what is low in front), Shift to run, C to crouch, Z to lie down, the mouse buttons to fire and aim, R to reload,
+-- F to use, Escape to free the cursor and a click to take it again. At the wheel the vehicle takes the stick. A script,
+-- or the touch controls, can play too, through `steer`, `press` and `hold`. The drop, the loot, the vehicles and the gun
+-- read the actions through `stick`, `wasPressed` and `isHeld`; the gun and the crosshair act on `firing`, `aiming` and
+-- `reloading`.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"

@@ -6,7 +6,8 @@ local Key, TankEntity, TankEntityLua, CarController, MotorboatController, GameOb
   Vector3, SceneMover = import "Key", import "TankEntity", import "TankEntityLua", import "CarController",
   import "MotorboatController", import "GameObjectComs", import "PostureState", import "EnActionID", import "Vector3",
   import "MapScene.SceneMover"
-local hero, hud, controls, island = require "hero.hero", require "ui.hud", require "hero.controls", require "world.island"
+local hero, hud, controls, island =
+  require "hero.hero", require "ui.hud", require "hero.controls", require "world.island"
 
 local SEATS = 4 -- the seat bones "Seat0" to "Seat3"; the driver's is the first
 local DRIVER_SEAT = 0
@@ -25,8 +26,6 @@ local seatsGiven = setmetatable({}, { __mode = "k" })
 local vehicles = {
   list = {}, -- { kind, x, y, z, yaw, key, entity, controller, handle, transform, started, awake }
   seated = nil, -- the vehicle that the hero drives
-  driven = 0, -- metres that the hero has driven in this match, on land and on water
-  boarded = {}, -- kind → times that the hero has got in, in this match
 }
 
 local function place(kind, spot)
@@ -122,8 +121,6 @@ local function getIn(vehicle)
   end
   entity:PlayAction(EnActionID.DRIVER, nil)
   vehicles.seated = vehicle
-  vehicles.boarded[vehicle.kind] = (vehicles.boarded[vehicle.kind] or 0) + 1
-  vehicle.from = { scenePosition(vehicle) }
   hero.ride(vehicle.handle, vehicle.kind)
   hud.setPrompt(LEAVE_PROMPT)
 end
@@ -175,13 +172,6 @@ local function drive(vehicle)
   end
 end
 
-local function measure(vehicle)
-  local x, _, z = scenePosition(vehicle)
-  local from = vehicle.from
-  vehicles.driven = vehicles.driven + math.sqrt((x - from[1]) ^ 2 + (z - from[3]) ^ 2)
-  vehicle.from = { x, 0, z }
-end
-
 -- Once a frame: the vehicles near the hero run, the one at hand shows its prompt, and the one the hero sits in drives.
 function vehicles.update()
   for _, vehicle in ipairs(vehicles.list) do wake(vehicle) end
@@ -192,7 +182,6 @@ function vehicles.update()
       getOut()
     else
       drive(seated)
-      measure(seated)
     end
     return
   end
@@ -207,18 +196,13 @@ function vehicles.update()
   end
 end
 
--- Whether the hero sits in a vehicle.
-function vehicles.isDriving()
-  return vehicles.seated ~= nil
-end
-
 -- Takes the vehicles off the island, and the hero out of the one it drives.
 function vehicles.clear()
   if vehicles.seated and hero.entity then
     TankEntityLua.PassengerExit(vehicles.seated.key, hero.key, 0)
   end
   for _, vehicle in ipairs(vehicles.list) do island.scene:UnloadEntityView(vehicle.key) end
-  vehicles.list, vehicles.seated, vehicles.driven, vehicles.boarded = {}, nil, 0, {}
+  vehicles.list, vehicles.seated = {}, nil
 end
 
 return vehicles

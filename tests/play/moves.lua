@@ -19,6 +19,7 @@ local PLOT_WIDTH, WALL_LINE = 17, 7.6 -- metres: a village's plots along the str
 local WALL_AHEAD = 2 -- metres short of the wall where the run-up starts
 local AT_WALL = 0.6 -- metres from the wall's middle, where the hero is close enough to vault it
 local PAST_WALL = 0.4 -- metres beyond the wall's middle that count as over it
+local TURN_AFTER = 230 -- frames of driving straight, when the car goes about 60 km/h
 local LEAST_DRIVEN = 30 -- metres that the car goes under the hero
 local SEAT_TOLERANCE = 1.5 -- metres between the driver and the vehicle
 local UPRIGHT = 0.8 -- the least share of the vehicle's up that points up
@@ -165,9 +166,14 @@ local stages = {
     reached = function() return hero.riding == "car" end,
   },
   {
-    name = "drive the car", frames = 8 * FPS,
-    begin = function(s) s.from = vehicleAt(run.car); controls.steer { x = 0, y = 1 } end,
-    during = function(s) assertAboard(s) end,
+    name = "drive the car", frames = 10 * FPS,
+    begin = function(s) s.from, s.frame = vehicleAt(run.car), 0; controls.steer { x = 0, y = 1 } end,
+    -- Down the road, then round a bend at full lock, where a car with too high a centre would roll.
+    during = function(s)
+      assertAboard(s)
+      s.frame = s.frame + 1
+      if s.frame == TURN_AFTER then controls.steer { x = -1, y = 1 } end
+    end,
     finish = function(s)
       controls.steer { x = 0, y = -1 }
       local driven = distance(s.from, vehicleAt(run.car))

@@ -7,6 +7,7 @@ local island, hero, controls, hud, airplane, drop = require "world.island", requ
 local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
 local zone, clock, result = require "world.zone", require "clock", require "ui.result"
 local events, doors, outfit = require "events", require "world.doors", require "hero.outfit"
+local vehicles = require "world.vehicles"
 
 local START_VILLAGE = 1
 local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
@@ -37,6 +38,7 @@ local function arm(places)
   sound.load()
   loot.place(places)
   doors.place(places)
+  vehicles.place(places)
   if match.options.start ~= "street" then bots.place(places) end
   hud.setAlive(bots.alive + 1)
   gun.onHit = function(sid, part, damage)
@@ -185,7 +187,8 @@ function match.start()
   if not match.started then
     match.started = true
     for _, update in ipairs {
-      drop.update, controls.update, loot.update, doors.update, gun.update, bots.update, updateZone, judge, result.update, hud.update,
+      drop.update, controls.update, vehicles.update, loot.update, doors.update, gun.update, bots.update, updateZone, judge,
+      result.update, hud.update,
     } do
       events.frame.listen(update)
     end
@@ -200,6 +203,7 @@ function match.again()
   gun.drop()
   loot.clear()
   doors.clear()
+  vehicles.clear()
   bots.clear()
   zone.clear()
   drop.reset()

@@ -40,6 +40,7 @@ local FULL_HEALTH = 100
 local CHEST = 1.3 -- metres above the feet
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
 local OUTFIT = 7 -- of the list: one that lies beyond the cards first in view
+local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
 
 local function where()
   local x, y, z = hero.position()
@@ -294,6 +295,27 @@ local stages = {
       assert(walked >= LEAST_WALKED, ("the hero walked only %.2f m"):format(walked))
       assertOnGround(where())
     end,
+  },
+  {
+    name = "lie down", frames = FPS,
+    begin = function() controls.press "prone" end,
+    reached = function() return hero.entity.postureState == PostureState.Prone end,
+  },
+  {
+    name = "crawl", frames = 2 * FPS,
+    begin = function(s) s.from = where(); controls.steer { x = 0, y = 1 } end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      local crawled = distance(s.from, where())
+      assert(hero.entity.postureState == PostureState.Prone, "the hero got up while crawling")
+      assert(crawled >= LEAST_CRAWLED, ("the hero crawled only %.2f m"):format(crawled))
+      print(("crawled %.1f m"):format(crawled))
+      controls.press "prone"
+    end,
+  },
+  {
+    name = "get up", frames = FPS,
+    reached = function() return hero.entity.postureState == PostureState.Stand end,
   },
   {
     name = "run to the street", frames = 90 * FPS,

@@ -1,7 +1,7 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
 -- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
--- button turn the camera and the compass with it, the buttons jump and crouch, fire, aim and reload the rifle that the
--- hero takes up first, and a click off the controls takes the cursor back for the camera. The hero starts on the street
+-- button turn the camera and the compass with it, the buttons jump, crouch and lie down, fire, aim and reload the rifle
+-- that the hero takes up first, and a click off the controls takes the cursor back for the camera. The hero starts on the street
 -- where the village's rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
 -- ./play.sh --script tests/play/touch_controls.lua
 local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
@@ -181,6 +181,19 @@ local steps = {
   {
     name = "stand with it again",
     begin = function() click "Crouch" end,
+    reached = function() return hero.entity.postureState == PostureState.Stand end,
+  },
+  {
+    name = "lie down with the prone button, which lights",
+    begin = function() click "Prone" end,
+    reached = function()
+      local button = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find("Prone").Owner:GetComponent(StateButton)
+      return hero.entity.postureState == PostureState.Prone and button.curState == SELECTED
+    end,
+  },
+  {
+    name = "get up with it again",
+    begin = function() click "Prone" end,
     reached = function() return hero.entity.postureState == PostureState.Stand end,
   },
   {

@@ -55,6 +55,10 @@ internal sealed class HudArtGenerator : IGenerator
             Line(5, new(-14, -2), new(0, 12), new(14, -2)), Line(5, new(-14, 10), new(0, 24), new(14, 10)), ground), Light)));
         add("icon_crouch", Paint(size, Detail, (Union(
             Line(5, new(-14, 18), new(0, 4), new(14, 18)), Line(5, new(-14, 6), new(0, -8), new(14, 6)), ground), Light)));
+        add("icon_prone", Paint(size, Detail, (Union(Line(5, new(-18, -9), new(10, -9)), Disc(5.5f, new(18, -7)), ground), Light)));
+        add("icon_use", Paint(size, Detail, (Union(
+            Line(4.5f, new(-20, 0), new(4, 0)), Line(4.5f, new(-5, -9), new(4, 0), new(-5, 9)),
+            Line(4.5f, new(8, -19), new(18, -19), new(18, 19), new(8, 19))), Light)));
         var tip = OnCircle(16, 50);
         add("icon_reload", Paint(size, Detail, (Union(
             Arc(16, 4.5f, 60, 390), Line(4.5f, tip + new Vector2(-10, 2), tip, tip + new Vector2(1, 10))), Light)));

@@ -1,6 +1,6 @@
 -- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump,
--- Shift to run, C to crouch, the mouse buttons to fire and aim, R to reload, F to use, Escape to free the cursor and a
--- click to take it again. A script, or the touch controls, can play too, through `steer`, `press` and `hold`. The drop,
+-- Shift to run, C to crouch, the mouse buttons to fire and aim, R to reload, F to use, the number keys to choose what
+-- is in the hands, Escape to free the cursor and a click to take it again. A script, or the touch controls, can play too, through `steer`, `press` and `hold`. The drop,
 -- the loot and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the gun and the crosshair act on
 -- `firing`, `aiming` and `reloading`.
 local Input, Key, CameraControllerLua, PostureState =
@@ -12,9 +12,13 @@ local WALK, RUN = 1.5, 4 -- metres a second, which the figure's strides are made
 local CROUCH_WALK, CROUCH_RUN = 1.2, 3.2
 local SWIM, SWIM_FAST = 1, 2
 
+-- What the number keys 1 to 4 put in the hands; a script or a touch button presses these names, or "next".
+local ARMS = { "rifle", "shotgun", "fists", "grenade" }
+
 local controls = {
+  ARMS = ARMS,
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "use", "fire", "reload"
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "use", "fire", "reload", one of ARMS
   held = {}, -- what a script holds down until it lets go: "fire", "aim"
   -- What the player does in this frame, for the weapon and the crosshair to act on.
   firing = false,
@@ -54,7 +58,7 @@ end
 function controls.wasPressed(action, key)
   local pressed = controls.pressed[action]
   controls.pressed[action] = nil
-  return pressed or Input.WasPressed(key)
+  return pressed or key ~= nil and Input.WasPressed(key)
 end
 
 -- The push of the stick: x to the right and y ahead, and whether to run.
@@ -89,6 +93,15 @@ local function toggleCrouch(entity)
   elseif entity.postureState == PostureState.Stand and entity:CanCrouch() then
     entity:SetPostureState(PostureState.Crouch)
   end
+end
+
+-- What the player chose to hold in this frame, by a number key or a press: one of `ARMS`, "next", or nil.
+function controls.chosenArm()
+  local chosen = controls.wasPressed("next", nil) and "next" or nil
+  for index, name in ipairs(ARMS) do
+    if controls.wasPressed(name, Key["Digit" .. index]) then chosen = name end
+  end
+  return chosen
 end
 
 -- The buttons of a free cursor are the HUD's, and the click that takes the cursor back only takes it: the mouse counts

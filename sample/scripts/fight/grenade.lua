@@ -27,10 +27,12 @@ local grenade = {
   arcShown = false,
   arcPoints = 0, -- how many points the arc has now
   arcStart = nil, -- where it begins, in engine coordinates
+  arcEnd = nil, -- where it meets the ground, or stops short of it, in engine coordinates
   pulled = false, -- the pin is out: the button is held down
   flying = {}, -- { handle, load, at = { x, y, z } (engine, where it last was) }
   thrown = 0, -- all told
-  blasts = {}, -- { x, y, z } (scene) of each blast, the last one last
+  -- Each blast, the last one last: { x, y, z (scene), engine, landed (engine, where the grenade first struck) }
+  blasts = {},
 }
 
 local function lookup(handle)
@@ -72,6 +74,7 @@ local function drawArc()
   end
   LineRendererLua.SetPositionCount(grenade.arc, count)
   grenade.arcPoints, grenade.arcStart = count, from
+  grenade.arcEnd = { x = from.x + last.x, y = from.y + last.y, z = from.z + last.z }
 end
 
 local function showArc(shown)
@@ -135,9 +138,9 @@ local function explode(flight)
   if flight.gone or flight.handle == 0 then return end
   flight.gone = true
   local x, y, z = ScenePositionComLua.GetScenePosition(flight.handle, 0, 0, 0)
-  local blast = { x = x, y = y, z = z }
+  local blast = { x = x, y = y, z = z, engine = lookup(flight.handle).Transform.Position, landed = flight.landed }
   grenade.blasts[#grenade.blasts + 1] = blast
-  harm(blast, lookup(flight.handle).Transform.Position)
+  harm(blast, blast.engine)
   BombEntityLua.RemoveComponent(flight.handle)
   PrefabResources.Unload(flight.load)
 end
@@ -157,7 +160,8 @@ local function release()
     ScenePositionComLua.SetEnginePosition(handle, from.x, from.y, from.z)
     RigidbodyLua.SetVelocity(handle, velocity.x, velocity.y, velocity.z)
     BombEntityLua.AddComponent(handle)
-    BombEntityLua.SetOnBombCollide(handle, function()
+    BombEntityLua.SetOnBombCollide(handle, function(at)
+      flight.landed = flight.landed or at
       flight.bounces = flight.bounces + 1
       if flight.bounces <= 3 then sound.play("Impact", handle) end
     end)

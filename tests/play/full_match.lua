@@ -410,7 +410,8 @@ local stages = {
 -- After the rifle, the other weapons.
 for index, stage in ipairs(stages) do
   if stage.name == "take the rifle" then
-    local play = { FPS = FPS, where = where, distance = distance, headFor = headFor, aimAt = aimAt, nearestBot = nearestBot }
+    local play = { FPS = FPS, where = where, distance = distance, headFor = headFor, aimAt = aimAt, nearestBot = nearestBot,
+      village = function() return run.village end }
     for offset, weapon in ipairs(require "weapons"(play)) do table.insert(stages, index + offset, weapon) end
     break
   end

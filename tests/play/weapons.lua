@@ -1,20 +1,22 @@
 -- The stages of the match's play that try the weapons beyond the rifle, for `full_match.lua` to run after the rifle is
--- taken: take up the shotgun and hit a bot with its pellets, take grenades and throw one along its arc, punch a bot,
--- and shoot a door to pieces. The hero ends them with the rifle in its hands again and with the health that it had
--- before them, so that the stages after these play the match as they would without them.
-local ObjectManagerForLua, CameraControllerLua, DoorEntity = import "ObjectManagerForLua", import "CameraControllerLua",
-  import "DoorEntity"
+-- taken: take up the shotgun and hit a bot with its pellets, punch a bot, take grenades and throw one along its arc,
+-- and shoot a door to pieces. The hero ends them where the rifle lay, with the rifle in its hands again and with the
+-- health that it had before them, so that the stages after these play the match as they would without them.
+local ObjectManagerForLua, CameraControllerLua, DoorEntity, DoorPart, PhysicsUtility, LayerConfig =
+  import "ObjectManagerForLua", import "CameraControllerLua", import "DoorEntity", import "DoorPart", import "PhysicsUtility",
+  import "LayerConfig"
 local hero, controls, hud, bag = require "hero.hero", require "hero.controls", require "ui.hud", require "hero.bag"
 local gun, loot, bots, grenade, fists = require "fight.gun", require "fight.loot", require "fight.bots",
   require "fight.grenade", require "fight.fists"
 local doors = require "world.doors"
 
 local PELLETS = 8 -- in a shotgun shell
+local SHOTGUN_RANGE = 25 -- metres
 local HAND_REACH = 0.8 -- metres between the hand that holds the grenade and the start of its arc
 local ARC_TOLERANCE = 1.5 -- metres between the arc's end and where the grenade first strikes
 local PUNCH_REACH = 0.65 -- metres between two characters' middles for a punch to land: their bodies touch
-local DOOR_STAND = 4 -- metres in front of a door, where the hero shoots it from
-local ARRIVED = 0.7
+local DOOR_NEAREST, DOOR_FARTHEST = 4, 15 -- metres from the hero to a door that it shoots: out of its reach, in range
+local BACK = 2 -- metres from the middle of the street, where the rifle lay
 local CRATE_CLEARANCE = 10 -- metres from the nearest crate: the door broken is not the one on the way to it
 
 local function lookup(handle)
@@ -27,11 +29,11 @@ local function hitsAll()
   return total
 end
 
--- Turns the camera onto an engine position.
+-- Turns the camera onto an engine position: its pitch counts upward.
 local function look(x, y, z)
   local cx, cy, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
   local dx, dy, dz = x - cx, y - cy, z - cz
-  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(dx, dz)), -math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz))))
+  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(dx, dz)), math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz))))
 end
 
 -- An engine position of a scene position, by the hero's own two.
@@ -69,61 +71,28 @@ return function(play)
     }
   end
 
-  -- The door farthest from any crate among those near the hero, and where to stand in front of it.
-  local function doorToBreak()
-    local best, bestClearance
+  -- The door nearest the hero that it sees from where it stands, beyond the door's reach and clear of the crates.
+  local function doorInSight()
+    local best
     for _, door in ipairs(doors.list) do
       local clearance = math.huge
       for _, crate in ipairs(loot.crates) do clearance = math.min(clearance, distance(door, crate)) end
-      if door.handle ~= 0 and distance(door, where()) < 60 and (not best or clearance > bestClearance) then
-        best, bestClearance = door, clearance
+      local x, y, z = toEngine(doors.partAt(door, 2))
+      local cx, cy, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+      local dx, dy, dz = x - cx, y - cy, z - cz
+      local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+      local found, hit = PhysicsUtility.Raycast(cx, cy, cz, dx, dy, dz, length + 0.5, LayerConfig.BulletMask)
+      local part = found and hit.Collider.Owner:GetComponent(DoorPart)
+      local away = distance(door, where())
+      if part and part.doorID == door.id and away > DOOR_NEAREST and away < DOOR_FARTHEST and clearance > CRATE_CLEARANCE
+        and (not best or away < distance(best, where())) then
+        best = door
       end
     end
-    assert(best and bestClearance > CRATE_CLEARANCE, "no door stands clear of the crates")
-    local x, _, z = doors.partAt(best, 2)
-    local yaw = math.rad(best.yaw)
-    local nx, nz = math.sin(yaw), math.cos(yaw)
-    local at = where()
-    local side = ((at.x - x) * nx + (at.z - z) * nz) >= 0 and 1 or -1
-    return best, { x = x + nx * side * DOOR_STAND, z = z + nz * side * DOOR_STAND }
+    return best
   end
 
-  return {
-    {
-      -- The bots keep their distance and outrun the hero, so the stage holds the nearest one still for the hero to walk
-      -- up to, and lets it go again.
-      name = "punch a bot", frames = 60 * FPS,
-      begin = function(s)
-        kept.health = hud.health
-        controls.press "fists"
-        s.bot = nearestBot()
-        assert(s.bot, "no bot is in sight")
-        s.bot.ai:SetAiState(false)
-      end,
-      during = function(s)
-        local at = bots.position(s.bot)
-        if distance(where(), at) > PUNCH_REACH then
-          headFor(at, true)
-        else
-          -- Square to it, from the body rather than from the camera over the shoulder.
-          local from = where()
-          CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(at.x - from.x, at.z - from.z)), 0)
-          controls.steer { x = 0, y = 0 }
-          controls.press "fire"
-        end
-      end,
-      reached = function() return fists.landed > 0 end,
-      finish = function(s)
-        controls.steer { x = 0, y = 0 }
-        if not s.bot.dead then s.bot.ai:SetAiState(true) end
-        assert(s.bot.hits > 0, "the punch did not hurt the bot")
-        assert(gun.kind == nil and hud.ammo == "", "the hands are not empty")
-        local slot = hero.entity.m_SlotTransforms[gun.KINDS.rifle.slot]
-        assert(lookup(gun.owned.rifle.handle).Transform.Parent == slot, "the rifle does not hang on the back")
-        controls.press "rifle"
-        print(("%d punches, %d landed on bot %d"):format(fists.swings, fists.landed, s.bot.sid))
-      end,
-    },
+  local stages = {
     find("shotgun", "F  take the shotgun"),
     {
       name = "take the shotgun", frames = FPS,
@@ -152,15 +121,52 @@ return function(play)
         local bot = nearestBot()
         if gun.loaded == 0 then controls.press "reload" end
         if bot then
+          -- Pellets spread: from far off the hero closes in.
+          controls.steer { x = 0, y = distance(where(), bots.position(bot)) > SHOTGUN_RANGE and 1 or 0 }
           aimAt(bot)
           controls.press "fire"
         end
       end,
       reached = function(s) return hitsAll() > s.hits end,
       finish = function(s)
+        controls.steer { x = 0, y = 0 }
         local shots, pellets = gun.shots - s.shots, gun.pellets - s.pellets
         assert(shots > 0 and pellets == shots * PELLETS, ("%d shots threw %d pellets"):format(shots, pellets))
         print(("%d shotgun shots threw %d pellets, and %d struck a bot"):format(shots, pellets, hitsAll() - s.hits))
+      end,
+    },
+    {
+      -- The bots keep their distance and outrun the hero, so the stage holds the nearest one still for the hero to walk
+      -- up to, and lets it go again.
+      name = "punch a bot", frames = 60 * FPS,
+      begin = function(s)
+        controls.press "fists"
+        s.bot = nearestBot()
+        assert(s.bot, "no bot is in sight")
+        s.bot.ai:SetAiState(false)
+      end,
+      during = function(s)
+        local at = bots.position(s.bot)
+        if distance(where(), at) > PUNCH_REACH then
+          headFor(at, true)
+        else
+          -- Square to it, from the body rather than from the camera over the shoulder.
+          local from = where()
+          CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(at.x - from.x, at.z - from.z)), 0)
+          controls.steer { x = 0, y = 0 }
+          controls.press "fire"
+        end
+      end,
+      reached = function() return fists.landed > 0 end,
+      finish = function(s)
+        controls.steer { x = 0, y = 0 }
+        if not s.bot.dead then s.bot.ai:SetAiState(true) end
+        assert(s.bot.hits > 0, "the punch did not hurt the bot")
+        assert(gun.kind == nil and hud.ammo == "", "the hands are not empty")
+        local slot = hero.entity.m_SlotTransforms[gun.KINDS.rifle.slot]
+        assert(lookup(gun.owned.rifle.handle).Transform.Parent == slot, "the rifle does not hang on the back")
+        controls.press "rifle"
+        print(("%d punches, %d landed on bot %d"):format(fists.swings, fists.landed, s.bot.sid))
       end,
     },
     find("grenade", "F  take the grenades"),
@@ -201,14 +207,14 @@ return function(play)
       end,
     },
     {
-      name = "break a door", frames = 60 * FPS,
-      begin = function(s)
-        s.door, s.stand = doorToBreak()
-        controls.press "rifle"
-      end,
+      -- With the shotgun, whose shells the rest of the match does not need.
+      name = "break a door", frames = 30 * FPS,
+      begin = function() controls.press "shotgun" end,
       during = function(s)
-        if distance(where(), s.stand) > ARRIVED then
-          headFor(s.stand, true)
+        s.door = s.door or doorInSight()
+        if not s.door then
+          -- None in sight here: on along the street until one is.
+          headFor(play.village(), true)
           return
         end
         controls.steer { x = 0, y = 0 }
@@ -227,10 +233,36 @@ return function(play)
         for part = 1, 3 do
           assert(not entity:GetHitPart(part).Owner.ActiveSelf, ("part %d of the door still stands"):format(part))
         end
-        assert(gun.kind == "rifle", "the rifle is not in the hands")
-        print(("broke door %d; the weapons cost %.0f health, given back"):format(s.door.id, kept.health - hud.health))
-        hud.setHealth(kept.health)
+        assert(gun.kind == "shotgun", "the shotgun is not in the hands")
+        print(("broke door %d; the bots took %.0f health meanwhile, given back"):format(s.door.id, kept.lost))
       end,
     },
   }
+
+  stages[#stages + 1] = {
+    name = "bring the rifle back to the hands", frames = 4 * FPS,
+    during = function() controls.press "rifle" end,
+    reached = function() return gun.kind == "rifle" end,
+  }
+  stages[#stages + 1] = {
+    name = "go back to where the rifle lay", frames = 60 * FPS,
+    during = function() headFor(play.village(), true) end,
+    reached = function() return distance(where(), play.village()) < BACK end,
+    finish = function() controls.steer { x = 0, y = 0 } end,
+  }
+
+  -- What the bots' shots take meanwhile is given back at once: the hero is not to fall while it tries the weapons, and
+  -- meets the stages after these as it came to these.
+  for _, stage in ipairs(stages) do
+    local during = stage.during
+    stage.during = function(s)
+      kept.health, kept.lost = kept.health or hud.health, kept.lost or 0
+      if hud.health < kept.health then
+        kept.lost = kept.lost + kept.health - hud.health
+        hud.setHealth(kept.health)
+      end
+      if during then during(s) end
+    end
+  end
+  return stages
 end

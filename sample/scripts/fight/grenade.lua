@@ -2,10 +2,10 @@
 -- throw shows where the grenade will go; letting go throws it. It bounces, comes to rest, and goes off a few seconds
 -- after the throw: fire and smoke, a bang, and harm to whoever and whatever stands near, the hero too.
 local PrefabResources, ObjectManagerForLua, CameraControllerLua, PhysicsUtility, LayerConfig, ScenePositionComLua,
-  RigidbodyLua, BombEntityLua, GameObjectLua, TransformLua, LineRendererLua = import "PrefabResources",
+  RigidbodyLua, BombEntityLua, GameObjectLua, TransformLua, LineRendererLua, RigidBody = import "PrefabResources",
   import "ObjectManagerForLua", import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig",
   import "ScenePositionComLua", import "RigidbodyLua", import "BombEntityLua", import "GameObjectLua", import "TransformLua",
-  import "LineRendererLua"
+  import "LineRendererLua", import "RigidBody"
 local hero, hud, sound, clock, bag, bots, doors, gun = require "hero.hero", require "ui.hud", require "world.sound",
   require "clock", require "hero.bag", require "fight.bots", require "world.doors", require "fight.gun"
 
@@ -18,6 +18,7 @@ local FUSE = 3 -- seconds from the throw
 local REACH, DAMAGE = 7, 120 -- metres within which a blast harms characters, and what it takes at no distance
 local DOOR_REACH, DOOR_DAMAGE = 4, 220
 local BLAST_SECONDS = 2.5
+local ROLLING_DRAG = 3
 
 local grenade = {
   handle = 0, -- the grenade in the hand
@@ -158,9 +159,13 @@ local function release()
     flight.handle = handle
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetEnginePosition(handle, from.x, from.y, from.z)
+    -- One from the pool may still roll to a stop as the last one did.
+    lookup(handle):GetComponent(RigidBody).Drag = 0
     RigidbodyLua.SetVelocity(handle, velocity.x, velocity.y, velocity.z)
     BombEntityLua.AddComponent(handle)
     BombEntityLua.SetOnBombCollide(handle, function(at)
+      -- It flies as its arc showed, and once down it soon rolls to a stop.
+      if not flight.landed then lookup(handle):GetComponent(RigidBody).Drag = ROLLING_DRAG end
       flight.landed = flight.landed or at
       flight.bounces = flight.bounces + 1
       if flight.bounces <= 3 then sound.play("Impact", handle) end

@@ -35,10 +35,6 @@ public class SamplePlayTests : ProgramTest
 
         Assert.True(status == 0, output);
         Assert.Contains("landed at ", output);
-        Assert.Contains("shotgun shots threw ", output);
-        Assert.Contains("the grenade came down ", output);
-        Assert.Contains(" landed on bot ", output);
-        Assert.Contains("broke door ", output);
         Assert.Contains("brought bot ", output);
         Assert.Contains("a crate gave ", output);
         Assert.Contains("the zone took ", output);
@@ -48,11 +44,15 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void The_shot_that_wins_is_seen_again_under_the_bullet_camera()
+    public void Every_weapon_strikes_and_the_shot_that_wins_is_seen_again_under_the_bullet_camera()
     {
-        var (status, output) = Play("last_shot.lua");
+        var (status, output) = Play("arms.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("shotgun shots threw ", output);
+        Assert.Contains(" landed on bot ", output);
+        Assert.Contains("the grenade came down ", output);
+        Assert.Contains("broke door ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }

@@ -1,8 +1,7 @@
 -- Plays the match without a window, as far as it goes, through what a player can do: ride the airplane, jump over the
 -- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
--- After the landing it runs into the village's street, takes the rifle that lies there, tries the other weapons
--- (`weapons.lua`), shoots a bot down, reloads,
+-- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
 -- walks into a house through a door that swings open before it, opens a crate there, and waits to be shot at; then it
 -- watches the zone close, runs out of it, fights on to the end, reads the result and boards the airplane of the next
 -- match.
@@ -406,16 +405,6 @@ local stages = {
     end,
   },
 }
-
--- After the rifle, the other weapons.
-for index, stage in ipairs(stages) do
-  if stage.name == "take the rifle" then
-    local play = { FPS = FPS, where = where, distance = distance, headFor = headFor, aimAt = aimAt, nearestBot = nearestBot,
-      village = function() return run.village end }
-    for offset, weapon in ipairs(require "weapons"(play)) do table.insert(stages, index + offset, weapon) end
-    break
-  end
-end
 
 -- Any error that the client logs fails the run. The listener goes before the scripts do.
 local function noticed(entry)

@@ -1,5 +1,5 @@
--- The stages of the match's play that try the weapons beyond the rifle, for `full_match.lua` to run after the rifle is
--- taken: take up the shotgun and hit a bot with its pellets, punch a bot, take grenades and throw one along its arc,
+-- The stages of a play that try the weapons beyond the rifle, for `arms.lua` to run once the rifle is taken and the
+-- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot, take grenades and throw one along its arc,
 -- and shoot a door to pieces. The hero ends them where the rifle lay, with the rifle in its hands again and with the
 -- health that it had before them, so that the stages after these play the match as they would without them.
 local ObjectManagerForLua, CameraControllerLua, DoorEntity, DoorPart, PhysicsUtility, LayerConfig =

@@ -1,7 +1,9 @@
--- Wins a match with one shot and watches it again: the hero stands in a village street, takes the rifle there, and
--- the bots are put in the villages with all of them but one already down; the shot that brings the last one down is
--- followed by the bullet camera, in slow motion, before the panel says "Victory". Run it as:
--- ./play.sh --headless --seed 1 --script tests/play/last_shot.lua
+-- Tries every weapon and wins with the last shot: the hero stands in a village street and takes the rifle there, and
+-- the bots are put in the villages. It takes up the shotgun and hits a bot with its pellets, punches one, throws a
+-- grenade along its arc and shoots a door to pieces (`weapons.lua`); then all the bots but one are put down, and the
+-- shot that brings the last one down is followed by the bullet camera, in slow motion, before the panel says
+-- "Victory". Run it as:
+-- ./play.sh --headless --seed 1 --script tests/play/arms.lua
 local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, Time =
   import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility", import "LayerConfig",
   import "Time"
@@ -23,6 +25,33 @@ local function inSight(bot)
   return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask)
 end
 
+local function where()
+  local x, y, z = hero.position()
+  return { x = x, y = y, z = z }
+end
+
+local function distance(a, b)
+  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
+end
+
+local function headFor(spot, run)
+  local at = where()
+  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(spot.x - at.x, spot.z - at.z)), 0)
+  controls.steer { x = 0, y = 1, run = run }
+end
+
+-- The nearest bot still up that the camera sees.
+local function nearestBot()
+  local best
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead and inSight(bot)
+      and (not best or distance(where(), bots.position(bot)) < distance(where(), bots.position(best))) then
+      best = bot
+    end
+  end
+  return best
+end
+
 local function aimAt(bot)
   local to = bot.entity.Transform.Position
   local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
@@ -33,10 +62,12 @@ end
 local run = { errors = {}, slowest = 1, victimSeen = false }
 
 local stages = {
-  { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end },
+  { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end, finish = function()
+    run.village = island.places.villages[1]
+  end },
   {
     name = "take the rifle", frames = 2 * FPS,
-    during = function() controls.press "use" end,
+    during = function() if hud.prompt == "F  take the rifle" then controls.press "use" end end,
     reached = function() return gun.kind == "rifle" end,
     finish = function()
       bots.place(island.places)
@@ -45,10 +76,12 @@ local stages = {
   },
   {
     name = "see a bot wake", frames = 30 * FPS,
+    reached = function() return nearestBot() ~= nil end,
+  },
+  {
+    name = "see the last one standing", frames = 30 * FPS,
     reached = function(s)
-      for _, bot in ipairs(bots.list) do
-        if bot.awake and inSight(bot) then s.bot = bot end
-      end
+      s.bot = nearestBot()
       return s.bot ~= nil
     end,
     finish = function(s)
@@ -95,6 +128,16 @@ local stages = {
     end,
   },
 }
+
+-- The other weapons, once a bot is awake.
+for index, stage in ipairs(stages) do
+  if stage.name == "see a bot wake" then
+    local play = { FPS = FPS, where = where, distance = distance, headFor = headFor, aimAt = aimAt, nearestBot = nearestBot,
+      village = function() return run.village end }
+    for offset, weapon in ipairs(require "weapons"(play)) do table.insert(stages, index + offset, weapon) end
+    break
+  end
+end
 
 local function noticed(entry)
   if entry.Level == LOG_ERROR then run.errors[#run.errors + 1] = entry.Text end

@@ -10,6 +10,7 @@ local NEXT_GRENADE_SECONDS = 0.8 -- from one throw until the next grenade is in 
 
 local arms = {
   wanted = "fists", -- what the player last chose, which a grenade thrown leaves in force while the bag has more
+  grenadesShown = nil, -- what the display counts while a grenade is in the hand
 }
 
 -- What is in the hands now: one of the names of `controls.ARMS`.
@@ -33,7 +34,7 @@ function arms.choose(name)
   if name == arms.held() then return true end
   if name == "grenade" then
     gun.holster()
-    gun.busy = true
+    gun.busy, arms.grenadesShown = true, nil
     grenade.hold()
     return true
   end
@@ -74,7 +75,11 @@ function arms.update()
   local held = arms.held()
   if held == "grenade" then
     grenade.update(controls.firing)
-    if grenade.load ~= 0 then hud.setAmmo(bag.count("grenade")) end
+    local count = bag.count("grenade")
+    if grenade.load ~= 0 and count ~= arms.grenadesShown then
+      arms.grenadesShown = count
+      hud.setAmmo(count)
+    end
   elseif held == "fists" then
     if controls.firing then fists.punch() end
   else

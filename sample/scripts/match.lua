@@ -8,6 +8,7 @@ local gun, loot, bots, sound = require "fight.gun", require "fight.loot", requir
 local zone, clock, result = require "world.zone", require "clock", require "ui.result"
 local events, doors, outfit = require "events", require "world.doors", require "hero.outfit"
 local vehicles = require "world.vehicles"
+local arms, bulletCamera, bag = require "fight.arms", require "fight.bullet_camera", require "hero.bag"
 
 local START_VILLAGE = 1
 local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
@@ -41,12 +42,15 @@ local function arm(places)
   vehicles.place(places)
   if match.options.start ~= "street" then bots.place(places) end
   hud.setAlive(bots.alive + 1)
+  -- A blow of the hero's, by bullet, fist or blast; true when it brought the last one down.
   gun.onHit = function(sid, part, damage)
     local bot = bots.bySid[sid]
     local wasUp = bot and not bot.dead
     bots.hit(sid, part, damage)
     if wasUp and bot.dead then match.kills = match.kills + 1 end
+    return wasUp and bot.dead and bots.alive == 0
   end
+  gun.onLastShot = function(victim, from, to) bulletCamera.play(victim, from, to) end
   bots.onDeath = function() hud.setAlive(bots.alive + 1) end
   bots.onHeroHit = function(damage)
     hud.setHealth(hud.health - damage)
@@ -162,9 +166,9 @@ local function finish(outcome)
   if match.onEnd then match.onEnd(outcome) end
 end
 
--- Once a frame: the last one standing has won. A walk without bots has no end.
+-- Once a frame: the last one standing has won, once the last shot has been seen. A walk without bots has no end.
 local function judge()
-  if match.outcome or not match.ready then return end
+  if match.outcome or not match.ready or bulletCamera.playing then return end
   if hud.health <= 0 then
     finish("defeat")
   elseif #bots.list > 0 and bots.alive == 0 then
@@ -187,8 +191,8 @@ function match.start()
   if not match.started then
     match.started = true
     for _, update in ipairs {
-      drop.update, controls.update, vehicles.update, loot.update, doors.update, gun.update, bots.update, updateZone, judge,
-      result.update, hud.update,
+      drop.update, controls.update, vehicles.update, loot.update, doors.update, arms.update, bots.update, updateZone,
+      judge, result.update, hud.update,
     } do
       events.frame.listen(update)
     end
@@ -200,7 +204,9 @@ end
 function match.again()
   result.hide()
   outfit.undress(match.worn)
-  gun.drop()
+  bulletCamera.stop()
+  arms.clear()
+  bag.clear()
   loot.clear()
   doors.clear()
   vehicles.clear()

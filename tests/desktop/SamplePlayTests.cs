@@ -57,6 +57,20 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Every_weapon_strikes_and_the_shot_that_wins_is_seen_again_under_the_bullet_camera()
+    {
+        var (status, output) = Play("arms.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("shotgun shots threw ", output);
+        Assert.Contains(" landed on bot ", output);
+        Assert.Contains("the grenade came down ", output);
+        Assert.Contains("broke door ", output);
+        Assert.Contains("the panel says Victory", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     private (int Status, string Output) Play(string script) => Launch(
         [
             "--package", TestClient.SamplePackage, "--data", Data, "--headless", "--seed", "1",

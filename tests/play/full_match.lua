@@ -13,7 +13,7 @@ local events, match, hero, controls, island, hud, drop, airplane = require "even
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
 local result, clock, touch, doors = require "ui.result", require "clock", require "ui.touch", require "world.doors"
-local start, outfit = require "ui.start", require "hero.outfit"
+local start, outfit, bag = require "ui.start", require "hero.outfit", require "hero.bag"
 local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, Button, ScrollView = import "AvatarSystemLua",
   import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "Button", import "ScrollView"
 
@@ -393,14 +393,14 @@ local stages = {
     finish = function(s)
       controls.steer { x = 0, y = 0 }
       assert(doors.opened > 0, "no door opened on the way in")
-      run.spare, run.wayOut = gun.spare, { s.path[3], s.path[2], s.path[1], run.village }
+      run.spare, run.wayOut = bag.count "rounds", { s.path[3], s.path[2], s.path[1], run.village }
       controls.press "use"
     end,
   },
   {
     name = "open the crate", frames = FPS,
-    reached = function() return gun.spare > run.spare end,
-    finish = function() print(("a crate gave %d rounds"):format(gun.spare - run.spare)) end,
+    reached = function() return bag.count "rounds" > run.spare end,
+    finish = function() print(("a crate gave %d rounds"):format(bag.count "rounds" - run.spare)) end,
   },
   {
     name = "go back to the street", frames = 60 * FPS,

@@ -1,9 +1,9 @@
 -- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump (or
 -- vault what is low in front), Shift to run, C to crouch, Z to lie down, the mouse buttons to fire and aim, R to reload,
--- F to use, Escape to free the cursor and a click to take it again. At the wheel the vehicle takes the stick. A script,
--- or the touch controls, can play too, through `steer`, `press` and `hold`. The drop, the loot, the vehicles and the gun
--- read the actions through `stick`, `wasPressed` and `isHeld`; the gun and the crosshair act on `firing`, `aiming` and
--- `reloading`.
+-- F to use, the number keys to choose what is in the hands, Escape to free the cursor and a click to take it again. At
+-- the wheel the vehicle takes the stick. A script, or the touch controls, can play too, through `steer`, `press` and
+-- `hold`. The drop, the loot, the vehicles and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the
+-- gun and the crosshair act on `firing`, `aiming` and `reloading`.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"
@@ -14,9 +14,13 @@ local CROUCH_WALK, CROUCH_RUN = 1.2, 3.2
 local SWIM, SWIM_FAST = 1, 2
 local CRAWL, CRAWL_FAST = 0.6, 1
 
+-- What the number keys 1 to 4 put in the hands; a script or a touch button presses these names, or "next".
+local ARMS = { "rifle", "shotgun", "fists", "grenade" }
+
 local controls = {
+  ARMS = ARMS,
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "prone", "use", "fire", "reload"
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "prone", "use", "fire", "reload", one of ARMS
   held = {}, -- what a script holds down until it lets go: "fire", "aim"
   -- What the player does in this frame, for the weapon and the crosshair to act on.
   firing = false,
@@ -56,7 +60,7 @@ end
 function controls.wasPressed(action, key)
   local pressed = controls.pressed[action]
   controls.pressed[action] = nil
-  return pressed or Input.WasPressed(key)
+  return pressed or key ~= nil and Input.WasPressed(key)
 end
 
 -- The push of the stick: x to the right and y ahead, and whether to run.
@@ -109,6 +113,15 @@ local function toggleProne(entity)
   elseif (posture == PostureState.Stand or posture == PostureState.Crouch) and entity:CanProne() then
     entity:SetPostureState(PostureState.Prone)
   end
+end
+
+-- What the player chose to hold in this frame, by a number key or a press: one of `ARMS`, "next", or nil.
+function controls.chosenArm()
+  local chosen = controls.wasPressed("next", nil) and "next" or nil
+  for index, name in ipairs(ARMS) do
+    if controls.wasPressed(name, Key["Digit" .. index]) then chosen = name end
+  end
+  return chosen
 end
 
 -- The buttons of a free cursor are the HUD's, and the click that takes the cursor back only takes it: the mouse counts

@@ -62,5 +62,13 @@ internal sealed class HudArtGenerator : IGenerator
         var tip = OnCircle(16, 50);
         add("icon_reload", Paint(size, Detail, (Union(
             Arc(16, 4.5f, 60, 390), Line(4.5f, tip + new Vector2(-10, 2), tip, tip + new Vector2(1, 10))), Light)));
+        // Two arrows that turn about each other, for the next weapon in the hands.
+        add("icon_switch", Paint(size, Detail, (Union(
+            Line(4.5f, new(-18, 7), new(14, 7)), Line(4.5f, new(6, 15), new(15, 7), new(6, -1)),
+            Line(4.5f, new(18, -9), new(-14, -9)), Line(4.5f, new(-6, -1), new(-15, -9), new(-6, -17))), Light)));
+        // A grenade: its round body, the neck and the lever along its side.
+        add("icon_grenade", Paint(size, Detail, (Union(
+            Disc(13, new Vector2(0, -6)), Box(new Vector2(0, 10), new Vector2(5, 4)),
+            Line(4, new(5, 12), new(14, 9), new(14, -6))), Light)));
     }
 }

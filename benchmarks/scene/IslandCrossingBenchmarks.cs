@@ -19,7 +19,6 @@ public class IslandCrossingBenchmarks
     private const float Speed = 30, EyeHeight = 1.8f;
     private const float West = 1800, East = 4200, Middle = 3000;
     private const double BudgetMilliseconds = 10;
-    private const string MapFolder = "art/maps/json/004/";
 
     private readonly Stopwatch watch = new();
     private TestEngine engine = null!;
@@ -52,15 +51,7 @@ public class IslandCrossingBenchmarks
         module.SetItemView(heroKey, view);
         module.SetPlayer(heroKey);
         bool loaded = false;
-        var map = new MapConfig
-        {
-            blockPath = MapFolder,
-            sceneInfoPath = MapFolder + "sceneinfo.asset",
-            sceneInfoName = "sceneinfo",
-            farviewPath = MapFolder + "farview",
-            farviewName = "farview",
-        };
-        module.LoadMap(map, OnReady, (_, done) => loaded |= done);
+        module.LoadMap(TestMap.Island, OnReady, (_, done) => loaded |= done);
         engine.FramesUntil(() => loaded);
 
         // Once across and back, so that the pools hold what a crossing needs.

@@ -14,7 +14,6 @@ namespace Brask.Benchmarks;
 /// </summary>
 public partial class IslandViewBenchmarks
 {
-    private const string MapFolder = "art/maps/json/004/";
     private const float EyeHeight = 1.7f, FlightHeight = 600, FlightPitch = 35;
 
     private TestEngine engine = null!;
@@ -47,15 +46,7 @@ public partial class IslandViewBenchmarks
         hero.Transform.Rotation = Rotations.Euler(airborne ? FlightPitch : 0, village.Yaw, 0);
 
         bool loaded = false;
-        var map = new MapConfig
-        {
-            blockPath = MapFolder,
-            sceneInfoPath = MapFolder + "sceneinfo.asset",
-            sceneInfoName = "sceneinfo",
-            farviewPath = MapFolder + "farview",
-            farviewName = "farview",
-        };
-        module.LoadMap(map, () => module.SetSkyMode(airborne), (_, done) => loaded |= done);
+        module.LoadMap(TestMap.Island, () => module.SetSkyMode(airborne), (_, done) => loaded |= done);
         engine.FramesUntil(() => loaded);
         module.SetLayerExtendType(airborne ? ELayerExtendType.FlyView : ELayerExtendType.Normal);
         TestEngine.Frames(300);

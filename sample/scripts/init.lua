@@ -16,10 +16,18 @@ GlobalAPI.SetApplicationCaptureFocusCallback(function() events.focus.raise(true)
 GlobalAPI.SetApplicationLostFocusCallback(function() events.focus.raise(false) end)
 require "network"
 
--- The match begins with the first frame, so that a script run after this one can still choose how it begins.
-local match = require "match"
+-- The start screen comes up with the first frame, so that a script run after this one can still choose how the match
+-- begins; it comes back after each match. A walk in the street begins at once, without it.
+local match, start = require "match", require "ui.start"
+local function menu()
+  start.show(function(chosen)
+    match.options.outfit = chosen
+    match.start()
+  end, function() return match.onScreen end)
+end
+match.next = menu
 local function begin()
   events.frame.forget(begin)
-  match.start()
+  if match.options.start == "street" then match.start() else menu() end
 end
 events.frame.listen(begin)

@@ -1,19 +1,22 @@
 -- The match: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, finds a rifle and
--- fights about thirty bots while the zone closes in, until one side is left. A panel tells the outcome and begins
--- another match. With `options.start` set to "street" the hero starts on its feet in a village instead, for a walk
--- without bots or zone.
+-- fights about thirty bots while the zone closes in, until one side is left. A panel tells the outcome, and its button
+-- clears the island for another match, which `next` begins. The hero wears the outfit that `options.outfit` names.
+-- With `options.start` set to "street" the hero starts on its feet in a village instead, for a walk without bots or zone.
 local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "hero.drop"
 local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
 local zone, clock, result = require "world.zone", require "clock", require "ui.result"
-local events, doors = require "events", require "world.doors"
+local events, doors, outfit = require "events", require "world.doors", require "hero.outfit"
+local vehicles = require "world.vehicles"
+local arms, bulletCamera, bag = require "fight.arms", require "fight.bullet_camera", require "hero.bag"
 
 local START_VILLAGE = 1
 local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
 
 local match = {
-  options = { start = "drop" }, -- "drop" or "street"; read when the match starts
+  options = { start = "drop", outfit = 1 }, -- "drop" or "street", and a number of `outfit.list`; read as a match begins
   started = false,
+  onScreen = false, -- the hero is aboard, or on its feet, with the display up
   ready = false, -- the hero stands on the ground under the camera
   landedAt = nil, -- where the drop came down
   zoneDamage = 0, -- health that the zone has taken from the hero
@@ -22,6 +25,8 @@ local match = {
   kills = 0,
   landedTime = 0, -- game time of the landing
   onEnd = nil, -- function(outcome) for scripts that play the match
+  next = nil, -- function() that leads to the next match once the last is cleared; without it that begins at once
+  worn = {}, -- the models of the hero's outfit
 }
 
 local function onFoot()
@@ -34,14 +39,18 @@ local function arm(places)
   sound.load()
   loot.place(places)
   doors.place(places)
+  vehicles.place(places)
   if match.options.start ~= "street" then bots.place(places) end
   hud.setAlive(bots.alive + 1)
+  -- A blow of the hero's, by bullet, fist or blast; true when it brought the last one down.
   gun.onHit = function(sid, part, damage)
     local bot = bots.bySid[sid]
     local wasUp = bot and not bot.dead
     bots.hit(sid, part, damage)
     if wasUp and bot.dead then match.kills = match.kills + 1 end
+    return wasUp and bot.dead and bots.alive == 0
   end
+  gun.onLastShot = function(victim, from, to) bulletCamera.play(victim, from, to) end
   bots.onDeath = function() hud.setAlive(bots.alive + 1) end
   bots.onHeroHit = function(damage)
     hud.setHealth(hud.health - damage)
@@ -56,6 +65,7 @@ local function standWhenGrounded(spot)
       match.landedTime = clock.now()
       hero.stand(spot.yaw)
       hud.show()
+      match.onScreen = true
       onFoot()
     end
   end
@@ -105,7 +115,19 @@ local function boardWhenReady()
       hud.setMapReach("air")
       hud.showRoute(airplane.route)
       hud.show()
+      match.onScreen = true
       controls.start()
+    end
+  end
+  events.frame.listen(check)
+end
+
+-- Puts the chosen outfit on the hero once its character is there.
+local function dressWhenThere()
+  local function check()
+    if hero.view then
+      events.frame.forget(check)
+      outfit.dress(hero.key, match.options.outfit, match.worn)
     end
   end
   events.frame.listen(check)
@@ -114,6 +136,7 @@ end
 local function startOnStreet(places)
   local village = places.villages[START_VILLAGE]
   hero.spawn(village)
+  dressWhenThere()
   island.load()
   standWhenGrounded(village)
 end
@@ -121,6 +144,7 @@ end
 local function startInTheAir(places)
   airplane.fly(places.center, function(route)
     hero.spawn { x = route.from.x, y = route.from.y - ABOARD_BELOW, z = route.from.z, yaw = route.yaw }
+    dressWhenThere()
     island.setReach("air")
     island.load()
     boardWhenReady()
@@ -142,9 +166,9 @@ local function finish(outcome)
   if match.onEnd then match.onEnd(outcome) end
 end
 
--- Once a frame: the last one standing has won. A walk without bots has no end.
+-- Once a frame: the last one standing has won, once the last shot has been seen. A walk without bots has no end.
 local function judge()
-  if match.outcome or not match.ready then return end
+  if match.outcome or not match.ready or bulletCamera.playing then return end
   if hud.health <= 0 then
     finish("defeat")
   elseif #bots.list > 0 and bots.alive == 0 then
@@ -155,35 +179,44 @@ end
 local function begin()
   match.number = match.number + 1
   match.ready, match.outcome, match.kills, match.zoneDamage, match.landedAt = false, nil, 0, 0, nil
+  match.onScreen = false
   island.prepare(function(places)
     arm(places)
     if match.options.start == "street" then startOnStreet(places) else startInTheAir(places) end
   end)
 end
 
+-- Begins a match: the first, or the next once the last has been cleared.
 function match.start()
-  match.started = true
-  begin()
-  for _, update in ipairs {
-    drop.update, controls.update, loot.update, doors.update, gun.update, bots.update, updateZone, judge, result.update, hud.update,
-  } do
-    events.frame.listen(update)
+  if not match.started then
+    match.started = true
+    for _, update in ipairs {
+      drop.update, controls.update, vehicles.update, loot.update, doors.update, arms.update, bots.update, updateZone,
+      judge, result.update, hud.update,
+    } do
+      events.frame.listen(update)
+    end
   end
+  begin()
 end
 
--- Clears the island of the last match and begins another, without a restart.
+-- Clears the island of the last match and leads to another, without a restart.
 function match.again()
   result.hide()
-  gun.drop()
+  outfit.undress(match.worn)
+  bulletCamera.stop()
+  arms.clear()
+  bag.clear()
   loot.clear()
   doors.clear()
+  vehicles.clear()
   bots.clear()
   zone.clear()
   drop.reset()
   airplane.remove()
   hero.remove()
   hud.reset()
-  begin()
+  if match.next then match.next() else begin() end
 end
 
 return match

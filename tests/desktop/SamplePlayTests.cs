@@ -13,6 +13,20 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_hero_lies_down_vaults_drives_a_car_swims_and_drives_a_boat()
+    {
+        var (status, output) = Play("moves.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("crawled ", output);
+        Assert.Contains("vaulted a wall", output);
+        Assert.Contains("drove ", output);
+        Assert.Contains("swam to the boat", output);
+        Assert.Contains("drove the boat ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     [LinuxFact]
     public void The_mouse_works_every_touch_control_as_a_finger_would()
     {
@@ -40,6 +54,20 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the zone took ", output);
         Assert.Contains("match 2: aboard again", output);
         Assert.Contains("played to the end", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_weapon_strikes_and_the_shot_that_wins_is_seen_again_under_the_bullet_camera()
+    {
+        var (status, output) = Play("arms.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("shotgun shots threw ", output);
+        Assert.Contains(" landed on bot ", output);
+        Assert.Contains("the grenade came down ", output);
+        Assert.Contains("broke door ", output);
+        Assert.Contains("the panel says Victory", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

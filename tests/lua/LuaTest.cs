@@ -48,10 +48,11 @@ public abstract class LuaTest : EngineTest
 
     protected object?[] Run(string code) => Lua.Run(code, "test.lua");
 
-    /// <summary>
-    /// What the code returns, with spaces between. Numbers are rounded to three places and lose a trailing ".0".
-    /// </summary>
-    protected string Show(string code) => string.Join(' ', Run(code).Select(value => value switch
+    /// <summary>What the code returns, shown as <see cref="Shown"/> does.</summary>
+    protected string Show(string code) => Shown(Run(code));
+
+    /// <summary>Values that a script returned, with spaces between. Numbers are rounded to three places and lose a trailing ".0".</summary>
+    internal static string Shown(object?[] values) => string.Join(' ', values.Select(value => value switch
     {
         null => "nil",
         bool flag => flag ? "true" : "false",

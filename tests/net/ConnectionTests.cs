@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Base.Net;
 using cgpol;
 using ORM;
+using static Brask.Testing.GatewayMessages;
 using static Brask.Testing.LoopbackGateway;
 
 namespace Brask.Net.Tests;
@@ -92,14 +93,14 @@ public class ConnectionTests : NetTest
     public void A_waiting_connect_is_forgotten_when_it_is_called_off_or_throws()
     {
         var gateway = Serve(new TcpGateway());
-        Connect(ClosedPort(), Tcp);
+        Connect(LoopbackGateway.ClosedPort(), Tcp);
         Connection.Disconnect();
         Connect(gateway);
         Connection.Disconnect();
         Updates(5);
         Assert.Empty(Reports);
 
-        Connect(ClosedPort(), Tcp);
+        Connect(LoopbackGateway.ClosedPort(), Tcp);
         Connect(70_000, Tcp);
         Assert.Throws<ArgumentOutOfRangeException>(Connection.Update);
         Updates(5);
@@ -141,7 +142,7 @@ public class ConnectionTests : NetTest
     [Fact]
     public void Delivery_stops_after_five_milliseconds_and_a_result_goes_ahead_of_the_rest()
     {
-        var time = StopTheClock();
+        var time = ManualTime.Install();
         Open(new TcpGateway());
         AfterReceive = _ => time.Advance(2);
         for (byte i = 0; i < 8; i++)

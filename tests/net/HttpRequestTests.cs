@@ -12,7 +12,7 @@ public class HttpRequestTests : NetTest
         var requests = Spawn<HTTPReq>();
 
         requests.SendHttpReq(server.Serve("slow", new Reply([1, 2], Stall: release.Task)));
-        requests.SendHttpReq($"http://{LoopbackGateway.Host}:{ClosedPort()}/");
+        requests.SendHttpReq($"http://{LoopbackGateway.Host}:{LoopbackGateway.ClosedPort()}/");
         AwaitFrames(() => Logged.Count == 2);
         release.SetResult();
         AwaitFrames(() => Logged.Count == 4);

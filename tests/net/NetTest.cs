@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Base.Net;
 
 namespace Brask.Net.Tests;
@@ -37,19 +35,7 @@ public abstract class NetTest : EngineTest, IConnectionSink
         base.Dispose();
     }
 
-    protected static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
-
     protected static byte[] Pattern(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i % 251))];
-
-    protected static ManualTime StopTheClock() => (ManualTime)(Time.Machine = new ManualTime());
-
-    /// <summary>A port on which nobody listens, with either transport.</summary>
-    protected static int ClosedPort()
-    {
-        using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
 
     protected T Serve<T>(T gateway) where T : LoopbackGateway
     {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Base.Net;
+using static Brask.Testing.GatewayMessages;
 
 namespace Brask.Net.Tests;
 
@@ -75,8 +76,8 @@ public class TcpTests : NetTest
     [Fact]
     public void A_refusal_is_reported_once_and_the_time_out_every_frame_until_the_sink_disconnects()
     {
-        var time = StopTheClock();
-        Connect(ClosedPort(), LoopbackGateway.Tcp);
+        var time = ManualTime.Install();
+        Connect(LoopbackGateway.ClosedPort(), LoopbackGateway.Tcp);
         AwaitReport(1, 1);
 
         time.Advance(4000);

@@ -20,7 +20,7 @@ public class UdpTests : NetTest
     [Fact]
     public void Long_messages_leave_in_fragments_up_to_a_limit()
     {
-        StopTheClock();
+        ManualTime.Install();
         var gateway = Open(new UdpGateway());
 
         AssertEchoes(Pattern(3000));
@@ -50,8 +50,8 @@ public class UdpTests : NetTest
     [Fact]
     public void With_nobody_there_the_attempt_fails_once_after_five_seconds()
     {
-        var time = StopTheClock();
-        Connect(ClosedPort(), LoopbackGateway.Udp);
+        var time = ManualTime.Install();
+        Connect(LoopbackGateway.ClosedPort(), LoopbackGateway.Udp);
 
         for (int step = 0; step < 50; step++)
         {
@@ -68,8 +68,8 @@ public class UdpTests : NetTest
     [Fact]
     public void Refusals_from_a_closed_port_stop_neither_sending_nor_receiving()
     {
-        var time = StopTheClock();
-        int port = ClosedPort();
+        var time = ManualTime.Install();
+        int port = LoopbackGateway.ClosedPort();
         Connect(port, LoopbackGateway.Udp);
         for (int handshakes = 0; handshakes < 4; handshakes++)
         {
@@ -87,7 +87,7 @@ public class UdpTests : NetTest
     [Fact]
     public void Handshakes_repeat_and_a_bad_reply_does_not_end_the_attempt()
     {
-        var time = StopTheClock();
+        var time = ManualTime.Install();
         var gateway = Serve(new UdpGateway { Silent = true });
         Connect(gateway);
         UpdateUntil(() => Signals(gateway, Handshake) > 0);
@@ -106,7 +106,7 @@ public class UdpTests : NetTest
     [Fact]
     public void Heartbeats_go_out_every_second_and_their_answers_keep_the_link_alive()
     {
-        var time = StopTheClock();
+        var time = ManualTime.Install();
         var gateway = Open(new UdpGateway());
 
         for (int halfSeconds = 1; halfSeconds <= 24; halfSeconds++)
@@ -125,7 +125,7 @@ public class UdpTests : NetTest
     [InlineData(60_000, 300, 0)]
     public void Silence_ends_the_link_only_when_it_is_long_in_both_time_and_frames(int time, int frames, int moreTime)
     {
-        var clock = StopTheClock();
+        var clock = ManualTime.Install();
         var gateway = Open(new UdpGateway());
         gateway.Silent = true;
 

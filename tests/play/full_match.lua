@@ -1,10 +1,11 @@
--- Plays the match without a window, as far as it goes, through what a player can do: ride the airplane, jump over the
--- island, steer the dive toward the village street nearest the route, open the canopy, land, and walk off. Run it as:
+-- Plays the match without a window, as far as it goes, through what a player can do: log in as a guest on the start
+-- screen, scroll the outfits and pick one, press Start, ride the airplane, jump over the island, steer the dive toward
+-- the village street nearest the route, open the canopy, land, and walk off. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 -- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
 -- walks into a house through a door that swings open before it, opens a crate there, and waits to be shot at; then it
--- watches the zone close, runs out of it, fights on to the end, reads the result and boards the airplane of the next
--- match.
+-- watches the zone close, runs out of it, fights on to the end, reads the result, presses Start on the start screen
+-- again and boards the airplane of the next match.
 local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
   import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
   import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
@@ -12,6 +13,9 @@ local events, match, hero, controls, island, hud, drop, airplane = require "even
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
 local result, clock, touch, doors = require "ui.result", require "clock", require "ui.touch", require "world.doors"
+local start, outfit, bag = require "ui.start", require "hero.outfit", require "hero.bag"
+local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, Button, ScrollView = import "AvatarSystemLua",
+  import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "Button", import "ScrollView"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local LOG_ERROR = 2 -- the level of a logged error
@@ -35,6 +39,8 @@ local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local FULL_HEALTH = 100
 local CHEST = 1.3 -- metres above the feet
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
+local OUTFIT = 7 -- of the list: one that lies beyond the cards first in view
+local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
 
 local function where()
   local x, y, z = hero.position()
@@ -149,6 +155,22 @@ local function aimAt(bot)
   CameraControllerLua.RotateDirect(hero.handle, yaw, pitch)
 end
 
+-- Presses a button of the start screen, as a tap or the keyboard's submit does.
+local function press(path)
+  local button = ObjectManagerForLua.Instance:Get(start.handle).Transform:Find(path).Owner:GetComponent(Button)
+  button:OnSubmit()
+end
+
+-- The mesh of a character's body, which its outfit gives it.
+local function bodyOf(key)
+  local parts = AvatarSystemLua.GetPartGameObjects(key, "Body")
+  return parts and parts[0] and parts[0]:GetComponent(SkinnedRenderer).Mesh
+end
+
+-- The body that the picked outfit gives, to hold the figure on show and the hero against.
+local picked = nil
+LoadManagerApi.LoadRes("outfits/" .. outfit.list[OUTFIT].name, "meshes/Body0", 0, function(_, mesh) picked = mesh end)
+
 -- What the stages learn and pass on.
 local run = {
   village = nil, -- the village that the diver makes for
@@ -168,11 +190,50 @@ end
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
 local stages = {
   {
+    name = "see the start screen", frames = 30 * FPS,
+    reached = function() return start.phase == "menu" and start.handle ~= 0 and start.figureHandle ~= 0 and picked ~= nil end,
+    finish = function() press "Login/Guest" end,
+  },
+  {
+    name = "log in as a guest", frames = 5 * FPS,
+    reached = function() return start.user ~= nil end,
+    finish = function()
+      print(("logged in as guest %s"):format(start.user))
+      -- Scrolled to its end, the list has bound its few cards to the last outfits.
+      ObjectManagerForLua.Instance:Get(start.handle).Transform:Find("Outfits/List").Owner:GetComponent(ScrollView):SetPosition(0, 1)
+    end,
+  },
+  {
+    name = "scroll to the outfit", frames = FPS,
+    reached = function()
+      local card = start.list:GetItemByDataIndex(OUTFIT - 1)
+      return card ~= nil and card:IsVisible() and start.list:GetItemByDataIndex(#outfit.list - 1) ~= nil
+    end,
+    finish = function()
+      assert(start.list:GetItemByDataIndex(0) == nil, "the list keeps a card for the first outfit out of view")
+      start.list:GetItemByDataIndex(OUTFIT - 1).Owner:GetComponent(Button):OnSubmit()
+    end,
+  },
+  {
+    name = "dress the figure", frames = 5 * FPS,
+    reached = function() return bodyOf(start.figure) == picked end,
+    finish = function()
+      print(("the figure wears the %s's outfit"):format(outfit.list[OUTFIT].title))
+      press "Play"
+    end,
+  },
+  {
+    name = "see the loading bar", frames = 2,
+    reached = function() return start.phase == "loading" end,
+    finish = function() assert(start.figure == 0, "the figure on show is still there") end,
+  },
+  {
     name = "board", frames = BOARD_LIMIT,
     -- The display's touch controls come after it; the objects held aboard are counted once they are there.
     reached = function() return drop.stage == "aboard" and touch.handle ~= 0 end,
     finish = function()
       assert(hud.route, "the map shows no route")
+      assert(bodyOf(hero.key) == picked, "the hero does not wear the outfit picked")
       run.loadsAboard = loadsHeld()
       run.target, run.village = nearestStreetEnd(airplane.route)
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
@@ -234,6 +295,27 @@ local stages = {
       assert(walked >= LEAST_WALKED, ("the hero walked only %.2f m"):format(walked))
       assertOnGround(where())
     end,
+  },
+  {
+    name = "lie down", frames = FPS,
+    begin = function() controls.press "prone" end,
+    reached = function() return hero.entity.postureState == PostureState.Prone end,
+  },
+  {
+    name = "crawl", frames = 2 * FPS,
+    begin = function(s) s.from = where(); controls.steer { x = 0, y = 1 } end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      local crawled = distance(s.from, where())
+      assert(hero.entity.postureState == PostureState.Prone, "the hero got up while crawling")
+      assert(crawled >= LEAST_CRAWLED, ("the hero crawled only %.2f m"):format(crawled))
+      print(("crawled %.1f m"):format(crawled))
+      controls.press "prone"
+    end,
+  },
+  {
+    name = "get up", frames = FPS,
+    reached = function() return hero.entity.postureState == PostureState.Stand end,
   },
   {
     name = "run to the street", frames = 90 * FPS,
@@ -311,14 +393,14 @@ local stages = {
     finish = function(s)
       controls.steer { x = 0, y = 0 }
       assert(doors.opened > 0, "no door opened on the way in")
-      run.spare, run.wayOut = gun.spare, { s.path[3], s.path[2], s.path[1], run.village }
+      run.spare, run.wayOut = bag.count "rounds", { s.path[3], s.path[2], s.path[1], run.village }
       controls.press "use"
     end,
   },
   {
     name = "open the crate", frames = FPS,
-    reached = function() return gun.spare > run.spare end,
-    finish = function() print(("a crate gave %d rounds"):format(gun.spare - run.spare)) end,
+    reached = function() return bag.count "rounds" > run.spare end,
+    finish = function() print(("a crate gave %d rounds"):format(bag.count "rounds" - run.spare)) end,
   },
   {
     name = "go back to the street", frames = 60 * FPS,
@@ -390,6 +472,15 @@ local stages = {
     end,
   },
   {
+    name = "come back to the start screen", frames = 10 * FPS,
+    reached = function() return start.phase == "menu" and start.handle ~= 0 end,
+    finish = function()
+      assert(start.user ~= nil and start.chosen == OUTFIT, "the start screen forgot the login or the outfit")
+      assert(not ObjectManagerForLua.Instance:Get(hud.handle).ActiveSelf, "the display shows over the start screen")
+      press "Play"
+    end,
+  },
+  {
     name = "board the next airplane", frames = 30 * FPS,
     reached = function() return match.number == 2 and drop.stage == "aboard" end,
     finish = function()
@@ -398,6 +489,10 @@ local stages = {
       assert(bots.alive == bots.COUNT and #bots.list == bots.COUNT, "the next match has not all its bots")
       assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
       assert(zone.phase == "none", "the zone of the last match is still there")
+      assert(bodyOf(hero.key) == picked, "the hero of the next match does not wear the outfit picked")
+      for name, handle in pairs { display = hud.handle, ["touch controls"] = touch.handle } do
+        assert(ObjectManagerForLua.Instance:Get(handle).ActiveSelf, "the " .. name .. " did not come back after the start screen")
+      end
       assert(loadsHeld() <= run.loadsAboard,
         ("the scripts hold %d objects, against %d in the first airplane"):format(loadsHeld(), run.loadsAboard))
       print(("match %d: aboard again, heading %.0f, holding %d objects"):format(match.number, airplane.route.yaw, loadsHeld()))

@@ -1,8 +1,8 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
 -- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
--- button turn the camera and the compass with it, the buttons jump and crouch, fire, aim and reload the rifle that the
--- hero takes up first, and a click off the controls takes the cursor back for the camera. The hero starts on the street
--- where the village's rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
+-- button turn the camera and the compass with it, the buttons jump, crouch and lie down, fire, aim, put away and reload
+-- the rifle that the hero takes up first, and a click off the controls takes the cursor back for the camera. The hero
+-- starts on the street where the village's rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
 -- ./play.sh --script tests/play/touch_controls.lua
 local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
   CompassImage = import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3",
@@ -10,6 +10,7 @@ local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControl
   import "CompassImage"
 local events, match, hero, controls, hud, touch, gun = require "events", require "match", require "hero.hero",
   require "hero.controls", require "ui.hud", require "ui.touch", require "fight.gun"
+local arms = require "fight.arms"
 
 match.options.start = "street"
 
@@ -184,6 +185,19 @@ local steps = {
     reached = function() return hero.entity.postureState == PostureState.Stand end,
   },
   {
+    name = "lie down with the prone button, which lights",
+    begin = function() click "Prone" end,
+    reached = function()
+      local button = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find("Prone").Owner:GetComponent(StateButton)
+      return hero.entity.postureState == PostureState.Prone and button.curState == SELECTED
+    end,
+  },
+  {
+    name = "get up with it again",
+    begin = function() click "Prone" end,
+    reached = function() return hero.entity.postureState == PostureState.Stand end,
+  },
+  {
     name = "fire the rifle with the trigger held",
     begin = function(s) s.shots = gun.shots; local x, y = spot "Fire"; moveTo(x, y); mouse "mousedown 1" end,
     reached = function(s) return controls.firing and gun.shots >= s.shots + 2 end,
@@ -203,6 +217,8 @@ local steps = {
     begin = function() click "Aim" end,
     reached = function() return not controls.aiming and not gun.aiming end,
   },
+  { name = "put the rifle on the back", begin = function() click "Switch" end, reached = function() return arms.held() == "fists" end },
+  { name = "bring it back to the hands", begin = function() click "Switch" end, reached = function() return arms.held() == "rifle" end },
   {
     name = "reload the rifle",
     begin = function(s) s.seen = false; click "Reload" end,

@@ -8,6 +8,9 @@ public sealed class ManualTime : TimeProvider
     // Just short of where 32 bits of milliseconds wrap round, so that every test of a time-out crosses that point.
     private long now = (1L << 40) - 2000;
 
+    /// <summary>Stops the clock: a new one stands in for <see cref="Time.Machine"/> from now on.</summary>
+    public static ManualTime Install() => (ManualTime)(Time.Machine = new ManualTime());
+
     public override long TimestampFrequency => TimeSpan.MillisecondsPerSecond;
 
     public override long GetTimestamp() => Interlocked.Read(ref now);

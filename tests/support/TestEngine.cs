@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Text.Json;
 
 namespace Brask.Testing;
 
@@ -134,9 +133,8 @@ public class TestEngine : IDisposable
         }
     }
 
-    private static ProjectSettings ReadSampleSettings() => JsonSerializer.Deserialize<ProjectSettings>(
-        File.ReadAllText(Path.Combine(RepositoryRoot, "sample", "builtin", "settings.json")),
-        new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip })!;
+    private static ProjectSettings ReadSampleSettings() =>
+        ProjectSettings.FromJson(File.ReadAllText(Path.Combine(RepositoryRoot, "sample", "builtin", "settings.json")));
 
     private static string FindRepositoryRoot()
     {

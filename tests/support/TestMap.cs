@@ -12,6 +12,7 @@ public sealed class TestMap
 {
     public const float BlockSize = 250, GroundHeight = 20;
     public const string TerrainBundle = "terrain";
+    public const string IslandFolder = "art/maps/json/004/";
 
     private const int GridSize = 24;
     private const float BlockRadius = 180;
@@ -31,6 +32,16 @@ public sealed class TestMap
         sceneInfoName = "sceneinfo",
         blockPath = "map/",
         farviewPath = "map/farview",
+        farviewName = "farview",
+    };
+
+    /// <summary>The sample's island, as the content build writes it into the package.</summary>
+    public static MapConfig Island => new()
+    {
+        sceneInfoPath = IslandFolder + "sceneinfo.asset",
+        sceneInfoName = "sceneinfo",
+        blockPath = IslandFolder,
+        farviewPath = IslandFolder + "farview",
         farviewName = "farview",
     };
 

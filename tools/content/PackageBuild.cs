@@ -22,9 +22,7 @@ internal sealed class PackageBuild(string repository, string package)
     public void Run()
     {
         Directory.CreateDirectory(stampFolder);
-        ProjectSettings.Current = JsonSerializer.Deserialize<ProjectSettings>(
-            File.ReadAllText(Path.Combine(repository, "sample", "builtin", "settings.json")),
-            new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip })!;
+        ProjectSettings.Current = ProjectSettings.FromJson(File.ReadAllText(Path.Combine(repository, "sample", "builtin", "settings.json")));
 
         var bundles = typeof(PackageBuild).Assembly.GetTypes()
             .Where(type => type.IsClass && type.IsAssignableTo(typeof(IGenerator)))

@@ -1,76 +1,125 @@
--- The hero's rifle: taken up from the ground, fired, aimed and reloaded through the controls (the mouse buttons and R,
--- or the touch buttons). A shot flashes at the muzzle, is heard, and strikes where the crosshair points: dust on the
--- ground, damage on a character.
+-- The hero's guns: a rifle and a shotgun, taken up from the ground, carried on the back, brought to the hands, fired,
+-- aimed and reloaded through the controls. Their rounds and shells are in the bag. A shot flashes at the muzzle, is
+-- heard, and strikes where the crosshair points: a rifle with one bullet, a shotgun with a spread of pellets. Each
+-- bullet throws dust from the ground, hurts a character and splinters a door.
 local PrefabResources, ObjectManagerForLua, WeaponGun, WeaponGunLua, CameraControllerLua,
-  PhysicsUtility, LayerConfig, AimingState, MoveState, ParticleEmitter, ScenePositionComLua, Vector3, HitAction =
+  PhysicsUtility, LayerConfig, AimingState, MoveState, ParticleEmitter, ScenePositionComLua, Vector3, HitAction, DoorPart =
   import "PrefabResources", import "ObjectManagerForLua",
   import "WeaponGun", import "WeaponGunLua", import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig",
   import "AimingState", import "MoveState", import "ParticleEmitter", import "ScenePositionComLua", import "Vector3",
-  import "HitAction"
+  import "HitAction", import "DoorPart"
 local GameObjectLua, ScenePositionCom = import "GameObjectLua", import "ScenePositionCom"
-local hero, hud, controls, sound, clock =
-  require "hero.hero", require "ui.hud", require "hero.controls", require "world.sound", require "clock"
+local hero, hud, controls, sound, clock, bag, doors = require "hero.hero", require "ui.hud", require "hero.controls",
+  require "world.sound", require "clock", require "hero.bag", require "world.doors"
 
-local MAGAZINE = 30
-local FIRST_SPARE = 90 -- rounds that come with a rifle found on the ground
-local RELOAD_SECONDS = 2.2
 local RANGE = 600 -- metres that a bullet counts for
 local CLEAR_OF_HERO = 3.5 -- metres ahead of the camera where the aim ray starts, past the hero's own body
 local AIM_FOV, FOOT_FOV = 40, 60 -- degrees
 local IMPACT_SECONDS = 1.5
 
+-- What sets the two guns apart. `found` is what comes with a gun found on the ground; `slot` is where it hangs on the
+-- body while the other is in the hands.
+local KINDS = {
+  rifle = { template = "weapons/rifle", ammo = "rounds", magazine = 30, found = 90, reload = 2.2, sound = "Rifle", slot = 0 },
+  shotgun = { template = "weapons/shotgun", ammo = "shells", magazine = 6, found = 18, reload = 2.8, sound = "Shotgun",
+    slot = 1 },
+}
+
 local gun = {
-  MAGAZINE = MAGAZINE,
-  handle = 0, -- the object handle of the rifle in the hero's hands
-  load = 0, -- its load handle
-  flashLoad = 0,
-  weapon = nil, -- its WeaponGun
+  KINDS = KINDS,
+  MAGAZINE = KINDS.rifle.magazine,
+  owned = {}, -- kind -> { handle, load, weapon, loaded, flash, flashLoad }
+  kind = nil, -- the kind in the hands, or nil
+  -- The gun in the hands, for those that only ask about that one.
+  handle = 0,
+  weapon = nil,
   loaded = 0,
-  spare = 0,
   reloading = false,
   aiming = false,
   nextShot = 0, -- game time from which the trigger answers again
   shots = 0, -- fired, all told
-  onHit = nil, -- function(sid, part, damage) for a bullet that strikes a character
+  pellets = 0, -- bullets that left the muzzles, all told
+  busy = false, -- the hands hold something else, so that a gun found goes onto the body
+  onHit = nil, -- function(sid, part, damage) for a bullet that strikes a character; true when that was the last one
+  onLastShot = nil, -- function(victim entity, from, to) for the bullet that brings the last one down
 }
-
-local function showAmmo()
-  hud.setAmmo(gun.handle ~= 0 and gun.loaded or nil, gun.spare)
-end
 
 local function lookup(handle)
   return ObjectManagerForLua.Instance:Get(handle)
 end
 
+-- The rounds in the gun in the hands and those in the bag, or nothing while no gun is there.
+function gun.showAmmo()
+  local held = gun.kind and gun.owned[gun.kind]
+  if held then hud.setAmmo(held.loaded, bag.count(KINDS[gun.kind].ammo)) else hud.setAmmo(nil) end
+end
+
+local function mirror()
+  local held = gun.kind and gun.owned[gun.kind]
+  gun.handle, gun.weapon, gun.loaded = held and held.handle or 0, held and held.weapon, held and held.loaded or 0
+  gun.MAGAZINE = KINDS[gun.kind or "rifle"].magazine
+end
+
 -- The muzzle's fire hangs on the gun and is played at each shot.
-local function fitFlash(rifle)
-  gun.flashLoad = PrefabResources.Load("effects/flash", "flash", function(flash)
-    WeaponGunLua.SetFireEffect(rifle, flash)
-    gun.flash = lookup(flash):GetComponent(ParticleEmitter)
+local function fitFlash(owned)
+  owned.flashLoad = PrefabResources.Load("effects/flash", "flash", function(flash)
+    WeaponGunLua.SetFireEffect(owned.handle, flash)
+    owned.flash = lookup(flash):GetComponent(ParticleEmitter)
   end)
 end
 
--- The rounds of a rifle found when the hero already has one.
-function gun.addRounds()
-  gun.spare = gun.spare + FIRST_SPARE
-  sound.play("Pickup", hero.handle)
-  showAmmo()
+-- Puts the gun in the hands on its place on the body and empties the hands.
+function gun.holster()
+  if gun.kind and hero.entity then
+    local owned = gun.owned[gun.kind]
+    hero.entity:HandWeapon(nil)
+    hero.entity:HandUpWeapon(KINDS[gun.kind].slot, lookup(owned.handle))
+  end
+  gun.kind, gun.reloading = nil, false
+  gun.aim(false)
+  mirror()
+  gun.showAmmo()
 end
 
--- Puts a rifle, given by its object and load handles, into the hero's hands. It no longer keeps its own place in the
--- scene.
-function gun.take(handle, load)
-  GameObjectLua.RemoveCom(handle, ScenePositionCom)
-  gun.handle, gun.load, gun.weapon = handle, load, lookup(handle):GetComponent(WeaponGun)
-  hero.entity:HandWeapon(lookup(handle))
-  hero.entity:SetAimingState(AimingState.Aim)
+-- Brings a gun that the hero has into the hands; the other one goes onto the body.
+function gun.wield(kind)
+  local owned = gun.owned[kind]
+  if not owned or gun.kind == kind then return owned ~= nil end
+  gun.holster()
   local entity = hero.entity
+  entity:TakeWeapon(KINDS[kind].slot)
+  entity:HandWeapon(lookup(owned.handle))
+  entity:SetAimingState(AimingState.Aim)
   entity.leftHandPositionWeight, entity.leftHandRotationWeight = 1, 1
   entity.rightHandPositionWeight, entity.rightHandRotationWeight = 1, 1
-  gun.loaded, gun.spare = MAGAZINE, gun.spare + FIRST_SPARE
-  fitFlash(handle)
+  gun.kind = kind
+  mirror()
+  gun.showAmmo()
+  return true
+end
+
+-- The rounds or shells that come with a gun found when the hero already has one of its kind.
+function gun.addRounds(kind)
+  bag.add(KINDS[kind or "rifle"].ammo, KINDS[kind or "rifle"].found)
   sound.play("Pickup", hero.handle)
-  showAmmo()
+  gun.showAmmo()
+end
+
+-- Takes a gun of a kind, given by its object and load handles, with its rounds. It no longer keeps its own place in
+-- the scene: it goes into the hands when they are free, or else onto the body.
+function gun.take(kind, handle, load)
+  GameObjectLua.RemoveCom(handle, ScenePositionCom)
+  local owned = { handle = handle, load = load, weapon = lookup(handle):GetComponent(WeaponGun), loaded = KINDS[kind].magazine }
+  gun.owned[kind] = owned
+  fitFlash(owned)
+  bag.add(KINDS[kind].ammo, KINDS[kind].found)
+  sound.play("Pickup", hero.handle)
+  if not gun.kind and not gun.busy then
+    gun.wield(kind)
+  else
+    hero.entity:HandUpWeapon(KINDS[kind].slot, lookup(handle))
+    gun.showAmmo()
+  end
 end
 
 local function impact(point)
@@ -82,18 +131,23 @@ local function impact(point)
   end)
 end
 
--- What a bullet from the muzzle strikes: a character's hit box, or anything else.
+-- What one bullet from the muzzle strikes: a character's hit box, a door's part, or anything else.
 local function strike(vx, vy, vz, px, py, pz)
+  gun.pellets = gun.pellets + 1
   local found, hit = PhysicsUtility.Raycast(px, py, pz, vx, vy, vz, RANGE, LayerConfig.BulletMask)
   if not found then return end
-  local box = hit.Collider.Owner:GetComponent(HitAction)
+  local owner = hit.Collider.Owner
+  local box = owner:GetComponent(HitAction)
   local victim = box and box.characterEntity
   if victim and victim ~= hero.entity then
     sound.play("Hit", hero.handle)
-    if gun.onHit then gun.onHit(victim.sid, box.bodyPart, gun.weapon.hitDamage) end
-  else
-    impact(hit.Point)
+    local last = gun.onHit and gun.onHit(victim.sid, box.bodyPart, gun.weapon.hitDamage)
+    if last and gun.onLastShot then gun.onLastShot(victim, Vector3(px, py, pz), hit.Point) end
+    return
   end
+  impact(hit.Point)
+  local part = owner:GetComponent(DoorPart)
+  if part then doors.strike(part.doorID, part.partID, gun.weapon.hitDamage) end
 end
 
 -- Where the crosshair points, in engine coordinates.
@@ -106,36 +160,41 @@ local function aimPoint()
   return Vector3(ox + fx * RANGE, oy + fy * RANGE, oz + fz * RANGE)
 end
 
--- Fires once, as the left button does.
+-- Fires the gun in the hands once, as the left button does.
 function gun.fire()
-  if gun.handle == 0 or gun.reloading or clock.now() < gun.nextShot then return false end
-  if gun.loaded == 0 then
-    sound.play("Empty", gun.handle)
+  local owned = gun.kind and gun.owned[gun.kind]
+  if not owned or gun.reloading or clock.now() < gun.nextShot then return false end
+  if owned.loaded == 0 then
+    sound.play("Empty", owned.handle)
     gun.nextShot = clock.now() + 0.3
     return false
   end
-  gun.loaded, gun.shots = gun.loaded - 1, gun.shots + 1
-  gun.nextShot = clock.now() + gun.weapon.timeBetweenShots
-  local entity = hero.entity
+  owned.loaded, gun.shots = owned.loaded - 1, gun.shots + 1
+  mirror()
+  gun.nextShot = clock.now() + owned.weapon.timeBetweenShots
   local state = gun.aiming and AimingState.ADS or AimingState.Aim
-  gun.weapon:Shot(aimPoint(), state, MoveState.Stand, entity.postureState, 0, strike)
-  if gun.flash then gun.flash:Play() end
+  owned.weapon:Shot(aimPoint(), state, MoveState.Stand, hero.entity.postureState, 0, strike)
+  if owned.flash then owned.flash:Play() end
   hud.showShot()
-  sound.play("Rifle", gun.handle)
-  showAmmo()
+  sound.play(KINDS[gun.kind].sound, owned.handle)
+  gun.showAmmo()
   return true
 end
 
--- Loads a fresh magazine from the spare rounds, as R does.
+-- Fills the gun in the hands from the bag, as R does.
 function gun.reload()
-  if gun.handle == 0 or gun.reloading or gun.spare == 0 or gun.loaded == MAGAZINE then return false end
+  local owned, kind = gun.kind and gun.owned[gun.kind], KINDS[gun.kind or "rifle"]
+  if not owned or gun.reloading or owned.loaded == kind.magazine or bag.count(kind.ammo) == 0 then return false end
   gun.reloading = true
-  hero.entity:Reload(RELOAD_SECONDS, 0)
-  sound.play("Reload", gun.handle)
-  clock.after(RELOAD_SECONDS, function()
-    local taken = math.min(MAGAZINE - gun.loaded, gun.spare)
-    gun.loaded, gun.spare, gun.reloading = gun.loaded + taken, gun.spare - taken, false
-    showAmmo()
+  hero.entity:Reload(kind.reload, 0)
+  sound.play("Reload", owned.handle)
+  local reloading = gun.kind
+  clock.after(kind.reload, function()
+    -- Put away in the meantime, the gun stays as it was.
+    if gun.kind ~= reloading or not gun.reloading then return end
+    owned.loaded, gun.reloading = owned.loaded + bag.take(kind.ammo, kind.magazine - owned.loaded), false
+    mirror()
+    gun.showAmmo()
   end)
   return true
 end
@@ -147,25 +206,27 @@ function gun.aim(on)
   CameraControllerLua.SetFOV(hero.handle, on and AIM_FOV or FOOT_FOV)
 end
 
--- Once a frame, while the hero is on foot, after the controls: they say whether the player fires, aims or reloads, by
--- the captured mouse, the keys, the touch buttons or a script (`controls.press "fire"`, `controls.hold("aim", true)`).
+-- Once a frame, while a gun is in the hands: the controls say whether the player fires, aims or reloads, by the
+-- captured mouse, the keys, the touch buttons or a script (`controls.press "fire"`, `controls.hold("aim", true)`).
 function gun.update()
-  if gun.handle == 0 or not hero.ready then return end
+  if not gun.kind or not hero.ready then return end
   gun.aim(controls.aiming)
   if controls.reloading then gun.reload() end
   if controls.firing then gun.fire() end
 end
 
--- Puts the rifle away for good, as at the end of a match: it and its flash go back to the pool.
+-- Puts the guns away for good, as at the end of a match: they and their flashes go back to the pool.
 function gun.drop()
-  if gun.handle ~= 0 and hero.entity then hero.entity:HandWeapon(nil) end
-  for _, load in ipairs { gun.flashLoad, gun.load } do
-    if load ~= 0 then PrefabResources.Unload(load) end
+  if hero.entity then hero.entity:HandWeapon(nil) end
+  for _, owned in pairs(gun.owned) do
+    for _, load in ipairs { owned.flashLoad or 0, owned.load } do
+      if load ~= 0 then PrefabResources.Unload(load) end
+    end
   end
-  gun.handle, gun.load, gun.flashLoad, gun.weapon, gun.flash = 0, 0, 0, nil, nil
-  gun.loaded, gun.spare, gun.reloading, gun.shots = 0, 0, false, 0
+  gun.owned, gun.kind, gun.reloading, gun.shots, gun.pellets = {}, nil, false, 0, 0
   gun.aim(false)
-  showAmmo()
+  mirror()
+  gun.showAmmo()
 end
 
 return gun

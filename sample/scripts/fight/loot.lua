@@ -1,25 +1,30 @@
--- Rifles in the villages: one lies in the middle of each street, and crates in the houses, at the island's loot spots,
--- hold more. Walking up to either shows a prompt, and F takes the rifle; a rifle beyond the first gives its rounds.
+-- Weapons in the villages: a rifle lies in the middle of each street, a shotgun and a pair of grenades a few steps
+-- along it, and crates in the houses, at the island's loot spots, hold more. Walking up to either shows a prompt, and
+-- F takes what lies there; a gun of a kind that the hero already has gives only its rounds, into the bag.
 local Key, PrefabResources, ScenePositionComLua, TransformLua, BoxEntityLua = import "Key", import "PrefabResources",
   import "ScenePositionComLua", import "TransformLua", import "BoxEntityLua"
-local hero, hud, controls, gun = require "hero.hero", require "ui.hud", require "hero.controls", require "fight.gun"
+local hero, hud, controls, gun, bag, sound = require "hero.hero", require "ui.hud", require "hero.controls",
+  require "fight.gun", require "hero.bag", require "world.sound"
 
 local IN_HOUSES = 2 -- crates at the first loot spots of each village
-local REACH = 2.2 -- metres from the hero, on the ground, within which a rifle can be taken
-local LIFT = 0.06 -- a lying rifle's barrel above the ground
-local PROMPT = "F  take the rifle"
+local REACH = 2.2 -- metres from the hero, on the ground, within which a weapon can be taken
+local LIFT = 0.06 -- a lying gun's barrel above the ground
+local ALONG = 6 -- metres along the street from its middle to the shotgun, and the other way to the grenades
+local GRENADES = 2 -- in a pair found on the ground
+local PROMPTS = { rifle = "F  take the rifle", shotgun = "F  take the shotgun", grenade = "F  take the grenades" }
+local TEMPLATES = { rifle = "weapons/rifle", shotgun = "weapons/shotgun", grenade = "weapons/grenade" }
 local CRATE_PROMPT = "F  open the crate"
 local FIRST_CRATE_SID = 500
 
 local loot = {
-  items = {}, -- rifles on the ground: { handle, load, x, y, z }, while they lie there
+  items = {}, -- weapons on the ground: { kind, handle, load, x, y, z }, while they lie there
   crates = {}, -- { handle, load, sid, x, y, z, near, opened }
   taken = 0,
 }
 
-local function lay(spot)
-  local item = { x = spot.x, y = spot.y + LIFT, z = spot.z, handle = 0 }
-  item.load = PrefabResources.Load("weapons/rifle", "rifle", function(handle)
+local function lay(spot, kind)
+  local item = { kind = kind or "rifle", x = spot.x, y = spot.y + LIFT, z = spot.z, handle = 0 }
+  item.load = PrefabResources.Load(TEMPLATES[item.kind], item.kind, function(handle)
     item.handle = handle
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, item.x, item.y, item.z)
@@ -44,10 +49,18 @@ local function stack(spot)
   loot.crates[#loot.crates + 1] = crate
 end
 
--- Lays the rifles out across the island.
+-- A spot on a village's street, so many metres along it from its middle.
+local function alongStreet(village, metres)
+  local yaw = math.rad(village.yaw)
+  return { x = village.x + math.sin(yaw) * metres, y = village.y, z = village.z + math.cos(yaw) * metres, yaw = village.yaw }
+end
+
+-- Lays the weapons out across the island.
 function loot.place(places)
   for _, village in ipairs(places.villages) do
-    lay(village)
+    lay(village, "rifle")
+    lay(alongStreet(village, ALONG), "shotgun")
+    lay(alongStreet(village, -ALONG), "grenade")
     for index = 1, math.min(IN_HOUSES, #village.loot) do stack(village.loot[index]) end
   end
 end
@@ -67,11 +80,15 @@ local function take(item)
     if other == item then table.remove(loot.items, index) break end
   end
   loot.taken = loot.taken + 1
-  -- The rifle in the hands is what the hero already has; a second one gives only its rounds.
-  if gun.handle == 0 then
-    gun.take(item.handle, item.load)
+  if item.kind == "grenade" then
+    bag.add("grenade", GRENADES)
+    sound.play("Pickup", hero.handle)
+    PrefabResources.Unload(item.load)
+  elseif not gun.owned[item.kind] then
+    gun.take(item.kind, item.handle, item.load)
   else
-    gun.addRounds()
+    -- A gun of a kind that the hero already has gives only its rounds.
+    gun.addRounds(item.kind)
     PrefabResources.Unload(item.load)
   end
 end
@@ -80,11 +97,11 @@ end
 local function open(crate)
   crate.opened = true
   loot.taken = loot.taken + 1
-  if gun.handle ~= 0 then
-    gun.addRounds()
+  if gun.owned.rifle then
+    gun.addRounds("rifle")
     return
   end
-  crate.rifleLoad = PrefabResources.Load("weapons/rifle", "rifle", function(handle, load) gun.take(handle, load) end)
+  crate.rifleLoad = PrefabResources.Load("weapons/rifle", "rifle", function(handle, load) gun.take("rifle", handle, load) end)
 end
 
 local function crateAtHand()
@@ -97,14 +114,15 @@ end
 function loot.update()
   if not hero.ready then return end
   local item, crate = nearest(), crateAtHand()
-  local prompt = item and PROMPT or crate and CRATE_PROMPT or nil
+  local prompt = item and PROMPTS[item.kind] or crate and CRATE_PROMPT or nil
   if prompt then
     if hud.prompt ~= prompt then hud.setPrompt(prompt) end
     if controls.wasPressed("use", Key.F) then
       if item then take(item) else open(crate) end
       hud.setPrompt("")
     end
-  elseif hud.prompt == PROMPT or hud.prompt == CRATE_PROMPT then
+  elseif hud.prompt == CRATE_PROMPT or hud.prompt == PROMPTS.rifle or hud.prompt == PROMPTS.shotgun
+    or hud.prompt == PROMPTS.grenade then
     hud.setPrompt("")
   end
 end

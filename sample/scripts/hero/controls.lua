@@ -1,8 +1,9 @@
--- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump,
--- Shift to run, C to crouch, the mouse buttons to fire and aim, R to reload, F to use, Escape to free the cursor and a
--- click to take it again. A script, or the touch controls, can play too, through `steer`, `press` and `hold`. The drop,
--- the loot and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the gun and the crosshair act on
--- `firing`, `aiming` and `reloading`.
+-- Keyboard and mouse, as a player of shooters expects them: WASD to move, the captured mouse to look, Space to jump (or
+-- vault what is low in front), Shift to run, C to crouch, Z to lie down, the mouse buttons to fire and aim, R to reload,
+-- F to use, the number keys to choose what is in the hands, Escape to free the cursor and a click to take it again. At
+-- the wheel the vehicle takes the stick. A script, or the touch controls, can play too, through `steer`, `press` and
+-- `hold`. The drop, the loot, the vehicles and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the
+-- gun and the crosshair act on `firing`, `aiming` and `reloading`.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"
@@ -11,10 +12,15 @@ local MOUSE_DEGREES = 0.12 -- of turn per pixel that the mouse moves
 local WALK, RUN = 1.5, 4 -- metres a second, which the figure's strides are made for
 local CROUCH_WALK, CROUCH_RUN = 1.2, 3.2
 local SWIM, SWIM_FAST = 1, 2
+local CRAWL, CRAWL_FAST = 0.6, 1
+
+-- What the number keys 1 to 4 put in the hands; a script or a touch button presses these names, or "next".
+local ARMS = { "rifle", "shotgun", "fists", "grenade" }
 
 local controls = {
+  ARMS = ARMS,
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "use", "fire", "reload"
+  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "prone", "use", "fire", "reload", one of ARMS
   held = {}, -- what a script holds down until it lets go: "fire", "aim"
   -- What the player does in this frame, for the weapon and the crosshair to act on.
   firing = false,
@@ -54,7 +60,7 @@ end
 function controls.wasPressed(action, key)
   local pressed = controls.pressed[action]
   controls.pressed[action] = nil
-  return pressed or Input.WasPressed(key)
+  return pressed or key ~= nil and Input.WasPressed(key)
 end
 
 -- The push of the stick: x to the right and y ahead, and whether to run.
@@ -83,12 +89,39 @@ function controls.look(rig)
   end
 end
 
+-- C crouches from standing or lying, and stands up from crouching, where there is room overhead.
 local function toggleCrouch(entity)
-  if entity.postureState == PostureState.Crouch then
+  local posture = entity.postureState
+  if posture == PostureState.Crouch then
     if entity:CanStandUp() then entity:SetPostureState(PostureState.Stand) end
-  elseif entity.postureState == PostureState.Stand and entity:CanCrouch() then
+  elseif posture == PostureState.Prone then
+    if entity:CanCrouchUp() then entity:SetPostureState(PostureState.Crouch) end
+  elseif posture == PostureState.Stand and entity:CanCrouch() then
     entity:SetPostureState(PostureState.Crouch)
   end
+end
+
+-- Z lies down from standing or crouching where the ground allows, and stands up again, or crouches under a low roof.
+local function toggleProne(entity)
+  local posture = entity.postureState
+  if posture == PostureState.Prone then
+    if entity:CanStandUp() then
+      entity:SetPostureState(PostureState.Stand)
+    elseif entity:CanCrouchUp() then
+      entity:SetPostureState(PostureState.Crouch)
+    end
+  elseif (posture == PostureState.Stand or posture == PostureState.Crouch) and entity:CanProne() then
+    entity:SetPostureState(PostureState.Prone)
+  end
+end
+
+-- What the player chose to hold in this frame, by a number key or a press: one of `ARMS`, "next", or nil.
+function controls.chosenArm()
+  local chosen = controls.wasPressed("next", nil) and "next" or nil
+  for index, name in ipairs(ARMS) do
+    if controls.wasPressed(name, Key["Digit" .. index]) then chosen = name end
+  end
+  return chosen
 end
 
 -- The buttons of a free cursor are the HUD's, and the click that takes the cursor back only takes it: the mouse counts
@@ -109,10 +142,11 @@ function controls.start()
   controls.capture(true)
 end
 
--- Once a frame, while the hero stands.
+-- Once a frame, while the hero stands. At the wheel only the camera turns: the vehicle takes the stick.
 function controls.update()
-  if not hero.ready then
+  if not hero.ready or hero.riding then
     controls.firing, controls.aiming, controls.reloading = false, false, false
+    if hero.ready then controls.look(hero.handle) end
     return
   end
   local entity, rig = hero.entity, hero.handle -- the camera's controller sits on the hero
@@ -120,6 +154,8 @@ function controls.update()
   controls.look(rig)
 
   if controls.wasPressed("crouch", Key.C) then toggleCrouch(entity) end
+  if controls.wasPressed("prone", Key.Z) then toggleProne(entity) end
+  hero.followPosture()
   if controls.wasPressed("jump", Key.Space) then entity:Jump() end
   act(captured)
 
@@ -129,6 +165,7 @@ function controls.update()
   local posture = entity.postureState
   local speed = posture == PostureState.Swim and (run and SWIM_FAST or SWIM)
     or posture == PostureState.Crouch and (run and CROUCH_RUN or CROUCH_WALK)
+    or posture == PostureState.Prone and (run and CRAWL_FAST or CRAWL)
     or (run and RUN or WALK)
   local ground = CameraControllerLua.RedirectToCameraDir(rig, x, y)
   entity:SetRunState(run and length > 0)

@@ -9,12 +9,17 @@ local SHOULDER = { x = 0.7, y = 1.55, z = 0 }
 local CAMERA_DISTANCE = 3.2
 -- A swimmer's head is just above the water, and a camera that looked up from behind it would dip under the surface.
 local SWIM_SHOULDER_HEIGHT = 2.1
+-- Lying down, the camera comes down with the hero, so that the view is a crawler's, low over the ground.
+local PRONE_SHOULDER_HEIGHT = 0.9
 local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
 -- Aboard, the camera circles the airplane from well behind it; in the air it looks over the diver from a few metres.
 local PLANE_VIEW = { height = 4, distance = 38 }
 local AIR_VIEW = { height = 1.2, distance = 6 }
 local AIR_LOOK_DOWN, AIR_LOOK_UP = -30, 85
+-- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof.
+local RIDE_VIEW = { car = { height = 2.4, distance = 7 }, boat = { height = 2.2, distance = 7.5 } }
+local RIDE_LOOK_DOWN, RIDE_LOOK_UP = -40, 30
 
 local hero = {
   key = 0, -- the scene item
@@ -23,6 +28,8 @@ local hero = {
   view = nil,
   ready = false, -- standing, with the camera behind it
   watched = false, -- the main camera follows the hero, or what carries it
+  lowCamera = false, -- the camera is down with a hero who lies
+  riding = nil, -- "car" or "boat" while the hero sits at the wheel of one
 }
 
 -- Where the hero is in scene coordinates.
@@ -33,7 +40,9 @@ end
 
 -- The camera's controller sits on the hero itself, and places the main camera behind it.
 local function aimCamera(swimming)
-  local height = swimming and SWIM_SHOULDER_HEIGHT or SHOULDER.y
+  local prone = not swimming and hero.entity.postureState == PostureState.Prone
+  local height = swimming and SWIM_SHOULDER_HEIGHT or prone and PRONE_SHOULDER_HEIGHT or SHOULDER.y
+  hero.lowCamera = prone
   CameraControllerLua.SetTarget(hero.handle, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
   CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
 end
@@ -77,8 +86,31 @@ function hero.spawn(spot)
   scene:SetPlayer(hero.key)
 end
 
--- Deep water floats the hero, and shallow water puts it back on its feet.
+-- Puts the main camera behind the vehicle that the hero drives.
+function hero.ride(vehicle, kind)
+  hero.riding = kind
+  local view = RIDE_VIEW[kind]
+  CameraControllerLua.SetTarget(hero.handle, vehicle, 0, view.height, 0, 0, 0, -view.distance)
+  CameraControllerLua.SetAngleLimit(hero.handle, RIDE_LOOK_DOWN, RIDE_LOOK_UP)
+end
+
+-- Once the hero lies down or gets up, by the keys or because the water got too deep, the camera follows it.
+function hero.followPosture()
+  if not hero.ready or hero.riding then return end
+  local posture = hero.entity.postureState
+  if posture == PostureState.Swim or (posture == PostureState.Prone) == hero.lowCamera then return end
+  aimCamera(false)
+end
+
+-- Back on foot: the camera is behind the hero's shoulder again.
+function hero.walk()
+  hero.riding = nil
+  aimCamera(false)
+end
+
+-- Deep water floats the hero, and shallow water puts it back on its feet. A seat in a boat is neither.
 local function onWater(swimming)
+  if hero.riding then return end
   hero.entity:SetPostureState(swimming and PostureState.Swim or PostureState.Stand)
   aimCamera(swimming)
 end
@@ -100,6 +132,7 @@ function hero.remove()
   if hero.handle ~= 0 then GameObjectComs.UnRegister(hero.handle) end
   if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
   hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
+  hero.riding = nil
 end
 
 return hero

@@ -54,9 +54,9 @@ function hud.showRoute(route)
   end
 end
 
--- What the gun holds, and what is left to load; nil clears it.
+-- What the gun holds and what is left to load, or a count alone, as of grenades; nil clears it.
 function hud.setAmmo(loaded, spare)
-  hud.ammo = loaded and ("%d / %d"):format(loaded, spare) or ""
+  hud.ammo = loaded and (spare and ("%d / %d"):format(loaded, spare) or tostring(loaded)) or ""
   if hud.handle ~= 0 then TextLua.SetText(hud.handle, "Ammo", hud.ammo) end
 end
 

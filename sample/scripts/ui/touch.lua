@@ -1,5 +1,6 @@
--- The touch controls: a stick that walks and runs, buttons that fire, aim, jump, crouch and reload, and a swipe on the
--- right of the screen that turns the camera. They play through the hero's controls, as the keys and the mouse do.
+-- The touch controls: a stick that walks and runs, buttons that fire, aim, jump, crouch, lie down, use (take, get in
+-- and out), reload, step to the next weapon and take a grenade, and a swipe on the right of the screen that turns the
+-- camera. They play through the hero's controls, as the keys and the mouse do.
 local PrefabResources, ObjectManagerForLua, PressButtonLua, ImageLua, CameraControllerLua, Input, Time, PostureState,
   Joystick, MulActionButton, StateButton, SwipeOnScreen, ClickedOnScreen, Key =
   import "PrefabResources", import "ObjectManagerForLua", import "PressButtonLua", import "ImageLua",
@@ -22,6 +23,7 @@ local touch = {
   lock = 0, -- how full the stick's lock ring is
   aimToggled = false, -- a tap on the aim button keeps aiming until the next tap
   crouched = false, -- what the crouch button shows
+  prone = false, -- what the prone button shows
   pressedAt = nil, -- where the free cursor went down off the controls
 }
 
@@ -80,7 +82,12 @@ local function wireButtons()
 
   find("Jump", StateButton).onClick:AddListener(function() controls.press "jump" end)
   find("Crouch", StateButton).onClick:AddListener(function() controls.press "crouch" end)
+  find("Prone", StateButton).onClick:AddListener(function() controls.press "prone" end)
+  find("Use", StateButton).onClick:AddListener(function() controls.press "use" end)
   find("Reload", StateButton).onClick:AddListener(function() controls.press "reload" end)
+  -- The next weapon that the hero has into the hands; a grenade into the hand, which the fire button throws.
+  find("Switch", StateButton).onClick:AddListener(function() controls.press "next" end)
+  find("Grenade", StateButton).onClick:AddListener(function() controls.press "grenade" end)
 end
 
 -- The captured mouse turns the camera by itself; a swipe is for fingers and the free cursor.
@@ -119,7 +126,7 @@ function touch.show(onShown)
   end)
 end
 
--- Once a frame: the crouch button lights while the hero crouches, by whichever control it crouched.
+-- Once a frame: the crouch and prone buttons light while the hero crouches or lies, by whichever control it did.
 function touch.update()
   if touch.handle == 0 then return end
   takeCursorOnClick() -- in the air too, where the stick steers the dive
@@ -128,6 +135,11 @@ function touch.update()
   if crouched ~= touch.crouched then
     touch.crouched = crouched
     find("Crouch", StateButton):SetState(crouched and SELECTED or NORMAL)
+  end
+  local prone = hero.entity.postureState == PostureState.Prone
+  if prone ~= touch.prone then
+    touch.prone = prone
+    find("Prone", StateButton):SetState(prone and SELECTED or NORMAL)
   end
 end
 

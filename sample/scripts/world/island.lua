@@ -13,6 +13,7 @@ local island = {
   places = nil, -- see the island's documentation for what it holds
   camera = 0, -- the handle of the main camera
   loaded = false, -- the map has reported that loading is done
+  progress = 0, -- of the map's load, from 0 to 1
   mapped = false, -- the map's layers are there
   sky = false, -- only the far view is drawn
   reach = "foot",
@@ -79,7 +80,8 @@ function island.load()
     island.mapped = true
     island.setSky(island.sky)
     island.setReach(island.reach)
-  end, function(_, done)
+  end, function(progress, done)
+    island.progress = done and 1 or progress
     if done then island.loaded = true end
   end)
 end

@@ -11,55 +11,25 @@ public sealed class EditorLoadSystem : ComBase, ILoadSystem
 }
 
 /// <summary>A bundle without a file: done as soon as it is created, and with no assets to request.</summary>
-public sealed class EditorAssetBundle : IAssetBundle
+public sealed class EditorAssetBundle : AssetBundleBase
 {
-    private readonly List<IAssetBundle> dependencies = [];
-    private ILoadSystem? system;
-    private string name = "";
-    private int references;
-    private bool failed;
+    public override bool IsDone() => LoadSystem is not null;
 
-    public bool Create(ILoadSystem loadSystem, string path, string bundleName)
+    public override void LoadRes() { }
+
+    public override void UnLoadRes() { }
+
+    public override IAssetRequest? LoadAllAssetsAsync() => null;
+
+    public override IAssetRequest? LoadAssetAsync(string? assetName) => null;
+
+    public override void RecycleRequest(IAssetRequest request) => request.Clear();
+
+    public override void Reset()
     {
-        (system, name) = (loadSystem, bundleName);
-        return true;
+        base.Reset();
+        LoadSystem = null;
     }
-
-    public string GetBundleName() => name;
-
-    public ILoadSystem? GetLoadSystem() => system;
-
-    public void AddDependency(IAssetBundle bundle) => dependencies.Add(bundle);
-
-    public List<IAssetBundle> GetDependens() => dependencies;
-
-    public int IncRef() => ++references;
-
-    public int DecRef() => --references;
-
-    public bool IsDone() => system is not null;
-
-    public void LoadFailed() => failed = true;
-
-    public bool IsLoadFailed() => failed;
-
-    public void LoadRes() { }
-
-    public void UnLoadRes() { }
-
-    public IAssetRequest? LoadAllAssetsAsync() => null;
-
-    public IAssetRequest? LoadAssetAsync(string? assetName) => null;
-
-    public void RecycleRequest(IAssetRequest request) => request.Clear();
-
-    public void Reset()
-    {
-        dependencies.Clear();
-        (system, failed) = (null, false);
-    }
-
-    public void Dispose() => Reset();
 }
 
 /// <summary>An asset that is already there, with the bundles that were opened to get it.</summary>

@@ -14,7 +14,6 @@ public sealed class Bundle
     private Bundle(BundleFile file)
     {
         (Name, entries, contents) = (file.Index.Name, file.Index.Assets, file.Contents);
-        AssetNames = Array.ConvertAll(entries, entry => entry.Name);
         for (int i = 0; i < contents.Length; i++)
         {
             if (contents[i] is Asset asset)
@@ -27,8 +26,6 @@ public sealed class Bundle
     /// <summary>The name by which other bundles refer to this one, wherever its file lies.</summary>
     public string Name { get; }
 
-    public IReadOnlyList<string> AssetNames { get; }
-
     public bool IsSceneBundle => entries.Any(IsScene);
 
     /// <summary>Null, and an error, for a missing or damaged file.</summary>
@@ -39,17 +36,6 @@ public sealed class Bundle
         var file = BundleFile.Read(path, out string? error);
         return () => Register(file, error);
     });
-
-    /// <summary>Searches the open bundles, newest first, for an asset of a type and an exact name.</summary>
-    public static T? FindAsset<T>(string name) where T : EngineObject
-    {
-        for (int i = Opened.Count - 1; i >= 0; i--)
-        {
-            if (Opened[i].AssetNames.Contains(name) && Opened[i].Load(name) is T found)
-                return found;
-        }
-        return null;
-    }
 
     /// <summary>An asset or a template by name, whatever the case; the first for the empty name. Null when there is none.</summary>
     public EngineObject? Load(string name) => Load(name == "" && entries.Length > 0

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Brask.Engine;
 
 /// <summary>What a package says about the game as a whole: the built-in resource "settings".</summary>
@@ -16,6 +18,10 @@ public sealed class ProjectSettings : Asset
     public string[] SortingLayers = ["Default"];
 
     public static ProjectSettings Current { get; set; } = new();
+
+    /// <summary>Reads the settings in the form in which a game's sources keep them: these fields as JSON, comments allowed.</summary>
+    public static ProjectSettings FromJson(string json) => JsonSerializer.Deserialize<ProjectSettings>(
+        json, new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip }) ?? new();
 
     [ResetsStatics]
     private static void ResetStatics() => Current = new ProjectSettings();

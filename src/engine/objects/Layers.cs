@@ -9,8 +9,6 @@ public static class Layers
     /// <summary>The number of a layer named in the project settings, or -1.</summary>
     public static int Find(string name) => name == "" ? -1 : Array.IndexOf(ProjectSettings.Current.Layers, name);
 
-    public static string NameOf(int layer) => ProjectSettings.Current.Layers.ElementAtOrDefault(layer) ?? "";
-
     /// <summary>Unknown names add nothing.</summary>
     public static int Mask(params ReadOnlySpan<string> names)
     {

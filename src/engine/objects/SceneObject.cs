@@ -90,13 +90,6 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    /// <summary>Sends to this object and to every active one below it.</summary>
-    public void SendDown(string method, object? argument = null)
-    {
-        foreach (var transform in GetComponentsInChildren<Transform>())
-            transform.Owner.Send(method, argument);
-    }
-
     internal void MoveRootTo(OpenScene? scene)
     {
         RootOf?.RootList.Remove(this);

@@ -67,13 +67,6 @@ public static class Scenes
         return found;
     }
 
-    /// <summary>Sends a message to every active object.</summary>
-    public static void Broadcast(string method, object? argument = null)
-    {
-        foreach (var root in Roots())
-            root.SendDown(method, argument);
-    }
-
     public static void SetActive(OpenScene scene)
     {
         var previous = Active;

@@ -116,7 +116,7 @@ public partial class Transform
     /// <summary>Steps into the place of the object's earlier transform, which is destroyed.</summary>
     internal void TakeOver(Transform old)
     {
-        (Parent, children, watchers, version) = (old.Parent, old.children, old.watchers, old.version);
+        (Parent, children, watchers) = (old.Parent, old.children, old.watchers);
         (old.Parent, old.children, old.watchers) = (null, null, []);
         Parent?.children![Parent.children.IndexOf(old)] = this;
         foreach (var child in Children)

@@ -17,7 +17,6 @@ public partial class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private IPoseWatcher[] watchers = [];
     private bool stale;
-    private int version;
 
     [Saved]
     public Vector3 LocalPosition
@@ -120,16 +119,6 @@ public partial class Transform : Component
 
     public Matrix4x4 WorldToLocal => LocalToWorld.Inverted();
 
-    /// <summary>Differs from its last reading whenever the world pose may have changed since.</summary>
-    public int PoseVersion
-    {
-        get
-        {
-            Resolve();
-            return version;
-        }
-    }
-
     /// <summary>Writes the whole local pose at once, unchecked: the quick way for bones. The rotation must be a unit one.</summary>
     internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
@@ -217,6 +206,5 @@ public partial class Transform : Component
             worldRotation = Parent.worldRotation * localRotation;
         }
         stale = false;
-        version++;
     }
 }

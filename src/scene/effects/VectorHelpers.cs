@@ -7,7 +7,7 @@ public static class VectorHelpers
 
     public static Vector2 GetZW(Vector4 v) => new(v.Z, v.W);
 
-    public static Vector2 GetXZ(Vector3 v) => new(v.X, v.Z);
+    public static Vector2 GetXZ(Vector3 v) => v.GetVector2();
 
     public static Vector2 Mul(Vector2 a, Vector2 b) => a * b;
 

@@ -8,8 +8,6 @@ public static class Util
     // An index below zero is written as this plus its magnitude, which leaves a layer at most this many blocks an axis.
     private const int NegativeBase = 100;
 
-    private static readonly char[] PathSeparators = ['/', '\\'];
-
     public static int BlockXZToID(int x, int z) => Encode(x) * ColumnUnit + Encode(z);
 
     public static void BlockIDToXZ(int nBlockID, ref int xIdx, ref int zIdx) => (xIdx, zIdx) = CellOf(nBlockID);
@@ -30,11 +28,10 @@ public static class Util
         }
     }
 
-    /// <summary>Takes both kinds of slash as separators, on every system.</summary>
+    /// <summary>Reads the name as <see cref="Base.Util.GetFileNameWithoutExtension"/> does; interned when asked.</summary>
     public static string GetFileNameWithoutExtension(string path, bool isIntern)
     {
-        int start = path.LastIndexOfAny(PathSeparators) + 1, dot = path.LastIndexOf('.');
-        string name = path[start..(dot < start ? path.Length : dot)];
+        string name = Base.Util.GetFileNameWithoutExtension(path);
         return isIntern ? string.Intern(name) : name;
     }
 

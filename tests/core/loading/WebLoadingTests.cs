@@ -70,8 +70,7 @@ public sealed class WebLoadingTests : EngineTest
     [Fact]
     public void A_stalled_download_is_tried_again_after_thirty_seconds_and_a_wrong_size_fails()
     {
-        var machine = new ManualTime();
-        Time.Machine = machine;
+        var machine = ManualTime.Install();
         Start(1);
         server.Serve("maps/1", new Reply(bundle, Stall: new TaskCompletionSource().Task));
         client.Loader.LoadRes("maps/1", "", sink, 0);

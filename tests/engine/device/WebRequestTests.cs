@@ -45,8 +45,7 @@ public sealed class WebRequestTests : EngineTest
     public void A_stalled_body_shows_its_progress_and_then_times_out()
     {
         using var server = new LoopbackServer();
-        var machine = new ManualTime();
-        Time.Machine = machine;
+        var machine = ManualTime.Install();
         var request = WebRequest.Get(server.Serve("slow", new Reply(Body, Stall: new TaskCompletionSource().Task)), timeout: 30);
 
         AwaitFrames(() => request.Progress == 0.5f);

@@ -120,8 +120,10 @@ public class LifeCycleTests : EngineTest
         top.AddComponent<Probe>();
         ClearLog();
 
-        top.SendDown("Hear", "ping");
-        Scenes.Broadcast("Count", 3);
+        foreach (var target in new[] { top, child, hidden })
+            target.Send("Hear", "ping");
+        foreach (var target in new[] { top, child, hidden })
+            target.Send("Count", 3);
         child.Send("Fail");
         child.Send("Nothing");
 

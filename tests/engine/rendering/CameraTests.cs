@@ -13,7 +13,7 @@ public class CameraTests : RenderingTest
 
         var inView = Camera.WorldToViewport(point);
         var clip = Vector4.Transform(new Vector4(point, 1), Camera.WorldToClip);
-        var ray = Camera.ScreenRay(Camera.WorldToScreen(point).AsVector2());
+        var ray = Camera.ScreenRay(Camera.PixelRect.Min + inView.AsVector2() * Camera.PixelRect.Size);
 
         Assert.True(inView is { X: > 0.5f, Y: > 0.5f });
         Near.Equal(inView, new Vector3((clip.AsVector2() / clip.W + Vector2.One) / 2, 10));

@@ -13,7 +13,7 @@ public class RenderAssetTests : RenderingTest
         var material = writer.Add(
             "paint", new Material(writer.Add("shader", new Shader(""))) { Color = Color.Red, MainTexture = picture });
         material.SetKeyword("WET", true);
-        material.SetTextureScale("_MainTex", new(2, 3));
+        material.SetTextureOffset("_MainTex", new(2, 3));
 
         var bundle = OpenBundle(writer);
 
@@ -22,7 +22,7 @@ public class RenderAssetTests : RenderingTest
         Assert.Equal((Square.Bounds, (3, 3), Square.BindPoses[0]), (mesh.Bounds, mesh.Section(1), mesh.BindPoses[0]));
         Assert.Equal((2.5f, 8u), (hill.HeightAt(5, 5), hill.Colors[3]));
         Assert.Equal(picture.Pixels, ((Texture2D)paint.MainTexture!).Pixels);
-        Assert.Equal((Color.Red, "WET", new Vector2(2, 3)), (paint.Color, paint.Keywords, paint.GetTextureScale("_MainTex")));
+        Assert.Equal((Color.Red, "WET", new Vector2(2, 3)), (paint.Color, paint.Keywords, paint.GetTextureOffset("_MainTex")));
         Assert.Equal(Sampling.Repeat, paint.MainTexture.Sampling);
     }
 

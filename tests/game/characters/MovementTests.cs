@@ -135,22 +135,11 @@ public class MovementTests : CharacterTest
     [Fact]
     public void On_the_island_the_height_feed_lifts_one_put_under_the_ground()
     {
-        const string MapFolder = "art/maps/json/004/";
         const float Middle = 3125;
         var scene = (SceneModule)Client.Container.GetModule((uint)MODULE_ID.MODULE_ID_SCENE)!;
         PutHeroAt(new Vector3(Middle, 40, Middle));
         scene.EnableSceneLayers(true);
-        scene.LoadMap(
-            new MapConfig
-            {
-                blockPath = MapFolder,
-                sceneInfoPath = MapFolder + "sceneinfo.asset",
-                sceneInfoName = "sceneinfo",
-                farviewPath = MapFolder + "farview",
-                farviewName = "farview",
-            },
-            null,
-            null);
+        scene.LoadMap(TestMap.Island, null, null);
         FramesUntil(() => scene.IsBlockLoadFinish(0, Util.BlockXZToID(12, 12)));
 
         var ground = new Vector3(Middle, 0, Middle);

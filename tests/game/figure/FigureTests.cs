@@ -186,7 +186,7 @@ public class FigureTests : EngineTest
         string[] bundles =
         [
             "characters/shadow", "weapons/shotgun", "weapons/scope", "weapons/axe", "weapons/grenade", "weapons/bullet-track",
-            "effects/wake", "effects/splash",
+            "weapons/thrown-grenade", "effects/wake", "effects/splash", "effects/explosion",
         ];
         foreach (string bundle in bundles)
             Fetch(bundle);

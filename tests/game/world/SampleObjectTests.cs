@@ -35,6 +35,21 @@ public class SampleObjectTests : CharacterTest
     }
 
     [Fact]
+    public void A_bullet_strikes_the_door_part_that_stands_and_passes_where_one_is_broken()
+    {
+        var door = Fetch("world/door").GetComponent<DoorEntity>()!;
+        door.SetPosition(-0.6f, 0, 4);
+        door.SetRotation(0, 0, 0, 1);
+        door.SetCompleteState(4);
+        Seconds(0.1f);
+
+        int? Struck(float height) => PhysicsUtility.Raycast(new Vector3(0, height, 0), Vector3.Forward, 10, LayerConfig.BulletMask, out var hit)
+            ? hit.Collider.Owner.GetComponent<DoorPart>()?.partID ?? -1
+            : null;
+        Assert.Equal([null, 2, 3], new[] { 1.85f, 1.15f, 0.4f }.Select(Struck));
+    }
+
+    [Fact]
     public void The_loot_box_stands_in_the_way_and_the_supply_drop_floats_down_beside_it()
     {
         var box = Fetch("world/lootbox").GetComponent<BoxEntity>()!;

@@ -29,8 +29,7 @@ public sealed class ServerTests : LauncherTest
     {
         Server.Http.Serve("version", new Reply([1, 2], Stall: new TaskCompletionSource().Task));
         Open();
-        var machine = new ManualTime();
-        Time.Machine = machine;
+        var machine = ManualTime.Install();
 
         for (int attempt = 1; attempt <= 3; attempt++)
         {

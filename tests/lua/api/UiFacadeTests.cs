@@ -96,6 +96,55 @@ public class UiFacadeTests : LuaTest
         Assert.Equal("1", Show("return n"));
     }
 
+    [Fact]
+    public void A_press_buttons_click_and_an_input_handler_take_script_functions_and_let_them_go()
+    {
+        var press = Element<PressButton>("Press", screen.Transform, new Vector2(600, 100));
+        var handler = press.Owner.AddComponent<InputHandler>();
+        Global("press", Handle(press));
+        Global("handler", Handle(handler));
+        Run("clicks, inputs = 0, 0 click = function() clicks = clicks + 1 end input = function() inputs = inputs + 1 end " +
+            "PressButtonLua.AddListener(press, click) InputHanderLua.AddInputListener(handler, input) InputHanderLua.AddInputListener(input)");
+
+        InputFeed.MoveMouseTo(new Vector2(600, 100));
+        InputFeed.Press(Key.MouseLeft);
+        InputFeed.Release(Key.MouseLeft);
+        Frames(3);
+        handler.onHandler!();
+        Assert.Equal("1 2", Show("return clicks, inputs"));
+
+        Run("PressButtonLua.ClickButton('Screen/Press') InputHanderLua.RemoveInputListener(handler, input)");
+        handler.onHandler!();
+        Assert.Equal("2 3", Show("return clicks, inputs"));
+
+        press.Owner.SetActive(false);
+        Run("PressButtonLua.On(press) PressButtonLua.ClickButton() PressButtonLua.RemoveListener(click) InputHanderLua.RemoveInputListener(handler, input)");
+        press.Owner.SetActive(true);
+        Run("PressButtonLua.ClickButton('Screen/Press')");
+        Assert.Equal(("2 3", null), (Show("return clicks, inputs"), handler.onHandler));
+    }
+
+    [Fact]
+    public void A_proxy_button_clicks_a_press_button_until_the_pair_is_undone_with_the_press_button_first()
+    {
+        var press = Element<PressButton>("Press", screen.Transform, new Vector2(600, 100));
+        Global("press", Handle(press));
+        Run("n = 0 f = function() n = n + 1 end PressButtonLua.AddProxyClickListener(proxy, press, f)");
+        void TapProxy()
+        {
+            InputFeed.MoveMouseTo(new Vector2(100, 100));
+            InputFeed.Press(Key.MouseLeft);
+            InputFeed.Release(Key.MouseLeft);
+            Frames(3);
+        }
+
+        TapProxy();
+        Assert.Equal("1", Show("return n"));
+        Run("PressButtonLua.RemoveListener(press, proxy, f) PressButtonLua.ClickButton('Screen/Press')");
+        TapProxy();
+        Assert.Equal("1", Show("return n"));
+    }
+
     [Theory]
     [InlineData("local w, h = RectTransformLua.GetSizeDelta(99, 5, 6) return w, h, RectTransformLua.GetLocalPos(99, 1, 2, 3)", "0 0 1 2 3")]
     [InlineData("RectTransformLua.SetSizeDelta(ok, 99) return RectTransformLua.GetSizeDelta(3, 4)", "0 0")]

@@ -5,6 +5,9 @@ public static class GatewayMessages
 {
     private const int BlockLengthSize = 4;
 
+    /// <summary>Bytes written as hexadecimal pairs, spaces allowed between them.</summary>
+    public static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
+
     /// <summary>Sends a game message back as if from its server, answers a heart check, and repeats anything else.</summary>
     public static byte[] Echo(byte[] message) => message switch
     {

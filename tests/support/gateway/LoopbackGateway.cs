@@ -28,6 +28,14 @@ public abstract class LoopbackGateway : IDisposable
 
     public int Port { get; }
 
+    /// <summary>A port on which nobody listens, with either transport.</summary>
+    public static int ClosedPort()
+    {
+        using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
     /// <summary>The connect type that reaches this gateway.</summary>
     public int ConnectType => Socket.SocketType == SocketType.Dgram ? Udp : Tcp;
 

@@ -55,8 +55,20 @@ internal sealed class HudArtGenerator : IGenerator
             Line(5, new(-14, -2), new(0, 12), new(14, -2)), Line(5, new(-14, 10), new(0, 24), new(14, 10)), ground), Light)));
         add("icon_crouch", Paint(size, Detail, (Union(
             Line(5, new(-14, 18), new(0, 4), new(14, 18)), Line(5, new(-14, 6), new(0, -8), new(14, 6)), ground), Light)));
+        add("icon_prone", Paint(size, Detail, (Union(Line(5, new(-18, -9), new(10, -9)), Disc(5.5f, new(18, -7)), ground), Light)));
+        add("icon_use", Paint(size, Detail, (Union(
+            Line(4.5f, new(-20, 0), new(4, 0)), Line(4.5f, new(-5, -9), new(4, 0), new(-5, 9)),
+            Line(4.5f, new(8, -19), new(18, -19), new(18, 19), new(8, 19))), Light)));
         var tip = OnCircle(16, 50);
         add("icon_reload", Paint(size, Detail, (Union(
             Arc(16, 4.5f, 60, 390), Line(4.5f, tip + new Vector2(-10, 2), tip, tip + new Vector2(1, 10))), Light)));
+        // Two arrows that turn about each other, for the next weapon in the hands.
+        add("icon_switch", Paint(size, Detail, (Union(
+            Line(4.5f, new(-18, 7), new(14, 7)), Line(4.5f, new(6, 15), new(15, 7), new(6, -1)),
+            Line(4.5f, new(18, -9), new(-14, -9)), Line(4.5f, new(-6, -1), new(-15, -9), new(-6, -17))), Light)));
+        // A grenade: its round body, the neck and the lever along its side.
+        add("icon_grenade", Paint(size, Detail, (Union(
+            Disc(13, new Vector2(0, -6)), Box(new Vector2(0, 10), new Vector2(5, 4)),
+            Line(4, new(5, 12), new(14, 9), new(14, -6))), Light)));
     }
 }

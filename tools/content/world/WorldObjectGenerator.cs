@@ -37,7 +37,9 @@ internal sealed class WorldObjectGenerator : IGenerator
         (int Id, float Bottom, float Top)[] parts = [(1, 1.5f, DoorHeight), (2, 0.8f, 1.5f), (3, 0, 0.8f)];
         foreach (var (id, bottom, top) in parts)
         {
+            // Solid, where bullets and thrown grenades meet it too; only the door's reach is a sensor.
             var part = door.AddChild($"Part{id}");
+            part.Layer = Layers.Find("Default");
             var middle = new Vector3(DoorWidth / 2, (bottom + top) / 2, 0);
             var piece = part.AddComponent<DoorPart>();
             (piece.partID, piece.effectPos) = (id, middle);

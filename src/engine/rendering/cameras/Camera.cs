@@ -109,15 +109,7 @@ public sealed partial class Camera : Behaviour
     public Vector3 ViewportToWorld(Vector3 point) => Transform.Position
         + Transform.Rotation * new Vector3((point.AsVector2() * 2 - Vector2.One) * HalfSizeAt(point.Z), point.Z);
 
-    public Vector3 WorldToScreen(Vector3 point)
-    {
-        var (inView, pixels) = (WorldToViewport(point), PixelRect);
-        return new Vector3(pixels.Min + inView.AsVector2() * pixels.Size, inView.Z);
-    }
-
     public Vector2 ScreenToViewport(Vector2 point) => (point - PixelRect.Min) / Vector2.Max(PixelRect.Size, Vector2.One);
-
-    public Vector3 ScreenToWorld(Vector3 point) => ViewportToWorld(new Vector3(ScreenToViewport(point.AsVector2()), point.Z));
 
     /// <summary>Starts on the near plane.</summary>
     public Ray ViewportRay(Vector2 point) => new(
@@ -125,8 +117,6 @@ public sealed partial class Camera : Behaviour
         Transform.Rotation * new Vector3(IsOrthographic ? default : (point * 2 - Vector2.One) * HalfSizeAt(1), 1));
 
     public Ray ScreenRay(Vector2 point) => ViewportRay(ScreenToViewport(point));
-
-    public bool Shows(int layer) => (VisibleLayers & 1 << layer) != 0;
 
     protected override void OnEnabled() => Running.Add(this);
 

@@ -61,9 +61,6 @@ public sealed class Material : ShaderValues
 
     public Vector2 GetTextureOffset(PropertyId texture) => new(TilingOf(texture).Z, TilingOf(texture).W);
 
-    public void SetTextureScale(PropertyId texture, Vector2 scale) =>
-        SetVector(texture.Tiling, TilingOf(texture) with { X = scale.X, Y = scale.Y });
-
     public void SetTextureOffset(PropertyId texture, Vector2 offset) =>
         SetVector(texture.Tiling, TilingOf(texture) with { Z = offset.X, W = offset.Y });
 

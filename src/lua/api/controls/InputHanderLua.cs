@@ -3,7 +3,8 @@ using Brask.UI;
 namespace Scripts.LuaApi;
 
 /// <summary>
-/// Selects an input handler and registers nothing: scripts set <see cref="InputHandler.onHandler"/> themselves.
+/// Adds script functions to an input handler's <see cref="InputHandler.onHandler"/> and takes them off again. A function added
+/// twice runs twice, and one removal takes off one of them.
 /// </summary>
 public static class InputHanderLua
 {
@@ -13,8 +14,12 @@ public static class InputHanderLua
     public static void On(int nID, string? path) => Current.Select(nID, path);
     public static void Off() => Current.Clear();
 
-    public static void AddInputListener(Action? func) { }
-    public static void AddInputListener(int nID, Action? func) => On(nID);
-    public static void RemoveInputListener(Action? func) { }
-    public static void RemoveInputListener(int nID, Action? func) => On(nID);
+    public static void AddInputListener(InputHandler.OnHandler? func) => Add(Current.Target, func);
+    public static void AddInputListener(int nID, InputHandler.OnHandler? func) => Add(Current.Select(nID), func);
+    public static void RemoveInputListener(InputHandler.OnHandler? func) => Remove(Current.Target, func);
+    public static void RemoveInputListener(int nID, InputHandler.OnHandler? func) => Remove(Current.Select(nID), func);
+
+    private static void Add(InputHandler? handler, InputHandler.OnHandler? func) => handler?.onHandler += func;
+
+    private static void Remove(InputHandler? handler, InputHandler.OnHandler? func) => handler?.onHandler -= func;
 }

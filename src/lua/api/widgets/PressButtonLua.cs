@@ -2,7 +2,7 @@ using Brask.UI;
 
 namespace Scripts.LuaApi;
 
-/// <summary>Lets scripts hear a finger go down on a button and leave it.</summary>
+/// <summary>Lets scripts hear a finger go down on a button and leave it, and hear it tapped.</summary>
 public static class PressButtonLua
 {
     private static readonly Selection<PressButton> Current = new(Keep.ForOneFrame);
@@ -23,24 +23,51 @@ public static class PressButtonLua
 
     public static bool FindButton(string? path) => Current.SelectAt(path) is not null;
 
-    // These only select: scripts reach a press button's clicks through its own events.
-    public static void AddListener(Action? func) { }
-    public static void AddListener(int nID, Action? func) => On(nID);
-    public static void RemoveListener(Action? func) { }
-    public static void RemoveListener(int nID, Action? func) => On(nID);
-    public static void ClickButton() { }
-    public static void ClickButton(string? path) => Current.SelectAt(path);
+    // The press button's click: a tap, or the first tap of a double tap.
+    public static void AddListener(Action? func) => AddClick(Current.Target, func);
+    public static void AddListener(int nID, Action? func) => AddClick(Current.Select(nID), func);
+    public static void RemoveListener(Action? func) => RemoveClick(Current.Target, func);
+    public static void RemoveListener(int nID, Action? func) => RemoveClick(Current.Select(nID), func);
 
+    /// <summary>Runs the click's listeners as a tap would, but only on a button that is shown.</summary>
+    public static void ClickButton() => IfActive(Current.Target)?.onClick?.Invoke();
+    public static void ClickButton(string? path) => IfActive(Current.SelectAt(path))?.onClick?.Invoke();
+
+    /// <summary>
+    /// Adds a listener to the click of press button <paramref name="id2"/> and lets a click on button <paramref name="id1"/>
+    /// click it, for as long as the press button is there.
+    /// </summary>
     public static void AddProxyClickListener(int id1, int id2, Action? func)
     {
-        if (id1 > 0 && id2 > 0)
-            Current.SelectAfresh(id2);
+        if (id1 < 1 || id2 < 1 || Current.SelectWithProxy(id2, id1) is not var (button, proxy))
+            return;
+        AddClick(button, func);
+        proxy.Clicked.AddListener(() => Current.SelectAfresh(id2)?.onClick?.Invoke());
     }
 
-    /// <summary>Here the proxy is <paramref name="id2"/>. It loses every listener that was added at run time.</summary>
+    /// <summary>
+    /// Undoes <see cref="AddProxyClickListener"/>, with the press button first: the proxy <paramref name="id2"/> loses every
+    /// listener that was added at run time, and the press button the one given.
+    /// </summary>
     public static void RemoveListener(int id1, int id2, Action? func)
     {
-        if (id1 > 0 && id2 > 0)
-            Current.SelectWithProxy(id1, id2)?.Proxy.Clicked.RemoveAllListeners();
+        if (id1 < 1 || id2 < 1 || Current.SelectWithProxy(id1, id2) is not var (button, proxy))
+            return;
+        proxy.Clicked.RemoveAllListeners();
+        RemoveClick(button, func);
     }
+
+    private static void AddClick(PressButton? button, Action? func)
+    {
+        if (button is not null && func is not null)
+            (button.onClick ??= new()).AddListener(func);
+    }
+
+    private static void RemoveClick(PressButton? button, Action? func)
+    {
+        if (func is not null)
+            button?.onClick?.RemoveListener(func);
+    }
+
+    private static PressButton? IfActive(PressButton? button) => button is { Owner.ActiveInHierarchy: true } ? button : null;
 }

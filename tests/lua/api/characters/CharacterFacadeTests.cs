@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brask.Binding;
 using Brask.Controller;
 using Brask.Game;
@@ -184,11 +183,5 @@ public sealed class CharacterFacadeTests : EngineTest
 
     private object?[] Run(string code) => lua.Run(code, "test.lua");
 
-    private string Show(string code) => string.Join(' ', Run(code).Select(value => value switch
-    {
-        null => "nil",
-        bool flag => flag ? "true" : "false",
-        double number => (Math.Round(number, 3) + 0.0).ToString(CultureInfo.InvariantCulture),
-        _ => value.ToString(),
-    }));
+    private string Show(string code) => LuaTest.Shown(Run(code));
 }

@@ -30,10 +30,6 @@ public abstract class NetworkTest : LuaTest
         gateways.ForEach(gateway => gateway.Dispose());
     }
 
-    protected static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
-
-    protected static ManualTime StopTheClock() => (ManualTime)(Time.Machine = new ManualTime());
-
     protected T Serve<T>(T gateway) where T : LoopbackGateway
     {
         gateways.Add(gateway);

@@ -1,5 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
+using static Brask.Testing.GatewayMessages;
 using static Brask.Testing.LoopbackGateway;
 
 namespace Brask.Lua.Tests;
@@ -196,7 +195,7 @@ public class NetworkTests : NetworkTest
     [Fact]
     public void Without_a_UDP_server_the_frames_go_on_and_the_script_hears_of_it_once_after_five_seconds()
     {
-        var time = StopTheClock();
+        var time = ManualTime.Install();
         Connect(ClosedPort(), Udp);
 
         for (int step = 0; step < 50; step++)
@@ -214,7 +213,7 @@ public class NetworkTests : NetworkTest
     [Fact]
     public void An_idle_UDP_link_beats_every_second_and_long_silence_ends_it()
     {
-        var time = StopTheClock();
+        var time = ManualTime.Install();
         var gateway = Serve(new UdpGateway());
         Open(gateway);
         gateway.Silent = true;
@@ -240,7 +239,7 @@ public class NetworkTests : NetworkTest
     [Fact]
     public void Over_UDP_a_long_message_leaves_in_fragments_and_one_over_8192_bytes_is_a_script_error()
     {
-        StopTheClock();
+        ManualTime.Install();
         var gateway = Serve(new UdpGateway());
         Open(gateway);
 
@@ -281,13 +280,5 @@ public class NetworkTests : NetworkTest
             end
             return count
             """));
-    }
-
-    /// <summary>A port on which nobody listens.</summary>
-    private static int ClosedPort()
-    {
-        using var socket = new Socket(SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

@@ -12,6 +12,12 @@ internal sealed record Outfit(string Name, Color Skin, Color Hair, Color Top, Co
             { ShortSleeves = true, Slender = true },
         new("sailor", Hex(0x8E5E3E), Hex(0x1E1A18), Hex(0x3D78B8), Hex(0x4A5058), Hex(0x26282C)) { Beard = true },
         new("farmer", Hex(0xD09868), Hex(0xD8B860), Hex(0xC9483B), Hex(0x5E5240), Hex(0x3C2E22)) { ShortSleeves = true },
+        new("medic", Hex(0xC88C64), Hex(0x2C2420), Hex(0xE8ECEE), Hex(0xB8343C), Hex(0x2A2A2E)) { Gloves = Hex(0x8CC4D8) },
+        new("diver", Hex(0xF2CEB0), Hex(0xE8D8B0), Hex(0x1E9A9A), Hex(0x202830), Hex(0x181C20))
+            { Slender = true, Gloves = Hex(0x202830) },
+        new("hunter", Hex(0xA87050), Hex(0x5A3A26), Hex(0xF06A1E), Hex(0x5C6A3A), Hex(0x4A3826)) { Beard = true },
+        new("mechanic", Hex(0xE4B490), Hex(0x7A4A2C), Hex(0x5A6E86), Hex(0x5A6E86), Hex(0x1E1E22))
+            { ShortSleeves = true, Gloves = Hex(0xD8B040) },
         new("zombie", Hex(0x94AE84), Hex(0x3A4038), Hex(0x6E6478), Hex(0x48443E), Hex(0x2E2A26))
             { ShortSleeves = true, Eyes = Hex(0xD03020) },
     ];

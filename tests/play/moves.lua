@@ -1,0 +1,287 @@
+-- Plays the hero's moves on a village street without bots, with the keys' actions: lies down, crawls and gets up, vaults
+-- a garden wall, walks up to a car, gets in, drives it and gets out, makes for the nearest boat and swims out to it,
+-- drives it, and swims back to the village. Run it as:
+-- ./play.sh --headless --seed 1 --script tests/play/moves.lua
+local GlobalAPI, PostureState, CameraControllerLua, Log = import "GlobalAPI", import "PostureState",
+  import "CameraControllerLua", import "Log"
+local events, match, hero, controls, island, hud, vehicles = require "events", require "match", require "hero.hero",
+  require "hero.controls", require "world.island", require "ui.hud", require "world.vehicles"
+
+match.options.start = "street"
+
+local FPS = 30 -- a headless frame is 1/30 s
+local LOAD_LIMIT = 60 * FPS -- frames; loading takes a few seconds
+local LOG_ERROR = 2 -- the level of a logged error
+local ARRIVED = 4 -- metres from a spot that count as there
+local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
+local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
+local PLOT_WIDTH, WALL_LINE = 17, 7.6 -- metres: a village's plots along the street, its garden walls off the middle
+local WALL_AHEAD = 2 -- metres short of the wall where the run-up starts
+local AT_WALL = 0.6 -- metres from the wall's middle, where the hero is close enough to vault it
+local PAST_WALL = 0.4 -- metres beyond the wall's middle that count as over it
+local TURN_AFTER = 230 -- frames of driving straight, when the car goes about 60 km/h
+local LEAST_DRIVEN = 30 -- metres that the car goes under the hero
+local SEAT_TOLERANCE = 1.5 -- metres between the driver and the vehicle
+local UPRIGHT = 0.8 -- the least share of the vehicle's up that points up
+local SEA_LEVEL = 9
+local LEAST_SAILED = 20 -- metres that the boat goes under the hero
+local AFLOAT = 1 -- metres between the boat and the sea level
+
+local village -- where the hero starts
+local run = { errors = {} }
+
+local function where()
+  local x, y, z = hero.position()
+  return { x = x, y = y, z = z }
+end
+
+local function distance(a, b)
+  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
+end
+
+-- Turns the camera toward a spot, as a player would with the mouse, and pushes ahead.
+local function headFor(spot, run)
+  local at = where()
+  local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
+  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
+  controls.steer { x = 0, y = 1, run = run }
+end
+
+-- A village's street frame: a point so far across the street (to the right, looking along it) and so far along it.
+local function inVillage(village, across, along)
+  local yaw = math.rad(village.yaw)
+  return { x = village.x + math.cos(yaw) * across + math.sin(yaw) * along, z = village.z - math.sin(yaw) * across + math.cos(yaw) * along }
+end
+
+-- How far across the street a spot lies.
+local function acrossOf(village, spot)
+  local yaw = math.rad(village.yaw)
+  return (spot.x - village.x) * math.cos(yaw) - (spot.z - village.z) * math.sin(yaw)
+end
+
+-- Where a garden wall stands on the left of the street, in the middle plot: each plot's wall is off its middle by 4.4 m,
+-- toward the next plot on even ones.
+local function gardenWall(village)
+  local plots = math.floor((village.radius - 16) * 2 / PLOT_WIDTH + 0.5)
+  local plot = plots // 2
+  local along = (plot - (plots - 1) / 2) * PLOT_WIDTH + (plot % 2 == 0 and 4.4 or -4.4)
+  return inVillage(village, -(WALL_LINE - WALL_AHEAD), along), inVillage(village, -WALL_LINE, along), along
+end
+
+local function vehicleAt(vehicle)
+  local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)
+  return { x = x, y = y, z = z }
+end
+
+local function nearestVehicle(kind, spot)
+  local best, bestDistance
+  for _, vehicle in ipairs(vehicles.list) do
+    local away = vehicle.kind == kind and vehicle.started and distance(spot, vehicleAt(vehicle))
+    if away and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
+  end
+  return best
+end
+
+-- The driver sits in the vehicle and the vehicle stands on its wheels, or floats on its keel.
+local function assertAboard(s)
+  local vehicle = vehicles.seated
+  assert(vehicle, "the hero is not in the vehicle")
+  assert(distance(where(), vehicleAt(vehicle)) < SEAT_TOLERANCE, "the driver is not in the seat")
+  s.lowest = math.min(s.lowest or 1, vehicle.transform.Up.Y)
+  assert(s.lowest > UPRIGHT, ("the %s tipped over: its up is %.2f"):format(vehicle.kind, s.lowest))
+end
+
+-- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
+-- A stage with `reached` ends as soon as that holds, and fails if it never does.
+local stages = {
+  { name = "settle", frames = FPS // 2, finish = function() village = island.places.villages[1] end },
+  {
+    name = "lie down", frames = FPS,
+    begin = function() controls.press "prone" end,
+    reached = function() return hero.entity.postureState == PostureState.Prone end,
+  },
+  {
+    name = "crawl", frames = 2 * FPS,
+    begin = function(s) s.from = where(); controls.steer { x = 0, y = 1 } end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      local crawled = distance(s.from, where())
+      assert(hero.entity.postureState == PostureState.Prone, "the hero got up while crawling")
+      assert(crawled >= LEAST_CRAWLED, ("the hero crawled only %.2f m"):format(crawled))
+      print(("crawled %.1f m"):format(crawled))
+      controls.press "crouch"
+    end,
+  },
+  {
+    name = "crouch from lying", frames = FPS,
+    reached = function() return hero.entity.postureState == PostureState.Crouch end,
+    finish = function() controls.press "prone" end,
+  },
+  {
+    name = "lie down again", frames = FPS,
+    reached = function() return hero.entity.postureState == PostureState.Prone end,
+    finish = function() controls.press "prone" end,
+  },
+  {
+    name = "get up", frames = FPS,
+    reached = function() return hero.entity.postureState == PostureState.Stand end,
+  },
+  {
+    name = "walk up to a wall", frames = 30 * FPS,
+    begin = function() run.runUp, run.wall = gardenWall(village) end,
+    during = function() headFor(run.runUp) end,
+    reached = function() return distance(where(), run.runUp) < DOORWAY_REACH end,
+  },
+  {
+    name = "vault the wall", frames = 6 * FPS,
+    during = function(s)
+      headFor(run.wall)
+      -- Right at the wall a jump is a vault.
+      if not s.vaulted and hero.entity.isOnGround and acrossOf(village, where()) < -(WALL_LINE - AT_WALL) then
+        controls.press "jump"
+      end
+      if hero.entity.isInSpecialJumpState then s.vaulted = hero.entity.jumpType end
+    end,
+    reached = function(s) return s.vaulted and not hero.entity.isInSpecialJumpState and hero.entity.isOnGround end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      local across = acrossOf(village, where())
+      assert(s.vaulted >= 1 and s.vaulted <= 4, ("the jump was of type %d, no vault"):format(s.vaulted))
+      assert(across < -(WALL_LINE + PAST_WALL), ("the hero is %.2f m across the street, not over the wall"):format(across))
+      print(("vaulted a wall with a jump of type %d"):format(s.vaulted))
+    end,
+  },
+  {
+    name = "walk up to a car", frames = 60 * FPS,
+    begin = function() run.car = nearestVehicle("car", where()) end,
+    during = function() headFor(vehicleAt(run.car), true) end,
+    reached = function() return hud.prompt == "F  drive the car" end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get in the car", frames = FPS,
+    reached = function() return hero.riding == "car" end,
+  },
+  {
+    name = "drive the car", frames = 10 * FPS,
+    begin = function(s) s.from, s.frame = vehicleAt(run.car), 0; controls.steer { x = 0, y = 1 } end,
+    -- Down the road, then round a bend at full lock, where a car with too high a centre would roll.
+    during = function(s)
+      assertAboard(s)
+      s.frame = s.frame + 1
+      if s.frame == TURN_AFTER then controls.steer { x = -1, y = 1 } end
+    end,
+    finish = function(s)
+      controls.steer { x = 0, y = -1 }
+      local driven = distance(s.from, vehicleAt(run.car))
+      assert(driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(driven))
+      print(("drove %.0f m; the car leaned at most %.0f degrees"):format(driven, math.deg(math.acos(s.lowest))))
+    end,
+  },
+  {
+    name = "stop the car", frames = 3 * FPS,
+    during = function(s) assertAboard(s) end,
+    reached = function() return vehicles.seated.entity:GetVelocity():Length() < 0.5 end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get out of the car", frames = FPS,
+    reached = function() return not hero.riding and hero.entity.postureState == PostureState.Stand end,
+    finish = function() assert(distance(where(), vehicleAt(run.car)) < 4, "the hero got out far from the car") end,
+  },
+  {
+    name = "swim to the boat", frames = 120 * FPS,
+    begin = function() run.boat = nearestVehicle("boat", where()) end,
+    during = function(s)
+      headFor(vehicleAt(run.boat), true)
+      if hero.entity.postureState == PostureState.Swim then s.swam = true end
+    end,
+    reached = function() return hud.prompt == "F  take the boat" end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      assert(s.swam, "the hero reached the boat without swimming")
+      print("swam to the boat")
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get in the boat", frames = FPS,
+    reached = function() return hero.riding == "boat" end,
+  },
+  {
+    name = "drive the boat", frames = 6 * FPS,
+    begin = function(s) s.from = vehicleAt(run.boat); controls.steer { x = 0, y = 1 } end,
+    during = function(s)
+      assertAboard(s)
+      assert(math.abs(vehicleAt(run.boat).y - SEA_LEVEL) < AFLOAT, "the boat is not on the water")
+    end,
+    finish = function(s)
+      local sailed = distance(s.from, vehicleAt(run.boat))
+      assert(sailed >= LEAST_SAILED, ("the boat went only %.1f m"):format(sailed))
+      print(("drove the boat %.0f m"):format(sailed))
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get out of the boat", frames = 2 * FPS,
+    reached = function() return not hero.riding and hero.entity.postureState == PostureState.Swim end,
+  },
+  {
+    name = "run back to the street", frames = 120 * FPS,
+    during = function() headFor(village, true) end,
+    reached = function() return distance(where(), village) < ARRIVED end,
+    finish = function() controls.steer { x = 0, y = 0 } end,
+  },
+}
+
+local function noticed(entry)
+  if entry.Level == LOG_ERROR then run.errors[#run.errors + 1] = entry.Text end
+end
+Log.add_Noticed(noticed)
+
+local frame, stage, left = 0, 0, 0
+
+local function step()
+  frame = frame + 1
+  assert(#run.errors == 0, "the client logged an error: " .. tostring(run.errors[1]))
+  if not match.ready then
+    assert(frame < LOAD_LIMIT, "the island did not load in " .. LOAD_LIMIT .. " frames")
+    return
+  end
+  local current = stages[stage]
+  if current and current.during then current.during(current) end
+  local reached = current and current.reached and current.reached(current)
+  if left > 0 and not reached then
+    left = left - 1
+    return
+  end
+  if current and current.reached and not reached then
+    error(("the hero did not %s in %d frames"):format(current.name, current.frames))
+  end
+  if current and current.finish then current.finish(current) end
+  stage = stage + 1
+  current = stages[stage]
+  if not current then return true end
+  left = current.frames - 1
+  if current.begin then current.begin(current) end
+end
+
+local function play()
+  local ok, done = pcall(step)
+  if ok and not done then return end
+  events.frame.forget(play)
+  Log.remove_Noticed(noticed)
+  if not ok then error(done, 0) end
+  controls.steer(nil)
+  print(("played to the end in %d frames"):format(frame))
+  GlobalAPI.QuitApplication()
+end
+
+events.frame.listen(play)

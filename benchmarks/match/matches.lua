@@ -1,5 +1,6 @@
 -- Plays match after match without a window, as a player would, and marks the point after each where the benchmarks'
--- "matches" command takes its snapshot: aboard the next airplane, once the last match has been cleared away. Each match
+-- "matches" command takes its snapshot: aboard the next airplane, once the last match has been cleared away and the
+-- start screen passed. Each match
 -- the hero jumps where the route passes nearest a village street, comes down there, takes the first rifle it finds,
 -- fights the bots in sight and keeps inside the zone until the match ends one way or the other.
 local GlobalAPI, Log, PrefabResources = import "GlobalAPI", import "Log", import "PrefabResources"
@@ -22,10 +23,13 @@ local function loadsHeld()
   return count
 end
 
-local played, frames, phase, plan, step = 0, 0, "board", nil, nil
+local played, frames, phase, plan, step = 0, 0, "start", nil, nil
 
 -- Each phase answers the next one's name when it is done.
 local phases = {
+  start = function()
+    if pilot.passStartScreen() then return "board" end
+  end,
   board = function()
     if drop.stage ~= "aboard" or match.number ~= played + 1 then return end
     if played > 0 then Log.Info("measure: snapshot match " .. played) end
@@ -83,7 +87,7 @@ local phases = {
     print(("match %d: %s, %d kills, %d objects held from the pool"):format(played + 1, match.outcome, match.kills, loadsHeld()))
     played = played + 1
     result.again()
-    return "board"
+    return "start"
   end,
   -- A frame after the last snapshot, which is taken once the frame is over.
   quit = function()
@@ -100,7 +104,7 @@ function step()
   local next = phases[phase]()
   if next then
     phase = next
-    if next == "board" then frames = 0 end
+    if next == "start" then frames = 0 end
   end
 end
 

@@ -1,15 +1,33 @@
--- What the measuring scripts do as a player would: find the way down from the airplane to a village street, walk there,
--- and aim at the bots in sight.
-local CameraControllerLua, PhysicsUtility, LayerConfig =
-  import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig"
-local hero, controls, island, bots = require "hero.hero", require "hero.controls", require "world.island", require "fight.bots"
+-- What the measuring scripts do as a player would: get past the start screen, find the way down from the airplane to a
+-- village street, walk there, and aim at the bots in sight.
+local CameraControllerLua, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button = import "CameraControllerLua",
+  import "PhysicsUtility", import "LayerConfig", import "ObjectManagerForLua", import "Button"
+local hero, controls, island, bots, start = require "hero.hero", require "hero.controls", require "world.island",
+  require "fight.bots", require "ui.start"
 
 local STREET_MARGIN = 12 -- metres beyond a village's last houses
 local CHEST = 1.3 -- metres above the feet
 
 local pilot = {
   OPEN_AT = 250, -- metres above the sea where the canopy opens
+  loggingIn = false,
 }
+
+local function press(path)
+  ObjectManagerForLua.Instance:Get(start.handle).Transform:Find(path).Owner:GetComponent(Button):OnSubmit()
+end
+
+-- Logs in as a guest the first time, then presses Play. True once it has.
+function pilot.passStartScreen()
+  if start.phase ~= "menu" or start.handle == 0 then return false end
+  if not start.user then
+    if not pilot.loggingIn then press "Login/Guest" end
+    pilot.loggingIn = true
+    return false
+  end
+  press "Play"
+  return true
+end
 
 function pilot.where()
   local x, y, z = hero.position()

@@ -1,4 +1,4 @@
--- The match in its window, on the real clock: aboard the airplane, the dive, the canopy, and half a minute in the village
+-- The match in its window, on the real clock, once past the start screen: aboard the airplane, the dive, the canopy, and half a minute in the village
 -- street where the hero comes down, each measured on its own by the benchmarks' "window" command.
 local GlobalAPI, Log = import "GlobalAPI", import "Log"
 local events, match, controls, hud, drop, airplane, clock = require "events", require "match", require "hero.controls",
@@ -10,7 +10,7 @@ local STREET = 30 -- seconds on the ground
 local ARRIVED = 4 -- metres from a spot that count as there
 local LIMIT = 300 -- seconds that the whole may take
 
-local phase, plan, since = "board", nil, 0
+local phase, plan, since = "start", nil, 0
 
 local function measure(name)
   if name then Log.Info("measure: begin " .. name) end
@@ -18,6 +18,9 @@ local function measure(name)
 end
 
 local phases = {
+  start = function()
+    if pilot.passStartScreen() then return "board" end
+  end,
   board = function()
     if drop.stage ~= "aboard" or hud.handle == 0 then return end
     measure "airplane"

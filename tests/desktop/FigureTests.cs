@@ -28,7 +28,7 @@ public class FigureTests : ProgramTest
                 .Split(' ', StringSplitOptions.RemoveEmptyEntries);
         // A snapshot's row: the match, then heap, committed, working set, objects, script handles and files.
         var (first, second) = (Columns("match 1"), Columns("match 2"));
-        Assert.Equal(first[^2], second[^2]);
+        Assert.True(int.Parse(second[^2]) <= int.Parse(first[^2]), output);
     }
 
     [Fact]

@@ -201,7 +201,10 @@ function vehicles.clear()
   if vehicles.seated and hero.entity then
     TankEntityLua.PassengerExit(vehicles.seated.key, hero.key, 0)
   end
-  for _, vehicle in ipairs(vehicles.list) do island.scene:UnloadEntityView(vehicle.key) end
+  for _, vehicle in ipairs(vehicles.list) do
+    if vehicle.handle then GameObjectComs.UnRegister(vehicle.handle) end
+    island.scene:UnloadEntityView(vehicle.key)
+  end
   vehicles.list, vehicles.seated = {}, nil
 end
 

@@ -1,7 +1,8 @@
 namespace Brask.Desktop.Tests;
 
 /// <summary>
-/// Works the sample's start screen in a real window with the display's own mouse, once staying on it and once clicking Start,
+/// Works the sample's start screen in a real window with the display's own mouse and keyboard, once staying on it and once
+/// pressing Enter and then Space to jump from the airplane,
 /// and holds the two pictures against a blank or a stuck frame. They are left in artifacts/screenshots to be looked at.
 /// </summary>
 public class StartScreenTests : ProgramTest
@@ -14,7 +15,7 @@ public class StartScreenTests : ProgramTest
     private const float LeastDifference = 0.1f;
 
     [LinuxFact]
-    public void A_player_logs_in_picks_an_outfit_and_clicks_from_the_start_screen_into_the_match()
+    public void A_player_logs_in_picks_an_outfit_and_keys_from_the_start_screen_into_the_match()
     {
         var (screen, screenOutput) = Play("start_screen");
         Assert.Contains("logged in as guest ", screenOutput);
@@ -23,6 +24,7 @@ public class StartScreenTests : ProgramTest
         Assert.Contains("worked the start screen", screenOutput);
 
         var (match, matchOutput) = Play("start_match");
+        Assert.Contains("jumped from the airplane", matchOutput);
         Assert.Contains("went from the start screen into the match", matchOutput);
 
         Assert.True(Colours(screen) >= LeastColours, $"the start screen has only {Colours(screen)} colours");

@@ -1,17 +1,20 @@
--- Works the start screen with the real mouse of an X display, through xdotool, as a new player would: logs in as a
--- guest, turns the figure with a drag, picks an outfit from the list, and then either stays on the screen or clicks
--- Start and waits until the match is on screen. The two scripts start_screen.lua and start_match.lua run it.
+-- Works the start screen with the real mouse and keyboard of an X display, through xdotool, as a new player would: logs
+-- in as a guest, turns the figure with a drag, picks an outfit from the list, and then either stays on the screen or
+-- presses Enter, waits until the match is on screen and jumps from the airplane with Space. The two scripts start_screen.lua and start_match.lua run it.
 local GlobalAPI, Screen, Vector3, ObjectManagerForLua, AvatarSystemLua, SkinnedRenderer, LoadManagerApi =
   import "GlobalAPI", import "Screen", import "Vector3", import "ObjectManagerForLua", import "AvatarSystemLua",
   import "SkinnedRenderer", import "LoadManagerApi"
 local events, match, start, outfit, drop, hero = require "events", require "match", require "ui.start", require "hero.outfit",
   require "hero.drop", require "hero.hero"
+local hud = require "ui.hud"
 
 local PATIENCE = 150 -- frames for the window to deliver what xdotool did, and for what it did to happen
 local LOAD_LIMIT = 600 -- frames until the start screen is up
 local OUTFIT = 4 -- of the list: a card that is in view from the start
 local LEAST_TURN = 5 -- degrees that the drag turns the figure
 local TAP_FRAMES = 3 -- that a click holds the button down
+local OVER_THE_ISLAND = 1800 -- frames for the airplane to come over the island from the sea
+local JUMP_PROMPT = "F  jump"
 
 local function mouse(command)
   local ok = os.execute("xdotool search --name '^Brask$' " .. command)
@@ -26,6 +29,9 @@ local function spot(rect)
   local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
   return math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5)
 end
+
+-- A key goes down and up on the focused window, as the keyboard's own would.
+local function key(name) mouse(("windowfocus --sync %%1 key %s"):format(name)) end
 
 local function moveTo(x, y) mouse(("mousemove --window %%1 %d %d"):format(x, y)) end
 
@@ -78,14 +84,23 @@ return function(onToTheMatch)
   }
   if onToTheMatch then
     steps[#steps + 1] = {
-      name = "click Start",
-      begin = function() click(spot "Play") end,
+      name = "press Enter to start",
+      begin = function() key "Return" end,
       reached = function() return start.phase == "loading" end,
     }
     steps[#steps + 1] = {
       name = "see the match",
       reached = function() return start.phase == "off" and match.onScreen and drop.stage == "aboard" end,
       after = function() assert(bodyOf(hero.key) == picked, "the hero does not wear the outfit picked") end,
+    }
+    steps[#steps + 1] = {
+      -- The airplane lets its riders jump once it is over the island, when the prompt says so.
+      name = "jump from the airplane with Space", patience = OVER_THE_ISLAND,
+      during = function(s)
+        if not s.sent and hud.prompt == JUMP_PROMPT then s.sent = true; key "space" end
+      end,
+      reached = function() return drop.stage == "dive" end,
+      after = function() print "jumped from the airplane" end,
     }
   end
   -- The last frames show what the screen has come to, for the picture.
@@ -112,7 +127,8 @@ return function(onToTheMatch)
       if step.during then step.during(step) end
       if releaseIn > 0 or not step.reached(step) then
         waited = waited + 1
-        assert(waited < PATIENCE, ("could not %s in %d frames"):format(step.name, PATIENCE))
+        local patience = step.patience or PATIENCE
+        assert(waited < patience, ("could not %s in %d frames"):format(step.name, patience))
         return
       end
       if step.after then step.after(step) end

@@ -97,7 +97,7 @@ local stages = {
           local sight = ObjectManagerForLua.Instance:Get(scope.handle).Transform:Find("AimPoint").Position
           local x, y, z = WeaponGunLua.GetAimPointPosition(gun.handle, 0, 0, 0)
           s.zoomed, s.sightOff = camera.FieldOfView, math.sqrt((x - sight.X) ^ 2 + (y - sight.Y) ^ 2 + (z - sight.Z) ^ 2)
-          s.crosshair = ObjectManagerForLua.Instance:Get(hud.crosshair).ActiveSelf
+          s.crosshair, s.lookScale = ObjectManagerForLua.Instance:Get(hud.crosshair).ActiveSelf, controls.lookScale
           controls.hold("aim", false)
         end
       end
@@ -109,6 +109,7 @@ local stages = {
       assert(math.abs(s.zoomed - expected) < 0.01, ("the scope shows %.2f degrees, not %.2f"):format(s.zoomed, expected))
       assert(s.sightOff < 1e-3, "the rifle does not aim at the scope's own aim point")
       assert(not s.crosshair, "the crosshair shows through the scope")
+      assert(s.lookScale < 1 and controls.lookScale == 1, "the mouse turns the view down the scope as fast as without it")
       assert(s.back == s.foot, ("the view came back to %.2f degrees, not %.2f"):format(s.back, s.foot))
       print(("through the scope the view narrowed from %.1f to %.1f degrees"):format(s.foot, s.zoomed))
     end,

@@ -1,12 +1,12 @@
 -- The rifle's scope. One lies beside the rifle in each street; taken up, it goes onto the rifle's rail in place of the
 -- iron sights, at once or as soon as the hero has a rifle. With it fitted, aiming the rifle looks down the scope: after
--- a short raise the main camera's view narrows to the scope's magnification, and the display shows the lens with its
--- reticle in place of the crosshair.
+-- a short raise the main camera's view narrows to the scope's magnification, the display shows the lens with its
+-- reticle in place of the crosshair, and the mouse turns the view more slowly.
 local ObjectManagerForLua, GameObjectLua, WeaponGunLua, PrefabResources, Scope, Camera, ScenePositionCom =
   import "ObjectManagerForLua", import "GameObjectLua", import "WeaponGunLua", import "PrefabResources", import "Scope",
   import "Camera", import "ScenePositionCom"
-local island, hud, clock, sound, hero = require "world.island", require "ui.hud", require "clock", require "world.sound",
-  require "hero.hero"
+local island, hud, clock, sound, hero, controls = require "world.island", require "ui.hud", require "clock",
+  require "world.sound", require "hero.hero", require "hero.controls"
 
 local MAGNIFICATION = 4
 local RAISE_SECONDS = 0.15 -- as long as the camera's scope takes to narrow the view
@@ -64,7 +64,9 @@ end
 function scope.view(on)
   if not scope.fitted or not scope.lens or scope.viewing == on then return on and scope.viewing end
   scope.viewing = on
-  hero.entity.isAllowADS = on
+  if hero.entity then hero.entity.isAllowADS = on end
+  -- A move of the mouse carries the magnified view about as far across the screen as it carries the open one.
+  controls.lookScale = on and 1 / MAGNIFICATION or 1
   if on then scope.lens.magFactor = MAGNIFICATION end
   scope.lens:ScopeSwitch()
   if not on then

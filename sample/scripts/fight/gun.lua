@@ -206,7 +206,7 @@ end
 function gun.aim(on)
   if gun.aiming == on then return end
   gun.aiming = on
-  if scope.view(on and gun.kind == "rifle") then return end
+  if scope.view(on and gun.kind == "rifle", FOOT_FOV) then return end
   CameraControllerLua.SetFOV(hero.handle, on and AIM_FOV or FOOT_FOV)
 end
 

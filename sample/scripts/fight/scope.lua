@@ -25,8 +25,7 @@ local function lookup(handle)
   return ObjectManagerForLua.Instance:Get(handle)
 end
 
--- The camera's scope is put on once, when a scope is first fitted, so that it has taken the camera's own view by the
--- time the player aims.
+-- The camera's scope is put on once, when a scope is first fitted.
 local function fitLens()
   if scope.lens or island.camera == 0 then return end
   local camera = lookup(island.camera)
@@ -60,14 +59,15 @@ function scope.onRifle(handle)
 end
 
 -- Looks down the scope, or stops: true when that set the view, false when there was nothing to do and the gun sets
--- the view as it does without a scope.
-function scope.view(on)
+-- the view as it does without a scope. The view narrows from `openView`, the one that it comes back to, whatever the
+-- camera showed when the scope was fitted.
+function scope.view(on, openView)
   if not scope.fitted or not scope.lens or scope.viewing == on then return on and scope.viewing end
   scope.viewing = on
+  if on then scope.lens.oldfildOfView, scope.lens.magFactor = openView, MAGNIFICATION end
   if hero.entity then hero.entity.isAllowADS = on end
   -- A move of the mouse carries the magnified view about as far across the screen as it carries the open one.
   controls.lookScale = on and 1 / MAGNIFICATION or 1
-  if on then scope.lens.magFactor = MAGNIFICATION end
   scope.lens:ScopeSwitch()
   if not on then
     hud.showScope(false)

@@ -79,9 +79,11 @@ function scope.view(on, openView)
   return true
 end
 
--- Puts the scope away with the rifle, as at the end of a match.
+-- Takes the scope off the rifle and puts both away, as at the end of a match: the rifle goes back to the pool with
+-- its own sights.
 function scope.drop()
   scope.view(false)
+  if scope.fitted then WeaponGunLua.AttachGunSight(scope.rifle, 0) end
   if scope.load ~= 0 then PrefabResources.Unload(scope.load) end
   scope.handle, scope.load, scope.rifle, scope.fitted = 0, 0, 0, false
 end

@@ -84,6 +84,8 @@ end
 function scope.drop()
   scope.view(false)
   if scope.fitted then WeaponGunLua.AttachGunSight(scope.rifle, 0) end
+  -- One carried out of sight would lie hidden in the street where the pool next gives it out.
+  if scope.handle ~= 0 then GameObjectLua.SetActive(scope.handle, true) end
   if scope.load ~= 0 then PrefabResources.Unload(scope.load) end
   scope.handle, scope.load, scope.rifle, scope.fitted = 0, 0, 0, false
 end

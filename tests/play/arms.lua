@@ -11,6 +11,8 @@ local events, match, hero, controls, island, hud = require "events", require "ma
   require "hero.controls", require "world.island", require "ui.hud"
 local gun, bots, result, bulletCamera = require "fight.gun", require "fight.bots", require "ui.result",
   require "fight.bullet_camera"
+local ObjectManagerForLua, WeaponGunLua, Camera = import "ObjectManagerForLua", import "WeaponGunLua", import "Camera"
+local loot, scope = require "fight.loot", require "fight.scope"
 
 match.options.start = "street"
 
@@ -72,6 +74,44 @@ local stages = {
     finish = function()
       bots.place(island.places)
       hud.setAlive(bots.alive + 1)
+    end,
+  },
+  -- The scope beside the rifle: taken up, it goes onto the rifle, and the right button looks down it, with the view
+  -- narrowed by its magnification and the lens in place of the crosshair; let go, the view is as it was.
+  {
+    name = "aim down the scope", frames = 20 * FPS,
+    during = function(s)
+      local camera = ObjectManagerForLua.Instance:Get(island.camera):GetComponent(Camera)
+      s.foot = s.foot or camera.FieldOfView
+      if not scope.fitted then
+        if hud.prompt == "F  take the scope" then controls.press "use" end
+        for _, item in ipairs(loot.items) do
+          if item.kind == "scope" and distance(where(), item) < 10 then headFor(item, false) end
+        end
+        return
+      end
+      controls.steer { x = 0, y = 0 }
+      if not s.zoomed then
+        controls.hold("aim", true)
+        if math.abs(camera.FieldOfView - s.foot) > 1 and hud.scoped then
+          local sight = ObjectManagerForLua.Instance:Get(scope.handle).Transform:Find("AimPoint").Position
+          local x, y, z = WeaponGunLua.GetAimPointPosition(gun.handle, 0, 0, 0)
+          s.zoomed, s.sightOff = camera.FieldOfView, math.sqrt((x - sight.X) ^ 2 + (y - sight.Y) ^ 2 + (z - sight.Z) ^ 2)
+          s.crosshair, s.lookScale = ObjectManagerForLua.Instance:Get(hud.crosshair).ActiveSelf, controls.lookScale
+          controls.hold("aim", false)
+        end
+      end
+      s.back = s.zoomed and not hud.scoped and camera.FieldOfView
+    end,
+    reached = function(s) return s.back ~= nil and s.back ~= false end,
+    finish = function(s)
+      local expected = 2 * math.deg(math.atan(math.tan(math.rad(s.foot / 2)) / scope.MAGNIFICATION))
+      assert(math.abs(s.zoomed - expected) < 0.01, ("the scope shows %.2f degrees, not %.2f"):format(s.zoomed, expected))
+      assert(s.sightOff < 1e-3, "the rifle does not aim at the scope's own aim point")
+      assert(not s.crosshair, "the crosshair shows through the scope")
+      assert(s.lookScale < 1 and controls.lookScale == 1, "the mouse turns the view down the scope as fast as without it")
+      assert(s.back == s.foot, ("the view came back to %.2f degrees, not %.2f"):format(s.back, s.foot))
+      print(("through the scope the view narrowed from %.1f to %.1f degrees"):format(s.foot, s.zoomed))
     end,
   },
   {

@@ -11,6 +11,7 @@ local PrefabResources, ObjectManagerForLua, WeaponGun, WeaponGunLua, CameraContr
 local GameObjectLua, ScenePositionCom = import "GameObjectLua", import "ScenePositionCom"
 local hero, hud, controls, sound, clock, bag, doors = require "hero.hero", require "ui.hud", require "hero.controls",
   require "world.sound", require "clock", require "hero.bag", require "world.doors"
+local scope = require "fight.scope"
 
 local RANGE = 600 -- metres that a bullet counts for
 local CLEAR_OF_HERO = 3.5 -- metres ahead of the camera where the aim ray starts, past the hero's own body
@@ -112,6 +113,7 @@ function gun.take(kind, handle, load)
   local owned = { handle = handle, load = load, weapon = lookup(handle):GetComponent(WeaponGun), loaded = KINDS[kind].magazine }
   gun.owned[kind] = owned
   fitFlash(owned)
+  if kind == "rifle" then scope.onRifle(handle) end
   bag.add(KINDS[kind].ammo, KINDS[kind].found)
   sound.play("Pickup", hero.handle)
   if not gun.kind and not gun.busy then
@@ -199,10 +201,12 @@ function gun.reload()
   return true
 end
 
--- Aims down the barrel, as the right button does: a narrower view and a tighter spread.
+-- Aims down the barrel, as the right button does: a narrower view and a tighter spread. A rifle with its scope
+-- looks down the scope instead.
 function gun.aim(on)
   if gun.aiming == on then return end
   gun.aiming = on
+  if scope.view(on and gun.kind == "rifle", FOOT_FOV) then return end
   CameraControllerLua.SetFOV(hero.handle, on and AIM_FOV or FOOT_FOV)
 end
 
@@ -217,6 +221,7 @@ end
 
 -- Puts the guns away for good, as at the end of a match: they and their flashes go back to the pool.
 function gun.drop()
+  scope.drop()
   if hero.entity then hero.entity:HandWeapon(nil) end
   for _, owned in pairs(gun.owned) do
     for _, load in ipairs { owned.flashLoad or 0, owned.load } do

@@ -1,18 +1,22 @@
--- Weapons in the villages: a rifle lies in the middle of each street, a shotgun and a pair of grenades a few steps
--- along it, and crates in the houses, at the island's loot spots, hold more. Walking up to either shows a prompt, and
+-- Weapons in the villages: a rifle lies in the middle of each street with a scope for it beside it, a shotgun and a
+-- pair of grenades a few steps along it, and crates in the houses, at the island's loot spots, hold more. Walking up to either shows a prompt, and
 -- F takes what lies there; a gun of a kind that the hero already has gives only its rounds, into the bag.
 local Key, PrefabResources, ScenePositionComLua, TransformLua, BoxEntityLua = import "Key", import "PrefabResources",
   import "ScenePositionComLua", import "TransformLua", import "BoxEntityLua"
 local hero, hud, controls, gun, bag, sound = require "hero.hero", require "ui.hud", require "hero.controls",
   require "fight.gun", require "hero.bag", require "world.sound"
+local scope = require "fight.scope"
 
 local IN_HOUSES = 2 -- crates at the first loot spots of each village
 local REACH = 2.2 -- metres from the hero, on the ground, within which a weapon can be taken
 local LIFT = 0.06 -- a lying gun's barrel above the ground
 local ALONG = 6 -- metres along the street from its middle to the shotgun, and the other way to the grenades
+local BESIDE = 3 -- metres along the street from the rifle to its scope
 local GRENADES = 2 -- in a pair found on the ground
-local PROMPTS = { rifle = "F  take the rifle", shotgun = "F  take the shotgun", grenade = "F  take the grenades" }
-local TEMPLATES = { rifle = "weapons/rifle", shotgun = "weapons/shotgun", grenade = "weapons/grenade" }
+local PROMPTS = { rifle = "F  take the rifle", shotgun = "F  take the shotgun", grenade = "F  take the grenades",
+  scope = "F  take the scope" }
+local TEMPLATES = { rifle = "weapons/rifle", shotgun = "weapons/shotgun", grenade = "weapons/grenade",
+  scope = "weapons/scope" }
 local CRATE_PROMPT = "F  open the crate"
 local FIRST_CRATE_SID = 500
 
@@ -59,6 +63,7 @@ end
 function loot.place(places)
   for _, village in ipairs(places.villages) do
     lay(village, "rifle")
+    lay(alongStreet(village, BESIDE), "scope")
     lay(alongStreet(village, ALONG), "shotgun")
     lay(alongStreet(village, -ALONG), "grenade")
     for index = 1, math.min(IN_HOUSES, #village.loot) do stack(village.loot[index]) end
@@ -70,7 +75,9 @@ local function nearest()
   local best, bestDistance = nil, REACH
   for _, item in ipairs(loot.items) do
     local away = math.sqrt((item.x - x) ^ 2 + (item.z - z) ^ 2)
-    if item.handle ~= 0 and away < bestDistance then best, bestDistance = item, away end
+    -- The hero has use for one scope only; the others stay where they lie.
+    local wanted = item.kind ~= "scope" or scope.handle == 0
+    if item.handle ~= 0 and wanted and away < bestDistance then best, bestDistance = item, away end
   end
   return best
 end
@@ -84,6 +91,8 @@ local function take(item)
     bag.add("grenade", GRENADES)
     sound.play("Pickup", hero.handle)
     PrefabResources.Unload(item.load)
+  elseif item.kind == "scope" then
+    scope.take(item.handle, item.load)
   elseif not gun.owned[item.kind] then
     gun.take(item.kind, item.handle, item.load)
   else
@@ -122,7 +131,7 @@ function loot.update()
       hud.setPrompt("")
     end
   elseif hud.prompt == CRATE_PROMPT or hud.prompt == PROMPTS.rifle or hud.prompt == PROMPTS.shotgun
-    or hud.prompt == PROMPTS.grenade then
+    or hud.prompt == PROMPTS.grenade or hud.prompt == PROMPTS.scope then
     hud.setPrompt("")
   end
 end

@@ -29,6 +29,7 @@ local controls = {
   -- While set, the clicks of the free cursor are the HUD's, and it takes the cursor again when one misses its controls.
   freeClicks = false,
   clickTaken = false, -- the left button took the cursor back and is not yet let go
+  lookScale = 1, -- how much of its usual turn the mouse or a finger gives the camera: less down a scope
 }
 
 -- Holds a push of the stick from a script: x to the right, y ahead, both from -1 to 1. Nil gives the keys back.
@@ -85,7 +86,8 @@ function controls.look(rig)
   end
   if Input.CursorLocked then
     local delta = Input.MouseDelta
-    CameraControllerLua.Rotate(rig, delta.X * MOUSE_DEGREES, delta.Y * MOUSE_DEGREES)
+    local degrees = MOUSE_DEGREES * controls.lookScale
+    CameraControllerLua.Rotate(rig, delta.X * degrees, delta.Y * degrees)
   end
 end
 

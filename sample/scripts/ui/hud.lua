@@ -21,6 +21,7 @@ local hud = {
   health = FULL_HEALTH,
   heading = "", -- what the compass shows
   crosshair = 0, -- the object handle of the crosshair
+  scoped = false, -- the view down the rifle's scope is on, in place of the crosshair
   spread = 0,
   prompt = "", -- what the line above the health says
   route = nil, -- the airplane's, while it is on the map
@@ -87,7 +88,15 @@ end
 function hud.setMapReach(reach)
   hud.reach = reach
   if hud.map then hud.map.Scale = MAP_SCALE[reach] end
-  if hud.handle ~= 0 then GameObjectLua.SetActive(hud.handle, "Crosshair", reach == "foot") end
+  if hud.handle ~= 0 then GameObjectLua.SetActive(hud.handle, "Crosshair", reach == "foot" and not hud.scoped) end
+end
+
+-- Shows the view down the scope, whose reticle takes the crosshair's place, or takes it away.
+function hud.showScope(on)
+  hud.scoped = on
+  if hud.handle == 0 then return end
+  GameObjectLua.SetActive(hud.handle, "Scope", on)
+  hud.setMapReach(hud.reach)
 end
 
 -- Yaw 0 looks along scene +Z, which is north on the island's map; yaw grows toward the east.
@@ -122,7 +131,7 @@ function hud.show(onShown)
     hud.setHealth(hud.health)
     hud.setPrompt(hud.prompt)
     hud.showRoute(hud.route)
-    hud.setMapReach(hud.reach)
+    hud.showScope(hud.scoped)
     TextLua.SetText(handle, "Ammo", hud.ammo)
     hud.setAlive(hud.alive)
     if hud.zone then hud.showZone(hud.zone.now, hud.zone.next) end
@@ -140,6 +149,7 @@ function hud.reset()
   hud.setAlive(nil)
   hud.showZone(nil, nil)
   hud.setZoneNews("")
+  hud.showScope(false)
   hud.setMapReach("foot")
 end
 

@@ -77,7 +77,8 @@ local function wireButtons()
   aim.onPressEnter:AddListener(function() setAim(true) end)
   aim.onPressExit:AddListener(function() setAim(touch.aimToggled) end)
   aim.onDrag:AddListener(function(x, y)
-    if hero.ready then CameraControllerLua.Rotate(hero.handle, x * AIM_DRAG_DEGREES, y * AIM_DRAG_DEGREES) end
+    local degrees = AIM_DRAG_DEGREES * controls.lookScale
+    if hero.ready then CameraControllerLua.Rotate(hero.handle, x * degrees, y * degrees) end
   end)
 
   find("Jump", StateButton).onClick:AddListener(function() controls.press "jump" end)
@@ -94,7 +95,8 @@ end
 local function wireSwipe()
   find(nil, SwipeOnScreen):AddOnMoveEvent(function(x, y)
     if hero.ready and not Input.CursorLocked then
-      CameraControllerLua.Rotate(hero.handle, x * SWIPE_DEGREES, y * SWIPE_DEGREES)
+      local degrees = SWIPE_DEGREES * controls.lookScale
+      CameraControllerLua.Rotate(hero.handle, x * degrees, y * degrees)
     end
   end)
 end

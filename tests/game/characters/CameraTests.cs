@@ -108,4 +108,18 @@ public class CameraTests : EngineTest
         Assert.Equal(5, FramesUntil(() => camera.FieldOfView != 60));
         Assert.Equal(16.43, camera.FieldOfView, 0.01);
     }
+
+    [Fact]
+    public void A_magnification_given_before_the_scope_starts_counts_from_the_camera_s_own_view()
+    {
+        var scope = Spawn<Scope>();
+        (scope.camera, scope.magFactor) = (camera, 4);
+        Frames();
+
+        scope.ScopeSwitch();
+        Seconds(1);
+        Assert.Equal(16.43, camera.FieldOfView, 0.01);
+        scope.ScopeSwitch();
+        Assert.Equal(60, camera.FieldOfView);
+    }
 }

@@ -24,6 +24,7 @@ internal sealed class HudArtGenerator : IGenerator
             (Box(default, new Vector2(2, 7)), Shadow with { A = 0.55f }), (Box(default, new Vector2(1, 6)), Light)));
         Add("crosshair_dot", Paint(new Vector2(6, 6), Detail, (Disc(3), Shadow with { A = 0.55f }), (Disc(1.5f), Light)));
         Add("compass", CompassBand.Paint(Detail));
+        Add("scope_lens", ScopeLens());
 
         Add("stick_base", Paint(new Vector2(220, 220), Detail,
             (Disc(108), Shadow with { A = 0.28f }), (Ring(106, 3), Light with { A = 0.45f })));
@@ -39,6 +40,21 @@ internal sealed class HudArtGenerator : IGenerator
         Add("button_on", Paint(new Vector2(100, 100), Detail,
             (Disc(48), Palette.Orange with { A = 0.7f }), (Ring(46.5f, 3), Light)));
         AddIcons(Add);
+    }
+
+    // The view down the rifle's scope, drawn over the whole height of the screen: dark to the corners outside the lens,
+    // a shadow at its rim, and a reticle of fine lines with thick posts toward the rim.
+    private static Texture2D ScopeLens()
+    {
+        const float Half = 360, Lens = 300;
+        var outside = (Half * MathF.Sqrt(2) - Lens) + 4;
+        Shape Posts(float width, float from, float to) => Union(Line(width, new(-to, 0), new(-from, 0)),
+            Line(width, new(from, 0), new(to, 0)), Line(width, new(0, -to), new(0, -from)), Line(width, new(0, from), new(0, to)));
+        return Paint(new Vector2(2 * Half), 1,
+            (Ring(Lens + outside / 2, outside), new Color(0, 0, 0)),
+            (Ring(Lens - 6, 12), Shadow with { A = 0.45f }),
+            (Posts(1.2f, 0, Lens), new Color(0, 0, 0, 0.85f)),
+            (Posts(5, 90, Lens), new Color(0, 0, 0)));
     }
 
     private static void AddIcons(Action<string, Texture2D> add)

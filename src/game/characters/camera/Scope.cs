@@ -16,13 +16,16 @@ public sealed class Scope : ScriptBehaviour
     private bool m_IsScope;
     private Routine? opening;
 
+    // A magnification given before the camera's own view is known is reckoned again once it is.
+    private bool magnified;
+
     public float magFactor
     {
         get;
         set
         {
-            field = value;
-            fieldOfView = 2 * MathF.Atan(MathF.Tan(oldfildOfView / 2 * Maths.DegreesToRadians) / value) * Maths.RadiansToDegrees;
+            (field, magnified) = (value, true);
+            Magnify();
         }
     } = 1;
 
@@ -47,5 +50,13 @@ public sealed class Scope : ScriptBehaviour
         camera.FieldOfView = oldfildOfView;
     }
 
-    protected override void OnStarted() => oldfildOfView = camera.FieldOfView;
+    protected override void OnStarted()
+    {
+        oldfildOfView = camera.FieldOfView;
+        if (magnified)
+            Magnify();
+    }
+
+    private void Magnify() =>
+        fieldOfView = 2 * MathF.Atan(MathF.Tan(oldfildOfView / 2 * Maths.DegreesToRadians) / magFactor) * Maths.RadiansToDegrees;
 }

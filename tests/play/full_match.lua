@@ -482,7 +482,8 @@ local stages = {
   },
   {
     name = "board the next airplane", frames = 30 * FPS,
-    reached = function() return match.number == 2 and drop.stage == "aboard" end,
+    -- The start screen gives way to the display once the loading bar has shown for a moment, which may be after boarding.
+    reached = function() return match.number == 2 and drop.stage == "aboard" and start.phase == "off" end,
     finish = function()
       assert(result.handle == 0, "the panel is still up")
       assert(match.outcome == nil and hud.health == FULL_HEALTH, "the next match carries the last one over")

@@ -53,6 +53,10 @@ internal static class Surroundings
         // "ocean.glsl" keeps the water flat, and a flat grid draws the same picture at any number of points; a software
         // rasteriser spends its time on each triangle, and the usual 200 by 150 points cost it several milliseconds a frame.
         (ocean.ScreenSpaceMeshResolutionX, ocean.ScreenSpaceMeshResolutionY) = (OceanGrid, OceanGrid);
+
+        // The sea lies under all the land and costs the most of anything solid on each pixel, so it comes after the rest,
+        // where the depth of what stands in front spares those pixels.
+        ocean.GetComponent<MeshRenderer>()!.SortingOrder = 1;
         root.AddComponent<ShaderCollectionWarmUp>().m_ShaderVariantCollections = [bundle.Add("shaders", UsedShaders())];
 
         var scenery = map.Bundle("island/scenery");

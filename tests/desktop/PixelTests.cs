@@ -188,6 +188,34 @@ public class PixelTests : ProgramTest
             (-7.5f, 2.5f, Color.Black), (0, 2.5f, Color.Red), (7.5f, 2.5f, Color.Black), (-9, 4, new Color(0.299f, 0.299f, 0.299f)));
     }
 
+    [Fact]
+    public void The_sample_sea_is_flat_so_a_coarse_grid_draws_the_same_water_as_a_fine_one()
+    {
+        var water = Store(new Material(SampleShader("ocean")));
+        var ripples = Texture2D.Paint(
+            8, 8, (x, y) => Grey(0.5f + 0.5f * MathF.Sin(x * MathF.PI / 4) * MathF.Cos(y * MathF.PI / 4)), Sampling.Repeat);
+        water.SetTexture("ot_NormalMap0", Store(ripples));
+        water.SetVector("ot_NormalMap0_Tiling", new Vector4(0.3f, 0.3f, 0, 0));
+        water.SetTexture("depthMap", Store(Texture2D.Paint(4, 4, (x, _) => Grey(x / 3f))));
+        water.SetVector("depthMapArea", new Vector4(-40, -40, 80, 80));
+        var sea = Place<Scene.InfiniteOcean>(new(0, -2, 0));
+        sea.OceanMaterial = water;
+        camera.Transform.EulerAngles = new(20, 30, 0);
+
+        (sea.ScreenSpaceMeshResolutionX, sea.ScreenSpaceMeshResolutionY) = (200, 150);
+        var (fine, _) = Photograph("sea-fine");
+        (sea.ScreenSpaceMeshResolutionX, sea.ScreenSpaceMeshResolutionY) = (8, 8);
+        var (coarse, _) = Photograph("sea-coarse");
+
+        // Rounding moves a few pixels along the horizon and at the edge of the sun's glint, and nothing else.
+        int apart = Enumerable.Range(0, fine.Pixels.Length).Count(i =>
+            Vector4.Distance(Color.FromRgba32(fine.Pixels[i]).ToVector(), Color.FromRgba32(coarse.Pixels[i]).ToVector()) > 0.03f);
+        Assert.True(apart < fine.Pixels.Length / 50, $"{apart} pixels differ");
+        Assert.True(fine.Pixels.Distinct().Count() > 50, "the water shows too little to compare");
+
+        static Color Grey(float level) => new(level, level, level);
+    }
+
     private Material Unlit(Color color)
     {
         var material = Store(new Material(SampleShader("lit")) { Color = color });

@@ -27,6 +27,9 @@ internal static class Surroundings
     private const float CloudEdge = 0.6f;
     private const float CloudContrast = 5;
 
+    // Points along each side of the sea's grid.
+    private const int OceanGrid = 8;
+
     public static void Write(MapWriter map, Land land)
     {
         var (root, bundle) = map.Template("island/surroundings", "Surroundings");
@@ -46,6 +49,14 @@ internal static class Surroundings
         water.SetVector("depthMapArea", new Vector4(Corner, Size, Size));
         var ocean = root.AddChild("Ocean").AddComponent<InfiniteOcean>();
         (ocean.Transform.LocalPosition, ocean.OceanMaterial, ocean.SunLight) = (Vector3.Up * SeaLevel, water, sun);
+
+        // "ocean.glsl" keeps the water flat, and a flat grid draws the same picture at any number of points; a software
+        // rasteriser spends its time on each triangle, and the usual 200 by 150 points cost it several milliseconds a frame.
+        (ocean.ScreenSpaceMeshResolutionX, ocean.ScreenSpaceMeshResolutionY) = (OceanGrid, OceanGrid);
+
+        // The sea lies under all the land and costs the most of anything solid on each pixel, so it comes after the rest,
+        // where the depth of what stands in front spares those pixels.
+        ocean.GetComponent<MeshRenderer>()!.SortingOrder = 1;
         root.AddComponent<ShaderCollectionWarmUp>().m_ShaderVariantCollections = [bundle.Add("shaders", UsedShaders())];
 
         var scenery = map.Bundle("island/scenery");

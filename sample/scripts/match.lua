@@ -1,5 +1,5 @@
 -- The match: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, finds a rifle and
--- fights about thirty bots while the zone closes in, until one side is left. A panel tells the outcome and begins
+-- fights about thirty bots while the zone closes in and a supply drop comes down, until one side is left. A panel tells the outcome and begins
 -- another match. With `options.start` set to "street" the hero starts on its feet in a village instead, for a walk
 -- without bots or zone.
 local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
@@ -7,6 +7,8 @@ local island, hero, controls, hud, airplane, drop = require "world.island", requ
 local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
 local zone, clock, result = require "world.zone", require "clock", require "ui.result"
 local events, doors = require "events", require "world.doors"
+local bag, supply, bagPanel, islandMap, panels = require "hero.bag", require "fight.supply", require "ui.bag", require "ui.map",
+  require "ui.panels"
 
 local START_VILLAGE = 1
 local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
@@ -66,6 +68,7 @@ local function landed(spot)
   match.landedAt, match.landedTime = spot, clock.now()
   hud.showRoute(nil)
   zone.start(island.places.center)
+  supply.start()
   onFoot()
 end
 
@@ -132,6 +135,7 @@ local function finish(outcome)
   hero.ready = false
   controls.steer(nil)
   gun.aim(false)
+  panels.closeAll()
   if outcome == "defeat" then
     hero.entity:Dealth()
     hud.setAlive(bots.alive)
@@ -165,7 +169,8 @@ function match.start()
   match.started = true
   begin()
   for _, update in ipairs {
-    drop.update, controls.update, loot.update, doors.update, gun.update, bots.update, updateZone, judge, result.update, hud.update,
+    drop.update, controls.update, loot.update, supply.update, doors.update, gun.update, bots.update, updateZone, judge,
+    result.update, bagPanel.update, islandMap.update, hud.update,
   } do
     events.frame.listen(update)
   end
@@ -176,6 +181,8 @@ function match.again()
   result.hide()
   gun.drop()
   loot.clear()
+  supply.clear()
+  bag.clear()
   doors.clear()
   bots.clear()
   zone.clear()

@@ -2,7 +2,8 @@
 -- hold more. Walking up to either shows a prompt, and F takes the rifle; a rifle beyond the first gives its rounds.
 local Key, PrefabResources, ScenePositionComLua, TransformLua, BoxEntityLua = import "Key", import "PrefabResources",
   import "ScenePositionComLua", import "TransformLua", import "BoxEntityLua"
-local hero, hud, controls, gun = require "hero.hero", require "ui.hud", require "hero.controls", require "fight.gun"
+local hero, hud, controls, gun, bag = require "hero.hero", require "ui.hud", require "hero.controls", require "fight.gun",
+  require "hero.bag"
 
 local IN_HOUSES = 2 -- crates at the first loot spots of each village
 local REACH = 2.2 -- metres from the hero, on the ground, within which a rifle can be taken
@@ -10,6 +11,7 @@ local LIFT = 0.06 -- a lying rifle's barrel above the ground
 local PROMPT = "F  take the rifle"
 local CRATE_PROMPT = "F  open the crate"
 local FIRST_CRATE_SID = 500
+local CRATE_BANDAGES = 2
 
 local loot = {
   items = {}, -- rifles on the ground: { handle, load, x, y, z }, while they lie there
@@ -76,10 +78,16 @@ local function take(item)
   end
 end
 
+-- A crate holds bandages, besides the rifle or its rounds.
+local function fillBag()
+  bag.add("bandage", CRATE_BANDAGES)
+end
+
 -- A crate gives a rifle once; it stays, empty.
 local function open(crate)
   crate.opened = true
   loot.taken = loot.taken + 1
+  fillBag()
   if gun.handle ~= 0 then
     gun.addRounds()
     return

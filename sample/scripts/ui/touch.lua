@@ -1,5 +1,6 @@
--- The touch controls: a stick that walks and runs, buttons that fire, aim, jump, crouch and reload, and a swipe on the
--- right of the screen that turns the camera. They play through the hero's controls, as the keys and the mouse do.
+-- The touch controls: a stick that walks and runs, buttons that fire, aim, jump, crouch and reload, buttons that open
+-- the bag and the map, and a swipe on the right of the screen that turns the camera. They play through the hero's
+-- controls, as the keys and the mouse do.
 local PrefabResources, ObjectManagerForLua, PressButtonLua, ImageLua, CameraControllerLua, Input, Time, PostureState,
   Joystick, MulActionButton, StateButton, SwipeOnScreen, ClickedOnScreen, Key =
   import "PrefabResources", import "ObjectManagerForLua", import "PressButtonLua", import "ImageLua",
@@ -81,6 +82,8 @@ local function wireButtons()
   find("Jump", StateButton).onClick:AddListener(function() controls.press "jump" end)
   find("Crouch", StateButton).onClick:AddListener(function() controls.press "crouch" end)
   find("Reload", StateButton).onClick:AddListener(function() controls.press "reload" end)
+  find("Bag", StateButton).onClick:AddListener(function() controls.press "bag" end)
+  find("Map", StateButton).onClick:AddListener(function() controls.press "map" end)
 end
 
 -- The captured mouse turns the camera by itself; a swipe is for fingers and the free cursor.

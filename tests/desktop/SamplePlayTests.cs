@@ -29,7 +29,7 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void A_match_drops_fights_closes_the_zone_ends_and_begins_again()
+    public void A_match_drops_fights_loots_closes_the_zone_ends_and_begins_again()
     {
         var (status, output) = Play("full_match.lua");
 
@@ -37,6 +37,8 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("landed at ", output);
         Assert.Contains("brought bot ", output);
         Assert.Contains("a crate gave ", output);
+        Assert.Contains("the supply drop filled the bag", output);
+        Assert.Contains("a bandage healed the hero", output);
         Assert.Contains("the zone took ", output);
         Assert.Contains("match 2: aboard again", output);
         Assert.Contains("played to the end", output);

@@ -1,18 +1,20 @@
--- The supply drop. Some time after the landing a pack comes down from the sky under its canopy, on open ground inside
--- the circle that the zone closes to and not far from the hero, so that the hero sees it come. The map marks where it
+-- The supply drop. Soon after the landing a pack comes down from the sky under its canopy, on open ground inside the
+-- zone, not far ahead of where the hero looks, so that the player sees it come. The map marks where it
 -- will land from the moment it appears. Down, it is a box like the crates: walking up to it shows a prompt, and F opens
 -- it for a good haul into the bag.
 local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ObjectManagerForLua, ParaPack, World, SceneMover,
-  Vector3, RigidBody, Time, Rng, Key = import "PrefabResources", import "ScenePositionComLua", import "BoxEntityLua",
-  import "GameObjectLua", import "ObjectManagerForLua", import "ParaPack", import "Brask.Script.World",
-  import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "Time", import "Rng", import "Key"
+  Vector3, RigidBody, CameraControllerLua, Time, Rng, Key = import "PrefabResources", import "ScenePositionComLua",
+  import "BoxEntityLua", import "GameObjectLua", import "ObjectManagerForLua", import "ParaPack", import "Brask.Script.World",
+  import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "CameraControllerLua", import "Time",
+  import "Rng", import "Key"
 local hero, hud, controls, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.controls",
   require "hero.bag", require "world.zone", require "world.island", require "clock"
 
-local AFTER = 40 -- seconds of game time after the landing
-local HEIGHT = 240 -- metres above the ground where the pack appears
-local SPEED = 8 -- metres a second under its canopy: half a minute down
-local NEAR, FAR = 50.0, 120.0 -- metres from the hero
+local AFTER = 5 -- seconds of game time after the landing
+local HEIGHT = 150 -- metres above the ground where the pack appears
+local SPEED = 10 -- metres a second under its canopy: 15 seconds down
+local NEAR, FAR = 40.0, 90.0 -- metres from the hero
+local IN_VIEW = 35 -- degrees to either side of where the hero looks
 local TRIES = 20 -- spots to look at for open ground
 local LEVEL = 0.3 -- metres between what a ray lands on and the terrain, beyond which a roof or the sea is in the way
 local SID = 900
@@ -29,30 +31,32 @@ local supply = {
   near = false, -- the hero stands at it
 }
 
--- What a pack would land on at a scene spot, in scene coordinates; nil where that is not the bare ground.
+-- The height of the terrain at a scene spot above the sea, and whether a pack would land on it there rather than on a
+-- roof; nil where there is no land.
 local function groundAt(x, z)
-  local engine = SceneMover.ToEngine(Vector3(x, HEIGHT * 2, z))
-  local landsOn = World.GetTerrainHeight(engine.X, engine.Y, engine.Z)
   local found, _, terrain = island.scene:GetTerrainHeight(Vector3(x, HEIGHT * 2, z))
-  if not found then return nil end
-  local height = SceneMover.ToScene(Vector3(engine.X, landsOn, engine.Z)).Y
-  if math.abs(height - terrain) > LEVEL or terrain <= island.places.seaLevel then return nil end
-  return terrain
+  if not found or terrain <= island.places.seaLevel then return nil end
+  local engine = SceneMover.ToEngine(Vector3(x, HEIGHT * 2, z))
+  local landsOn = SceneMover.ToScene(Vector3(engine.X, World.GetTerrainHeight(engine.X, engine.Y, engine.Z), engine.Z)).Y
+  return terrain, math.abs(landsOn - terrain) <= LEVEL
 end
 
--- A spot of open ground some way from the hero and inside the circle that the zone closes to; the hero's own spot if
--- none is found.
+-- A spot of open land some way ahead of where the hero looks, and inside the zone; land under a roof if there is no open land, and the
+-- hero's own spot if there is no land at all.
 local function chooseSpot()
   local hx, hy, hz = hero.position()
-  local goal = zone.next or zone.now
+  local yaw = math.rad(CameraControllerLua.GetRotate(hero.handle, 0, 0, 0))
+  local circle, covered = zone.now, nil
   for _ = 1, TRIES do
-    local angle, reach = Rng.Range(0.0, 2 * math.pi), Rng.Range(NEAR, FAR)
-    local x, z = hx + math.cos(angle) * reach, hz + math.sin(angle) * reach
-    local inside = not goal or (x - goal.x) ^ 2 + (z - goal.z) ^ 2 < goal.radius ^ 2
-    local ground = inside and groundAt(x, z)
-    if ground then return { x = x, y = ground, z = z } end
+    local angle, reach = yaw + math.rad(Rng.Range(-IN_VIEW, IN_VIEW)), Rng.Range(NEAR, FAR)
+    local x, z = hx + math.sin(angle) * reach, hz + math.cos(angle) * reach
+    if not circle or (x - circle.x) ^ 2 + (z - circle.z) ^ 2 < circle.radius ^ 2 then
+      local ground, open = groundAt(x, z)
+      if open then return { x = x, y = ground, z = z } end
+      covered = covered or ground and { x = x, y = ground, z = z }
+    end
   end
-  return { x = hx, y = hy, z = hz }
+  return covered or { x = hx, y = hy, z = hz }
 end
 
 local function place(position)

@@ -75,14 +75,8 @@ function panel.close(freeCursor)
   panels.closed(panel, freeCursor)
 end
 
-function panel.openUp()
-  if panel.open then return end
-  panel.open = true
-  panels.opened(panel)
-  if panel.load ~= 0 then
-    show(true)
-    return
-  end
+-- Loads it, hidden, once the display is there, so that it opens at once.
+local function prepare()
   panel.load = PrefabResources.Load("ui/bag", "bag", function(handle)
     panel.handle = handle
     local root = ObjectManagerForLua.Instance:Get(handle).Transform
@@ -92,8 +86,17 @@ function panel.openUp()
   end)
 end
 
--- Once a frame: Tab, or the touch button, opens and closes it; Escape closes it and leaves the cursor free.
+function panel.openUp()
+  if panel.open then return end
+  panel.open = true
+  panels.opened(panel)
+  show(true)
+end
+
+-- Once a frame: Tab, or the touch button, opens and closes it; Escape closes it and leaves the cursor free. It is made
+-- with the display and kept for the next match.
 function panel.update()
+  if panel.load == 0 and hud.handle ~= 0 then prepare() end
   if controls.wasPressed("bag", Key.Tab) then
     if panel.open then panel.close() elseif panels.allowed() and hud.handle ~= 0 then panel.openUp() end
   elseif panel.open and Input.WasPressed(Key.Escape) then

@@ -77,14 +77,8 @@ function map.close(freeCursor)
   panels.closed(map, freeCursor)
 end
 
-function map.openUp()
-  if map.open then return end
-  map.open = true
-  panels.opened(map)
-  if map.load ~= 0 then
-    show(true)
-    return
-  end
+-- Loads it, hidden, once the display is there, so that it opens at once.
+local function prepare()
   map.load = PrefabResources.Load("ui/map", "map", function(handle)
     map.handle = handle
     map.view = part("Map", Minimap)
@@ -98,8 +92,17 @@ function map.openUp()
   end)
 end
 
--- Once a frame: M, or the touch button, opens and closes it; Escape closes it and leaves the cursor free.
+function map.openUp()
+  if map.open then return end
+  map.open = true
+  panels.opened(map)
+  show(true)
+end
+
+-- Once a frame: M, or the touch button, opens and closes it; Escape closes it and leaves the cursor free. It is made
+-- with the display and kept for the next match.
 function map.update()
+  if map.load == 0 and hud.handle ~= 0 and island.places then prepare() end
   if controls.wasPressed("map", Key.M) then
     if map.open then map.close() elseif panels.allowed() and hud.handle ~= 0 then map.openUp() end
   elseif map.open and Input.WasPressed(Key.Escape) then

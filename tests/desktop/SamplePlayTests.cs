@@ -29,7 +29,7 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void A_match_drops_fights_loots_closes_the_zone_ends_and_begins_again()
+    public void A_match_drops_fights_closes_the_zone_ends_and_begins_again()
     {
         var (status, output) = Play("full_match.lua");
 

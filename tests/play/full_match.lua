@@ -289,6 +289,14 @@ local stages = {
     end,
     reached = function() return supply.stage == "down" end,
     finish = function(s)
+      -- The display's map marks it where the map's conversion puts it, from the middle of the map.
+      local root = ObjectManagerForLua.Instance:Get(hud.handle).Transform
+      local window, mark = root:Find("Map"), root:Find("Map/Drop")
+      local point, middle = hud.map:WorldToMap(Vector3(supply.spot.x, supply.spot.y, supply.spot.z)), window.Rect.Center
+      local at = window:TransformPoint(Vector3(middle.X + point.X, middle.Y + point.Y, 0))
+      assert(mark.Owner.ActiveInHierarchy and math.abs(mark.Position.X - at.X) < POINTER_TOLERANCE
+        and math.abs(mark.Position.Y - at.Y) < POINTER_TOLERANCE,
+        ("the drop's mark is at %.0f, %.0f, its spot at %.0f, %.0f"):format(mark.Position.X, mark.Position.Y, at.X, at.Y))
       assert(s.highest and s.highest - supply.spot.y > LEAST_DROP, "nobody saw the supply drop fall")
       print(("the supply drop came down from %.0f m, %.0f m from the hero"):format(s.highest - supply.spot.y,
         distance(where(), supply.spot)))

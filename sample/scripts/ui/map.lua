@@ -87,7 +87,7 @@ local function prepare()
       zone = part("Map/Zone", MinimapZone), next = part("Map/Next", MinimapZone), route = part("Map/Route", MinimapDashLine),
       drop = part("Map/Drop", MinimapMarker), hero = part("Map/Hero", MinimapMarker),
     }
-    part("Close", Button).Clicked:AddListener(function() map.close() end)
+    part("Key/Close", Button).Clicked:AddListener(function() map.close() end)
     show(map.open)
   end)
 end
@@ -111,11 +111,12 @@ function map.update()
   if map.open and map.handle ~= 0 then refresh() end
 end
 
--- Where the map puts a scene spot, in pixels from the bottom left of the screen, and where its hero's arrow is.
+-- Where a scene spot lies on the map, as the map's conversion puts it from the middle of its window, in pixels from the
+-- bottom left of the screen; and where its hero's arrow is.
 function map.onScreen(x, z)
   local rect = ObjectManagerForLua.Instance:Get(map.handle).Transform:Find("Map")
-  local point = map.view:WorldToMap(Vector3(x, 0, z))
-  local at = rect:TransformPoint(Vector3(point.X, point.Y, 0))
+  local point, middle = map.view:WorldToMap(Vector3(x, 0, z)), rect.Rect.Center
+  local at = rect:TransformPoint(Vector3(middle.X + point.X, middle.Y + point.Y, 0))
   return at.X, at.Y
 end
 

@@ -17,6 +17,7 @@ local PIECES = {
   { hud, "Compass" }, { hud, "Heading" }, { hud, "Crosshair" }, { hud, "Map", cut = true }, { hud, "Health" },
   { hud, "Prompt" }, { hud, "Ammo" }, { hud, "Alive" }, { hud, "ZoneNews" },
   { touch, "Stick" }, { touch, "Fire" }, { touch, "Aim" }, { touch, "Jump" }, { touch, "Crouch" }, { touch, "Reload" },
+  { touch, "OpenBag" }, { touch, "OpenMap" },
 }
 
 local function cover(area, rect)

@@ -82,8 +82,8 @@ local function wireButtons()
   find("Jump", StateButton).onClick:AddListener(function() controls.press "jump" end)
   find("Crouch", StateButton).onClick:AddListener(function() controls.press "crouch" end)
   find("Reload", StateButton).onClick:AddListener(function() controls.press "reload" end)
-  find("Bag", StateButton).onClick:AddListener(function() controls.press "bag" end)
-  find("Map", StateButton).onClick:AddListener(function() controls.press "map" end)
+  find("OpenBag", StateButton).onClick:AddListener(function() controls.press "bag" end)
+  find("OpenMap", StateButton).onClick:AddListener(function() controls.press "map" end)
 end
 
 -- The captured mouse turns the camera by itself; a swipe is for fingers and the free cursor.

@@ -231,6 +231,12 @@ local steps = {
     begin = function() clickOn(bagPanel.handle, "Panel/Close") end,
     reached = function() return not bagPanel.open end,
   },
+  -- Closing the bag gave the cursor back to the camera.
+  {
+    name = "free the cursor for the map",
+    begin = function() controls.capture(false) end,
+    reached = function() return not Input.CursorLocked end,
+  },
   {
     name = "open the map with its button",
     begin = function() click "OpenMap" end,
@@ -241,7 +247,11 @@ local steps = {
     begin = function() clickOn(islandMap.handle, "Key/Close") end,
     reached = function() return not islandMap.open and Input.CursorLocked end,
   },
-  { name = "free the cursor again", begin = function() controls.capture(false) end, reached = function() return not Input.CursorLocked end },
+  {
+    name = "free the cursor again",
+    begin = function() controls.capture(false) end,
+    reached = function() return not Input.CursorLocked end,
+  },
   {
     name = "take the cursor back with a click off the controls",
     begin = function()

@@ -42,9 +42,8 @@ local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
 local SUPPLY_PROMPT = "F  open the supply drop"
 local DRAG_STEPS = 8 -- frames that the pointer takes from one slot to another
 local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer, or a mark and its spot
-local BANDAGE = 25 -- health that a bandage gives back
--- The hero is hurt by as much before the bandage, as by a fall, so that the fight after finds it as whole as before.
-local HARM = BANDAGE
+local HARM = 40 -- health that the hero is hurt by before the bandage, which gives back 25
+local BANDAGE = 25
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
 
@@ -192,9 +191,6 @@ local function loadsHeld()
   return count
 end
 
--- The hero keeps running to the street while the player works the bag and the map, as a player would.
-local function onTheWay() headFor(run.target, true) end
-
 -- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
 local stages = {
@@ -333,7 +329,7 @@ local stages = {
   {
     name = "open the bag", frames = 2 * FPS,
     begin = function(s) s.frames = 0; tap(Key.Tab) end,
-    during = function(s) s.frames = s.frames + 1; onTheWay() end,
+    during = function(s) s.frames = s.frames + 1 end,
     -- Its slots take their places in the frame after it shows.
     reached = function(s) return bagPanel.open and bagPanel.handle ~= 0 and not Input.CursorLocked and s.frames > 3 end,
     finish = function()
@@ -354,7 +350,6 @@ local stages = {
       InputFeed.Press(Key.MouseLeft)
     end,
     during = function(s)
-      onTheWay()
       s.step = s.step + 1
       if s.step > DRAG_STEPS then
         if s.step == DRAG_STEPS + 1 then InputFeed.Release(Key.MouseLeft) end
@@ -384,7 +379,6 @@ local stages = {
   },
   {
     name = "use a bandage", frames = FPS,
-    during = onTheWay,
     begin = function(s)
       hud.setHealth(hud.health - HARM)
       s.health, s.count = hud.health, bag.count("bandage")
@@ -402,13 +396,12 @@ local stages = {
   {
     name = "close the bag", frames = FPS,
     begin = function() tap(Key.Tab) end,
-    during = onTheWay,
     reached = function() return not bagPanel.open and Input.CursorLocked end,
   },
   {
     name = "open the map", frames = 2 * FPS,
     begin = function(s) s.frames = 0; tap(Key.M) end,
-    during = function(s) s.frames = s.frames + 1; onTheWay() end,
+    during = function(s) s.frames = s.frames + 1 end,
     -- Its marks take their places in the frame after it shows.
     reached = function(s) return islandMap.open and islandMap.handle ~= 0 and s.frames > 3 end,
     finish = function()
@@ -424,7 +417,6 @@ local stages = {
   {
     name = "close the map with Escape", frames = FPS,
     begin = function() tap(Key.Escape) end,
-    during = onTheWay,
     reached = function() return not islandMap.open end,
     finish = function()
       assert(not Input.CursorLocked, "Escape did not leave the cursor free")

@@ -51,6 +51,8 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("landed at ", output);
         Assert.Contains("brought bot ", output);
         Assert.Contains("a crate gave ", output);
+        Assert.Contains("the supply drop filled the bag", output);
+        Assert.Contains("a bandage healed the hero", output);
         Assert.Contains("the zone took ", output);
         Assert.Contains("match 2: aboard again", output);
         Assert.Contains("played to the end", output);

@@ -5,7 +5,9 @@
 -- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
 -- walks into a house through a door that swings open before it, opens a crate there, and waits to be shot at; then it
 -- watches the zone close, runs out of it, fights on to the end, reads the result, presses Start on the start screen
--- again and boards the airplane of the next match.
+-- again and boards the airplane of the next match. Aboard the first airplane it looks at the route on the island's map.
+-- Before the village it watches the supply drop come down, runs to it and opens it, then opens the bag, drags a slot
+-- onto another, uses a bandage, and looks at the hero on the island's map.
 local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
   import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
   import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
@@ -16,6 +18,8 @@ local result, clock, touch, doors = require "ui.result", require "clock", requir
 local start, outfit, bag = require "ui.start", require "hero.outfit", require "hero.bag"
 local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, Button, ScrollView = import "AvatarSystemLua",
   import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "Button", import "ScrollView"
+local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
+local bagPanel, islandMap, supply = require "ui.bag", require "ui.map", require "fight.supply"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local LOG_ERROR = 2 -- the level of a logged error
@@ -41,6 +45,13 @@ local CHEST = 1.3 -- metres above the feet
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
 local OUTFIT = 7 -- of the list: one that lies beyond the cards first in view
 local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
+local SUPPLY_PROMPT = "F  open the supply drop"
+local DRAG_STEPS = 8 -- frames that the pointer takes from one slot to another
+local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer, or a mark and its spot
+local HARM = 40 -- health that the hero is hurt by before the bandage, which gives back 25
+local BANDAGE = 25
+local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
+local WAIT_OFF = 8 -- metres from where the supply drop comes down
 
 local function where()
   local x, y, z = hero.position()
@@ -171,6 +182,22 @@ end
 local picked = nil
 LoadManagerApi.LoadRes("outfits/" .. outfit.list[OUTFIT].name, "meshes/Body0", 0, function(_, mesh) picked = mesh end)
 
+-- A key goes down, and up again in the next frame, as a player's tap of it.
+local function tap(key)
+  InputFeed.Press(key)
+  InputFeed.Release(key)
+end
+
+local function pointAt(x, y) InputFeed.MoveMouseTo(import "Vector2"(x, y)) end
+
+-- The first slot of the bag that holds a kind, or with nil the first empty one.
+local function slotOf(kind)
+  for index = 1, bag.SLOTS do
+    local content = bag.slots[index]
+    if (content and content.kind) == kind then return index end
+  end
+end
+
 -- What the stages learn and pass on.
 local run = {
   village = nil, -- the village that the diver makes for
@@ -239,6 +266,19 @@ local stages = {
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
       print(("aboard, heading %.0f; making for %s"):format(airplane.route.yaw, run.village.name))
     end,
+  },
+  {
+    name = "see the route on the island's map", frames = 2 * FPS,
+    begin = function() tap(Key.M) end,
+    reached = function() return islandMap.open and islandMap.handle ~= 0 and islandMap.shown.route == airplane.route end,
+    finish = function()
+      assert(not Input.CursorLocked, "the map did not free the cursor")
+      tap(Key.M)
+    end,
+  },
+  {
+    name = "close the map", frames = FPS,
+    reached = function() return not islandMap.open and Input.CursorLocked end,
   },
   {
     name = "reach the jump", frames = 120 * FPS,
@@ -316,6 +356,154 @@ local stages = {
   {
     name = "get up", frames = FPS,
     reached = function() return hero.entity.postureState == PostureState.Stand end,
+  },
+  {
+    name = "see the supply drop come down", frames = 60 * FPS,
+    begin = function() controls.steer { x = 0, y = 0 } end,
+    -- The player makes for the mark on the map, and waits a little way off until the drop is down.
+    during = function(s)
+      if supply.stage ~= "falling" or supply.handle == 0 then return end
+      if distance(where(), supply.spot) > WAIT_OFF then headFor(supply.spot, true) else controls.steer { x = 0, y = 0 } end
+      local height = supply.pack.currentPos.Y
+      assert(not s.height or height <= s.height, "the supply drop rises")
+      assert(hud.drop == supply.spot, "the map does not mark where the supply drop comes down")
+      s.height, s.highest = height, s.highest or height
+    end,
+    reached = function() return supply.stage == "down" end,
+    finish = function(s)
+      -- The display's map marks it where the map's conversion puts it, from the middle of the map.
+      local root = ObjectManagerForLua.Instance:Get(hud.handle).Transform
+      local window, mark = root:Find("Map"), root:Find("Map/Drop")
+      local point, middle = hud.map:WorldToMap(Vector3(supply.spot.x, supply.spot.y, supply.spot.z)), window.Rect.Center
+      local at = window:TransformPoint(Vector3(middle.X + point.X, middle.Y + point.Y, 0))
+      assert(mark.Owner.ActiveInHierarchy and math.abs(mark.Position.X - at.X) < POINTER_TOLERANCE
+        and math.abs(mark.Position.Y - at.Y) < POINTER_TOLERANCE,
+        ("the drop's mark is at %.0f, %.0f, its spot at %.0f, %.0f"):format(mark.Position.X, mark.Position.Y, at.X, at.Y))
+      assert(s.highest and s.highest - supply.spot.y > LEAST_DROP, "nobody saw the supply drop fall")
+      print(("the supply drop came down from %.0f m, %.0f m from the hero"):format(s.highest - supply.spot.y,
+        distance(where(), supply.spot)))
+    end,
+  },
+  {
+    name = "reach the supply drop", frames = 60 * FPS,
+    during = function() headFor(supply.spot, true) end,
+    reached = function() return hud.prompt == SUPPLY_PROMPT end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      run.haul = {}
+      for _, item in ipairs(supply.HAUL) do run.haul[item[1]] = bag.count(item[1]) end
+      controls.press "use"
+    end,
+  },
+  {
+    name = "open the supply drop", frames = FPS,
+    reached = function() return supply.stage == "opened" end,
+    finish = function()
+      for _, item in ipairs(supply.HAUL) do
+        local kind, count = item[1], item[2]
+        assert(bag.count(kind) == run.haul[kind] + count,
+          ("the drop gave %d %s, not %d"):format(bag.count(kind) - run.haul[kind], kind, count))
+      end
+      assert(hud.drop == nil, "the opened drop is still on the map")
+      print "the supply drop filled the bag"
+    end,
+  },
+  {
+    name = "open the bag", frames = 2 * FPS,
+    begin = function(s) s.frames = 0; tap(Key.Tab) end,
+    during = function(s) s.frames = s.frames + 1 end,
+    -- Its slots take their places in the frame after it shows.
+    reached = function(s) return bagPanel.open and bagPanel.handle ~= 0 and not Input.CursorLocked and s.frames > 3 end,
+    finish = function()
+      local index = slotOf("bandage")
+      assert(index and bag.slots[index].count > 0, "the supply drop put no bandages into the bag")
+      local count = bagPanel.slots[index].count.Text
+      assert(count == tostring(bag.slots[index].count), ("the bandages' slot says %q"):format(count))
+    end,
+  },
+  {
+    name = "drag a slot onto another", frames = 2 * FPS,
+    begin = function(s)
+      s.from, s.to, s.step = slotOf("bandage"), slotOf(nil), 0
+      s.count = bag.slots[s.from].count
+      s.ax, s.ay = bagPanel.slotAt(s.from)
+      s.bx, s.by = bagPanel.slotAt(s.to)
+      pointAt(s.ax, s.ay)
+      InputFeed.Press(Key.MouseLeft)
+    end,
+    during = function(s)
+      s.step = s.step + 1
+      if s.step > DRAG_STEPS then
+        if s.step == DRAG_STEPS + 1 then InputFeed.Release(Key.MouseLeft) end
+        return
+      end
+      local share = s.step / DRAG_STEPS
+      pointAt(s.ax + (s.bx - s.ax) * share, s.ay + (s.by - s.ay) * share)
+      -- Half way, the picture follows the pointer that was fed a frame ago.
+      if s.step == DRAG_STEPS // 2 then
+        local copy = ObjectManagerForLua.Instance:Get(bagPanel.handle).Transform:Find("Item_drag_replace")
+        assert(copy, "no picture follows the pointer")
+        local x, y = Input.MousePosition.X, Input.MousePosition.Y
+        assert(math.abs(copy.Position.X - x) < POINTER_TOLERANCE and math.abs(copy.Position.Y - y) < POINTER_TOLERANCE,
+          ("the picture is at %.0f, %.0f and the pointer at %.0f, %.0f"):format(copy.Position.X, copy.Position.Y, x, y))
+      end
+    end,
+    -- The bag has moved them, and the panel shows it.
+    reached = function(s)
+      local moved = bag.slots[s.to]
+      return moved and moved.kind == "bandage" and moved.count == s.count and bag.slots[s.from] == nil
+        and bagPanel.slots[s.to].count.Text == tostring(s.count) and bagPanel.slots[s.from].count.Text == ""
+    end,
+    finish = function(s)
+      run.bandageSlot = s.to
+      print(("dragged %d bandages from slot %d to slot %d"):format(s.count, s.from, s.to))
+    end,
+  },
+  {
+    name = "use a bandage", frames = FPS,
+    begin = function(s)
+      hud.setHealth(hud.health - HARM)
+      s.health, s.count = hud.health, bag.count("bandage")
+      pointAt(bagPanel.slotAt(run.bandageSlot))
+      tap(Key.MouseLeft)
+    end,
+    reached = function(s)
+      return bag.count("bandage") == s.count - 1 and bagPanel.slots[run.bandageSlot].count.Text == tostring(s.count - 1)
+    end,
+    finish = function(s)
+      assert(hud.health == s.health + BANDAGE, ("a bandage took health from %.0f to %.0f"):format(s.health, hud.health))
+      print(("a bandage healed the hero to %.0f"):format(hud.health))
+    end,
+  },
+  {
+    name = "close the bag", frames = FPS,
+    begin = function() tap(Key.Tab) end,
+    reached = function() return not bagPanel.open and Input.CursorLocked end,
+  },
+  {
+    name = "open the map", frames = 2 * FPS,
+    begin = function(s) s.frames = 0; tap(Key.M) end,
+    during = function(s) s.frames = s.frames + 1 end,
+    -- Its marks take their places in the frame after it shows.
+    reached = function(s) return islandMap.open and islandMap.handle ~= 0 and s.frames > 3 end,
+    finish = function()
+      local x, _, z = hero.position()
+      local mx, my = islandMap.onScreen(x, z)
+      local hx, hy = islandMap.heroOnScreen()
+      assert(math.abs(mx - hx) < POINTER_TOLERANCE and math.abs(my - hy) < POINTER_TOLERANCE,
+        ("the hero's arrow is at %.0f, %.0f, its spot at %.0f, %.0f"):format(hx, hy, mx, my))
+      assert(islandMap.shown.zone == hud.zone.now, "the map does not show the zone")
+      print(("the map shows the hero at %.0f, %.0f on the screen"):format(hx, hy))
+    end,
+  },
+  {
+    name = "close the map with Escape", frames = FPS,
+    begin = function() tap(Key.Escape) end,
+    reached = function() return not islandMap.open end,
+    finish = function()
+      assert(not Input.CursorLocked, "Escape did not leave the cursor free")
+      controls.capture(true)
+    end,
   },
   {
     name = "run to the street", frames = 90 * FPS,

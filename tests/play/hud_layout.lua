@@ -17,7 +17,8 @@ local PIECES = {
   { hud, "Compass" }, { hud, "Heading" }, { hud, "Crosshair" }, { hud, "Map", cut = true }, { hud, "Health" },
   { hud, "Prompt" }, { hud, "Ammo" }, { hud, "Alive" }, { hud, "ZoneNews" },
   { touch, "Stick" }, { touch, "Fire" }, { touch, "Aim" }, { touch, "Jump" }, { touch, "Crouch" }, { touch, "Reload" },
-  { touch, "Prone" }, { touch, "Use" }, { touch, "Switch" }, { touch, "Grenade" },
+  { touch, "Prone" }, { touch, "Use" }, { touch, "Switch" }, { touch, "Grenade" }, { touch, "OpenBag" },
+  { touch, "OpenMap" },
 }
 
 local function cover(area, rect)

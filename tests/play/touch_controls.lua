@@ -1,8 +1,9 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
 -- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
 -- button turn the camera and the compass with it, the buttons jump, crouch and lie down, fire, aim, put away and reload
--- the rifle that the hero takes up first, and a click off the controls takes the cursor back for the camera. The hero
--- starts on the street where the village's rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
+-- the rifle that the hero takes up first, the bag's and the map's buttons open them and their own buttons close them,
+-- and a click off the controls takes the cursor back for the camera. The hero starts on the street where the village's
+-- rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
 -- ./play.sh --script tests/play/touch_controls.lua
 local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
   CompassImage = import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3",
@@ -11,6 +12,7 @@ local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControl
 local events, match, hero, controls, hud, touch, gun = require "events", require "match", require "hero.hero",
   require "hero.controls", require "ui.hud", require "ui.touch", require "fight.gun"
 local arms = require "fight.arms"
+local bagPanel, islandMap = require "ui.bag", require "ui.map"
 
 match.options.start = "street"
 
@@ -48,6 +50,16 @@ local releaseIn = 0 -- frames until the button of a tap goes up
 local function click(path)
   local x, y = spot(path)
   moveTo(x, y)
+  mouse "mousedown 1"
+  releaseIn = TAP_FRAMES
+end
+
+-- A click on a button of another panel than the controls.
+local function clickOn(handle, path)
+  local rect = ObjectManagerForLua.Instance:Get(handle).Transform:Find(path)
+  local centre = rect.Rect.Center
+  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
+  moveTo(math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5))
   mouse "mousedown 1"
   releaseIn = TAP_FRAMES
 end
@@ -224,6 +236,37 @@ local steps = {
     begin = function(s) s.seen = false; click "Reload" end,
     during = function(s) s.seen = s.seen or controls.reloading end,
     reached = function(s) return s.seen and gun.reloading end,
+  },
+  {
+    name = "open the bag with its button",
+    begin = function() click "OpenBag" end,
+    reached = function() return bagPanel.open and not Input.CursorLocked end,
+  },
+  {
+    name = "close it with the bag's own button",
+    begin = function() clickOn(bagPanel.handle, "Panel/Close") end,
+    reached = function() return not bagPanel.open end,
+  },
+  -- Closing the bag gave the cursor back to the camera.
+  {
+    name = "free the cursor for the map",
+    begin = function() controls.capture(false) end,
+    reached = function() return not Input.CursorLocked end,
+  },
+  {
+    name = "open the map with its button",
+    begin = function() click "OpenMap" end,
+    reached = function() return islandMap.open end,
+  },
+  {
+    name = "close it with the map's own button",
+    begin = function() clickOn(islandMap.handle, "Key/Close") end,
+    reached = function() return not islandMap.open and Input.CursorLocked end,
+  },
+  {
+    name = "free the cursor again",
+    begin = function() controls.capture(false) end,
+    reached = function() return not Input.CursorLocked end,
   },
   {
     name = "take the cursor back with a click off the controls",

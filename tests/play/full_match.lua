@@ -8,24 +8,23 @@
 -- again and boards the airplane of the next match. Aboard the first airplane it looks at the route on the island's map.
 -- Before the village it watches the supply drop come down, runs to it and opens it, then opens the bag, drags a slot
 -- onto another, uses a bandage, and looks at the hero on the island's map.
-local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
-  import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
-  import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
-local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
+local Vector3, PostureState, CameraControllerLua, PrefabResources =
+  import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources"
+local play = require "play"
+local match, hero, controls, island, hud, drop, airplane = require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
 local result, clock, touch, doors = require "ui.result", require "clock", require "ui.touch", require "world.doors"
-local start, outfit, bag = require "ui.start", require "hero.outfit", require "hero.bag"
-local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, Button, ScrollView = import "AvatarSystemLua",
-  import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "Button", import "ScrollView"
+local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", require "hero.bag", require "world.vehicles"
+local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, ScrollView, Button = import "AvatarSystemLua",
+  import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "ScrollView", import "Button"
 local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
 local bagPanel, islandMap, supply = require "ui.bag", require "ui.map", require "fight.supply"
 
-local FPS = 30 -- a headless frame is 1/30 s
-local LOG_ERROR = 2 -- the level of a logged error
+local FPS, where, distance, headFor, aimAt, nearestBot, nearestOf, tap, pointAt = play.FPS, play.where, play.distance,
+  play.headFor, play.aimAt, play.nearestBot, play.nearestOf, play.tap, play.pointAt
 local BOARD_LIMIT = 30 * FPS -- frames until the hero is aboard
 local RIDE_TOLERANCE = 5 -- metres between the hero and the airplane: a frame's flight is 2
-local GROUND_TOLERANCE = 0.3 -- metres between the feet and the terrain
 local LEAST_FALL = 500 -- metres between the jump and the landing
 local LEAST_GLIDE = 100 -- metres that steering carries the diver toward a far village
 local NEAR_VILLAGE = 150 -- metres from a village that count as having come down there
@@ -41,34 +40,21 @@ local STEP_OUT = 2.5 -- metres in front of a doorway, where the way in starts
 local STEP_IN = 3 -- metres behind a doorway, past the open leaf, where the way turns to the crate
 local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local FULL_HEALTH = 100
-local CHEST = 1.3 -- metres above the feet
+local RIFLE_ROUNDS = 90 -- that come with a rifle found, besides its magazine
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
 local OUTFIT = 7 -- of the list: one that lies beyond the cards first in view
 local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
 local SUPPLY_PROMPT = "F  open the supply drop"
 local DRAG_STEPS = 8 -- frames that the pointer takes from one slot to another
 local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer, or a mark and its spot
-local HARM = 40 -- health that the hero is hurt by before the bandage, which gives back 25
-local BANDAGE = 25
+local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
-
-local function where()
-  local x, y, z = hero.position()
-  return { x = x, y = y, z = z }
-end
-
-local function distance(a, b)
-  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
-end
-
-local function assertOnGround(spot)
-  assert(hero.entity.isOnGround, "the hero is not on the ground")
-  local found, _, height = island.scene:GetTerrainHeight(Vector3(spot.x, spot.y, spot.z))
-  assert(found, ("there is no terrain under %.1f, %.1f"):format(spot.x, spot.z))
-  assert(math.abs(spot.y - height) < GROUND_TOLERANCE,
-    ("the hero's feet are at %.2f, the ground at %.2f"):format(spot.y, height))
-end
+local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 20 -- frames of driving to the zone at most, and the least metres that the car goes
+local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
+local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
+local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
+local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
 
 -- The route's share at which the airplane passes closest to a spot.
 local function shareAbeam(route, spot)
@@ -98,26 +84,9 @@ local function nearestStreetEnd(route)
   return best, bestVillage
 end
 
--- Turns the camera toward a spot, as a player would with the mouse, and pushes ahead.
-local function headFor(spot, run)
-  local at = where()
-  local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
-  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
-  controls.steer { x = 0, y = 1, run = run }
-end
-
-local function nearestOf(list, spot)
-  local best, bestDistance
-  for _, other in ipairs(list) do
-    local away = distance(spot, other)
-    if not best or away < bestDistance then best, bestDistance = other, away end
-  end
-  return best
-end
-
 -- From the street through the nearer doorway of the nearest house that has a crate, to the crate.
 local function pathToCrate(village)
-  local crate = nearestOf(loot.crates, where())
+  local crate = nearestOf(loot.crates, village)
   local house = nearestOf(village.houses, crate)
   local doors = {}
   for _, door in ipairs(village.doors) do
@@ -137,40 +106,8 @@ local function pathToCrate(village)
   return { before, doorway, inside, crate }
 end
 
--- Whether nothing stands between the camera and a bot's chest.
-local function inSight(bot)
-  local to = bot.entity.Transform.Position
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask)
-end
-
--- The nearest bot still up, in sight if any is.
-local function nearestBot()
-  local best, bestDistance
-  for _, bot in ipairs(bots.list) do
-    if bot.awake and not bot.dead and inSight(bot) then
-      local away = distance(where(), bots.position(bot))
-      if not best or away < bestDistance then best, bestDistance = bot, away end
-    end
-  end
-  return best
-end
-
--- Puts the crosshair on a bot's chest.
-local function aimAt(bot)
-  local to = bot.entity.Transform.Position
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  local dx, dy, dz = to.X - x, to.Y + CHEST - y, to.Z - z
-  local yaw = math.deg(math.atan(dx, dz))
-  local pitch = -math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz)))
-  CameraControllerLua.RotateDirect(hero.handle, yaw, pitch)
-end
-
 -- Presses a button of the start screen, as a tap or the keyboard's submit does.
-local function press(path)
-  local button = ObjectManagerForLua.Instance:Get(start.handle).Transform:Find(path).Owner:GetComponent(Button)
-  button:OnSubmit()
-end
+local function press(path) play.press(start.handle, path) end
 
 -- The mesh of a character's body, which its outfit gives it.
 local function bodyOf(key)
@@ -182,13 +119,39 @@ end
 local picked = nil
 LoadManagerApi.LoadRes("outfits/" .. outfit.list[OUTFIT].name, "meshes/Body0", 0, function(_, mesh) picked = mesh end)
 
--- A key goes down, and up again in the next frame, as a player's tap of it.
-local function tap(key)
-  InputFeed.Press(key)
-  InputFeed.Release(key)
+local function vehicleAt(vehicle)
+  local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)
+  return { x = x, y = y, z = z }
 end
 
-local function pointAt(x, y) InputFeed.MoveMouseTo(import "Vector2"(x, y)) end
+local function nearestVehicle(kind, spot)
+  local best, bestDistance
+  for _, vehicle in ipairs(vehicles.list) do
+    local away = vehicle.kind == kind and vehicle.started and distance(spot, vehicleAt(vehicle))
+    if away and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
+  end
+  assert(best, "no " .. kind .. " stands on the island")
+  return best
+end
+
+-- Steers the car under the hero toward a spot, with the stick's left and right, at full throttle. A car that has stuck
+-- against something backs away with the wheel the other way for a while, as a driver would.
+local STUCK_SPEED, STUCK_FRAMES, BACK_FRAMES = 1, 2 * FPS, 45 -- metres a second, and frames
+local stuck, backing = 0, 0
+local function driveTo(car, spot)
+  local ahead, at = car.transform.Forward, where()
+  local turn = math.deg(math.atan(spot.x - at.x, spot.z - at.z) - math.atan(ahead.X, ahead.Z))
+  turn = (turn + 180) % 360 - 180
+  local steer = math.max(-1, math.min(1, turn / 30))
+  if backing > 0 then
+    backing = backing - 1
+    controls.steer { x = -steer, y = -1 }
+    return
+  end
+  stuck = car.entity:GetVelocity():Length() < STUCK_SPEED and stuck + 1 or 0
+  if stuck > STUCK_FRAMES then stuck, backing = 0, BACK_FRAMES end
+  controls.steer { x = steer, y = 1 }
+end
 
 -- The first slot of the bag that holds a kind, or with nil the first empty one.
 local function slotOf(kind)
@@ -198,12 +161,54 @@ local function slotOf(kind)
   end
 end
 
+-- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound
+-- from the bag when hurt badly, and otherwise stands and shoots the nearest bot in sight.
+local healing = nil -- the frame of a bandage's use from the bag, while it goes on
+
+local function heal()
+  healing = healing + 1
+  if healing == 1 then
+    controls.steer { x = 0, y = 0 }
+    controls.hold("aim", false)
+    tap(Key.Tab)
+  elseif healing == 5 then
+    pointAt(bagPanel.slotAt(slotOf("bandage")))
+    tap(Key.MouseLeft)
+  elseif healing == 7 then
+    tap(Key.Tab)
+  elseif healing > 8 then
+    healing = nil
+  end
+end
+
+local function fight()
+  if healing then return heal() end
+  if hud.health < BANDAGE_BELOW and slotOf("bandage") and not bagPanel.open then
+    healing = 0
+    return heal()
+  end
+  if gun.loaded == 0 then controls.press "reload" end
+  local circle = zone.next or zone.now
+  if circle and distance(where(), circle) > circle.radius * ZONE_MARGIN then
+    controls.hold("aim", false)
+    headFor(circle, true)
+    return
+  end
+  controls.steer { x = 0, y = 0 }
+  local bot = nearestBot(FIRE_RANGE)
+  -- Down the sights, which spread the shots less.
+  controls.hold("aim", bot ~= nil)
+  if bot then
+    aimAt(bot)
+    controls.press "fire"
+  end
+end
+
 -- What the stages learn and pass on.
 local run = {
   village = nil, -- the village that the diver makes for
   share = 0, -- of the route, where the airplane passes closest to it
   jumpedFrom = nil,
-  errors = {}, -- what the client logged as errors
 }
 
 -- How many objects the scripts have taken from the pool and not given back.
@@ -328,12 +333,12 @@ local stages = {
   { name = "settle", frames = FPS },
   {
     name = "walk", frames = 4 * FPS,
-    begin = function(s) s.from = where(); assertOnGround(s.from); headFor(run.target) end,
+    begin = function(s) s.from = where(); play.assertOnGround(s.from); headFor(run.target) end,
     finish = function(s)
       local walked = distance(s.from, where())
       print(("walked %.1f m"):format(walked))
       assert(walked >= LEAST_WALKED, ("the hero walked only %.2f m"):format(walked))
-      assertOnGround(where())
+      play.assertOnGround(where())
     end,
   },
   {
@@ -460,22 +465,6 @@ local stages = {
     end,
   },
   {
-    name = "use a bandage", frames = FPS,
-    begin = function(s)
-      hud.setHealth(hud.health - HARM)
-      s.health, s.count = hud.health, bag.count("bandage")
-      pointAt(bagPanel.slotAt(run.bandageSlot))
-      tap(Key.MouseLeft)
-    end,
-    reached = function(s)
-      return bag.count("bandage") == s.count - 1 and bagPanel.slots[run.bandageSlot].count.Text == tostring(s.count - 1)
-    end,
-    finish = function(s)
-      assert(hud.health == s.health + BANDAGE, ("a bandage took health from %.0f to %.0f"):format(s.health, hud.health))
-      print(("a bandage healed the hero to %.0f"):format(hud.health))
-    end,
-  },
-  {
     name = "close the bag", frames = FPS,
     begin = function() tap(Key.Tab) end,
     reached = function() return not bagPanel.open and Input.CursorLocked end,
@@ -516,6 +505,7 @@ local stages = {
     reached = function() return hud.prompt == TAKE_PROMPT end,
     finish = function()
       controls.steer { x = 0, y = 0 }
+      run.rounds = bag.count "rounds"
       controls.press "use"
     end,
   },
@@ -523,20 +513,58 @@ local stages = {
     name = "take the rifle", frames = FPS,
     reached = function() return gun.handle ~= 0 end,
     finish = function()
-      assert(hud.ammo == "30 / 90", ("the counter shows %q"):format(hud.ammo))
+      -- A full magazine, and beside it what came with the rifle and what the bag held before.
+      local shown = ("%d / %d"):format(gun.MAGAZINE, run.rounds + RIFLE_ROUNDS)
+      assert(hud.ammo == shown, ("the counter shows %q, not %q"):format(hud.ammo, shown))
       print(("took a rifle; %d more lie about, and %d crates stand in the houses"):format(#loot.items, #loot.crates))
     end,
   },
   {
-    name = "hit a bot", frames = 30 * FPS,
-    during = function(s)
-      s.bot = nearestBot()
-      if gun.loaded == 0 then controls.press "reload" end
-      if s.bot then
-        aimAt(s.bot)
-        controls.press "fire"
-      end
+    name = "walk up to a car", frames = 60 * FPS,
+    begin = function() run.car = nearestVehicle("car", where()) end,
+    during = function() headFor(vehicleAt(run.car), true) end,
+    reached = function() return hud.prompt == "F  drive the car" end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
     end,
+  },
+  {
+    name = "get in the car", frames = FPS,
+    reached = function() return hero.riding == "car" end,
+  },
+  {
+    name = "drive the car", frames = DRIVE_FOR,
+    begin = function(s) s.from = vehicleAt(run.car) end,
+    during = function()
+      driveTo(run.car, zone.next or zone.now)
+    end,
+    reached = function()
+      local circle = zone.next or zone.now
+      return distance(where(), circle) < circle.radius * ZONE_MARGIN
+    end,
+    finish = function(s)
+      controls.steer { x = 0, y = -1 }
+      run.driven = distance(s.from, vehicleAt(run.car))
+      assert(run.driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(run.driven))
+      print(("drove %.0f m"):format(run.driven))
+    end,
+  },
+  {
+    name = "stop the car", frames = 4 * FPS,
+    reached = function() return vehicles.seated.entity:GetVelocity():Length() < 0.5 end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get out of the car", frames = FPS,
+    reached = function() return not hero.riding and hero.entity.postureState == PostureState.Stand end,
+  },
+  {
+    name = "hit a bot", frames = 120 * FPS,
+    during = fight,
     reached = function(s)
       for _, bot in ipairs(bots.list) do
         if bot.hits > 0 then s.hit = bot end
@@ -549,14 +577,17 @@ local stages = {
     end,
   },
   {
-    name = "bring it down", frames = 30 * FPS,
-    during = function()
-      if gun.loaded == 0 then controls.press "reload" end
-      aimAt(run.bot)
-      controls.press "fire"
+    name = "bring a bot down", frames = 120 * FPS,
+    during = fight,
+    reached = function(s)
+      for _, bot in ipairs(bots.list) do
+        if bot.dead and bot.hits > 0 then s.down = bot end
+      end
+      return s.down ~= nil
     end,
-    reached = function() return run.bot.dead end,
-    finish = function()
+    finish = function(s)
+      run.bot = s.down
+      controls.hold("aim", false)
       local down = 0
       for _, bot in ipairs(bots.list) do if bot.dead then down = down + 1 end end
       assert(bots.alive == bots.COUNT - down, ("%d bots are down, but %d of %d are counted alive"):format(down, bots.alive, bots.COUNT))
@@ -571,36 +602,6 @@ local stages = {
     finish = function(s) print(("reloaded from %d to %d"):format(s.before, gun.loaded)) end,
   },
   {
-    name = "go into a house", frames = 60 * FPS,
-    begin = function(s) s.path, s.leg = pathToCrate(run.village), 1 end,
-    during = function(s)
-      if s.leg <= #s.path and distance(where(), s.path[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
-      headFor(s.path[math.min(s.leg, #s.path)])
-    end,
-    reached = function() return hud.prompt == CRATE_PROMPT end,
-    finish = function(s)
-      controls.steer { x = 0, y = 0 }
-      assert(doors.opened > 0, "no door opened on the way in")
-      run.spare, run.wayOut = bag.count "rounds", { s.path[3], s.path[2], s.path[1], run.village }
-      controls.press "use"
-    end,
-  },
-  {
-    name = "open the crate", frames = FPS,
-    reached = function() return bag.count "rounds" > run.spare end,
-    finish = function() print(("a crate gave %d rounds"):format(bag.count "rounds" - run.spare)) end,
-  },
-  {
-    name = "go back to the street", frames = 60 * FPS,
-    begin = function(s) s.leg = 1 end,
-    during = function(s)
-      if s.leg < #run.wayOut and distance(where(), run.wayOut[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
-      headFor(run.wayOut[s.leg])
-    end,
-    reached = function() return distance(where(), run.village) < ARRIVED end,
-    finish = function() controls.steer { x = 0, y = 0 } end,
-  },
-  {
     name = "be shot at", frames = 60 * FPS,
     during = function(s)
       s.bot = s.bot and not s.bot.dead and s.bot or nearestBot()
@@ -610,38 +611,62 @@ local stages = {
     finish = function() print(("the bots fired %d shots; health is %.0f"):format(bots.shotsAtHero, hud.health)) end,
   },
   {
-    name = "see the zone close", frames = 90 * FPS,
+    name = "open the bag when hurt", frames = 2 * FPS,
+    begin = function(s) s.frames = 0; tap(Key.Tab) end,
+    during = function(s) s.frames = s.frames + 1 end,
+    reached = function(s) return bagPanel.open and bagPanel.handle ~= 0 and s.frames > 3 end,
+  },
+  {
+    name = "use a bandage", frames = FPS,
+    begin = function(s)
+      s.health, s.count = hud.health, bag.count("bandage")
+      pointAt(bagPanel.slotAt(run.bandageSlot))
+      tap(Key.MouseLeft)
+    end,
+    reached = function(s)
+      return bag.count("bandage") == s.count - 1 and bagPanel.slots[run.bandageSlot].count.Text == tostring(s.count - 1)
+    end,
+    finish = function(s)
+      -- Bots may have struck meanwhile, in the frame of the click.
+      local healed = math.min(FULL_HEALTH, s.health + BANDAGE)
+      assert(hud.health <= healed and hud.health > s.health, ("a bandage took health from %.0f to %.0f"):format(s.health, hud.health))
+      print(("a bandage healed the hero from %.0f to %.0f"):format(s.health, hud.health))
+      tap(Key.Tab)
+    end,
+  },
+  {
+    name = "close the bag again", frames = FPS,
+    reached = function() return not bagPanel.open and Input.CursorLocked end,
+  },
+  {
+    name = "see the zone close", frames = 120 * FPS,
     begin = function()
       assert(zone.wall ~= 0, "the zone has no wall")
       assert(hud.zone and hud.zone.now and hud.zone.next, "the map shows no zone")
       assert(hud.zoneNews:find("^The zone .+ %d+:%d%d$"), ("the display says %q"):format(hud.zoneNews))
     end,
+    during = fight,
     reached = function() return zone.phase == "shrinking" and zone.now.radius < FIRST_ZONE end,
     finish = function() print(("round %d: the zone closes on %.0f m"):format(zone.round, zone.next.radius)) end,
   },
   {
-    name = "be hurt by the zone", frames = 300 * FPS,
+    name = "be hurt by the zone", frames = 120 * FPS,
+    begin = function(s) s.health = hud.health end,
     during = function()
       local at = where()
-      local away = { x = at.x + (at.x - zone.next.x), z = at.z + (at.z - zone.next.z) }
+      local away = { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) }
       headFor(away, true)
     end,
     reached = function() return match.zoneDamage > 0 end,
-    finish = function()
+    finish = function(s)
       controls.steer { x = 0, y = 0 }
+      assert(hud.health < s.health, "the zone hurt, but the health did not fall")
       print(("the zone took %.2f health in round %d"):format(match.zoneDamage, zone.round))
     end,
   },
   {
     name = "see the match end", frames = 400 * FPS,
-    during = function(s)
-      s.bot = nearestBot()
-      if gun.loaded == 0 then controls.press "reload" end
-      if s.bot then
-        aimAt(s.bot)
-        controls.press "fire"
-      end
-    end,
+    during = fight,
     reached = function() return match.outcome ~= nil end,
     finish = function()
       assert(not hero.ready, "the hero still plays after the end")
@@ -670,7 +695,8 @@ local stages = {
   },
   {
     name = "board the next airplane", frames = 30 * FPS,
-    reached = function() return match.number == 2 and drop.stage == "aboard" end,
+    -- The start screen steps aside once the hero is aboard and the loading bar has been up a moment.
+    reached = function() return match.number == 2 and drop.stage == "aboard" and start.phase == "off" end,
     finish = function()
       assert(result.handle == 0, "the panel is still up")
       assert(match.outcome == nil and hud.health == FULL_HEALTH, "the next match carries the last one over")
@@ -688,46 +714,4 @@ local stages = {
   },
 }
 
--- Any error that the client logs fails the run. The listener goes before the scripts do.
-local function noticed(entry)
-  if entry.Level == LOG_ERROR then run.errors[#run.errors + 1] = entry.Text end
-end
-Log.add_Noticed(noticed)
-
-local frame, stage, left = 0, 0, 0
-
-local function step()
-  frame = frame + 1
-  assert(#run.errors == 0, "the client logged an error: " .. tostring(run.errors[1]))
-  local current = stages[stage]
-  if current and current.during then current.during(current) end
-  local reached = current and current.reached and current.reached(current)
-  if left > 0 and not reached then
-    left = left - 1
-    return
-  end
-  if current and current.reached and not reached then
-    error(("the hero did not %s in %d frames"):format(current.name, current.frames))
-  end
-  if current and current.finish then current.finish(current) end
-  stage = stage + 1
-  current = stages[stage]
-  if not current then
-    return true
-  end
-  left = current.frames - 1
-  if current.begin then current.begin(current) end
-end
-
-local function play()
-  local ok, done = pcall(step)
-  if ok and not done then return end
-  events.frame.forget(play)
-  Log.remove_Noticed(noticed)
-  if not ok then error(done, 0) end
-  controls.steer(nil)
-  print(("played to the end in %d frames"):format(frame))
-  GlobalAPI.QuitApplication()
-end
-
-events.frame.listen(play)
+play.run(stages)

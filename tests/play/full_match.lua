@@ -52,6 +52,9 @@ local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 20 -- frames of driving to the zone at most, and the least metres that the car goes
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
+local SEA_LEVEL, SWIM_DEPTH = 9, 1.5 -- metres: the sea's height, and how deep it must be for the hero to swim
+local WATER_STEP, WATER_REACH = 10, 240 -- metres: how the player looks for the sea near the village
+local STUCK = 1 -- metres in a second, less than which a runner has come up against something
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
 local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
 local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
@@ -153,6 +156,41 @@ local function driveTo(car, spot)
   controls.steer { x = steer, y = 1 }
 end
 
+-- Runs for a spot; a player that has come up against a wall jumps it, or else steps aside a while.
+local function getRound(s, spot)
+  s.frame, s.aside = (s.frame or 0) + 1, math.max(0, (s.aside or 0) - 1)
+  if s.aside > 0 then
+    controls.steer { x = 1, y = 0.3, run = true }
+    return
+  end
+  headFor(spot, true)
+  if s.frame % FPS ~= 0 then return end
+  local at = where()
+  if s.last and distance(at, s.last) < STUCK then
+    s.tries = (s.tries or 0) + 1
+    if s.tries % 2 == 1 then controls.press "jump" else s.aside = FPS end
+  end
+  s.last = at
+end
+
+-- The nearest spot in the sea, deep enough to swim, along a few bearings from a spot where the ground is there.
+local function waterNear(spot)
+  local best
+  for bearing = 0, 345, 15 do
+    local ax, az = math.sin(math.rad(bearing)), math.cos(math.rad(bearing))
+    for away = WATER_STEP, WATER_REACH, WATER_STEP do
+      local x, z = spot.x + ax * away, spot.z + az * away
+      local height = island.groundHeight(x, z)
+      if height and height < SEA_LEVEL - SWIM_DEPTH then
+        if not best or away < best.away then best = { x = x, z = z, away = away } end
+        break
+      end
+    end
+  end
+  assert(best, "there is no sea near the village")
+  return best
+end
+
 -- The first slot of the bag that holds a kind, or with nil the first empty one.
 local function slotOf(kind)
   for index = 1, bag.SLOTS do
@@ -161,8 +199,8 @@ local function slotOf(kind)
   end
 end
 
--- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound
--- from the bag when hurt badly, and otherwise stands and shoots the nearest bot in sight.
+-- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound from the bag when hurt badly, and otherwise stands and shoots the nearest bot in
+-- sight, down the sights.
 local healing = nil -- the frame of a bandage's use from the bag, while it goes on
 
 local function heal()
@@ -495,6 +533,21 @@ local stages = {
     end,
   },
   {
+    name = "swim", frames = 60 * FPS,
+    begin = function(s) s.water = waterNear(where()) end,
+    during = function(s) getRound(s, s.water) end,
+    reached = function() return hero.entity.postureState == PostureState.Swim end,
+    finish = function(s)
+      run.swam = true
+      print(("swam off the shore %.0f m from the village; health is %.0f"):format(distance(where(), run.village), hud.health))
+    end,
+  },
+  {
+    name = "swim back ashore", frames = 60 * FPS,
+    during = function(s) getRound(s, run.village) end,
+    reached = function() return hero.entity.postureState ~= PostureState.Swim and hero.entity.isOnGround end,
+  },
+  {
     name = "run to the street", frames = 90 * FPS,
     during = function() headFor(run.target, true) end,
     reached = function() return distance(where(), run.target) < ARRIVED end,
@@ -522,7 +575,7 @@ local stages = {
   {
     name = "walk up to a car", frames = 60 * FPS,
     begin = function() run.car = nearestVehicle("car", where()) end,
-    during = function() headFor(vehicleAt(run.car), true) end,
+    during = function(s) getRound(s, vehicleAt(run.car)) end,
     reached = function() return hud.prompt == "F  drive the car" end,
     finish = function()
       controls.steer { x = 0, y = 0 }
@@ -651,17 +704,17 @@ local stages = {
   },
   {
     name = "be hurt by the zone", frames = 120 * FPS,
-    begin = function(s) s.health = hud.health end,
+    begin = function(s) s.health, s.damage = hud.health, match.zoneDamage end,
     during = function()
       local at = where()
       local away = { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) }
       headFor(away, true)
     end,
-    reached = function() return match.zoneDamage > 0 end,
+    reached = function(s) return match.zoneDamage > s.damage end,
     finish = function(s)
       controls.steer { x = 0, y = 0 }
       assert(hud.health < s.health, "the zone hurt, but the health did not fall")
-      print(("the zone took %.2f health in round %d"):format(match.zoneDamage, zone.round))
+      print(("the zone took %.2f health in round %d"):format(match.zoneDamage - s.damage, zone.round))
     end,
   },
   {

@@ -7,6 +7,7 @@ local MAP_FOLDER = "art/maps/json/004/"
 -- How far the layers look ahead.
 local REACH = { foot = 1, scope = 2, air = 3 }
 local BLOCK_SIZE = 250
+local ABOVE_ALL = 2000 -- metres: a height over every hill, from which the terrain's is found
 
 local island = {
   scene = Game.GetGlobal():GetModule(0),
@@ -39,7 +40,7 @@ end
 
 -- The terrain's height at a scene position, where its ground has loaded; nil elsewhere.
 function island.groundHeight(x, z)
-  local found, _, height = island.scene:GetTerrainHeight(Vector3(x, 0, z))
+  local found, _, height = island.scene:GetTerrainHeight(Vector3(x, ABOVE_ALL, z))
   return found and height or nil
 end
 

@@ -57,6 +57,7 @@ local WATER_STEP, WATER_REACH = 10, 240 -- metres: how the player looks for the 
 local STUCK = 1 -- metres in a second, less than which a runner has come up against something
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
 local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
+local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
 local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
 
 -- The route's share at which the airplane passes closest to a spot.
@@ -202,6 +203,7 @@ end
 -- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound from the bag when hurt badly, and otherwise stands and shoots the nearest bot in
 -- sight, down the sights.
 local healing = nil -- the frame of a bandage's use from the bag, while it goes on
+local running = {} -- how the run into the zone goes
 
 local function heal()
   healing = healing + 1
@@ -226,14 +228,18 @@ local function fight()
     return heal()
   end
   if gun.loaded == 0 then controls.press "reload" end
+  -- On the way into the zone only a bot close by is worth stopping for.
   local circle = zone.next or zone.now
-  if circle and distance(where(), circle) > circle.radius * ZONE_MARGIN then
+  local at = where()
+  local away = circle and distance(at, circle) > circle.radius * ZONE_MARGIN
+  -- Outside the zone, where it hurts, nothing is.
+  local bot = not zone.isOutside(at.x, at.z) and nearestBot(away and CLOSE or FIRE_RANGE)
+  if away and not bot then
     controls.hold("aim", false)
-    headFor(circle, true)
+    getRound(running, circle)
     return
   end
   controls.steer { x = 0, y = 0 }
-  local bot = nearestBot(FIRE_RANGE)
   -- Down the sights, which spread the shots less.
   controls.hold("aim", bot ~= nil)
   if bot then

@@ -4,7 +4,7 @@
 local GlobalAPI, Vector3, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
   import "GlobalAPI", import "Vector3", import "CameraControllerLua", import "Log", import "PhysicsUtility",
   import "LayerConfig", import "ObjectManagerForLua", import "Button"
-local InputFeed, Vector2 = import "InputFeed", import "Vector2"
+local InputFeed, Vector2, HitAction = import "InputFeed", import "Vector2", import "HitAction"
 local events, hero, controls, island = require "events", require "hero.hero", require "hero.controls", require "world.island"
 
 local play = {
@@ -59,11 +59,15 @@ function play.aimAt(bot)
   play.look(to.X, to.Y + play.CHEST, to.Z)
 end
 
--- Whether nothing stands between the camera and a bot's chest.
+-- Whether a bullet from the camera toward a bot's chest would strike the bot first, and not a hill, a wall or a tree.
 function play.inSight(bot)
   local to = bot.entity.Transform.Position
   local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + play.CHEST, to.Z, LayerConfig.GroundMask)
+  local dx, dy, dz = to.X - x, to.Y + play.CHEST - y, to.Z - z
+  local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+  local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, length + 1, LayerConfig.BulletMask)
+  local box = found and hit.Collider.Owner:GetComponent(HitAction)
+  return box ~= nil and box.characterEntity == bot.entity
 end
 
 -- The nearest bot awake and still up that the camera sees, within a reach if one is given.

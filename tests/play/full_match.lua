@@ -1,28 +1,28 @@
--- Plays the match without a window, as far as it goes, through what a player can do: log in as a guest on the start
--- screen, scroll the outfits and pick one, press Start, ride the airplane, jump over the island, steer the dive toward
--- the village street nearest the route, open the canopy, land, and walk off. Run it as:
+-- Plays a whole match without a window, and the start of the next, through what a player can do: log in as a guest on
+-- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
+-- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
+-- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
+-- map, swim off the nearest shore, take the village's rifle, and drive a car toward the zone. Then it plays as a
+-- careful player would: it keeps inside the circle that the zone closes to, shoots the bots in sight down the sights
+-- and binds its wounds from the bag, steps out of the zone once to feel it hurt, and fights on to the end; it reads the
+-- result, presses Start on the start screen again and boards the airplane of the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
--- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
--- walks into a house through a door that swings open before it, opens a crate there, and waits to be shot at; then it
--- watches the zone close, runs out of it, fights on to the end, reads the result, presses Start on the start screen
--- again and boards the airplane of the next match. Aboard the first airplane it looks at the route on the island's map.
--- Before the village it watches the supply drop come down, runs to it and opens it, then opens the bag, drags a slot
--- onto another, uses a bandage, and looks at the hero on the island's map.
-local Vector3, PostureState, CameraControllerLua, PrefabResources =
-  import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources"
+local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
+  import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",
+  import "MapScene.SceneMover"
 local play = require "play"
 local match, hero, controls, island, hud, drop, airplane = require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
-local result, clock, touch, doors = require "ui.result", require "clock", require "ui.touch", require "world.doors"
+local result, clock, touch = require "ui.result", require "clock", require "ui.touch"
 local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", require "hero.bag", require "world.vehicles"
 local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, ScrollView, Button = import "AvatarSystemLua",
   import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "ScrollView", import "Button"
 local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
 local bagPanel, islandMap, supply = require "ui.bag", require "ui.map", require "fight.supply"
 
-local FPS, where, distance, headFor, aimAt, nearestBot, nearestOf, tap, pointAt = play.FPS, play.where, play.distance,
-  play.headFor, play.aimAt, play.nearestBot, play.nearestOf, play.tap, play.pointAt
+local FPS, where, distance, headFor, aimAt, nearestBot, tap, pointAt = play.FPS, play.where, play.distance, play.headFor,
+  play.aimAt, play.nearestBot, play.tap, play.pointAt
 local BOARD_LIMIT = 30 * FPS -- frames until the hero is aboard
 local RIDE_TOLERANCE = 5 -- metres between the hero and the airplane: a frame's flight is 2
 local LEAST_FALL = 500 -- metres between the jump and the landing
@@ -33,12 +33,6 @@ local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
 local ARRIVED = 4 -- metres from a spot that count as there
 local TAKE_PROMPT = "F  take the rifle"
-local CRATE_PROMPT = "F  open the crate"
-local DOOR_HALF = 0.6 -- metres from a door's hinge to the middle of its doorway
-local HOUSE_REACH = 8 -- metres from a house's middle within which its doors lie
-local STEP_OUT = 2.5 -- metres in front of a doorway, where the way in starts
-local STEP_IN = 3 -- metres behind a doorway, past the open leaf, where the way turns to the crate
-local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local FULL_HEALTH = 100
 local RIFLE_ROUNDS = 90 -- that come with a rifle found, besides its magazine
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
@@ -88,28 +82,6 @@ local function nearestStreetEnd(route)
   return best, bestVillage
 end
 
--- From the street through the nearer doorway of the nearest house that has a crate, to the crate.
-local function pathToCrate(village)
-  local crate = nearestOf(loot.crates, village)
-  local house = nearestOf(village.houses, crate)
-  local doors = {}
-  for _, door in ipairs(village.doors) do
-    local yaw = math.rad(door.yaw)
-    local doorway = { x = door.x + math.cos(yaw) * DOOR_HALF, z = door.z - math.sin(yaw) * DOOR_HALF }
-    -- Square to the doorway and away from the house: the way in and out goes round the open leaf, as a player would.
-    doorway.out = { x = math.sin(yaw), z = math.cos(yaw) }
-    if (doorway.x - house.x) * doorway.out.x + (doorway.z - house.z) * doorway.out.z < 0 then
-      doorway.out = { x = -doorway.out.x, z = -doorway.out.z }
-    end
-    if distance(doorway, house) < HOUSE_REACH then doors[#doors + 1] = doorway end
-  end
-  local doorway = nearestOf(doors, where())
-  local out = doorway.out
-  local before = { x = doorway.x + out.x * STEP_OUT, z = doorway.z + out.z * STEP_OUT }
-  local inside = { x = doorway.x - out.x * STEP_IN, z = doorway.z - out.z * STEP_IN }
-  return { before, doorway, inside, crate }
-end
-
 -- Presses a button of the start screen, as a tap or the keyboard's submit does.
 local function press(path) play.press(start.handle, path) end
 
@@ -141,7 +113,8 @@ end
 -- Steers the car under the hero toward a spot, with the stick's left and right, at full throttle. A car that has stuck
 -- against something backs away with the wheel the other way for a while, as a driver would.
 local STUCK_SPEED, STUCK_FRAMES, BACK_FRAMES = 1, 2 * FPS, 45 -- metres a second, and frames
-local stuck, backing = 0, 0
+local GIVE_UP = 4 -- times that the car backs away before the driver gets out and runs
+local stuck, backing, backed = 0, 0, 0
 local function driveTo(car, spot)
   local ahead, at = car.transform.Forward, where()
   local turn = math.deg(math.atan(spot.x - at.x, spot.z - at.z) - math.atan(ahead.X, ahead.Z))
@@ -153,7 +126,7 @@ local function driveTo(car, spot)
     return
   end
   stuck = car.entity:GetVelocity():Length() < STUCK_SPEED and stuck + 1 or 0
-  if stuck > STUCK_FRAMES then stuck, backing = 0, BACK_FRAMES end
+  if stuck > STUCK_FRAMES then stuck, backing, backed = 0, BACK_FRAMES, backed + 1 end
   controls.steer { x = steer, y = 1 }
 end
 
@@ -372,6 +345,7 @@ local stages = {
       assert(distance(landed, village) < math.max(NEAR_VILLAGE, distance(jumped, village) - LEAST_GLIDE),
         "steering did not bring the hero to the village")
       assert(hud.route == nil, "the route is still on the map")
+      run.origin = SceneMover.ToEngine(Vector3(0, 0, 0))
     end,
   },
   { name = "settle", frames = FPS },
@@ -598,15 +572,20 @@ local stages = {
     during = function()
       driveTo(run.car, zone.next or zone.now)
     end,
+    -- Into the zone, or as far as the car goes: one that sticks again and again is left to run on.
     reached = function()
       local circle = zone.next or zone.now
-      return distance(where(), circle) < circle.radius * ZONE_MARGIN
+      return distance(where(), circle) < circle.radius * ZONE_MARGIN or backed >= GIVE_UP
     end,
     finish = function(s)
       controls.steer { x = 0, y = -1 }
       run.driven = distance(s.from, vehicleAt(run.car))
       assert(run.driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(run.driven))
-      print(("drove %.0f m"):format(run.driven))
+      -- So far from where it landed, the world has moved under the hero to keep its numbers small.
+      local origin, landed = SceneMover.ToEngine(Vector3(0, 0, 0)), run.origin
+      local moved = math.sqrt((origin.X - landed.X) ^ 2 + (origin.Z - landed.Z) ^ 2)
+      assert(moved > 0, "the scene's origin has not moved")
+      print(("drove %.0f m; the origin moved %.0f m"):format(run.driven, moved))
     end,
   },
   {

@@ -83,15 +83,6 @@ function play.nearestBot(reach)
   return best
 end
 
-function play.nearestOf(list, spot)
-  local best, bestDistance
-  for _, other in ipairs(list) do
-    local away = play.distance(spot, other)
-    if not best or away < bestDistance then best, bestDistance = other, away end
-  end
-  return best
-end
-
 -- Presses a button under a screen's root, as a tap or the keyboard's submit does.
 function play.press(root, path)
   ObjectManagerForLua.Instance:Get(root).Transform:Find(path).Owner:GetComponent(Button):OnSubmit()
@@ -108,7 +99,9 @@ function play.pointAt(x, y) InputFeed.MoveMouseTo(Vector2(x, y)) end
 -- Plays stages, one after another, a frame at a time. Each lasts at most `frames`: `begin` runs on its first, `during`
 -- on every one and `finish` after its last; one with `reached` ends as soon as that holds, and fails if it never does.
 -- Any error that the client logs fails the run. With `options.ready`, the stages begin once it first holds, within
--- `options.limit` frames. Once the last stage is over the application quits; a failure quits it with the error.
+-- `options.limit` frames; `options.frames` is how long a stage lasts that gives no `frames` of its own, and
+-- `options.each` runs at the start of every frame once the stages have begun. Once the last stage is over the
+-- application quits; a failure quits it with the error.
 function play.run(stages, options)
   options = options or {}
   local errors, frame, stage, left, started = {}, 0, 0, 0, not options.ready
@@ -127,6 +120,7 @@ function play.run(stages, options)
       if not options.ready() then return end
       started = true
     end
+    if options.each then options.each() end
     local current = stages[stage]
     if current and current.during then current.during(current) end
     local reached = current and current.reached and current.reached(current)
@@ -135,13 +129,13 @@ function play.run(stages, options)
       return
     end
     if current and current.reached and not reached then
-      error(("the hero did not %s in %d frames"):format(current.name, current.frames))
+      error(("the hero did not %s in %d frames"):format(current.name, current.frames or options.frames))
     end
     if current and current.finish then current.finish(current) end
     stage = stage + 1
     current = stages[stage]
     if not current then return true end
-    left = current.frames - 1
+    left = (current.frames or options.frames) - 1
     if current.begin then current.begin(current) end
   end
 

@@ -5,11 +5,12 @@
 -- and a click off the controls takes the cursor back for the camera. The hero starts on the street where the village's
 -- rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
 -- ./play.sh --script tests/play/touch_controls.lua
-local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
-  CompassImage = import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3",
+local Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
+  CompassImage = import "Input", import "Key", import "Screen", import "Vector3",
   import "ObjectManagerForLua", import "CameraControllerLua", import "PostureState", import "StateButton",
   import "CompassImage"
-local events, match, hero, controls, hud, touch, gun = require "events", require "match", require "hero.hero",
+local play = require "play"
+local match, hero, controls, hud, touch, gun = require "match", require "hero.hero",
   require "hero.controls", require "ui.hud", require "ui.touch", require "fight.gun"
 local arms = require "fight.arms"
 local bagPanel, islandMap = require "ui.bag", require "ui.map"
@@ -64,14 +65,11 @@ local function clickOn(handle, path)
   releaseIn = TAP_FRAMES
 end
 
-local function where()
-  local x, y, z = hero.position()
-  return { x = x, y = y, z = z }
-end
+local where = play.where
 
 local function yaw() return (CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)) end
 
--- Each step does something with the mouse, then waits until `reached` holds; `after` runs once it does.
+-- Each step does something with the mouse, then waits until `reached` holds; `finish` runs once it does.
 local steps = {
   {
     name = "take up the rifle",
@@ -102,7 +100,7 @@ local steps = {
       local now = where()
       return controls.steering and math.sqrt((now.x - s.from.x) ^ 2 + (now.z - s.from.z) ^ 2) >= LEAST_WALKED
     end,
-    after = function() mouse "mouseup 1" end,
+    finish = function() mouse "mouseup 1" end,
   },
   { name = "let go of the stick", reached = function() return controls.steering == nil end },
   {
@@ -118,7 +116,7 @@ local steps = {
       if s.frames <= RUN_STEPS then moveTo(s.x, s.y - 10 * s.frames) end
     end,
     reached = function() return controls.steering and controls.steering.run and touch.lock >= 1 end,
-    after = function(s)
+    finish = function(s)
       -- The knob runs out beyond the walk ring, but no further than the run radius, about the stick's centre.
       local kx, ky = spot "Stick/Knob"
       local reach = math.sqrt((kx - s.x) ^ 2 + (ky - s.y) ^ 2)
@@ -147,7 +145,7 @@ local steps = {
       if s.frames <= 8 then moveTo(s.x + 25 * s.frames, s.y) end
     end,
     reached = function(s) return math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
-    after = function() mouse "mouseup 1" end,
+    finish = function() mouse "mouseup 1" end,
   },
   {
     name = "see the compass follow the camera",
@@ -169,7 +167,7 @@ local steps = {
       if s.frames <= 8 then moveTo(s.x - 20 * s.frames, s.y) end
     end,
     reached = function(s) return s.frames > 8 and math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
-    after = function(s)
+    finish = function(s)
       local bx, by = spot "Aim/Button"
       local moved = math.sqrt((bx - s.x) ^ 2 + (by - s.y) ^ 2)
       assert(moved <= AIM_FOLLOW * Screen.Width + 1, ("the aim button followed the drag %.1f pixels"):format(moved))
@@ -213,7 +211,7 @@ local steps = {
     name = "fire the rifle with the trigger held",
     begin = function(s) s.shots = gun.shots; local x, y = spot "Fire"; moveTo(x, y); mouse "mousedown 1" end,
     reached = function(s) return controls.firing and gun.shots >= s.shots + 2 end,
-    after = function() mouse "mouseup 1" end,
+    finish = function() mouse "mouseup 1" end,
   },
   {
     name = "let go of the trigger",
@@ -279,38 +277,13 @@ local steps = {
   },
 }
 
-local frame, index, waited = 0, 0, 0
-
-local function play()
-  frame = frame + 1
-  if not match.ready or touch.handle == 0 then
-    assert(frame < LOAD_LIMIT, "the controls did not show in " .. LOAD_LIMIT .. " frames")
-    return
-  end
-  if releaseIn > 0 then
-    releaseIn = releaseIn - 1
-    if releaseIn == 0 then mouse "mouseup 1" end
-  end
-  local step = steps[index]
-  if step then
-    if step.during then step.during(step) end
-    if not step.reached(step) then
-      waited = waited + 1
-      assert(waited < PATIENCE, ("could not %s in %d frames"):format(step.name, PATIENCE))
-      return
-    end
-    if step.after then step.after(step) end
-    print(("did %s in %d frames"):format(step.name, waited))
-  end
-  index, waited = index + 1, 0
-  step = steps[index]
-  if not step then
-    events.frame.forget(play)
-    print "worked every control"
-    GlobalAPI.QuitApplication()
-    return
-  end
-  if step.begin then step.begin(step) end
+-- A tap's button goes up a few frames after it went down.
+local function releaseTap()
+  if releaseIn == 0 then return end
+  releaseIn = releaseIn - 1
+  if releaseIn == 0 then mouse "mouseup 1" end
 end
 
-events.frame.listen(play)
+play.run(steps, {
+  ready = function() return match.ready and touch.handle ~= 0 end, limit = LOAD_LIMIT, frames = PATIENCE, each = releaseTap,
+})

@@ -96,6 +96,14 @@ end
 
 function play.pointAt(x, y) InputFeed.MoveMouseTo(Vector2(x, y)) end
 
+-- Works the real mouse of the X display that the window is on, through xdotool; for the scripts that run in a window.
+function play.mouse(command)
+  local ok = os.execute("xdotool search --name '^Brask$' " .. command)
+  assert(ok, "xdotool failed at: " .. command)
+end
+
+function play.moveTo(x, y) play.mouse(("mousemove --window %%1 %d %d"):format(x, y)) end
+
 -- Plays stages, one after another, a frame at a time. Each lasts at most `frames`: `begin` runs on its first, `during`
 -- on every one and `finish` after its last; one with `reached` ends as soon as that holds, and fails if it never does.
 -- Any error that the client logs fails the run. With `options.ready`, the stages begin once it first holds, within

@@ -30,10 +30,7 @@ local AIM_FOLLOW = 0.01 -- of the screen's width: how far the aim button follows
 local COMPASS_TOLERANCE = 0.5 -- degrees between the compass's heading and the camera's
 local TAKE_PROMPT = "F  take the rifle"
 
-local function mouse(command)
-  local ok = os.execute("xdotool search --name '^Brask$' " .. command)
-  assert(ok, "xdotool failed at: " .. command)
-end
+local mouse, moveTo = play.mouse, play.moveTo
 
 -- Where a control's centre is in the window: xdotool counts from the top left, the canvas from the bottom left.
 local function spot(path)
@@ -42,8 +39,6 @@ local function spot(path)
   local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
   return math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5)
 end
-
-local function moveTo(x, y) mouse(("mousemove --window %%1 %d %d"):format(x, y)) end
 
 local TAP_FRAMES = 3 -- that a tap holds the button down
 local releaseIn = 0 -- frames until the button of a tap goes up

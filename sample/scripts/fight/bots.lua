@@ -1,6 +1,8 @@
 -- The other players: about thirty bots in the villages. Each sleeps until the hero comes near and the ground under it
--- is there; then its tree makes it wander, notice the hero, arm itself, close in and shoot. A bot that is shot enough
--- falls and stays down.
+-- is there, a few at a time; then its tree makes it wander, notice the hero, arm itself, close in and shoot, and run
+-- from the zone. A bot takes a moment to aim at the hero it sees and fires now and then, and a far or moving hero is
+-- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
+-- stays down.
 local PrefabResources, ScenePositionComLua, GameObjectLua, ObjectManagerForLua, AI, CharacterEntity, NavigationBaker,
   AimingState, PhysicsUtility, LayerConfig, Rng = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "ObjectManagerForLua", import "AI", import "CharacterEntity", import "NavigationBaker",
@@ -41,7 +43,7 @@ local bots = {
   shotsAtHero = 0,
   listening = false,
   heroSpeed = 0, -- metres a second, across the ground
-  heroAt = nil,
+  heroAt = nil, -- where the hero was in the last frame
 }
 
 local function lookup(handle)

@@ -44,7 +44,7 @@ local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer
 local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
-local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 20 -- frames of driving to the zone at most, and the least metres that the car goes
+local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
 local SEA_LEVEL, SWIM_DEPTH = 9, 1.5 -- metres: the sea's height, and how deep it must be for the hero to swim
 local WATER_STEP, WATER_REACH = 10, 400 -- metres: how the player looks for the sea near the village
@@ -572,20 +572,17 @@ local stages = {
     during = function()
       driveTo(run.car, zone.next or zone.now)
     end,
-    -- Into the zone, or as far as the car goes: one that sticks again and again is left to run on.
-    reached = function()
+    -- Some way, and into the zone or as far as the car goes: one that sticks again and again is left to run on.
+    reached = function(s)
       local circle = zone.next or zone.now
-      return distance(where(), circle) < circle.radius * ZONE_MARGIN or backed >= GIVE_UP
+      return distance(s.from, vehicleAt(run.car)) >= LEAST_DRIVEN
+        and (distance(where(), circle) < circle.radius * ZONE_MARGIN or backed >= GIVE_UP)
     end,
     finish = function(s)
       controls.steer { x = 0, y = -1 }
       run.driven = distance(s.from, vehicleAt(run.car))
       assert(run.driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(run.driven))
-      -- So far from where it landed, the world has moved under the hero to keep its numbers small.
-      local origin, landed = SceneMover.ToEngine(Vector3(0, 0, 0)), run.origin
-      local moved = math.sqrt((origin.X - landed.X) ^ 2 + (origin.Z - landed.Z) ^ 2)
-      assert(moved > 0, "the scene's origin has not moved")
-      print(("drove %.0f m; the origin moved %.0f m"):format(run.driven, moved))
+      print(("drove %.0f m"):format(run.driven))
     end,
   },
   {
@@ -708,6 +705,11 @@ local stages = {
     reached = function() return match.outcome ~= nil end,
     finish = function()
       assert(not hero.ready, "the hero still plays after the end")
+      -- Far from where it landed, the world has moved under the hero to keep its numbers small.
+      local origin, landed = SceneMover.ToEngine(Vector3(0, 0, 0)), run.origin
+      local moved = math.sqrt((origin.X - landed.X) ^ 2 + (origin.Z - landed.Z) ^ 2)
+      assert(moved > 0, "the scene's origin has not moved")
+      print(("the origin moved %.0f m since the landing"):format(moved))
       print(("%s after %.0f s, %d kills, %d players left"):format(match.outcome, clock.now() - match.landedTime, match.kills,
         bots.alive + (match.outcome == "victory" and 1 or 0)))
     end,

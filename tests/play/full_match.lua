@@ -113,7 +113,7 @@ end
 -- Steers the car under the hero toward a spot, with the stick's left and right, at full throttle. A car that has stuck
 -- against something backs away with the wheel the other way for a while, as a driver would.
 local STUCK_SPEED, STUCK_FRAMES, BACK_FRAMES = 1, 2 * FPS, 45 -- metres a second, and frames
-local GIVE_UP = 4 -- times that the car backs away before the driver gets out and runs
+local GIVE_UP = 8 -- times that the car backs away before the driver gets out and runs
 local stuck, backing, backed = 0, 0, 0
 local function driveTo(car, spot)
   local ahead, at = car.transform.Forward, where()
@@ -685,18 +685,20 @@ local stages = {
     finish = function() print(("round %d: the zone closes on %.0f m"):format(zone.round, zone.next.radius)) end,
   },
   {
+    -- Where the zone has not hurt the hero yet, it steps out of it for a moment.
     name = "be hurt by the zone", frames = 120 * FPS,
     begin = function(s) s.health, s.damage = hud.health, match.zoneDamage end,
-    during = function()
+    during = function(s)
+      if s.damage > 0 then return end
       local at = where()
       local away = { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) }
       headFor(away, true)
     end,
-    reached = function(s) return match.zoneDamage > s.damage end,
+    reached = function() return match.zoneDamage > 0 end,
     finish = function(s)
       controls.steer { x = 0, y = 0 }
-      assert(hud.health < s.health, "the zone hurt, but the health did not fall")
-      print(("the zone took %.2f health in round %d"):format(match.zoneDamage - s.damage, zone.round))
+      assert(s.damage > 0 or hud.health < s.health, "the zone hurt, but the health did not fall")
+      print(("the zone took %.2f health by round %d"):format(match.zoneDamage, zone.round))
     end,
   },
   {

@@ -1,8 +1,8 @@
 -- What the play scripts share: the stage runner, and the few moves of a player that they all make (where the hero is,
 -- how far, the ground under a spot, heading for a spot, aiming at a bot, pressing a button, tapping a key).
 -- A script beside this one takes it with `local play = require "play"`.
-local GlobalAPI, Vector3, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
-  import "GlobalAPI", import "Vector3", import "CameraControllerLua", import "Log", import "PhysicsUtility",
+local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
+  import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility",
   import "LayerConfig", import "ObjectManagerForLua", import "Button"
 local InputFeed, Vector2, HitAction = import "InputFeed", import "Vector2", import "HitAction"
 local events, hero, controls, island = require "events", require "hero.hero", require "hero.controls", require "world.island"
@@ -26,8 +26,8 @@ end
 
 -- The terrain's height under a scene spot.
 function play.groundUnder(spot)
-  local found, _, height = island.scene:GetTerrainHeight(Vector3(spot.x, spot.y or 0, spot.z))
-  assert(found, ("there is no terrain under %.1f, %.1f"):format(spot.x, spot.z))
+  local height = island.groundHeight(spot.x, spot.z)
+  assert(height, ("there is no terrain under %.1f, %.1f"):format(spot.x, spot.z))
   return height
 end
 

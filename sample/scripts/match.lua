@@ -1,7 +1,8 @@
 -- The match: the airplane crosses the island, the hero jumps, dives, opens the canopy and lands, finds a rifle and
--- fights about thirty bots while the zone closes in, until one side is left. A panel tells the outcome, and its button
--- clears the island for another match, which `next` begins. The hero wears the outfit that `options.outfit` names.
--- With `options.start` set to "street" the hero starts on its feet in a village instead, for a walk without bots or zone.
+-- fights about thirty bots while the zone closes in and a supply drop comes down, until one side is left. A panel tells
+-- the outcome, and its button clears the island for another match, which `next` begins. The hero wears the outfit that
+-- `options.outfit` names. With `options.start` set to "street" the hero starts on its feet in a village instead, for a
+-- walk without bots or zone.
 local island, hero, controls, hud, airplane, drop = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "hero.drop"
 local gun, loot, bots, sound = require "fight.gun", require "fight.loot", require "fight.bots", require "world.sound"
@@ -9,6 +10,7 @@ local zone, clock, result = require "world.zone", require "clock", require "ui.r
 local events, doors, outfit = require "events", require "world.doors", require "hero.outfit"
 local vehicles = require "world.vehicles"
 local arms, bulletCamera, bag = require "fight.arms", require "fight.bullet_camera", require "hero.bag"
+local supply, bagPanel, islandMap, panels = require "fight.supply", require "ui.bag", require "ui.map", require "ui.panels"
 
 local START_VILLAGE = 1
 local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
@@ -76,6 +78,7 @@ local function landed(spot)
   match.landedAt, match.landedTime = spot, clock.now()
   hud.showRoute(nil)
   zone.start(island.places.center)
+  supply.start()
   onFoot()
 end
 
@@ -156,6 +159,7 @@ local function finish(outcome)
   hero.ready = false
   controls.steer(nil)
   gun.aim(false)
+  panels.closeAll()
   if outcome == "defeat" then
     hero.entity:Dealth()
     hud.setAlive(bots.alive)
@@ -191,8 +195,8 @@ function match.start()
   if not match.started then
     match.started = true
     for _, update in ipairs {
-      drop.update, controls.update, vehicles.update, loot.update, doors.update, arms.update, bots.update, updateZone,
-      judge, result.update, hud.update,
+      drop.update, controls.update, vehicles.update, loot.update, supply.update, doors.update, arms.update, bots.update,
+      updateZone, judge, result.update, bagPanel.update, islandMap.update, hud.update,
     } do
       events.frame.listen(update)
     end
@@ -208,6 +212,7 @@ function match.again()
   arms.clear()
   bag.clear()
   loot.clear()
+  supply.clear()
   doors.clear()
   vehicles.clear()
   bots.clear()

@@ -17,7 +17,7 @@ public class HudLayoutTests : ProgramTest
     private static readonly string[] Pieces =
     [
         "Compass", "Heading", "Crosshair", "Map", "Health", "Prompt", "Ammo", "Alive", "ZoneNews",
-        "Stick", "Fire", "Aim", "Jump", "Crouch", "Reload", "Prone", "Use", "Switch", "Grenade",
+        "Stick", "Fire", "Aim", "Jump", "Crouch", "Reload", "Prone", "Use", "Switch", "Grenade", "OpenBag", "OpenMap",
     ];
 
     [LinuxTheory]

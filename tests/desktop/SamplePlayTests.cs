@@ -38,20 +38,26 @@ public class SamplePlayTests : ProgramTest
             display: true);
 
         Assert.True(status == 0, output);
-        Assert.Contains("worked every control", output);
+        Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_match_drops_fights_closes_the_zone_ends_and_begins_again()
+    public void A_match_drops_loots_drives_swims_fights_closes_the_zone_ends_and_begins_again()
     {
         var (status, output) = Play("full_match.lua");
 
         Assert.True(status == 0, output);
         Assert.Contains("landed at ", output);
+        Assert.Contains("the supply drop filled the bag", output);
+        Assert.Contains("swam off the shore ", output);
+        Assert.Contains("took a rifle", output);
+        Assert.Contains("the origin moved ", output);
+        Assert.Contains("hit bot ", output);
         Assert.Contains("brought bot ", output);
-        Assert.Contains("a crate gave ", output);
+        Assert.Contains("a bandage healed the hero", output);
         Assert.Contains("the zone took ", output);
+        Assert.Contains("the panel says ", output);
         Assert.Contains("match 2: aboard again", output);
         Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));

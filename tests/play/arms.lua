@@ -4,11 +4,9 @@
 -- shot that brings the last one down is followed by the bullet camera, in slow motion, before the panel says
 -- "Victory". Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/arms.lua
-local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, Time =
-  import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility", import "LayerConfig",
-  import "Time"
-local events, match, hero, controls, island, hud = require "events", require "match", require "hero.hero",
-  require "hero.controls", require "world.island", require "ui.hud"
+local Time = import "Time"
+local play = require "play"
+local match, controls, island, hud = require "match", require "hero.controls", require "world.island", require "ui.hud"
 local gun, bots, result, bulletCamera = require "fight.gun", require "fight.bots", require "ui.result",
   require "fight.bullet_camera"
 local ObjectManagerForLua, WeaponGunLua, Camera = import "ObjectManagerForLua", import "WeaponGunLua", import "Camera"
@@ -16,52 +14,10 @@ local loot, scope = require "fight.loot", require "fight.scope"
 
 match.options.start = "street"
 
-local FPS = 30
-local LOG_ERROR = 2
-local CHEST = 1.3
+local FPS, inSight, aimAt, nearestBot = play.FPS, play.inSight, play.aimAt, play.nearestBot
 local SLOW = 0.05 -- a time scale that counts as slow motion
 
-local function inSight(bot)
-  local to = bot.entity.Transform.Position
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask)
-end
-
-local function where()
-  local x, y, z = hero.position()
-  return { x = x, y = y, z = z }
-end
-
-local function distance(a, b)
-  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
-end
-
-local function headFor(spot, run)
-  local at = where()
-  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(spot.x - at.x, spot.z - at.z)), 0)
-  controls.steer { x = 0, y = 1, run = run }
-end
-
--- The nearest bot still up that the camera sees.
-local function nearestBot()
-  local best
-  for _, bot in ipairs(bots.list) do
-    if bot.awake and not bot.dead and inSight(bot)
-      and (not best or distance(where(), bots.position(bot)) < distance(where(), bots.position(best))) then
-      best = bot
-    end
-  end
-  return best
-end
-
-local function aimAt(bot)
-  local to = bot.entity.Transform.Position
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  local dx, dy, dz = to.X - x, to.Y + CHEST - y, to.Z - z
-  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(dx, dz)), -math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz))))
-end
-
-local run = { errors = {}, slowest = 1, victimSeen = false }
+local run = { slowest = 1, victimSeen = false }
 
 local stages = {
   { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end, finish = function()
@@ -172,49 +128,10 @@ local stages = {
 -- The other weapons, once a bot is awake.
 for index, stage in ipairs(stages) do
   if stage.name == "see a bot wake" then
-    local play = { FPS = FPS, where = where, distance = distance, headFor = headFor, aimAt = aimAt, nearestBot = nearestBot,
-      village = function() return run.village end }
+    play.village = function() return run.village end
     for offset, weapon in ipairs(require "weapons"(play)) do table.insert(stages, index + offset, weapon) end
     break
   end
 end
 
-local function noticed(entry)
-  if entry.Level == LOG_ERROR then run.errors[#run.errors + 1] = entry.Text end
-end
-Log.add_Noticed(noticed)
-
-local frame, stage, left = 0, 0, 0
-
-local function step()
-  frame = frame + 1
-  assert(#run.errors == 0, "the client logged an error: " .. tostring(run.errors[1]))
-  local current = stages[stage]
-  if current and current.during then current.during(current) end
-  local reached = current and current.reached and current.reached(current)
-  if left > 0 and not reached then
-    left = left - 1
-    return
-  end
-  if current and current.reached and not reached then
-    error(("the hero did not %s in %d frames"):format(current.name, current.frames))
-  end
-  if current and current.finish then current.finish(current) end
-  stage = stage + 1
-  current = stages[stage]
-  if not current then return true end
-  left = current.frames - 1
-  if current.begin then current.begin(current) end
-end
-
-local function play()
-  local ok, done = pcall(step)
-  if ok and not done then return end
-  events.frame.forget(play)
-  Log.remove_Noticed(noticed)
-  if not ok then error(done, 0) end
-  print(("played to the end in %d frames"):format(frame))
-  GlobalAPI.QuitApplication()
-end
-
-events.frame.listen(play)
+play.run(stages)

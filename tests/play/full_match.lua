@@ -1,27 +1,30 @@
--- Plays the match without a window, as far as it goes, through what a player can do: log in as a guest on the start
--- screen, scroll the outfits and pick one, press Start, ride the airplane, jump over the island, steer the dive toward
--- the village street nearest the route, open the canopy, land, and walk off. Run it as:
+-- Plays a whole match without a window, and the start of the next, through what a player can do: log in as a guest on
+-- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
+-- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
+-- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
+-- map, swim off the nearest shore, take the village's rifle, and drive a car toward the zone. Then it plays as a
+-- careful player would: it keeps inside the circle that the zone closes to, shoots the bots in sight down the sights
+-- and binds its wounds from the bag, steps out of the zone once to feel it hurt, and fights on to the end; it reads the
+-- result, presses Start on the start screen again and boards the airplane of the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
--- After the landing it runs into the village's street, takes the rifle that lies there, shoots a bot down, reloads,
--- walks into a house through a door that swings open before it, opens a crate there, and waits to be shot at; then it
--- watches the zone close, runs out of it, fights on to the end, reads the result, presses Start on the start screen
--- again and boards the airplane of the next match.
-local GlobalAPI, Vector3, PostureState, CameraControllerLua, Log, PhysicsUtility, LayerConfig, PrefabResources =
-  import "GlobalAPI", import "Vector3", import "PostureState", import "CameraControllerLua", import "Log",
-  import "PhysicsUtility", import "LayerConfig", import "PrefabResources"
-local events, match, hero, controls, island, hud, drop, airplane = require "events", require "match", require "hero.hero",
+local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
+  import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",
+  import "MapScene.SceneMover"
+local play = require "play"
+local match, hero, controls, island, hud, drop, airplane = require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
-local result, clock, touch, doors = require "ui.result", require "clock", require "ui.touch", require "world.doors"
-local start, outfit, bag = require "ui.start", require "hero.outfit", require "hero.bag"
-local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, Button, ScrollView = import "AvatarSystemLua",
-  import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "Button", import "ScrollView"
+local result, clock, touch = require "ui.result", require "clock", require "ui.touch"
+local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", require "hero.bag", require "world.vehicles"
+local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, ScrollView, Button = import "AvatarSystemLua",
+  import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "ScrollView", import "Button"
+local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
+local bagPanel, islandMap, supply = require "ui.bag", require "ui.map", require "fight.supply"
 
-local FPS = 30 -- a headless frame is 1/30 s
-local LOG_ERROR = 2 -- the level of a logged error
+local FPS, where, distance, headFor, aimAt, nearestBot, tap, pointAt = play.FPS, play.where, play.distance, play.headFor,
+  play.aimAt, play.nearestBot, play.tap, play.pointAt
 local BOARD_LIMIT = 30 * FPS -- frames until the hero is aboard
 local RIDE_TOLERANCE = 5 -- metres between the hero and the airplane: a frame's flight is 2
-local GROUND_TOLERANCE = 0.3 -- metres between the feet and the terrain
 local LEAST_FALL = 500 -- metres between the jump and the landing
 local LEAST_GLIDE = 100 -- metres that steering carries the diver toward a far village
 local NEAR_VILLAGE = 150 -- metres from a village that count as having come down there
@@ -30,34 +33,26 @@ local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
 local ARRIVED = 4 -- metres from a spot that count as there
 local TAKE_PROMPT = "F  take the rifle"
-local CRATE_PROMPT = "F  open the crate"
-local DOOR_HALF = 0.6 -- metres from a door's hinge to the middle of its doorway
-local HOUSE_REACH = 8 -- metres from a house's middle within which its doors lie
-local STEP_OUT = 2.5 -- metres in front of a doorway, where the way in starts
-local STEP_IN = 3 -- metres behind a doorway, past the open leaf, where the way turns to the crate
-local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local FULL_HEALTH = 100
-local CHEST = 1.3 -- metres above the feet
+local RIFLE_ROUNDS = 90 -- that come with a rifle found, besides its magazine
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
 local OUTFIT = 7 -- of the list: one that lies beyond the cards first in view
 local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
-
-local function where()
-  local x, y, z = hero.position()
-  return { x = x, y = y, z = z }
-end
-
-local function distance(a, b)
-  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
-end
-
-local function assertOnGround(spot)
-  assert(hero.entity.isOnGround, "the hero is not on the ground")
-  local found, _, height = island.scene:GetTerrainHeight(Vector3(spot.x, spot.y, spot.z))
-  assert(found, ("there is no terrain under %.1f, %.1f"):format(spot.x, spot.z))
-  assert(math.abs(spot.y - height) < GROUND_TOLERANCE,
-    ("the hero's feet are at %.2f, the ground at %.2f"):format(spot.y, height))
-end
+local SUPPLY_PROMPT = "F  open the supply drop"
+local DRAG_STEPS = 8 -- frames that the pointer takes from one slot to another
+local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer, or a mark and its spot
+local BANDAGE = 25 -- health that a bandage gives back
+local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
+local WAIT_OFF = 8 -- metres from where the supply drop comes down
+local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
+local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
+local SEA_LEVEL, SWIM_DEPTH = 9, 1.5 -- metres: the sea's height, and how deep it must be for the hero to swim
+local WATER_STEP, WATER_REACH = 10, 400 -- metres: how the player looks for the sea near the village
+local STUCK = 1 -- metres in a second, less than which a runner has come up against something
+local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
+local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
+local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
+local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
 
 -- The route's share at which the airplane passes closest to a spot.
 local function shareAbeam(route, spot)
@@ -87,79 +82,8 @@ local function nearestStreetEnd(route)
   return best, bestVillage
 end
 
--- Turns the camera toward a spot, as a player would with the mouse, and pushes ahead.
-local function headFor(spot, run)
-  local at = where()
-  local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
-  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
-  controls.steer { x = 0, y = 1, run = run }
-end
-
-local function nearestOf(list, spot)
-  local best, bestDistance
-  for _, other in ipairs(list) do
-    local away = distance(spot, other)
-    if not best or away < bestDistance then best, bestDistance = other, away end
-  end
-  return best
-end
-
--- From the street through the nearer doorway of the nearest house that has a crate, to the crate.
-local function pathToCrate(village)
-  local crate = nearestOf(loot.crates, where())
-  local house = nearestOf(village.houses, crate)
-  local doors = {}
-  for _, door in ipairs(village.doors) do
-    local yaw = math.rad(door.yaw)
-    local doorway = { x = door.x + math.cos(yaw) * DOOR_HALF, z = door.z - math.sin(yaw) * DOOR_HALF }
-    -- Square to the doorway and away from the house: the way in and out goes round the open leaf, as a player would.
-    doorway.out = { x = math.sin(yaw), z = math.cos(yaw) }
-    if (doorway.x - house.x) * doorway.out.x + (doorway.z - house.z) * doorway.out.z < 0 then
-      doorway.out = { x = -doorway.out.x, z = -doorway.out.z }
-    end
-    if distance(doorway, house) < HOUSE_REACH then doors[#doors + 1] = doorway end
-  end
-  local doorway = nearestOf(doors, where())
-  local out = doorway.out
-  local before = { x = doorway.x + out.x * STEP_OUT, z = doorway.z + out.z * STEP_OUT }
-  local inside = { x = doorway.x - out.x * STEP_IN, z = doorway.z - out.z * STEP_IN }
-  return { before, doorway, inside, crate }
-end
-
--- Whether nothing stands between the camera and a bot's chest.
-local function inSight(bot)
-  local to = bot.entity.Transform.Position
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask)
-end
-
--- The nearest bot still up, in sight if any is.
-local function nearestBot()
-  local best, bestDistance
-  for _, bot in ipairs(bots.list) do
-    if bot.awake and not bot.dead and inSight(bot) then
-      local away = distance(where(), bots.position(bot))
-      if not best or away < bestDistance then best, bestDistance = bot, away end
-    end
-  end
-  return best
-end
-
--- Puts the crosshair on a bot's chest.
-local function aimAt(bot)
-  local to = bot.entity.Transform.Position
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  local dx, dy, dz = to.X - x, to.Y + CHEST - y, to.Z - z
-  local yaw = math.deg(math.atan(dx, dz))
-  local pitch = -math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz)))
-  CameraControllerLua.RotateDirect(hero.handle, yaw, pitch)
-end
-
 -- Presses a button of the start screen, as a tap or the keyboard's submit does.
-local function press(path)
-  local button = ObjectManagerForLua.Instance:Get(start.handle).Transform:Find(path).Owner:GetComponent(Button)
-  button:OnSubmit()
-end
+local function press(path) play.press(start.handle, path) end
 
 -- The mesh of a character's body, which its outfit gives it.
 local function bodyOf(key)
@@ -171,12 +95,137 @@ end
 local picked = nil
 LoadManagerApi.LoadRes("outfits/" .. outfit.list[OUTFIT].name, "meshes/Body0", 0, function(_, mesh) picked = mesh end)
 
+local function vehicleAt(vehicle)
+  local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)
+  return { x = x, y = y, z = z }
+end
+
+local function nearestVehicle(kind, spot)
+  local best, bestDistance
+  for _, vehicle in ipairs(vehicles.list) do
+    local away = vehicle.kind == kind and vehicle.started and distance(spot, vehicleAt(vehicle))
+    if away and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
+  end
+  assert(best, "no " .. kind .. " stands on the island")
+  return best
+end
+
+-- Steers the car under the hero toward a spot, with the stick's left and right, at full throttle. A car that has stuck
+-- against something backs away with the wheel the other way for a while, as a driver would.
+local STUCK_SPEED, STUCK_FRAMES, BACK_FRAMES = 1, 2 * FPS, 45 -- metres a second, and frames
+local GIVE_UP = 8 -- times that the car backs away before the driver gets out and runs
+local stuck, backing, backed = 0, 0, 0
+local function driveTo(car, spot)
+  local ahead, at = car.transform.Forward, where()
+  local turn = math.deg(math.atan(spot.x - at.x, spot.z - at.z) - math.atan(ahead.X, ahead.Z))
+  turn = (turn + 180) % 360 - 180
+  local steer = math.max(-1, math.min(1, turn / 30))
+  if backing > 0 then
+    backing = backing - 1
+    controls.steer { x = -steer, y = -1 }
+    return
+  end
+  stuck = car.entity:GetVelocity():Length() < STUCK_SPEED and stuck + 1 or 0
+  if stuck > STUCK_FRAMES then stuck, backing, backed = 0, BACK_FRAMES, backed + 1 end
+  controls.steer { x = steer, y = 1 }
+end
+
+-- Runs for a spot; a player that has come up against a wall jumps it, or else steps aside a while.
+local function getRound(s, spot)
+  s.frame, s.aside = (s.frame or 0) + 1, math.max(0, (s.aside or 0) - 1)
+  if s.aside > 0 then
+    controls.steer { x = 1, y = 0.3, run = true }
+    return
+  end
+  headFor(spot, true)
+  if s.frame % FPS ~= 0 then return end
+  local at = where()
+  if s.last and distance(at, s.last) < STUCK then
+    s.tries = (s.tries or 0) + 1
+    if s.tries % 2 == 1 then controls.press "jump" else s.aside = FPS end
+  end
+  s.last = at
+end
+
+-- The nearest spot in the sea, deep enough to swim, along a few bearings from a spot where the ground is there.
+local function waterNear(spot)
+  local best
+  for bearing = 0, 345, 15 do
+    local ax, az = math.sin(math.rad(bearing)), math.cos(math.rad(bearing))
+    for away = WATER_STEP, WATER_REACH, WATER_STEP do
+      local x, z = spot.x + ax * away, spot.z + az * away
+      local height = island.groundHeight(x, z)
+      if height and height < SEA_LEVEL - SWIM_DEPTH then
+        if not best or away < best.away then best = { x = x, z = z, away = away } end
+        break
+      end
+    end
+  end
+  assert(best, "there is no sea near the village")
+  return best
+end
+
+-- The first slot of the bag that holds a kind, or with nil the first empty one.
+local function slotOf(kind)
+  for index = 1, bag.SLOTS do
+    local content = bag.slots[index]
+    if (content and content.kind) == kind then return index end
+  end
+end
+
+-- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound from the bag when hurt badly, and otherwise stands and shoots the nearest bot in
+-- sight, down the sights.
+local healing = nil -- the frame of a bandage's use from the bag, while it goes on
+local running = {} -- how the run into the zone goes
+
+local function heal()
+  healing = healing + 1
+  if healing == 1 then
+    controls.steer { x = 0, y = 0 }
+    controls.hold("aim", false)
+    tap(Key.Tab)
+  elseif healing == 5 then
+    pointAt(bagPanel.slotAt(slotOf("bandage")))
+    tap(Key.MouseLeft)
+  elseif healing == 7 then
+    tap(Key.Tab)
+  elseif healing > 8 then
+    healing = nil
+  end
+end
+
+local function fight()
+  if healing then return heal() end
+  if hud.health < BANDAGE_BELOW and slotOf("bandage") and not bagPanel.open then
+    healing = 0
+    return heal()
+  end
+  if gun.loaded == 0 then controls.press "reload" end
+  -- On the way into the zone only a bot close by is worth stopping for.
+  local circle = zone.next or zone.now
+  local at = where()
+  local away = circle and distance(at, circle) > circle.radius * ZONE_MARGIN
+  -- Outside the zone, where it hurts, nothing is.
+  local bot = not zone.isOutside(at.x, at.z) and nearestBot(away and CLOSE or FIRE_RANGE)
+  if away and not bot then
+    controls.hold("aim", false)
+    getRound(running, circle)
+    return
+  end
+  controls.steer { x = 0, y = 0 }
+  -- Down the sights, which spread the shots less.
+  controls.hold("aim", bot ~= nil)
+  if bot then
+    aimAt(bot)
+    controls.press "fire"
+  end
+end
+
 -- What the stages learn and pass on.
 local run = {
   village = nil, -- the village that the diver makes for
   share = 0, -- of the route, where the airplane passes closest to it
   jumpedFrom = nil,
-  errors = {}, -- what the client logged as errors
 }
 
 -- How many objects the scripts have taken from the pool and not given back.
@@ -241,6 +290,19 @@ local stages = {
     end,
   },
   {
+    name = "see the route on the island's map", frames = 2 * FPS,
+    begin = function() tap(Key.M) end,
+    reached = function() return islandMap.open and islandMap.handle ~= 0 and islandMap.shown.route == airplane.route end,
+    finish = function()
+      assert(not Input.CursorLocked, "the map did not free the cursor")
+      tap(Key.M)
+    end,
+  },
+  {
+    name = "close the map", frames = FPS,
+    reached = function() return not islandMap.open and Input.CursorLocked end,
+  },
+  {
     name = "reach the jump", frames = 120 * FPS,
     during = function()
       assert(distance(where(), airplane.position()) < RIDE_TOLERANCE, "the hero does not ride with the airplane")
@@ -283,17 +345,18 @@ local stages = {
       assert(distance(landed, village) < math.max(NEAR_VILLAGE, distance(jumped, village) - LEAST_GLIDE),
         "steering did not bring the hero to the village")
       assert(hud.route == nil, "the route is still on the map")
+      run.origin = SceneMover.ToEngine(Vector3(0, 0, 0))
     end,
   },
   { name = "settle", frames = FPS },
   {
     name = "walk", frames = 4 * FPS,
-    begin = function(s) s.from = where(); assertOnGround(s.from); headFor(run.target) end,
+    begin = function(s) s.from = where(); play.assertOnGround(s.from); headFor(run.target) end,
     finish = function(s)
       local walked = distance(s.from, where())
       print(("walked %.1f m"):format(walked))
       assert(walked >= LEAST_WALKED, ("the hero walked only %.2f m"):format(walked))
-      assertOnGround(where())
+      play.assertOnGround(where())
     end,
   },
   {
@@ -318,6 +381,153 @@ local stages = {
     reached = function() return hero.entity.postureState == PostureState.Stand end,
   },
   {
+    name = "see the supply drop come down", frames = 60 * FPS,
+    begin = function() controls.steer { x = 0, y = 0 } end,
+    -- The player makes for the mark on the map, and waits a little way off until the drop is down.
+    during = function(s)
+      if supply.stage ~= "falling" or supply.handle == 0 then return end
+      if distance(where(), supply.spot) > WAIT_OFF then headFor(supply.spot, true) else controls.steer { x = 0, y = 0 } end
+      local height = supply.pack.currentPos.Y
+      assert(not s.height or height <= s.height, "the supply drop rises")
+      assert(hud.drop == supply.spot, "the map does not mark where the supply drop comes down")
+      s.height, s.highest = height, s.highest or height
+    end,
+    reached = function() return supply.stage == "down" end,
+    finish = function(s)
+      -- The display's map marks it where the map's conversion puts it, from the middle of the map.
+      local root = ObjectManagerForLua.Instance:Get(hud.handle).Transform
+      local window, mark = root:Find("Map"), root:Find("Map/Drop")
+      local point, middle = hud.map:WorldToMap(Vector3(supply.spot.x, supply.spot.y, supply.spot.z)), window.Rect.Center
+      local at = window:TransformPoint(Vector3(middle.X + point.X, middle.Y + point.Y, 0))
+      assert(mark.Owner.ActiveInHierarchy and math.abs(mark.Position.X - at.X) < POINTER_TOLERANCE
+        and math.abs(mark.Position.Y - at.Y) < POINTER_TOLERANCE,
+        ("the drop's mark is at %.0f, %.0f, its spot at %.0f, %.0f"):format(mark.Position.X, mark.Position.Y, at.X, at.Y))
+      assert(s.highest and s.highest - supply.spot.y > LEAST_DROP, "nobody saw the supply drop fall")
+      print(("the supply drop came down from %.0f m, %.0f m from the hero"):format(s.highest - supply.spot.y,
+        distance(where(), supply.spot)))
+    end,
+  },
+  {
+    name = "reach the supply drop", frames = 60 * FPS,
+    during = function() headFor(supply.spot, true) end,
+    reached = function() return hud.prompt == SUPPLY_PROMPT end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      run.haul = {}
+      for _, item in ipairs(supply.HAUL) do run.haul[item[1]] = bag.count(item[1]) end
+      controls.press "use"
+    end,
+  },
+  {
+    name = "open the supply drop", frames = FPS,
+    reached = function() return supply.stage == "opened" end,
+    finish = function()
+      for _, item in ipairs(supply.HAUL) do
+        local kind, count = item[1], item[2]
+        assert(bag.count(kind) == run.haul[kind] + count,
+          ("the drop gave %d %s, not %d"):format(bag.count(kind) - run.haul[kind], kind, count))
+      end
+      assert(hud.drop == nil, "the opened drop is still on the map")
+      print "the supply drop filled the bag"
+    end,
+  },
+  {
+    name = "open the bag", frames = 2 * FPS,
+    begin = function(s) s.frames = 0; tap(Key.Tab) end,
+    during = function(s) s.frames = s.frames + 1 end,
+    -- Its slots take their places in the frame after it shows.
+    reached = function(s) return bagPanel.open and bagPanel.handle ~= 0 and not Input.CursorLocked and s.frames > 3 end,
+    finish = function()
+      local index = slotOf("bandage")
+      assert(index and bag.slots[index].count > 0, "the supply drop put no bandages into the bag")
+      local count = bagPanel.slots[index].count.Text
+      assert(count == tostring(bag.slots[index].count), ("the bandages' slot says %q"):format(count))
+    end,
+  },
+  {
+    name = "drag a slot onto another", frames = 2 * FPS,
+    begin = function(s)
+      s.from, s.to, s.step = slotOf("bandage"), slotOf(nil), 0
+      s.count = bag.slots[s.from].count
+      s.ax, s.ay = bagPanel.slotAt(s.from)
+      s.bx, s.by = bagPanel.slotAt(s.to)
+      pointAt(s.ax, s.ay)
+      InputFeed.Press(Key.MouseLeft)
+    end,
+    during = function(s)
+      s.step = s.step + 1
+      if s.step > DRAG_STEPS then
+        if s.step == DRAG_STEPS + 1 then InputFeed.Release(Key.MouseLeft) end
+        return
+      end
+      local share = s.step / DRAG_STEPS
+      pointAt(s.ax + (s.bx - s.ax) * share, s.ay + (s.by - s.ay) * share)
+      -- Half way, the picture follows the pointer that was fed a frame ago.
+      if s.step == DRAG_STEPS // 2 then
+        local copy = ObjectManagerForLua.Instance:Get(bagPanel.handle).Transform:Find("Item_drag_replace")
+        assert(copy, "no picture follows the pointer")
+        local x, y = Input.MousePosition.X, Input.MousePosition.Y
+        assert(math.abs(copy.Position.X - x) < POINTER_TOLERANCE and math.abs(copy.Position.Y - y) < POINTER_TOLERANCE,
+          ("the picture is at %.0f, %.0f and the pointer at %.0f, %.0f"):format(copy.Position.X, copy.Position.Y, x, y))
+      end
+    end,
+    -- The bag has moved them, and the panel shows it.
+    reached = function(s)
+      local moved = bag.slots[s.to]
+      return moved and moved.kind == "bandage" and moved.count == s.count and bag.slots[s.from] == nil
+        and bagPanel.slots[s.to].count.Text == tostring(s.count) and bagPanel.slots[s.from].count.Text == ""
+    end,
+    finish = function(s)
+      run.bandageSlot = s.to
+      print(("dragged %d bandages from slot %d to slot %d"):format(s.count, s.from, s.to))
+    end,
+  },
+  {
+    name = "close the bag", frames = FPS,
+    begin = function() tap(Key.Tab) end,
+    reached = function() return not bagPanel.open and Input.CursorLocked end,
+  },
+  {
+    name = "open the map", frames = 2 * FPS,
+    begin = function(s) s.frames = 0; tap(Key.M) end,
+    during = function(s) s.frames = s.frames + 1 end,
+    -- Its marks take their places in the frame after it shows.
+    reached = function(s) return islandMap.open and islandMap.handle ~= 0 and s.frames > 3 end,
+    finish = function()
+      local x, _, z = hero.position()
+      local mx, my = islandMap.onScreen(x, z)
+      local hx, hy = islandMap.heroOnScreen()
+      assert(math.abs(mx - hx) < POINTER_TOLERANCE and math.abs(my - hy) < POINTER_TOLERANCE,
+        ("the hero's arrow is at %.0f, %.0f, its spot at %.0f, %.0f"):format(hx, hy, mx, my))
+      assert(islandMap.shown.zone == hud.zone.now, "the map does not show the zone")
+      print(("the map shows the hero at %.0f, %.0f on the screen"):format(hx, hy))
+    end,
+  },
+  {
+    name = "close the map with Escape", frames = FPS,
+    begin = function() tap(Key.Escape) end,
+    reached = function() return not islandMap.open end,
+    finish = function()
+      assert(not Input.CursorLocked, "Escape did not leave the cursor free")
+      controls.capture(true)
+    end,
+  },
+  {
+    name = "swim", frames = 60 * FPS,
+    begin = function(s) s.water = waterNear(where()) end,
+    during = function(s) getRound(s, s.water) end,
+    reached = function() return hero.entity.postureState == PostureState.Swim end,
+    finish = function(s)
+      run.swam = true
+      print(("swam off the shore %.0f m from the village; health is %.0f"):format(distance(where(), run.village), hud.health))
+    end,
+  },
+  {
+    name = "swim back ashore", frames = 60 * FPS,
+    during = function(s) getRound(s, run.village) end,
+    reached = function() return hero.entity.postureState ~= PostureState.Swim and hero.entity.isOnGround end,
+  },
+  {
     name = "run to the street", frames = 90 * FPS,
     during = function() headFor(run.target, true) end,
     reached = function() return distance(where(), run.target) < ARRIVED end,
@@ -328,6 +538,7 @@ local stages = {
     reached = function() return hud.prompt == TAKE_PROMPT end,
     finish = function()
       controls.steer { x = 0, y = 0 }
+      run.rounds = bag.count "rounds"
       controls.press "use"
     end,
   },
@@ -335,20 +546,60 @@ local stages = {
     name = "take the rifle", frames = FPS,
     reached = function() return gun.handle ~= 0 end,
     finish = function()
-      assert(hud.ammo == "30 / 90", ("the counter shows %q"):format(hud.ammo))
+      -- A full magazine, and beside it what came with the rifle and what the bag held before.
+      local shown = ("%d / %d"):format(gun.MAGAZINE, run.rounds + RIFLE_ROUNDS)
+      assert(hud.ammo == shown, ("the counter shows %q, not %q"):format(hud.ammo, shown))
       print(("took a rifle; %d more lie about, and %d crates stand in the houses"):format(#loot.items, #loot.crates))
     end,
   },
   {
-    name = "hit a bot", frames = 30 * FPS,
-    during = function(s)
-      s.bot = nearestBot()
-      if gun.loaded == 0 then controls.press "reload" end
-      if s.bot then
-        aimAt(s.bot)
-        controls.press "fire"
-      end
+    name = "walk up to a car", frames = 60 * FPS,
+    begin = function() run.car = nearestVehicle("car", where()) end,
+    during = function(s) getRound(s, vehicleAt(run.car)) end,
+    reached = function() return hud.prompt == "F  drive the car" end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
     end,
+  },
+  {
+    name = "get in the car", frames = FPS,
+    reached = function() return hero.riding == "car" end,
+  },
+  {
+    name = "drive the car", frames = DRIVE_FOR,
+    begin = function(s) s.from = vehicleAt(run.car) end,
+    during = function()
+      driveTo(run.car, zone.next or zone.now)
+    end,
+    -- Some way, and into the zone or as far as the car goes: one that sticks again and again is left to run on.
+    reached = function(s)
+      local circle = zone.next or zone.now
+      return distance(s.from, vehicleAt(run.car)) >= LEAST_DRIVEN
+        and (distance(where(), circle) < circle.radius * ZONE_MARGIN or backed >= GIVE_UP)
+    end,
+    finish = function(s)
+      controls.steer { x = 0, y = -1 }
+      run.driven = distance(s.from, vehicleAt(run.car))
+      assert(run.driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(run.driven))
+      print(("drove %.0f m"):format(run.driven))
+    end,
+  },
+  {
+    name = "stop the car", frames = 4 * FPS,
+    reached = function() return vehicles.seated.entity:GetVelocity():Length() < 0.5 end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get out of the car", frames = FPS,
+    reached = function() return not hero.riding and hero.entity.postureState == PostureState.Stand end,
+  },
+  {
+    name = "hit a bot", frames = 120 * FPS,
+    during = fight,
     reached = function(s)
       for _, bot in ipairs(bots.list) do
         if bot.hits > 0 then s.hit = bot end
@@ -361,14 +612,17 @@ local stages = {
     end,
   },
   {
-    name = "bring it down", frames = 30 * FPS,
-    during = function()
-      if gun.loaded == 0 then controls.press "reload" end
-      aimAt(run.bot)
-      controls.press "fire"
+    name = "bring a bot down", frames = 120 * FPS,
+    during = fight,
+    reached = function(s)
+      for _, bot in ipairs(bots.list) do
+        if bot.dead and bot.hits > 0 then s.down = bot end
+      end
+      return s.down ~= nil
     end,
-    reached = function() return run.bot.dead end,
-    finish = function()
+    finish = function(s)
+      run.bot = s.down
+      controls.hold("aim", false)
       local down = 0
       for _, bot in ipairs(bots.list) do if bot.dead then down = down + 1 end end
       assert(bots.alive == bots.COUNT - down, ("%d bots are down, but %d of %d are counted alive"):format(down, bots.alive, bots.COUNT))
@@ -383,36 +637,6 @@ local stages = {
     finish = function(s) print(("reloaded from %d to %d"):format(s.before, gun.loaded)) end,
   },
   {
-    name = "go into a house", frames = 60 * FPS,
-    begin = function(s) s.path, s.leg = pathToCrate(run.village), 1 end,
-    during = function(s)
-      if s.leg <= #s.path and distance(where(), s.path[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
-      headFor(s.path[math.min(s.leg, #s.path)])
-    end,
-    reached = function() return hud.prompt == CRATE_PROMPT end,
-    finish = function(s)
-      controls.steer { x = 0, y = 0 }
-      assert(doors.opened > 0, "no door opened on the way in")
-      run.spare, run.wayOut = bag.count "rounds", { s.path[3], s.path[2], s.path[1], run.village }
-      controls.press "use"
-    end,
-  },
-  {
-    name = "open the crate", frames = FPS,
-    reached = function() return bag.count "rounds" > run.spare end,
-    finish = function() print(("a crate gave %d rounds"):format(bag.count "rounds" - run.spare)) end,
-  },
-  {
-    name = "go back to the street", frames = 60 * FPS,
-    begin = function(s) s.leg = 1 end,
-    during = function(s)
-      if s.leg < #run.wayOut and distance(where(), run.wayOut[s.leg]) < DOORWAY_REACH then s.leg = s.leg + 1 end
-      headFor(run.wayOut[s.leg])
-    end,
-    reached = function() return distance(where(), run.village) < ARRIVED end,
-    finish = function() controls.steer { x = 0, y = 0 } end,
-  },
-  {
     name = "be shot at", frames = 60 * FPS,
     during = function(s)
       s.bot = s.bot and not s.bot.dead and s.bot or nearestBot()
@@ -422,41 +646,72 @@ local stages = {
     finish = function() print(("the bots fired %d shots; health is %.0f"):format(bots.shotsAtHero, hud.health)) end,
   },
   {
-    name = "see the zone close", frames = 90 * FPS,
+    name = "open the bag when hurt", frames = 2 * FPS,
+    begin = function(s) s.frames = 0; tap(Key.Tab) end,
+    during = function(s) s.frames = s.frames + 1 end,
+    reached = function(s) return bagPanel.open and bagPanel.handle ~= 0 and s.frames > 3 end,
+  },
+  {
+    name = "use a bandage", frames = FPS,
+    begin = function(s)
+      s.health, s.count = hud.health, bag.count("bandage")
+      pointAt(bagPanel.slotAt(run.bandageSlot))
+      tap(Key.MouseLeft)
+    end,
+    reached = function(s)
+      return bag.count("bandage") == s.count - 1 and bagPanel.slots[run.bandageSlot].count.Text == tostring(s.count - 1)
+    end,
+    finish = function(s)
+      -- Bots may have struck meanwhile, in the frame of the click.
+      local healed = math.min(FULL_HEALTH, s.health + BANDAGE)
+      assert(hud.health <= healed and hud.health > s.health, ("a bandage took health from %.0f to %.0f"):format(s.health, hud.health))
+      print(("a bandage healed the hero from %.0f to %.0f"):format(s.health, hud.health))
+      tap(Key.Tab)
+    end,
+  },
+  {
+    name = "close the bag again", frames = FPS,
+    reached = function() return not bagPanel.open and Input.CursorLocked end,
+  },
+  {
+    name = "see the zone close", frames = 120 * FPS,
     begin = function()
       assert(zone.wall ~= 0, "the zone has no wall")
       assert(hud.zone and hud.zone.now and hud.zone.next, "the map shows no zone")
       assert(hud.zoneNews:find("^The zone .+ %d+:%d%d$"), ("the display says %q"):format(hud.zoneNews))
     end,
+    during = fight,
     reached = function() return zone.phase == "shrinking" and zone.now.radius < FIRST_ZONE end,
     finish = function() print(("round %d: the zone closes on %.0f m"):format(zone.round, zone.next.radius)) end,
   },
   {
-    name = "be hurt by the zone", frames = 300 * FPS,
-    during = function()
+    -- Where the zone has not hurt the hero yet, it steps out of it for a moment.
+    name = "be hurt by the zone", frames = 120 * FPS,
+    begin = function(s) s.health, s.damage = hud.health, match.zoneDamage end,
+    during = function(s)
+      if s.damage > 0 then return end
       local at = where()
-      local away = { x = at.x + (at.x - zone.next.x), z = at.z + (at.z - zone.next.z) }
+      local away = { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) }
       headFor(away, true)
     end,
     reached = function() return match.zoneDamage > 0 end,
-    finish = function()
+    finish = function(s)
       controls.steer { x = 0, y = 0 }
-      print(("the zone took %.2f health in round %d"):format(match.zoneDamage, zone.round))
+      assert(s.damage > 0 or hud.health < s.health, "the zone hurt, but the health did not fall")
+      print(("the zone took %.2f health by round %d"):format(match.zoneDamage, zone.round))
     end,
   },
   {
     name = "see the match end", frames = 400 * FPS,
-    during = function(s)
-      s.bot = nearestBot()
-      if gun.loaded == 0 then controls.press "reload" end
-      if s.bot then
-        aimAt(s.bot)
-        controls.press "fire"
-      end
-    end,
+    during = fight,
     reached = function() return match.outcome ~= nil end,
     finish = function()
       assert(not hero.ready, "the hero still plays after the end")
+      -- Far from where it landed, the world has moved under the hero to keep its numbers small.
+      local origin, landed = SceneMover.ToEngine(Vector3(0, 0, 0)), run.origin
+      local moved = math.sqrt((origin.X - landed.X) ^ 2 + (origin.Z - landed.Z) ^ 2)
+      assert(moved > 0, "the scene's origin has not moved")
+      print(("the origin moved %.0f m since the landing"):format(moved))
       print(("%s after %.0f s, %d kills, %d players left"):format(match.outcome, clock.now() - match.landedTime, match.kills,
         bots.alive + (match.outcome == "victory" and 1 or 0)))
     end,
@@ -482,7 +737,7 @@ local stages = {
   },
   {
     name = "board the next airplane", frames = 30 * FPS,
-    -- The start screen gives way to the display once the loading bar has shown for a moment, which may be after boarding.
+    -- The start screen steps aside once the hero is aboard and the loading bar has been up a moment.
     reached = function() return match.number == 2 and drop.stage == "aboard" and start.phase == "off" end,
     finish = function()
       assert(result.handle == 0, "the panel is still up")
@@ -501,46 +756,4 @@ local stages = {
   },
 }
 
--- Any error that the client logs fails the run. The listener goes before the scripts do.
-local function noticed(entry)
-  if entry.Level == LOG_ERROR then run.errors[#run.errors + 1] = entry.Text end
-end
-Log.add_Noticed(noticed)
-
-local frame, stage, left = 0, 0, 0
-
-local function step()
-  frame = frame + 1
-  assert(#run.errors == 0, "the client logged an error: " .. tostring(run.errors[1]))
-  local current = stages[stage]
-  if current and current.during then current.during(current) end
-  local reached = current and current.reached and current.reached(current)
-  if left > 0 and not reached then
-    left = left - 1
-    return
-  end
-  if current and current.reached and not reached then
-    error(("the hero did not %s in %d frames"):format(current.name, current.frames))
-  end
-  if current and current.finish then current.finish(current) end
-  stage = stage + 1
-  current = stages[stage]
-  if not current then
-    return true
-  end
-  left = current.frames - 1
-  if current.begin then current.begin(current) end
-end
-
-local function play()
-  local ok, done = pcall(step)
-  if ok and not done then return end
-  events.frame.forget(play)
-  Log.remove_Noticed(noticed)
-  if not ok then error(done, 0) end
-  controls.steer(nil)
-  print(("played to the end in %d frames"):format(frame))
-  GlobalAPI.QuitApplication()
-end
-
-events.frame.listen(play)
+play.run(stages)

@@ -3,10 +3,11 @@
 -- starts on a street, and the pieces that speak only now and then (the prompt, the ammunition, the zone's news) are given
 -- text, so that they take their room as in a fight.
 -- Run it as: ./play.sh --size 1024x768 --screenshot hud.png --script tests/play/hud_layout.lua
-local GlobalAPI, Camera, ClearMode, Color, Vector3, Screen, ObjectManagerForLua =
-  import "GlobalAPI", import "Camera", import "ClearMode", import "Color", import "Vector3", import "Screen",
+local Camera, ClearMode, Color, Vector3, Screen, ObjectManagerForLua =
+  import "Camera", import "ClearMode", import "Color", import "Vector3", import "Screen",
   import "ObjectManagerForLua"
-local events, match, hud, touch = require "events", require "match", require "ui.hud", require "ui.touch"
+local play = require "play"
+local match, hud, touch = require "match", require "ui.hud", require "ui.touch"
 
 match.options.start = "street"
 
@@ -17,7 +18,8 @@ local PIECES = {
   { hud, "Compass" }, { hud, "Heading" }, { hud, "Crosshair" }, { hud, "Map", cut = true }, { hud, "Health" },
   { hud, "Prompt" }, { hud, "Ammo" }, { hud, "Alive" }, { hud, "ZoneNews" },
   { touch, "Stick" }, { touch, "Fire" }, { touch, "Aim" }, { touch, "Jump" }, { touch, "Crouch" }, { touch, "Reload" },
-  { touch, "Prone" }, { touch, "Use" }, { touch, "Switch" }, { touch, "Grenade" },
+  { touch, "Prone" }, { touch, "Use" }, { touch, "Switch" }, { touch, "Grenade" }, { touch, "OpenBag" },
+  { touch, "OpenMap" },
 }
 
 local function cover(area, rect)
@@ -46,28 +48,22 @@ local function report(piece)
   print(("piece %s %.1f %.1f %.1f %.1f"):format(name, area.left, area.bottom, area.right, area.top))
 end
 
-local frame, settled = 0, nil
-
-local function play()
-  frame = frame + 1
-  assert(frame < LOAD_LIMIT, "the HUD did not show in " .. LOAD_LIMIT .. " frames")
-  if not match.ready or hud.handle == 0 or touch.handle == 0 then return end
-  if not settled then
-    settled = frame
-    hud.setPrompt "F  open the canopy"
-    hud.setAmmo(30, 180)
-    hud.setZoneNews "The zone is closing 2:00"
-    local camera = Camera.Main
-    camera.VisibleLayers = 0
-    camera.ClearMode = ClearMode.SolidColor
-    camera.Background = Color(0, 0, 0, 1)
-  elseif frame == settled + SETTLE then
-    print(("screen %d %d"):format(Screen.Width, Screen.Height))
-    for _, piece in ipairs(PIECES) do report(piece) end
-  elseif frame == settled + SETTLE + 2 then
-    events.frame.forget(play)
-    GlobalAPI.QuitApplication()
-  end
-end
-
-events.frame.listen(play)
+play.run({
+  {
+    name = "let the display settle", frames = SETTLE,
+    begin = function()
+      hud.setPrompt "F  open the canopy"
+      hud.setAmmo(30, 180)
+      hud.setZoneNews "The zone is closing 2:00"
+      local camera = Camera.Main
+      camera.VisibleLayers = 0
+      camera.ClearMode = ClearMode.SolidColor
+      camera.Background = Color(0, 0, 0, 1)
+    end,
+    finish = function()
+      print(("screen %d %d"):format(Screen.Width, Screen.Height))
+      for _, piece in ipairs(PIECES) do report(piece) end
+    end,
+  },
+  { name = "draw a last frame", frames = 2 },
+}, { ready = function() return match.ready and hud.handle ~= 0 and touch.handle ~= 0 end, limit = LOAD_LIMIT })

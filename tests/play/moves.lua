@@ -2,16 +2,15 @@
 -- a garden wall, walks up to a car, gets in, drives it and gets out, makes for the nearest boat and swims out to it,
 -- drives it, and swims back to the village. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/moves.lua
-local GlobalAPI, PostureState, CameraControllerLua, Log = import "GlobalAPI", import "PostureState",
-  import "CameraControllerLua", import "Log"
-local events, match, hero, controls, island, hud, vehicles = require "events", require "match", require "hero.hero",
-  require "hero.controls", require "world.island", require "ui.hud", require "world.vehicles"
+local PostureState = import "PostureState"
+local play = require "play"
+local match, hero, controls, island, hud, vehicles = require "match", require "hero.hero", require "hero.controls",
+  require "world.island", require "ui.hud", require "world.vehicles"
 
 match.options.start = "street"
 
-local FPS = 30 -- a headless frame is 1/30 s
+local FPS, where, distance, headFor = play.FPS, play.where, play.distance, play.headFor
 local LOAD_LIMIT = 60 * FPS -- frames; loading takes a few seconds
-local LOG_ERROR = 2 -- the level of a logged error
 local ARRIVED = 4 -- metres from a spot that count as there
 local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
@@ -28,24 +27,7 @@ local LEAST_SAILED = 20 -- metres that the boat goes under the hero
 local AFLOAT = 1 -- metres between the boat and the sea level
 
 local village -- where the hero starts
-local run = { errors = {} }
-
-local function where()
-  local x, y, z = hero.position()
-  return { x = x, y = y, z = z }
-end
-
-local function distance(a, b)
-  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
-end
-
--- Turns the camera toward a spot, as a player would with the mouse, and pushes ahead.
-local function headFor(spot, run)
-  local at = where()
-  local yaw = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
-  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
-  controls.steer { x = 0, y = 1, run = run }
-end
+local run = {}
 
 -- A village's street frame: a point so far across the street (to the right, looking along it) and so far along it.
 local function inVillage(village, across, along)
@@ -241,47 +223,4 @@ local stages = {
   },
 }
 
-local function noticed(entry)
-  if entry.Level == LOG_ERROR then run.errors[#run.errors + 1] = entry.Text end
-end
-Log.add_Noticed(noticed)
-
-local frame, stage, left = 0, 0, 0
-
-local function step()
-  frame = frame + 1
-  assert(#run.errors == 0, "the client logged an error: " .. tostring(run.errors[1]))
-  if not match.ready then
-    assert(frame < LOAD_LIMIT, "the island did not load in " .. LOAD_LIMIT .. " frames")
-    return
-  end
-  local current = stages[stage]
-  if current and current.during then current.during(current) end
-  local reached = current and current.reached and current.reached(current)
-  if left > 0 and not reached then
-    left = left - 1
-    return
-  end
-  if current and current.reached and not reached then
-    error(("the hero did not %s in %d frames"):format(current.name, current.frames))
-  end
-  if current and current.finish then current.finish(current) end
-  stage = stage + 1
-  current = stages[stage]
-  if not current then return true end
-  left = current.frames - 1
-  if current.begin then current.begin(current) end
-end
-
-local function play()
-  local ok, done = pcall(step)
-  if ok and not done then return end
-  events.frame.forget(play)
-  Log.remove_Noticed(noticed)
-  if not ok then error(done, 0) end
-  controls.steer(nil)
-  print(("played to the end in %d frames"):format(frame))
-  GlobalAPI.QuitApplication()
-end
-
-events.frame.listen(play)
+play.run(stages, { ready = function() return match.ready end, limit = LOAD_LIMIT })

@@ -1,11 +1,12 @@
 -- Works the start screen with the real mouse and keyboard of an X display, through xdotool, as a new player would: logs
 -- in as a guest, turns the figure with a drag, picks an outfit from the list, and then either stays on the screen or
 -- presses Enter, waits until the match is on screen and jumps from the airplane with Space. The two scripts start_screen.lua and start_match.lua run it.
-local GlobalAPI, Screen, Vector3, ObjectManagerForLua, AvatarSystemLua, SkinnedRenderer, LoadManagerApi =
-  import "GlobalAPI", import "Screen", import "Vector3", import "ObjectManagerForLua", import "AvatarSystemLua",
+local Screen, Vector3, ObjectManagerForLua, AvatarSystemLua, SkinnedRenderer, LoadManagerApi =
+  import "Screen", import "Vector3", import "ObjectManagerForLua", import "AvatarSystemLua",
   import "SkinnedRenderer", import "LoadManagerApi"
-local events, match, start, outfit, drop, hero = require "events", require "match", require "ui.start", require "hero.outfit",
-  require "hero.drop", require "hero.hero"
+local play = require "play"
+local match, start, outfit, drop, hero = require "match", require "ui.start", require "hero.outfit", require "hero.drop",
+  require "hero.hero"
 local hud = require "ui.hud"
 
 local PATIENCE = 150 -- frames for the window to deliver what xdotool did, and for what it did to happen
@@ -16,10 +17,10 @@ local TAP_FRAMES = 3 -- that a click holds the button down
 local OVER_THE_ISLAND = 1800 -- frames for the airplane to come over the island from the sea
 local JUMP_PROMPT = "F  jump"
 
-local function mouse(command)
-  local ok = os.execute("xdotool search --name '^Brask$' " .. command)
-  assert(ok, "xdotool failed at: " .. command)
-end
+local mouse, moveTo = play.mouse, play.moveTo
+
+-- A key goes down and up on the focused window, as the keyboard's own would.
+local function key(name) mouse(("windowfocus --sync %%1 key %s"):format(name)) end
 
 -- Where an object of the screen has its centre in the window: xdotool counts from the top left, the canvas from the
 -- bottom left.
@@ -30,12 +31,14 @@ local function spot(rect)
   return math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5)
 end
 
--- A key goes down and up on the focused window, as the keyboard's own would.
-local function key(name) mouse(("windowfocus --sync %%1 key %s"):format(name)) end
-
-local function moveTo(x, y) mouse(("mousemove --window %%1 %d %d"):format(x, y)) end
-
 local releaseIn = 0 -- frames until the button of a click goes up
+
+-- The button of a click goes up a few frames after it went down.
+local function releaseClick()
+  if releaseIn == 0 then return end
+  releaseIn = releaseIn - 1
+  if releaseIn == 0 then mouse "mouseup 1" end
+end
 
 local function click(x, y)
   moveTo(x, y)
@@ -57,29 +60,29 @@ return function(onToTheMatch)
       name = "log in as a guest",
       begin = function() click(spot "Login/Guest") end,
       reached = function() return start.user ~= nil end,
-      after = function() print(("logged in as guest %s"):format(start.user)) end,
+      finish = function() print(("logged in as guest %s"):format(start.user)) end,
     },
     {
       name = "turn the figure with a drag",
       begin = function(s)
-        s.yaw, s.x, s.y, s.frames = start.yaw, spot "Turntable"
-        s.frames = 0
+        s.yaw, s.x, s.y = start.yaw, spot "Turntable"
+        s.count = 0
         moveTo(s.x, s.y)
         mouse "mousedown 1"
       end,
       during = function(s)
-        s.frames = s.frames + 1
-        if s.frames <= 8 then moveTo(s.x + 12 * s.frames, s.y) end
-        if s.frames == 9 then mouse "mouseup 1" end
+        s.count = s.count + 1
+        if s.count <= 8 then moveTo(s.x + 12 * s.count, s.y) end
+        if s.count == 9 then mouse "mouseup 1" end
       end,
-      reached = function(s) return s.frames > 9 and math.abs(start.yaw - s.yaw) >= LEAST_TURN end,
-      after = function(s) print(("turned the figure by %.0f degrees"):format(start.yaw - s.yaw)) end,
+      reached = function(s) return s.count > 9 and math.abs(start.yaw - s.yaw) >= LEAST_TURN end,
+      finish = function(s) print(("turned the figure by %.0f degrees"):format(start.yaw - s.yaw)) end,
     },
     {
       name = "pick an outfit",
       begin = function() click(spot(start.list:GetItemByDataIndex(OUTFIT - 1).Transform)) end,
       reached = function() return start.chosen == OUTFIT and picked ~= nil and bodyOf(start.figure) == picked end,
-      after = function() print(("the figure wears the %s's outfit"):format(outfit.list[OUTFIT].title)) end,
+      finish = function() print(("the figure wears the %s's outfit"):format(outfit.list[OUTFIT].title)) end,
     },
   }
   if onToTheMatch then
@@ -91,57 +94,34 @@ return function(onToTheMatch)
     steps[#steps + 1] = {
       name = "see the match",
       reached = function() return start.phase == "off" and match.onScreen and drop.stage == "aboard" end,
-      after = function() assert(bodyOf(hero.key) == picked, "the hero does not wear the outfit picked") end,
+      finish = function() assert(bodyOf(hero.key) == picked, "the hero does not wear the outfit picked") end,
     }
     steps[#steps + 1] = {
       -- The airplane lets its riders jump once it is over the island, when the prompt says so.
-      name = "jump from the airplane with Space", patience = OVER_THE_ISLAND,
+      name = "jump from the airplane with Space", frames = OVER_THE_ISLAND,
       during = function(s)
         if not s.sent and hud.prompt == JUMP_PROMPT then s.sent = true; key "space" end
       end,
       reached = function() return drop.stage == "dive" end,
-      after = function() print "jumped from the airplane" end,
+      finish = function() print "jumped from the airplane" end,
     }
   end
   -- The last frames show what the screen has come to, for the picture.
   steps[#steps + 1] = {
     name = "settle",
-    begin = function(s) s.frames = 0 end,
-    during = function(s) s.frames = s.frames + 1 end,
-    reached = function(s) return s.frames >= 10 end,
+    begin = function(s) s.count = 0 end,
+    during = function(s) s.count = s.count + 1 end,
+    reached = function(s) return s.count >= 10 end,
+    finish = function() print(onToTheMatch and "went from the start screen into the match" or "worked the start screen") end,
   }
-
-  local frame, index, waited = 0, 0, 0
-  local function play()
-    frame = frame + 1
-    if index == 0 and not (start.phase == "menu" and start.handle ~= 0 and start.figureHandle ~= 0 and start.stage ~= 0) then
-      assert(frame < LOAD_LIMIT, "the start screen did not come up in " .. LOAD_LIMIT .. " frames")
-      return
-    end
-    if releaseIn > 0 then
-      releaseIn = releaseIn - 1
-      if releaseIn == 0 then mouse "mouseup 1" end
-    end
-    local step = steps[index]
-    if step then
-      if step.during then step.during(step) end
-      if releaseIn > 0 or not step.reached(step) then
-        waited = waited + 1
-        local patience = step.patience or PATIENCE
-        assert(waited < patience, ("could not %s in %d frames"):format(step.name, patience))
-        return
-      end
-      if step.after then step.after(step) end
-    end
-    index, waited = index + 1, 0
-    step = steps[index]
-    if not step then
-      events.frame.forget(play)
-      print(onToTheMatch and "went from the start screen into the match" or "worked the start screen")
-      GlobalAPI.QuitApplication()
-      return
-    end
-    if step.begin then step.begin(step) end
+  -- A click's button is up again before a step counts as done.
+  for _, step in ipairs(steps) do
+    local reached = step.reached
+    step.reached = function(s) return releaseIn == 0 and reached(s) end
   end
-  events.frame.listen(play)
+
+  play.run(steps, {
+    ready = function() return start.phase == "menu" and start.handle ~= 0 and start.figureHandle ~= 0 and start.stage ~= 0 end,
+    limit = LOAD_LIMIT, frames = PATIENCE, each = releaseClick,
+  })
 end

@@ -1,16 +1,19 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
 -- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
 -- button turn the camera and the compass with it, the buttons jump, crouch and lie down, fire, aim, put away and reload
--- the rifle that the hero takes up first, and a click off the controls takes the cursor back for the camera. The hero
--- starts on the street where the village's rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
+-- the rifle that the hero takes up first, the bag's and the map's buttons open them and their own buttons close them,
+-- and a click off the controls takes the cursor back for the camera. The hero starts on the street where the village's
+-- rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
 -- ./play.sh --script tests/play/touch_controls.lua
-local GlobalAPI, Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
-  CompassImage = import "GlobalAPI", import "Input", import "Key", import "Screen", import "Vector3",
+local Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
+  CompassImage = import "Input", import "Key", import "Screen", import "Vector3",
   import "ObjectManagerForLua", import "CameraControllerLua", import "PostureState", import "StateButton",
   import "CompassImage"
-local events, match, hero, controls, hud, touch, gun = require "events", require "match", require "hero.hero",
+local play = require "play"
+local match, hero, controls, hud, touch, gun = require "match", require "hero.hero",
   require "hero.controls", require "ui.hud", require "ui.touch", require "fight.gun"
 local arms = require "fight.arms"
+local bagPanel, islandMap = require "ui.bag", require "ui.map"
 
 match.options.start = "street"
 
@@ -27,10 +30,7 @@ local AIM_FOLLOW = 0.01 -- of the screen's width: how far the aim button follows
 local COMPASS_TOLERANCE = 0.5 -- degrees between the compass's heading and the camera's
 local TAKE_PROMPT = "F  take the rifle"
 
-local function mouse(command)
-  local ok = os.execute("xdotool search --name '^Brask$' " .. command)
-  assert(ok, "xdotool failed at: " .. command)
-end
+local mouse, moveTo = play.mouse, play.moveTo
 
 -- Where a control's centre is in the window: xdotool counts from the top left, the canvas from the bottom left.
 local function spot(path)
@@ -39,8 +39,6 @@ local function spot(path)
   local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
   return math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5)
 end
-
-local function moveTo(x, y) mouse(("mousemove --window %%1 %d %d"):format(x, y)) end
 
 local TAP_FRAMES = 3 -- that a tap holds the button down
 local releaseIn = 0 -- frames until the button of a tap goes up
@@ -52,14 +50,21 @@ local function click(path)
   releaseIn = TAP_FRAMES
 end
 
-local function where()
-  local x, y, z = hero.position()
-  return { x = x, y = y, z = z }
+-- A click on a button of another panel than the controls.
+local function clickOn(handle, path)
+  local rect = ObjectManagerForLua.Instance:Get(handle).Transform:Find(path)
+  local centre = rect.Rect.Center
+  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
+  moveTo(math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5))
+  mouse "mousedown 1"
+  releaseIn = TAP_FRAMES
 end
+
+local where = play.where
 
 local function yaw() return (CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)) end
 
--- Each step does something with the mouse, then waits until `reached` holds; `after` runs once it does.
+-- Each step does something with the mouse, then waits until `reached` holds; `finish` runs once it does.
 local steps = {
   {
     name = "take up the rifle",
@@ -90,7 +95,7 @@ local steps = {
       local now = where()
       return controls.steering and math.sqrt((now.x - s.from.x) ^ 2 + (now.z - s.from.z) ^ 2) >= LEAST_WALKED
     end,
-    after = function() mouse "mouseup 1" end,
+    finish = function() mouse "mouseup 1" end,
   },
   { name = "let go of the stick", reached = function() return controls.steering == nil end },
   {
@@ -106,7 +111,7 @@ local steps = {
       if s.frames <= RUN_STEPS then moveTo(s.x, s.y - 10 * s.frames) end
     end,
     reached = function() return controls.steering and controls.steering.run and touch.lock >= 1 end,
-    after = function(s)
+    finish = function(s)
       -- The knob runs out beyond the walk ring, but no further than the run radius, about the stick's centre.
       local kx, ky = spot "Stick/Knob"
       local reach = math.sqrt((kx - s.x) ^ 2 + (ky - s.y) ^ 2)
@@ -135,7 +140,7 @@ local steps = {
       if s.frames <= 8 then moveTo(s.x + 25 * s.frames, s.y) end
     end,
     reached = function(s) return math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
-    after = function() mouse "mouseup 1" end,
+    finish = function() mouse "mouseup 1" end,
   },
   {
     name = "see the compass follow the camera",
@@ -157,7 +162,7 @@ local steps = {
       if s.frames <= 8 then moveTo(s.x - 20 * s.frames, s.y) end
     end,
     reached = function(s) return s.frames > 8 and math.abs((yaw() - s.from + 180) % 360 - 180) >= LEAST_TURN end,
-    after = function(s)
+    finish = function(s)
       local bx, by = spot "Aim/Button"
       local moved = math.sqrt((bx - s.x) ^ 2 + (by - s.y) ^ 2)
       assert(moved <= AIM_FOLLOW * Screen.Width + 1, ("the aim button followed the drag %.1f pixels"):format(moved))
@@ -201,7 +206,7 @@ local steps = {
     name = "fire the rifle with the trigger held",
     begin = function(s) s.shots = gun.shots; local x, y = spot "Fire"; moveTo(x, y); mouse "mousedown 1" end,
     reached = function(s) return controls.firing and gun.shots >= s.shots + 2 end,
-    after = function() mouse "mouseup 1" end,
+    finish = function() mouse "mouseup 1" end,
   },
   {
     name = "let go of the trigger",
@@ -226,6 +231,37 @@ local steps = {
     reached = function(s) return s.seen and gun.reloading end,
   },
   {
+    name = "open the bag with its button",
+    begin = function() click "OpenBag" end,
+    reached = function() return bagPanel.open and not Input.CursorLocked end,
+  },
+  {
+    name = "close it with the bag's own button",
+    begin = function() clickOn(bagPanel.handle, "Panel/Close") end,
+    reached = function() return not bagPanel.open end,
+  },
+  -- Closing the bag gave the cursor back to the camera.
+  {
+    name = "free the cursor for the map",
+    begin = function() controls.capture(false) end,
+    reached = function() return not Input.CursorLocked end,
+  },
+  {
+    name = "open the map with its button",
+    begin = function() click "OpenMap" end,
+    reached = function() return islandMap.open end,
+  },
+  {
+    name = "close it with the map's own button",
+    begin = function() clickOn(islandMap.handle, "Key/Close") end,
+    reached = function() return not islandMap.open and Input.CursorLocked end,
+  },
+  {
+    name = "free the cursor again",
+    begin = function() controls.capture(false) end,
+    reached = function() return not Input.CursorLocked end,
+  },
+  {
     name = "take the cursor back with a click off the controls",
     begin = function()
       moveTo(math.floor(Screen.Width / 2), math.floor(Screen.Height / 3))
@@ -236,38 +272,13 @@ local steps = {
   },
 }
 
-local frame, index, waited = 0, 0, 0
-
-local function play()
-  frame = frame + 1
-  if not match.ready or touch.handle == 0 then
-    assert(frame < LOAD_LIMIT, "the controls did not show in " .. LOAD_LIMIT .. " frames")
-    return
-  end
-  if releaseIn > 0 then
-    releaseIn = releaseIn - 1
-    if releaseIn == 0 then mouse "mouseup 1" end
-  end
-  local step = steps[index]
-  if step then
-    if step.during then step.during(step) end
-    if not step.reached(step) then
-      waited = waited + 1
-      assert(waited < PATIENCE, ("could not %s in %d frames"):format(step.name, PATIENCE))
-      return
-    end
-    if step.after then step.after(step) end
-    print(("did %s in %d frames"):format(step.name, waited))
-  end
-  index, waited = index + 1, 0
-  step = steps[index]
-  if not step then
-    events.frame.forget(play)
-    print "worked every control"
-    GlobalAPI.QuitApplication()
-    return
-  end
-  if step.begin then step.begin(step) end
+-- A tap's button goes up a few frames after it went down.
+local function releaseTap()
+  if releaseIn == 0 then return end
+  releaseIn = releaseIn - 1
+  if releaseIn == 0 then mouse "mouseup 1" end
 end
 
-events.frame.listen(play)
+play.run(steps, {
+  ready = function() return match.ready and touch.handle ~= 0 end, limit = LOAD_LIMIT, frames = PATIENCE, each = releaseTap,
+})

@@ -29,13 +29,6 @@ local function hitsAll()
   return total
 end
 
--- Turns the camera onto an engine position: its pitch counts upward.
-local function look(x, y, z)
-  local cx, cy, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  local dx, dy, dz = x - cx, y - cy, z - cz
-  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(dx, dz)), math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz))))
-end
-
 -- An engine position of a scene position, by the hero's own two.
 local function toEngine(x, y, z)
   local sx, _, sz = hero.position()
@@ -44,8 +37,8 @@ local function toEngine(x, y, z)
 end
 
 return function(play)
-  local FPS, where, distance, headFor, aimAt, nearestBot = play.FPS, play.where, play.distance, play.headFor, play.aimAt,
-    play.nearestBot
+  local FPS, where, distance, headFor, aimAt, nearestBot, look = play.FPS, play.where, play.distance, play.headFor,
+    play.aimAt, play.nearestBot, play.look
   local kept = {} -- what the stages leave as they found it
 
   local function lying(kind)

@@ -1,6 +1,8 @@
 -- The other players: about thirty bots in the villages. Each sleeps until the hero comes near and the ground under it
--- is there; then its tree makes it wander, notice the hero, arm itself, close in and shoot. A bot that is shot enough
--- falls and stays down.
+-- is there, a few at a time; then its tree makes it wander, notice the hero, arm itself, close in and shoot, and run
+-- from the zone. A bot takes a moment to aim at the hero it sees and fires now and then, and a far or moving hero is
+-- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
+-- stays down.
 local PrefabResources, ScenePositionComLua, GameObjectLua, ObjectManagerForLua, AI, CharacterEntity, NavigationBaker,
   AimingState, PhysicsUtility, LayerConfig, Rng = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "ObjectManagerForLua", import "AI", import "CharacterEntity", import "NavigationBaker",
@@ -15,9 +17,17 @@ local REBAKE_DISTANCE = 200 -- metres the hero moves from the middle of the walk
 local MAGAZINE = 10 -- what the bots' tree counts on
 local STREET_SPREAD = 0.8 -- of a village's radius, along its street, over which its bots stand
 local SIDE_STEP = 3 -- metres off the middle of the street
--- A bot's shot: how likely it hits at no distance and at its longest, and what a hit takes.
-local NEAR_HIT, FAR_HIT, FAR = 0.25, 0.03, 90
-local DAMAGE = { 3, 6 }
+local AWAKE_AT_ONCE = 4 -- bots up and about near the hero at a time: the nearest wake first, others as those fall or fall behind
+-- A bot's shot: it first takes a moment to draw a bead on the hero it sees, then fires at most so often. How likely a
+-- shot hits falls with distance, and by half at a hero who runs, drives or swims; a hit takes a few points.
+local REACTION = 2 -- seconds from seeing the hero to the first shot
+local LOST = 4 -- seconds without a clear shot after which the hero counts as out of sight again
+local FIRE_GAP = 2 -- seconds between two shots of a bot
+local NEAR_HIT, FAR_HIT, FAR = 0.2, 0.02, 100
+local MOVING, MOVING_HIT = 2.5, 0.5 -- metres a second that make the hero a moving target, and what that leaves of the odds
+local DAMAGE = { 2, 5 }
+local AHEAD = 0.7 -- of the next circle's radius: how far in a sleeping bot goes to wait when the zone closes on it
+local SEA_LEVEL = 9
 local CHEST = 1.3 -- metres above the feet, where a bot aims and shoots from
 local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
 
@@ -32,6 +42,8 @@ local bots = {
   onDeath = nil, -- function(sid) when a bot falls
   shotsAtHero = 0,
   listening = false,
+  heroSpeed = 0, -- metres a second, across the ground
+  heroAt = nil, -- where the hero was in the last frame
 }
 
 local function lookup(handle)
@@ -88,8 +100,19 @@ local function giveGun(bot)
   end)
 end
 
+-- A bot has the hero in its sights, and fires once it has taken aim and its last shot is far enough back.
+local function mayFire(bot)
+  local now = clock.now()
+  if not bot.sighted or now - bot.sighted > LOST then bot.aimedFrom = now + REACTION end
+  bot.sighted = now
+  if now < bot.aimedFrom or now - (bot.lastShot or -math.huge) < FIRE_GAP then return false end
+  bot.lastShot = now
+  return true
+end
+
 -- A bot fires at the hero: the shot is heard, and it strikes if nothing stands between and the odds allow.
 local function shoot(bot)
+  if not mayFire(bot) then return end
   bot.ai.ammoNum = bot.ai.ammoNum - 1
   sound.play("Rifle", bot.handle)
   bots.shotsAtHero = bots.shotsAtHero + 1
@@ -98,6 +121,7 @@ local function shoot(bot)
   if PhysicsUtility.Linecast(from.X, from.Y + CHEST, from.Z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask) then return end
   local away = math.sqrt((to.X - from.X) ^ 2 + (to.Z - from.Z) ^ 2)
   local odds = NEAR_HIT + (FAR_HIT - NEAR_HIT) * math.min(1, away / FAR)
+  if bots.heroSpeed > MOVING then odds = odds * MOVING_HIT end
   if Rng.Value < odds and bots.onHeroHit then bots.onHeroHit(Rng.Range(DAMAGE[1], DAMAGE[2] + 1), bot.sid) end
 end
 
@@ -143,7 +167,19 @@ function bots.place(places)
   end
 end
 
+-- Wakes a bot where it sleeps. One that went ahead of the zone finds the ground there first; where that is sea, it
+-- tries again next time a little nearer the middle.
 local function wake(bot)
+  local spot = bot.spot
+  if not spot.y then
+    local height = island.groundHeight(spot.x, spot.z)
+    if not height then return end
+    if height < SEA_LEVEL then
+      spot.x, spot.z = (spot.x + bot.ahead.x) / 2, (spot.z + bot.ahead.z) / 2
+      return
+    end
+    spot.y = height
+  end
   bot.awake = true
   GameObjectLua.SetActive(bot.handle, true)
   ScenePositionComLua.SetScenePosition(bot.handle, bot.spot.x, bot.spot.y + 0.3, bot.spot.z)
@@ -151,17 +187,30 @@ local function wake(bot)
   bot.ai:SetAiState(true)
 end
 
--- Once a frame, while the hero is on the ground: bakes where needed and wakes the bots nearby.
-function bots.update()
-  if not hero.ready or bots.navigation == 0 then return end
-  local at = heroSpot()
-  if not bots.bakedAt or distance(at, bots.bakedAt) > REBAKE_DISTANCE then bake(at) end
+-- The nearest sleeping bot in reach whose ground is there, if fewer than so many are about the hero.
+local function nextToWake(at)
+  local about, best = 0, nil
   for _, bot in ipairs(bots.list) do
-    if not bot.awake and bot.handle ~= 0 and not bot.dead and distance(at, bot.spot) < WAKE_RANGE
-      and island.hasGround(bot.spot.x, bot.spot.z) then
-      wake(bot)
+    if bot.awake and not bot.dead then
+      if distance(at, bots.position(bot)) < WAKE_RANGE then about = about + 1 end
+    elseif not bot.awake and bot.handle ~= 0 and not bot.dead and distance(at, bot.spot) < WAKE_RANGE
+      and island.hasGround(bot.spot.x, bot.spot.z) and (not best or distance(at, bot.spot) < distance(at, best.spot)) then
+      best = bot
     end
   end
+  return about < AWAKE_AT_ONCE and best or nil
+end
+
+-- Once a frame, while the hero is on the ground: bakes where needed, follows how fast the hero goes, and wakes a bot
+-- nearby if there is room for one.
+function bots.update()
+  if not hero.ready or bots.navigation == 0 then return end
+  local at, seconds = heroSpot(), clock.delta()
+  if bots.heroAt and seconds > 0 then bots.heroSpeed = distance(at, bots.heroAt) / seconds end
+  bots.heroAt = at
+  if not bots.bakedAt or distance(at, bots.bakedAt) > REBAKE_DISTANCE then bake(at) end
+  local bot = nextToWake(at)
+  if bot then wake(bot) end
 end
 
 local function hurt(bot, damage)
@@ -186,16 +235,27 @@ function bots.hit(sid, part, damage)
   return true
 end
 
--- Tells the bots where the zone will be, and hurts those that stand outside it now. A sleeping bot is hurt where it
--- sleeps: nobody sees it fall, but it is out of the match all the same.
+-- A sleeping bot that the zone closes on goes ahead of it, unseen, to a spot inside the next circle; how high that
+-- lies is found once its ground is there.
+local function goAhead(bot, circle)
+  local angle, reach = Rng.Range(0.0, 2 * math.pi), circle.radius * AHEAD * math.sqrt(Rng.Value)
+  bot.ahead = circle
+  bot.spot = { x = circle.x + math.cos(angle) * reach, z = circle.z + math.sin(angle) * reach, yaw = bot.spot.yaw }
+end
+
+-- Tells the bots where the zone will be, and hurts those that stand outside it now. Awake bots make for the next
+-- circle only once the zone closes in; until then they have other things to do. Sleeping ones go ahead of it.
 function bots.zone(zone, seconds)
   local x, y, z, radius = zone.engineGoal()
   for _, bot in ipairs(bots.list) do
     if not bot.dead and bot.handle ~= 0 then
-      -- Bots make for the next circle only once the zone closes in; until then they have other things to do.
-      if bot.awake and bot.zoneRound ~= zone.round and zone.phase == "shrinking" then
+      if bot.zoneRound ~= zone.round and zone.phase == "shrinking" then
         bot.zoneRound = zone.round
-        bot.ai:SetZoneInfo(zone.round, x, y, z, radius)
+        if bot.awake then
+          bot.ai:SetZoneInfo(zone.round, x, y, z, radius)
+        elseif distance(bot.spot, zone.next) > zone.next.radius * AHEAD then
+          goAhead(bot, zone.next)
+        end
       end
       local at = bot.awake and bots.position(bot) or bot.spot
       if zone.hurt > 0 and zone.isOutside(at.x, at.z) then hurt(bot, zone.hurt * seconds) end
@@ -215,7 +275,7 @@ function bots.clear()
     if bot.gunLoad then PrefabResources.Unload(bot.gunLoad) end
     PrefabResources.Unload(bot.load)
   end
-  bots.list, bots.bySid, bots.alive, bots.bakedAt = {}, {}, 0, nil
+  bots.list, bots.bySid, bots.alive, bots.bakedAt, bots.heroAt, bots.heroSpeed = {}, {}, 0, nil, nil, 0
 end
 
 return bots

@@ -19,6 +19,7 @@ local TEMPLATES = { rifle = "weapons/rifle", shotgun = "weapons/shotgun", grenad
   scope = "weapons/scope" }
 local CRATE_PROMPT = "F  open the crate"
 local FIRST_CRATE_SID = 500
+local CRATE_BANDAGES = 2
 
 local loot = {
   items = {}, -- weapons on the ground: { kind, handle, load, x, y, z }, while they lie there
@@ -102,10 +103,16 @@ local function take(item)
   end
 end
 
+-- A crate holds bandages, besides the rifle or its rounds.
+local function fillBag()
+  bag.add("bandage", CRATE_BANDAGES)
+end
+
 -- A crate gives a rifle once; it stays, empty.
 local function open(crate)
   crate.opened = true
   loot.taken = loot.taken + 1
+  fillBag()
   if gun.owned.rifle then
     gun.addRounds("rifle")
     return

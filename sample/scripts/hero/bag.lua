@@ -66,6 +66,17 @@ function bag.take(kind, count)
   return taken
 end
 
+-- Takes up to `count` from one slot, whatever it holds, and gives back how many it took.
+function bag.takeAt(index, count)
+  local slot = bag.slots[index]
+  if not slot then return 0 end
+  local got = math.min(count, slot.count)
+  slot.count = slot.count - got
+  if slot.count == 0 then bag.slots[index] = nil end
+  if got > 0 then changed() end
+  return got
+end
+
 -- Moves the content of one slot onto another: it merges into a stack of its kind as far as that has room, and
 -- otherwise the two slots change places.
 function bag.move(from, to)

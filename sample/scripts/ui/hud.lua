@@ -1,10 +1,11 @@
 -- The heads-up display: health, the compass and heading the camera looks along, a crosshair, ammunition, prompts, the
--- players left, the map around the hero with the airplane's route and the zone on it, and the touch controls.
+-- players left, the map around the hero with the airplane's route, the zone and the supply drop on it, and the touch
+-- controls.
 local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
   import "ObjectManagerForLua"
-local Minimap, MinimapDashLine, MinimapZone, Vector3, GameObjectLua =
-  import "Minimap", import "MinimapDashLine", import "MinimapZone", import "Vector3", import "GameObjectLua"
+local Minimap, MinimapDashLine, MinimapZone, MinimapMarker, Vector3, GameObjectLua = import "Minimap",
+  import "MinimapDashLine", import "MinimapZone", import "MinimapMarker", import "Vector3", import "GameObjectLua"
 local GameObjectComs, CrosshairLua = import "GameObjectComs", import "CrosshairLua"
 local hero, controls, touch = require "hero.hero", require "hero.controls", require "ui.touch"
 
@@ -17,6 +18,7 @@ local SPREAD = { still = 1, moving = 2.5, aiming = 0.4 }
 local MOVING_SPEED = 0.5 -- metres a second, above which the hero counts as moving
 
 local hud = {
+  FULL_HEALTH = FULL_HEALTH,
   handle = 0, -- the object handle of the display, once it is there
   health = FULL_HEALTH,
   heading = "", -- what the compass shows
@@ -30,6 +32,7 @@ local hud = {
   alive = nil, -- players left
   zone = nil, -- { now, next }: circles { x, z, radius } in scene coordinates
   zoneNews = "",
+  drop = nil, -- the supply drop's spot { x, y, z }, while it is on the map
   map = nil, -- the Minimap
 }
 
@@ -76,6 +79,14 @@ function hud.showZone(now, next)
     ring:SetCenter(circle and circle.x or 0, 0, circle and circle.z or 0)
     ring.Radius = circle and circle.radius or 0
   end
+end
+
+-- Marks the supply drop's spot on the map; nil takes the mark away.
+function hud.showDrop(spot)
+  hud.drop = spot
+  if hud.handle == 0 then return end
+  GameObjectLua.SetActive(hud.handle, "Map/Drop", spot ~= nil)
+  if spot then child("Map/Drop", MinimapMarker):SetWorldPosition(spot.x, spot.y, spot.z, false) end
 end
 
 -- What the zone does next, under the players left.
@@ -136,6 +147,7 @@ function hud.show(onShown)
     hud.setAlive(hud.alive)
     if hud.zone then hud.showZone(hud.zone.now, hud.zone.next) end
     hud.setZoneNews(hud.zoneNews)
+    hud.showDrop(hud.drop)
     touch.show(onShown)
   end)
 end
@@ -150,6 +162,7 @@ function hud.reset()
   hud.showZone(nil, nil)
   hud.setZoneNews("")
   hud.showScope(false)
+  hud.showDrop(nil)
   hud.setMapReach("foot")
 end
 

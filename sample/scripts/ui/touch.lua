@@ -1,6 +1,6 @@
 -- The touch controls: a stick that walks and runs, buttons that fire, aim, jump, crouch, lie down, use (take, get in
--- and out), reload, step to the next weapon and take a grenade, and a swipe on the right of the screen that turns the
--- camera. They play through the hero's controls, as the keys and the mouse do.
+-- and out), reload, step to the next weapon and take a grenade, two that open the bag and the map, and a swipe on the
+-- right of the screen that turns the camera. They play through the hero's controls, as the keys and the mouse do.
 local PrefabResources, ObjectManagerForLua, PressButtonLua, ImageLua, CameraControllerLua, Input, Time, PostureState,
   Joystick, MulActionButton, StateButton, SwipeOnScreen, ClickedOnScreen, Key =
   import "PrefabResources", import "ObjectManagerForLua", import "PressButtonLua", import "ImageLua",
@@ -89,6 +89,8 @@ local function wireButtons()
   -- The next weapon that the hero has into the hands; a grenade into the hand, which the fire button throws.
   find("Switch", StateButton).onClick:AddListener(function() controls.press "next" end)
   find("Grenade", StateButton).onClick:AddListener(function() controls.press "grenade" end)
+  find("OpenBag", StateButton).onClick:AddListener(function() controls.press "bag" end)
+  find("OpenMap", StateButton).onClick:AddListener(function() controls.press "map" end)
 end
 
 -- The captured mouse turns the camera by itself; a swipe is for fingers and the free cursor.

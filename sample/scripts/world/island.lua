@@ -1,12 +1,13 @@
 -- Loads the island: the map that streams around the hero, the camera that looks at it, the sun, haze and sea that go
 -- with it, and the table of its named places.
-local Game, PrefabResources, LoadManagerApi, MapConfig =
-  import "Game", import "PrefabResources", import "LoadManagerApi", import "MapConfig"
+local Game, PrefabResources, LoadManagerApi, MapConfig, Vector3 =
+  import "Game", import "PrefabResources", import "LoadManagerApi", import "MapConfig", import "Vector3"
 
 local MAP_FOLDER = "art/maps/json/004/"
 -- How far the layers look ahead.
 local REACH = { foot = 1, scope = 2, air = 3 }
 local BLOCK_SIZE = 250
+local ABOVE_ALL = 2000 -- metres: a height over every hill, from which the terrain's is found
 
 local island = {
   scene = Game.GetGlobal():GetModule(0),
@@ -35,6 +36,12 @@ end
 -- Whether there is ground to stand on at a scene position.
 function island.hasGround(x, z)
   return island.scene:IsBlockLoadFinish(0, island.blockAt(x, z))
+end
+
+-- The terrain's height at a scene position, where its ground has loaded; nil elsewhere.
+function island.groundHeight(x, z)
+  local found, _, height = island.scene:GetTerrainHeight(Vector3(x, ABOVE_ALL, z))
+  return found and height or nil
 end
 
 -- Calls back with the places, which everything else is put by, before the map itself starts to load.

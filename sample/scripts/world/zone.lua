@@ -9,8 +9,8 @@ local WALL_HEIGHT = 400
 -- Each round waits, then closes in over so many seconds to a circle of that radius; outside, the zone takes so much
 -- health a second.
 local ROUNDS = {
-  { wait = 60, shrink = 40, radius = 650, hurt = 1 },
-  { wait = 40, shrink = 30, radius = 330, hurt = 2 },
+  { wait = 90, shrink = 40, radius = 650, hurt = 0.5 },
+  { wait = 40, shrink = 30, radius = 330, hurt = 1 },
   { wait = 35, shrink = 25, radius = 150, hurt = 4 },
   { wait = 25, shrink = 20, radius = 60, hurt = 7 },
   { wait = 20, shrink = 20, radius = 10, hurt = 10 },

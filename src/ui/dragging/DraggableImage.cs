@@ -15,7 +15,11 @@ public sealed class DraggableImage : Draggable
     {
         if (m_goReplace.Exists() || Canvas.Above(Transform) is not { } canvas)
             return;
-        m_goReplace = UiRect.Create($"{Name}_drag_replace", canvas.Transform).Owner;
+        // The copy is as large as the picture it copies, so that it looks lifted off its place rather than swapped for another.
+        var copy = UiRect.Create($"{Name}_drag_replace", canvas.Transform);
+        if (Transform is UiRect own)
+            copy.Size = own.Rect.Size;
+        m_goReplace = copy.Owner;
         m_goReplace.AddComponent<Image>().Sprite = GetComponent<Image>()?.Sprite;
         m_goReplace.AddComponent<UiGroup>().Hittable = false;
     }

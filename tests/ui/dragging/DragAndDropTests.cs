@@ -73,11 +73,13 @@ public class DragAndDropTests : UiTest
     public void A_dragged_picture_is_never_swapped_and_leaves_the_target_where_it_was()
     {
         var (picture, b) = (Piece<DraggableImage>(leftSlot, "picture"), Piece<Draggable>(rightSlot, "b"));
+        ((UiRect)picture.Transform).Size = new Vector2(64, 48);
         MouseTo(Left);
         MouseDown();
         MouseTo(new Vector2(500, 300));
-        var copy = Canvas.Transform.Find("picture_drag_replace")!;
+        var copy = (UiRect)Canvas.Transform.Find("picture_drag_replace")!;
         Assert.Equal((new Vector3(500, 300, 0), leftSlot), (copy.Position, picture.Transform.Parent));
+        Assert.Equal(new Vector2(64, 48), copy.Rect.Size);
         MouseTo(Right);
         MouseUp();
 

@@ -2,7 +2,10 @@ using static Brask.Content.Hud.Ink;
 
 namespace Brask.Content.Hud;
 
-/// <summary>Makes the bundle "ui/art": the pictures of the HUD's crosshair, compass, movement stick and touch buttons.</summary>
+/// <summary>
+/// Makes the bundle "ui/art": the pictures of the HUD's crosshair, compass, movement stick and touch buttons, of what the
+/// bag holds, and the marks of the map.
+/// </summary>
 internal sealed class HudArtGenerator : IGenerator
 {
     public const string BundleName = "ui/art";
@@ -40,6 +43,8 @@ internal sealed class HudArtGenerator : IGenerator
         Add("button_on", Paint(new Vector2(100, 100), Detail,
             (Disc(48), Palette.Orange with { A = 0.7f }), (Ring(46.5f, 3), Light)));
         AddIcons(Add);
+        AddItems(Add);
+        AddMarks(Add);
     }
 
     // The view down the rifle's scope, drawn over the whole height of the screen: dark to the corners outside the lens,
@@ -86,5 +91,59 @@ internal sealed class HudArtGenerator : IGenerator
         add("icon_grenade", Paint(size, Detail, (Union(
             Disc(13, new Vector2(0, -6)), Box(new Vector2(0, 10), new Vector2(5, 4)),
             Line(4, new(5, 12), new(14, 9), new(14, -6))), Light)));
+    }
+
+    /// <summary>What the bag holds, each on a square of the bag's slot: a clip of rounds, shells, a grenade, a bandage.</summary>
+    private static void AddItems(Action<string, Texture2D> add)
+    {
+        var size = new Vector2(64, 64);
+        var brass = new Color(0.86f, 0.68f, 0.3f);
+        var (red, olive) = (Palette.Red, Palette.Olive);
+        Shape Round(float x) => Union(Box(new Vector2(x, -6), new Vector2(3.2f, 12)), Disc(3.2f, new Vector2(x, 6)),
+            Line(4.5f, new(x, 6), new(x, 12)));
+        add("item_rounds", Paint(size, Detail,
+            (Union(Round(-12), Round(-4), Round(4), Round(12)), Shadow with { A = 0.6f }),
+            (Union(Box(new Vector2(-12, -6), new Vector2(2.2f, 11)), Box(new Vector2(-4, -6), new Vector2(2.2f, 11)),
+                Box(new Vector2(4, -6), new Vector2(2.2f, 11)), Box(new Vector2(12, -6), new Vector2(2.2f, 11))), brass),
+            (Union(Line(3.2f, new(-12, 6), new(-12, 11)), Line(3.2f, new(-4, 6), new(-4, 11)), Line(3.2f, new(4, 6), new(4, 11)),
+                Line(3.2f, new(12, 6), new(12, 11))), Palette.Gunmetal.Shade(1.6f))));
+        Shape Shell(float x) => Box(new Vector2(x, 2), new Vector2(5, 15));
+        Shape Head(float x) => Box(new Vector2(x, -11), new Vector2(5.5f, 4));
+        add("item_shells", Paint(size, Detail,
+            (Union(Shell(-7), Shell(7), Head(-7), Head(7)), Shadow with { A = 0.6f }),
+            (Union(Box(new Vector2(-7, 3), new Vector2(4, 13)), Box(new Vector2(7, 3), new Vector2(4, 13))), red),
+            (Union(Box(new Vector2(-7, -11), new Vector2(4.5f, 3)), Box(new Vector2(7, -11), new Vector2(4.5f, 3))), brass)));
+        add("item_grenade", Paint(size, Detail,
+            (Union(Disc(15, new Vector2(0, -5)), Box(new Vector2(0, 13), new Vector2(6, 4))), Shadow with { A = 0.6f }),
+            (Disc(13.5f, new Vector2(0, -5)), olive),
+            (Union(Line(1.5f, new(-13, -5), new(13, -5)), Line(1.5f, new(0, -18), new(0, 8))), olive.Shade(0.7f)),
+            (Box(new Vector2(0, 13), new Vector2(4.5f, 3)), Palette.Gunmetal.Shade(1.4f)),
+            (Arc(5, 2, 200, 520), Light)));
+        add("item_bandage", Paint(size, Detail,
+            (Box(new Vector2(0, 0), new Vector2(22, 14)), Shadow with { A = 0.6f }),
+            (Box(new Vector2(0, 0), new Vector2(20.5f, 12.5f)), Light),
+            (Union(Box(new Vector2(0, 0), new Vector2(7, 2.5f)), Box(new Vector2(0, 0), new Vector2(2.5f, 7))), red)));
+    }
+
+    /// <summary>The touch buttons of the bag and the map, and the marks on the map: the hero's arrow and the supply drop.</summary>
+    private static void AddMarks(Action<string, Texture2D> add)
+    {
+        var size = new Vector2(64, 64);
+        add("icon_bag", Paint(size, Detail, (Union(
+            Box(new Vector2(0, -4), new Vector2(17, 15)), Arc(8, 4, 0, 180).Moved(new Vector2(0, 11))), Light),
+            (Line(3, new(-17, 1), new(17, 1)), Shadow)));
+        add("icon_map", Paint(size, Detail, (Union(
+            Line(4, new(-20, -14), new(-20, 18), new(-7, 12), new(7, 18), new(20, 12), new(20, -20), new(7, -14), new(-7, -20),
+                new(-20, -14)),
+            Line(3, new(-7, 12), new(-7, -20)), Line(3, new(7, 18), new(7, -14))), Light)));
+        add("map_hero", Paint(new Vector2(20, 20), Detail,
+            (Line(4, new(-6, -6), new(0, 8), new(6, -6), new(0, -2), new(-6, -6)), Shadow with { A = 0.7f }),
+            (Union(Line(1.5f, new(-6, -6), new(0, 8), new(6, -6), new(0, -2), new(-6, -6)),
+                Disc(2, new Vector2(0, 2))), Palette.Orange)));
+        add("map_drop", Paint(new Vector2(24, 24), Detail,
+            (Union(Arc(8, 4.5f, 0, 180).Moved(new Vector2(0, 1)), Box(new Vector2(0, -6), new Vector2(5, 4.5f))), Shadow with { A = 0.7f }),
+            (Arc(8, 2.5f, 0, 180).Moved(new Vector2(0, 1)), Palette.Orange),
+            (Union(Line(1, new(-7, 1), new(-3, -3)), Line(1, new(7, 1), new(3, -3))), Light),
+            (Box(new Vector2(0, -6), new Vector2(3.8f, 3.2f)), Palette.Blue)));
     }
 }

@@ -43,6 +43,8 @@ internal static class Ink
         return nearest;
     };
 
+    public static Shape Moved(this Shape shape, Vector2 by) => point => shape(point - by);
+
     public static Vector2 OnCircle(float radius, float degrees) =>
         radius * new Vector2(MathF.Cos(degrees * Maths.DegreesToRadians), MathF.Sin(degrees * Maths.DegreesToRadians));
 

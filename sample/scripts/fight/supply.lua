@@ -1,0 +1,139 @@
+-- The supply drop. Soon after the landing a pack comes down from the sky under its canopy, on open ground inside the
+-- zone, not far ahead of where the hero looks, so that the player sees it come. The map marks where it
+-- will land from the moment it appears. Down, it is a box like the crates: walking up to it shows a prompt, and F opens
+-- it for a good haul into the bag.
+local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ObjectManagerForLua, ParaPack, World, SceneMover,
+  Vector3, RigidBody, CameraControllerLua, Time, Rng, Key = import "PrefabResources", import "ScenePositionComLua",
+  import "BoxEntityLua", import "GameObjectLua", import "ObjectManagerForLua", import "ParaPack", import "Brask.Script.World",
+  import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "CameraControllerLua", import "Time",
+  import "Rng", import "Key"
+local hero, hud, controls, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.controls",
+  require "hero.bag", require "world.zone", require "world.island", require "clock"
+
+local AFTER = 5 -- seconds of game time after the landing
+local HEIGHT = 150 -- metres above the ground where the pack appears
+local SPEED = 10 -- metres a second under its canopy: 15 seconds down
+local NEAR, FAR = 40.0, 90.0 -- metres from the hero
+local IN_VIEW = 35 -- degrees to either side of where the hero looks
+local TRIES = 20 -- spots to look at for open ground
+local LEVEL = 0.3 -- metres between what a ray lands on and the terrain, beyond which a roof or the sea is in the way
+local SID = 900
+local PROMPT = "F  open the supply drop"
+local HAUL = { { "rounds", 120 }, { "shells", 20 }, { "grenade", 2 }, { "bandage", 4 } }
+
+local supply = {
+  stage = "none", -- "waiting", "falling", "down", "opened"
+  dueAt = 0, -- game time at which it appears
+  spot = nil, -- where it lands: { x, y, z } in scene coordinates
+  pack = nil, -- its ParaPack while it falls
+  handle = 0,
+  load = 0,
+  near = false, -- the hero stands at it
+}
+
+-- The height of the terrain at a scene spot above the sea, and whether a pack would land on it there rather than on a
+-- roof; nil where there is no land.
+local function groundAt(x, z)
+  local found, _, terrain = island.scene:GetTerrainHeight(Vector3(x, HEIGHT * 2, z))
+  if not found or terrain <= island.places.seaLevel then return nil end
+  local engine = SceneMover.ToEngine(Vector3(x, HEIGHT * 2, z))
+  local landsOn = SceneMover.ToScene(Vector3(engine.X, World.GetTerrainHeight(engine.X, engine.Y, engine.Z), engine.Z)).Y
+  return terrain, math.abs(landsOn - terrain) <= LEVEL
+end
+
+-- A spot of open land some way ahead of where the hero looks, and inside the zone; land under a roof if there is no open land, and the
+-- hero's own spot if there is no land at all.
+local function chooseSpot()
+  local hx, hy, hz = hero.position()
+  local yaw = math.rad(CameraControllerLua.GetRotate(hero.handle, 0, 0, 0))
+  local circle, covered = zone.now, nil
+  for _ = 1, TRIES do
+    local angle, reach = yaw + math.rad(Rng.Range(-IN_VIEW, IN_VIEW)), Rng.Range(NEAR, FAR)
+    local x, z = hx + math.sin(angle) * reach, hz + math.cos(angle) * reach
+    if not circle or (x - circle.x) ^ 2 + (z - circle.z) ^ 2 < circle.radius ^ 2 then
+      local ground, open = groundAt(x, z)
+      if open then return { x = x, y = ground, z = z } end
+      covered = covered or ground and { x = x, y = ground, z = z }
+    end
+  end
+  return covered or { x = hx, y = hy, z = hz }
+end
+
+local function place(position)
+  ScenePositionComLua.SetScenePosition(supply.handle, position.X, position.Y, position.Z)
+end
+
+-- The pack falls where its ParaPack puts it, not as a free body would.
+local function appear()
+  local spot = chooseSpot()
+  supply.spot, supply.stage = spot, "falling"
+  local pack = ParaPack()
+  pack.serverPos = Vector3(spot.x, spot.y + HEIGHT, spot.z)
+  -- Until its ray finds the ground below, it reckons with the ground that was found when the spot was chosen.
+  pack.speed, pack.height, pack.duration, pack.startTime = SPEED, HEIGHT + LEVEL, 0, Time.RealSinceStartup
+  pack:setPosition(spot.x, spot.y + HEIGHT, spot.z)
+  supply.pack = pack
+  hud.showDrop(spot)
+  supply.load = PrefabResources.Load("world/airdrop", "airdrop", function(handle)
+    supply.handle = handle
+    ObjectManagerForLua.Instance:Get(handle):GetComponent(RigidBody).IsKinematic = true
+    ScenePositionComLua.AddComponent(handle)
+    place(pack.currentPos)
+    GameObjectLua.SetActive(handle, "Chute", true)
+    BoxEntityLua.SetSid(handle, SID)
+    BoxEntityLua.SetOnPlayerEnter(handle, function(_, sid) if sid == hero.entity.sid then supply.near = true end end)
+    BoxEntityLua.SetOnPlayerLeave(handle, function(_, sid) if sid == hero.entity.sid then supply.near = false end end)
+  end)
+end
+
+-- On the ground, where the ray found it, the canopy goes.
+local function land()
+  local pack = supply.pack
+  supply.stage, supply.pack = "down", nil
+  if pack.isClientVerify then supply.spot.y = pack.serverPos.Y - pack.height end
+  place(Vector3(supply.spot.x, supply.spot.y, supply.spot.z))
+  GameObjectLua.SetActive(supply.handle, "Chute", false)
+end
+
+local function open()
+  supply.stage = "opened"
+  for _, item in ipairs(HAUL) do bag.add(item[1], item[2]) end
+  hud.showDrop(nil)
+end
+
+-- The match has come down: the drop comes a while later.
+function supply.start()
+  supply.stage, supply.dueAt = "waiting", clock.now() + AFTER
+end
+
+-- Once a frame.
+function supply.update()
+  local stage = supply.stage
+  if stage == "waiting" and hero.ready and clock.now() >= supply.dueAt then
+    appear()
+  elseif stage == "falling" and supply.handle ~= 0 then
+    if supply.pack:TickFall() then place(supply.pack.currentPos) else land() end
+  end
+  local atHand = supply.stage == "down" and supply.near and hero.ready
+  if atHand then
+    if hud.prompt ~= PROMPT then hud.setPrompt(PROMPT) end
+    if controls.wasPressed("use", Key.F) then
+      open()
+      hud.setPrompt("")
+    end
+  elseif hud.prompt == PROMPT then
+    hud.setPrompt("")
+  end
+end
+
+-- Takes the drop away, for a new match.
+function supply.clear()
+  if supply.handle ~= 0 then BoxEntityLua.Reset(supply.handle) end
+  if supply.load ~= 0 then PrefabResources.Unload(supply.load) end
+  supply.stage, supply.spot, supply.pack, supply.handle, supply.load, supply.near = "none", nil, nil, 0, 0, false
+  hud.showDrop(nil)
+end
+
+supply.HAUL = HAUL
+
+return supply

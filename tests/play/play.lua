@@ -1,0 +1,163 @@
+-- What the play scripts share: the stage runner, and the few moves of a player that they all make (where the hero is,
+-- how far, the ground under a spot, heading for a spot, aiming at a bot, pressing a button, tapping a key).
+-- A script beside this one takes it with `local play = require "play"`.
+local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
+  import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility",
+  import "LayerConfig", import "ObjectManagerForLua", import "Button"
+local InputFeed, Vector2, HitAction = import "InputFeed", import "Vector2", import "HitAction"
+local events, hero, controls, island = require "events", require "hero.hero", require "hero.controls", require "world.island"
+
+local play = {
+  FPS = 30, -- a headless frame is 1/30 s
+  CHEST = 1.3, -- metres above the feet, where a character is aimed at
+  GROUND_TOLERANCE = 0.3, -- metres between the feet and the terrain
+}
+local LOG_ERROR = 2 -- the level of a logged error
+
+function play.where()
+  local x, y, z = hero.position()
+  return { x = x, y = y, z = z }
+end
+
+-- Across the ground, leaving heights out.
+function play.distance(a, b)
+  return math.sqrt((a.x - b.x) ^ 2 + (a.z - b.z) ^ 2)
+end
+
+-- The terrain's height under a scene spot.
+function play.groundUnder(spot)
+  local height = island.groundHeight(spot.x, spot.z)
+  assert(height, ("there is no terrain under %.1f, %.1f"):format(spot.x, spot.z))
+  return height
+end
+
+function play.assertOnGround(spot)
+  assert(hero.entity.isOnGround, "the hero is not on the ground")
+  local height = play.groundUnder(spot)
+  assert(math.abs(spot.y - height) < play.GROUND_TOLERANCE,
+    ("the hero's feet are at %.2f, the ground at %.2f"):format(spot.y, height))
+end
+
+-- Turns the camera toward a spot, level, as a player would with the mouse, and pushes ahead.
+function play.headFor(spot, run)
+  local at = play.where()
+  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(spot.x - at.x, spot.z - at.z)), 0)
+  controls.steer { x = 0, y = 1, run = run }
+end
+
+-- Turns the camera onto an engine position. The camera's pitch counts upward: a spot above the eye takes a positive one.
+function play.look(x, y, z)
+  local cx, cy, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  local dx, dy, dz = x - cx, y - cy, z - cz
+  CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(dx, dz)),
+    math.deg(math.atan(dy, math.sqrt(dx * dx + dz * dz))))
+end
+
+-- Puts the crosshair on a bot's chest.
+function play.aimAt(bot)
+  local to = bot.entity.Transform.Position
+  play.look(to.X, to.Y + play.CHEST, to.Z)
+end
+
+-- Whether a bullet from the camera toward a bot's chest would strike the bot first, and not a hill, a wall or a tree.
+function play.inSight(bot)
+  local to = bot.entity.Transform.Position
+  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  local dx, dy, dz = to.X - x, to.Y + play.CHEST - y, to.Z - z
+  local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+  local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, length + 1, LayerConfig.BulletMask)
+  local box = found and hit.Collider.Owner:GetComponent(HitAction)
+  return box ~= nil and box.characterEntity == bot.entity
+end
+
+-- The nearest bot awake and still up that the camera sees, within a reach if one is given.
+function play.nearestBot(reach)
+  local bots = require "fight.bots"
+  local best, bestDistance
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead and play.inSight(bot) then
+      local away = play.distance(play.where(), bots.position(bot))
+      if (not reach or away < reach) and (not best or away < bestDistance) then best, bestDistance = bot, away end
+    end
+  end
+  return best
+end
+
+-- Presses a button under a screen's root, as a tap or the keyboard's submit does.
+function play.press(root, path)
+  ObjectManagerForLua.Instance:Get(root).Transform:Find(path).Owner:GetComponent(Button):OnSubmit()
+end
+
+-- A key goes down, and up again in the next frame, as a player's tap of it.
+function play.tap(key)
+  InputFeed.Press(key)
+  InputFeed.Release(key)
+end
+
+function play.pointAt(x, y) InputFeed.MoveMouseTo(Vector2(x, y)) end
+
+-- Works the real mouse of the X display that the window is on, through xdotool; for the scripts that run in a window.
+function play.mouse(command)
+  local ok = os.execute("xdotool search --name '^Brask$' " .. command)
+  assert(ok, "xdotool failed at: " .. command)
+end
+
+function play.moveTo(x, y) play.mouse(("mousemove --window %%1 %d %d"):format(x, y)) end
+
+-- Plays stages, one after another, a frame at a time. Each lasts at most `frames`: `begin` runs on its first, `during`
+-- on every one and `finish` after its last; one with `reached` ends as soon as that holds, and fails if it never does.
+-- Any error that the client logs fails the run. With `options.ready`, the stages begin once it first holds, within
+-- `options.limit` frames; `options.frames` is how long a stage lasts that gives no `frames` of its own, and
+-- `options.each` runs at the start of every frame once the stages have begun. Once the last stage is over the
+-- application quits; a failure quits it with the error.
+function play.run(stages, options)
+  options = options or {}
+  local errors, frame, stage, left, started = {}, 0, 0, 0, not options.ready
+  local function noticed(entry)
+    if entry.Level == LOG_ERROR then errors[#errors + 1] = entry.Text end
+  end
+  -- The listener goes before the match's scripts do.
+  Log.add_Noticed(noticed)
+
+  local function step()
+    frame = frame + 1
+    assert(#errors == 0, "the client logged an error: " .. tostring(errors[1]))
+    if not started then
+      local limit = options.limit or 60 * play.FPS
+      assert(frame < limit, ("the match was not ready in %d frames"):format(limit))
+      if not options.ready() then return end
+      started = true
+    end
+    if options.each then options.each() end
+    local current = stages[stage]
+    if current and current.during then current.during(current) end
+    local reached = current and current.reached and current.reached(current)
+    if left > 0 and not reached then
+      left = left - 1
+      return
+    end
+    if current and current.reached and not reached then
+      error(("the hero did not %s in %d frames"):format(current.name, current.frames or options.frames))
+    end
+    if current and current.finish then current.finish(current) end
+    stage = stage + 1
+    current = stages[stage]
+    if not current then return true end
+    left = (current.frames or options.frames) - 1
+    if current.begin then current.begin(current) end
+  end
+
+  local function frameOver()
+    local ok, done = pcall(step)
+    if ok and not done then return end
+    events.frame.forget(frameOver)
+    Log.remove_Noticed(noticed)
+    if not ok then error(done, 0) end
+    controls.steer(nil)
+    print(("played to the end in %d frames"):format(frame))
+    GlobalAPI.QuitApplication()
+  end
+  events.frame.listen(frameOver)
+end
+
+return play

@@ -121,7 +121,7 @@ internal sealed class HudArtGenerator : IGenerator
                 new(-20, -14)),
             Line(3, new(-7, 12), new(-7, -20)), Line(3, new(7, 18), new(7, -14))), Light)));
         // A solid head with a dark rim and a light edge, so that its point reads on grass, sand and sea alike.
-        var head = Polygon(new(0, 8.5f), new(6.5f, -7), new(0, -3), new(-6.5f, -7));
+        var head = Polygon(new(0, 9), new(5.5f, -7.5f), new(0, -3.5f), new(-5.5f, -7.5f));
         add("map_hero", Paint(new Vector2(20, 20), Detail,
             (head.Grown(1.5f), Shadow with { A = 0.85f }),
             (head.Grown(0.5f), Light),

@@ -22,7 +22,7 @@ public static class LayerConfig
         GroundMask = Layers.Mask("Default");
         WalkMask = Layers.Mask("Default", "Tank");
         ParachuteMask = Layers.Mask("Default", "Water", "Tank");
-        CameraMask = Layers.Mask("Default");
+        CameraMask = Layers.Mask("Default", "Tank");
         BoxGroundMask = Layers.Mask("Default", "Water");
         PlayerMask = Layers.Mask("PlayerBody");
         MarkMask = Layers.Mask("Default", "Water", "Tank", "Goods");

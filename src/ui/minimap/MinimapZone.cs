@@ -1,6 +1,9 @@
 namespace Brask.UI;
 
-/// <summary>The circle of the safe zone, which the shader of the image on its object draws. Without an image it does nothing.</summary>
+/// <summary>
+/// The circle of the safe zone, which the shader of the image on its object draws. Without an image it does nothing. The
+/// ring takes the image's colour, times <see cref="CircleColor"/>, which is white until it is set.
+/// </summary>
 public sealed class MinimapZone : ScriptBehaviour
 {
     /// <summary>The material that each zone makes its own copy of.</summary>
@@ -9,7 +12,7 @@ public sealed class MinimapZone : ScriptBehaviour
     [Saved] private bool m_FloodFill = false;
     [Saved] private bool m_OutSideFill = false;
     [Saved] private float m_Width;
-    [Saved] private Color m_CircleColor;
+    [Saved] private Color m_CircleColor = Color.White;
     [Saved] private Vector3 m_Center;
     [Saved] private float m_Radius;
     private Minimap? m_Minimap;

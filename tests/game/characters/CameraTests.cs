@@ -48,6 +48,19 @@ public class CameraTests : EngineTest
             Assert.Equal(-1.5, rig.position.Z + camera.NearPlane, 0.01);
     }
 
+    [Fact]
+    public void A_vehicle_pulls_the_camera_in_unless_it_is_the_one_followed()
+    {
+        var car = Spawn<BoxCollider>(new Vector3(0, 0, -2));
+        car.Owner.Layer = LayerConfig.Tank;
+        Frames(11);
+        Assert.Equal(-1.5, rig.position.Z + camera.NearPlane, 0.01);
+
+        car.Transform.SetParent(rig.Transform);
+        Frames(11);
+        Near.Equal(Behind, rig.position);
+    }
+
     [Theory]
     [InlineData(0, 3, 4, 10, 16.70)]
     [InlineData(0, 0, 0, -10, 180)]

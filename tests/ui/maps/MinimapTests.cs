@@ -76,6 +76,8 @@ public class MinimapTests : UiTest
         Frames();
         Assert.Equal(204.8f, material.GetFloat("_Radius"), 1e-3f);
         Near.Equal(new Vector2(68.267f, 0), material.GetVector("_Center").AsVector2());
+        // A template that names no colour keeps its image's tint, rather than a ring that cannot be seen.
+        Assert.Equal(Color.White, material.GetColor("_Color"));
 
         material.SetFloat("_Radius", -1);
         ring.Radius = 300;

@@ -136,10 +136,12 @@ internal sealed class HudArtGenerator : IGenerator
             Line(4, new(-20, -14), new(-20, 18), new(-7, 12), new(7, 18), new(20, 12), new(20, -20), new(7, -14), new(-7, -20),
                 new(-20, -14)),
             Line(3, new(-7, 12), new(-7, -20)), Line(3, new(7, 18), new(7, -14))), Light)));
+        // A solid head with a dark rim and a light edge, so that its point reads on grass, sand and sea alike.
+        var head = Polygon(new(0, 9), new(5.5f, -7.5f), new(0, -3.5f), new(-5.5f, -7.5f));
         add("map_hero", Paint(new Vector2(20, 20), Detail,
-            (Line(4, new(-6, -6), new(0, 8), new(6, -6), new(0, -2), new(-6, -6)), Shadow with { A = 0.7f }),
-            (Union(Line(1.5f, new(-6, -6), new(0, 8), new(6, -6), new(0, -2), new(-6, -6)),
-                Disc(2, new Vector2(0, 2))), Palette.Orange)));
+            (head.Grown(1.5f), Shadow with { A = 0.85f }),
+            (head.Grown(0.5f), Light),
+            (head, Palette.Orange)));
         add("map_drop", Paint(new Vector2(24, 24), Detail,
             (Union(Arc(8, 4.5f, 0, 180).Moved(new Vector2(0, 1)), Box(new Vector2(0, -6), new Vector2(5, 4.5f))), Shadow with { A = 0.7f }),
             (Arc(8, 2.5f, 0, 180).Moved(new Vector2(0, 1)), Palette.Orange),

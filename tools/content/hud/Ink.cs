@@ -26,6 +26,27 @@ internal static class Ink
         return nearest - width / 2;
     };
 
+    /// <summary>A filled polygon, its corners in order either way round.</summary>
+    public static Shape Polygon(params Vector2[] corners) => point =>
+    {
+        float nearest = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            var (from, to) = (corners[j], corners[i]);
+            nearest = MathF.Min(nearest, ToSegment(point, from, to));
+            if ((to.Y > point.Y) != (from.Y > point.Y)
+                && point.X < from.X + (to.X - from.X) * (point.Y - from.Y) / (to.Y - from.Y))
+            {
+                inside = !inside;
+            }
+        }
+        return inside ? -nearest : nearest;
+    };
+
+    /// <summary>The shape made wider all round by so many units.</summary>
+    public static Shape Grown(this Shape shape, float by) => point => shape(point) - by;
+
     /// <summary>A stroke along a circle, from one angle to another counter-clockwise, in degrees from the right.</summary>
     public static Shape Arc(float radius, float width, float from, float to) => point =>
     {

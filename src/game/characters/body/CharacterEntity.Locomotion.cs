@@ -78,6 +78,9 @@ public sealed partial class CharacterEntity
             m_Velocity = commanded;
     }
 
+    /// <summary>Where the head and the aim are turning to, as a unit direction; zero until it is first set.</summary>
+    public Vector3 LookDirection => m_LookForwardTarget / LookForwardDistance;
+
     /// <summary>With free look the direction only moves the head and the aim; without, the body turns to it.</summary>
     public void SetLookForward(bool freeLook, float x, float y, float z)
     {

@@ -11,10 +11,12 @@ public sealed partial class CameraController
 
     private static readonly Vector2[] TestedViewportPoints = [new(0, 0), new(0, 1), new(1, 0), new(1, 1), new(0.5f, 0.5f)];
 
+    private readonly List<RaycastHit> m_Hits = [];
     private Vector3 m_vLastForward;
     private int m_nLastSkipUpdate;
 
-    // Casts from the depth of the look origin back to the corners and the middle of the near plane.
+    // Casts from the depth of the look origin back to the corners and the middle of the near plane. A vehicle is in the way
+    // like a wall, except the one that the camera follows, which it looks at from outside.
     private void PullInFrontOfScenery(Camera camera, Vector3 origin)
     {
         var (eye, ahead) = (camera.Transform.Position, camera.Transform.Forward);
@@ -30,13 +32,34 @@ public sealed partial class CameraController
         foreach (var point in TestedViewportPoints)
         {
             var from = camera.ViewportRay(point).Origin + depth;
-            if (Physics.CastRay(from, -depth, out var hit, reach, LayerConfig.CameraMask, triggers: false))
-                clear = MathF.Min(clear, hit.Distance / reach);
+            if (FirstInTheWay(from, -depth, reach) is { } distance)
+                clear = MathF.Min(clear, distance / reach);
         }
 
         m_vLastForward = ahead;
         m_nLastSkipUpdate = clear < 1 ? MAX_SKIP_FRAME : 0;
         if (clear < 1)
             camera.Transform.Position = Vectors.Lerp(origin, eye + ahead * camera.NearPlane, clear) - ahead * camera.NearPlane;
+    }
+
+    private float? FirstInTheWay(Vector3 from, Vector3 direction, float reach)
+    {
+        Physics.CastRayThrough(from, direction, m_Hits, reach, LayerConfig.CameraMask, triggers: false);
+        foreach (var hit in m_Hits)
+        {
+            if (!IsPartOfTarget(hit.Collider.Transform))
+                return hit.Distance;
+        }
+        return null;
+    }
+
+    private bool IsPartOfTarget(Transform? part)
+    {
+        for (; part is not null; part = part.Parent)
+        {
+            if (part == m_Target)
+                return true;
+        }
+        return false;
     }
 }

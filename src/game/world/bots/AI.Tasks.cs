@@ -113,7 +113,14 @@ public sealed partial class AI
         return true;
     }
 
-    private void Face(CharacterEntity character) => Transform.LookAt(character.Transform.Position.WithY(Transform.Position.Y));
+    // The body turns to the one faced, and the head and the gun look at it: a bot that was never told where to look holds
+    // its gun toward its own head.
+    private void Face(CharacterEntity character)
+    {
+        Transform.LookAt(character.Transform.Position.WithY(Transform.Position.Y));
+        var toward = (character.Transform.Position - Transform.Position).Normalized();
+        npcEntity.OrNull()?.SetLookForward(true, toward.X, toward.Y, toward.Z);
+    }
 
     // A running bot looks where it is going.
     private void FaceTarget()

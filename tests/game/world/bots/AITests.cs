@@ -28,6 +28,7 @@ public class AITests : BotTest
 
         FramesUntil(() => heard.Contains("attack"));
         Near.Equal((Position - bot.Transform.Position).WithY(0).Normalized(), bot.Transform.Forward, 0.01f);
+        Near.Equal((Position - bot.Transform.Position).Normalized(), bot.npcEntity!.LookDirection, 0.01f);
         FramesUntil(() => heard.Contains("reload"));
         Assert.Equal(["gun", "walk", "stop"], heard[..3]);
         Assert.Equal(10, heard.Count(name => name == "attack"));

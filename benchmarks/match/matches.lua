@@ -7,6 +7,7 @@ local GlobalAPI, Log, PrefabResources = import "GlobalAPI", import "Log", import
 local events, match, controls, hud, drop, airplane = require "events", require "match", require "hero.controls",
   require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, zone, result, pilot = require "fight.gun", require "world.zone", require "ui.result", require "pilot"
+local start = require "ui.start"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local MATCHES = require("figures").count or 5
@@ -31,7 +32,8 @@ local phases = {
     if pilot.passStartScreen() then return "board" end
   end,
   board = function()
-    if drop.stage ~= "aboard" or match.number ~= played + 1 then return end
+    -- The start screen steps aside a moment after boarding; until then it holds its own objects.
+    if drop.stage ~= "aboard" or match.number ~= played + 1 or start.phase ~= "off" then return end
     if played > 0 then Log.Info("measure: snapshot match " .. played) end
     if played == MATCHES then return "quit" end
     plan = pilot.nearestStreetEnd(airplane.route)

@@ -15,6 +15,7 @@ local loot, scope = require "fight.loot", require "fight.scope"
 match.options.start = "street"
 
 local FPS, inSight, aimAt, nearestBot = play.FPS, play.inSight, play.aimAt, play.nearestBot
+local where, distance, headFor = play.where, play.distance, play.headFor
 local SLOW = 0.05 -- a time scale that counts as slow motion
 
 local run = { slowest = 1, victimSeen = false }

@@ -14,6 +14,7 @@ local PELLETS = 8 -- in a shotgun shell
 local SHOTGUN_RANGE = 25 -- metres
 local HAND_REACH = 0.8 -- metres between the hand that holds the grenade and the start of its arc
 local ARC_TOLERANCE = 1.5 -- metres between the arc's end and where the grenade first strikes
+local STILL, STILL_FRAMES = 0.05, 5 -- metres that the arc's end may move in a frame, for so many frames, to hold still
 local PUNCH_REACH = 0.65 -- metres between two characters' middles for a punch to land: their bodies touch
 local DOOR_NEAREST, DOOR_FARTHEST = 4, 15 -- metres from the hero to a door that it shoots: out of its reach, in range
 local BACK = 2 -- metres from the middle of the street, where the rifle lay
@@ -176,12 +177,22 @@ return function(play)
         if s.bot then aimAt(s.bot) end
         controls.hold("fire", true)
       end,
-      reached = function() return grenade.arcShown and grenade.arcPoints > 2 end,
-      finish = function()
+      -- The camera eases round to the aim, and the arc with it: the throw waits until the arc holds still.
+      reached = function(s)
+        if not (grenade.arcShown and grenade.arcPoints > 2) then return false end
+        -- Where the arc begins against the hand, as it first shows: the hand then swings back for the throw.
+        if not s.handOff then
+          local start, hand = grenade.arcStart, hero.entity.rightHandItemTransform.Position
+          s.handOff = math.sqrt((start.x - hand.X) ^ 2 + (start.y - hand.Y) ^ 2 + (start.z - hand.Z) ^ 2)
+        end
+        local now, last = grenade.arcEnd, s.lastEnd
+        s.lastEnd = { x = now.x, z = now.z }
+        s.still = last and math.abs(now.x - last.x) + math.abs(now.z - last.z) < STILL and (s.still or 0) + 1 or 0
+        return s.still >= STILL_FRAMES
+      end,
+      finish = function(s)
         assert(hud.ammo == "2", ("the counter shows %q"):format(hud.ammo))
-        local start, hand = grenade.arcStart, hero.entity.rightHandItemTransform.Position
-        local off = math.sqrt((start.x - hand.X) ^ 2 + (start.y - hand.Y) ^ 2 + (start.z - hand.Z) ^ 2)
-        assert(off < HAND_REACH, ("the arc starts %.2f m from the hand"):format(off))
+        assert(s.handOff < HAND_REACH, ("the arc starts %.2f m from the hand"):format(s.handOff))
         kept.arcEnd, kept.blasts = grenade.arcEnd, #grenade.blasts
         controls.hold("fire", false)
       end,

@@ -90,10 +90,12 @@ local function onBot(handler)
   end
 end
 
+-- The tree asks for the rifle until it is in the hands, so only the first asking loads one; the load is given back when
+-- the bots are cleared, and one given back before it arrives never does.
 local function giveGun(bot)
-  PrefabResources.Load("weapons/rifle", "rifle", function(handle, load)
-    if bot.dead then PrefabResources.Unload(load) return end
-    bot.gunLoad = load
+  if bot.gunLoad then return end
+  bot.gunLoad = PrefabResources.Load("weapons/rifle", "rifle", function(handle)
+    if bot.dead then return end
     bot.entity:HandWeapon(lookup(handle))
     bot.entity:SetAimingState(AimingState.Aim)
     bot.ai.hasGun, bot.ai.ammoNum = true, MAGAZINE

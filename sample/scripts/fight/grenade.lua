@@ -13,7 +13,7 @@ local SPEED = 14 -- metres a second that a throw gives
 local LIFT = 0.3 -- of the look's direction added upward, so that a throw along the ground still flies
 local GRAVITY = 9.81
 local FROM = { ahead = 0.6, up = 1.6, right = 0.25 } -- metres from the hero's feet where the grenade leaves the hand
-local ARC_POINTS, ARC_STEP = 30, 0.08 -- points of the arc, and seconds of flight between two
+local ARC_POINTS, ARC_STEP = 60, 0.08 -- points of the arc, and seconds of flight between two: enough to reach the ground
 local FUSE = 3 -- seconds from the throw
 local REACH, DAMAGE = 7, 120 -- metres within which a blast harms characters, and what it takes at no distance
 local DOOR_REACH, DOOR_DAMAGE = 4, 220
@@ -66,8 +66,9 @@ local function drawArc()
     local point = { x = velocity.x * t, y = velocity.y * t - GRAVITY * t * t / 2, z = velocity.z * t }
     local dx, dy, dz = point.x - last.x, point.y - last.y, point.z - last.z
     local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+    -- What a grenade strikes: the ground, walls and vehicles.
     local found, hit = PhysicsUtility.Raycast(from.x + last.x, from.y + last.y, from.z + last.z, dx, dy, dz, length,
-      LayerConfig.GroundMask)
+      LayerConfig.WalkMask)
     if found then point = { x = hit.Point.X - from.x, y = hit.Point.Y - from.y, z = hit.Point.Z - from.z } end
     LineRendererLua.SetPosition(grenade.arc, index, point.x, point.y, point.z)
     count, last = index + 1, point

@@ -11,7 +11,7 @@ local hero, hud, controls, island =
 
 local SEATS = 4 -- the seat bones "Seat0" to "Seat3"; the driver's is the first
 local DRIVER_SEAT = 0
-local REACH = { car = 3.2, boat = 3.6 } -- metres from the vehicle's middle, on the ground, within which F gets in
+local REACH = { car = 4, boat = 3.6 } -- metres from the vehicle's middle, on the ground, within which F gets in
 local LIFT = { car = 0.4, boat = 0 } -- put down a little above the ground, so that the wheels settle onto it
 local PROMPT = { car = "F  drive the car", boat = "F  take the boat" }
 local LEAVE_PROMPT = "F  get out"
@@ -121,7 +121,8 @@ local function getIn(vehicle)
   end
   entity:PlayAction(EnActionID.DRIVER, nil)
   vehicles.seated = vehicle
-  hero.ride(vehicle.handle, vehicle.kind)
+  local ahead = vehicle.transform.Forward
+  hero.ride(vehicle.handle, vehicle.kind, math.deg(math.atan(ahead.X, ahead.Z)))
   hud.setPrompt(LEAVE_PROMPT)
 end
 

@@ -95,20 +95,7 @@ end
 local picked = nil
 LoadManagerApi.LoadRes("outfits/" .. outfit.list[OUTFIT].name, "meshes/Body0", 0, function(_, mesh) picked = mesh end)
 
-local function vehicleAt(vehicle)
-  local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)
-  return { x = x, y = y, z = z }
-end
-
-local function nearestVehicle(kind, spot)
-  local best, bestDistance
-  for _, vehicle in ipairs(vehicles.list) do
-    local away = vehicle.kind == kind and vehicle.started and distance(spot, vehicleAt(vehicle))
-    if away and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
-  end
-  assert(best, "no " .. kind .. " stands on the island")
-  return best
-end
+local vehicleAt, nearestVehicle = play.vehicleAt, play.nearestVehicle
 
 -- Steers the car under the hero toward a spot, with the stick's left and right, at full throttle. A car that has stuck
 -- against something backs away with the wheel the other way for a while, as a driver would.

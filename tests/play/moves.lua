@@ -50,19 +50,7 @@ local function gardenWall(village)
   return inVillage(village, -(WALL_LINE - WALL_AHEAD), along), inVillage(village, -WALL_LINE, along), along
 end
 
-local function vehicleAt(vehicle)
-  local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)
-  return { x = x, y = y, z = z }
-end
-
-local function nearestVehicle(kind, spot)
-  local best, bestDistance
-  for _, vehicle in ipairs(vehicles.list) do
-    local away = vehicle.kind == kind and vehicle.started and distance(spot, vehicleAt(vehicle))
-    if away and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
-  end
-  return best
-end
+local vehicleAt, nearestVehicle = play.vehicleAt, play.nearestVehicle
 
 -- The driver sits in the vehicle and the vehicle stands on its wheels, or floats on its keel.
 local function assertAboard(s)

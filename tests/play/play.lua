@@ -83,6 +83,23 @@ function play.nearestBot(reach)
   return best
 end
 
+-- Where a car or a boat stands, in scene coordinates.
+function play.vehicleAt(vehicle)
+  local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)
+  return { x = x, y = y, z = z }
+end
+
+-- The nearest car or boat (`kind`) to a spot that has come onto the island; one must be there.
+function play.nearestVehicle(kind, spot)
+  local best, bestDistance
+  for _, vehicle in ipairs(require("world.vehicles").list) do
+    local away = vehicle.kind == kind and vehicle.started and play.distance(spot, play.vehicleAt(vehicle))
+    if away and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
+  end
+  assert(best, "no " .. kind .. " stands on the island")
+  return best
+end
+
 -- Presses a button under a screen's root, as a tap or the keyboard's submit does.
 function play.press(root, path)
   ObjectManagerForLua.Instance:Get(root).Transform:Find(path).Owner:GetComponent(Button):OnSubmit()

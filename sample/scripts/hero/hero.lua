@@ -86,13 +86,12 @@ function hero.spawn(spot)
   scene:SetPlayer(hero.key)
 end
 
--- Puts the main camera behind the vehicle that the hero drives, looking the way it faces (`yaw`, in degrees).
-function hero.ride(vehicle, kind, yaw)
+-- Puts the main camera behind the vehicle that the hero drives.
+function hero.ride(vehicle, kind)
   hero.riding = kind
   local view = RIDE_VIEW[kind]
   CameraControllerLua.SetTarget(hero.handle, vehicle, 0, view.height, 0, 0, 0, -view.distance)
   CameraControllerLua.SetAngleLimit(hero.handle, RIDE_LOOK_DOWN, RIDE_LOOK_UP)
-  CameraControllerLua.RotateDirect(hero.handle, yaw, 0)
 end
 
 -- Once the hero lies down or gets up, by the keys or because the water got too deep, the camera follows it.

@@ -121,8 +121,7 @@ local function getIn(vehicle)
   end
   entity:PlayAction(EnActionID.DRIVER, nil)
   vehicles.seated = vehicle
-  local ahead = vehicle.transform.Forward
-  hero.ride(vehicle.handle, vehicle.kind, math.deg(math.atan(ahead.X, ahead.Z)))
+  hero.ride(vehicle.handle, vehicle.kind)
   hud.setPrompt(LEAVE_PROMPT)
 end
 

@@ -16,8 +16,7 @@ local match, hero, controls, island, hud, drop, airplane = require "match", requ
 local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
 local result, clock, touch = require "ui.result", require "clock", require "ui.touch"
 local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", require "hero.bag", require "world.vehicles"
-local AvatarSystemLua, SkinnedRenderer, LoadManagerApi, ObjectManagerForLua, ScrollView, Button = import "AvatarSystemLua",
-  import "SkinnedRenderer", import "LoadManagerApi", import "ObjectManagerForLua", import "ScrollView", import "Button"
+local ObjectManagerForLua, ScrollView, Button = import "ObjectManagerForLua", import "ScrollView", import "Button"
 local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
 local bagPanel, islandMap, supply = require "ui.bag", require "ui.map", require "fight.supply"
 
@@ -85,15 +84,8 @@ end
 -- Presses a button of the start screen, as a tap or the keyboard's submit does.
 local function press(path) play.press(start.handle, path) end
 
--- The mesh of a character's body, which its outfit gives it.
-local function bodyOf(key)
-  local parts = AvatarSystemLua.GetPartGameObjects(key, "Body")
-  return parts and parts[0] and parts[0]:GetComponent(SkinnedRenderer).Mesh
-end
-
 -- The body that the picked outfit gives, to hold the figure on show and the hero against.
-local picked = nil
-LoadManagerApi.LoadRes("outfits/" .. outfit.list[OUTFIT].name, "meshes/Body0", 0, function(_, mesh) picked = mesh end)
+local bodyOf, picked = play.bodyOf, play.outfitBody(OUTFIT)
 
 local vehicleAt, nearestVehicle = play.vehicleAt, play.nearestVehicle
 
@@ -227,7 +219,7 @@ end
 local stages = {
   {
     name = "see the start screen", frames = 30 * FPS,
-    reached = function() return start.phase == "menu" and start.handle ~= 0 and start.figureHandle ~= 0 and picked ~= nil end,
+    reached = function() return start.phase == "menu" and start.handle ~= 0 and start.figureHandle ~= 0 and picked() ~= nil end,
     finish = function() press "Login/Guest" end,
   },
   {
@@ -252,7 +244,7 @@ local stages = {
   },
   {
     name = "dress the figure", frames = 5 * FPS,
-    reached = function() return bodyOf(start.figure) == picked end,
+    reached = function() return bodyOf(start.figure) == picked() end,
     finish = function()
       print(("the figure wears the %s's outfit"):format(outfit.list[OUTFIT].title))
       press "Play"
@@ -269,7 +261,7 @@ local stages = {
     reached = function() return drop.stage == "aboard" and touch.handle ~= 0 end,
     finish = function()
       assert(hud.route, "the map shows no route")
-      assert(bodyOf(hero.key) == picked, "the hero does not wear the outfit picked")
+      assert(bodyOf(hero.key) == picked(), "the hero does not wear the outfit picked")
       run.loadsAboard = loadsHeld()
       run.target, run.village = nearestStreetEnd(airplane.route)
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
@@ -732,7 +724,7 @@ local stages = {
       assert(bots.alive == bots.COUNT and #bots.list == bots.COUNT, "the next match has not all its bots")
       assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
       assert(zone.phase == "none", "the zone of the last match is still there")
-      assert(bodyOf(hero.key) == picked, "the hero of the next match does not wear the outfit picked")
+      assert(bodyOf(hero.key) == picked(), "the hero of the next match does not wear the outfit picked")
       for name, handle in pairs { display = hud.handle, ["touch controls"] = touch.handle } do
         assert(ObjectManagerForLua.Instance:Get(handle).ActiveSelf, "the " .. name .. " did not come back after the start screen")
       end

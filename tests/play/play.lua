@@ -83,6 +83,20 @@ function play.nearestBot(reach)
   return best
 end
 
+-- The mesh of a character's body, which its outfit gives it.
+function play.bodyOf(key)
+  local parts = import("AvatarSystemLua").GetPartGameObjects(key, "Body")
+  return parts and parts[0] and parts[0]:GetComponent(import "SkinnedRenderer").Mesh
+end
+
+-- Loads the body that an outfit of the list (by number) gives; the function returned gives it once it has come.
+function play.outfitBody(index)
+  local mesh = nil
+  local name = require("hero.outfit").list[index].name
+  import("LoadManagerApi").LoadRes("outfits/" .. name, "meshes/Body0", 0, function(_, loaded) mesh = loaded end)
+  return function() return mesh end
+end
+
 -- Where a car or a boat stands, in scene coordinates.
 function play.vehicleAt(vehicle)
   local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)

@@ -1,9 +1,7 @@
 -- Works the start screen with the real mouse and keyboard of an X display, through xdotool, as a new player would: logs
 -- in as a guest, turns the figure with a drag, picks an outfit from the list, and then either stays on the screen or
 -- presses Enter, waits until the match is on screen and jumps from the airplane with Space. The two scripts start_screen.lua and start_match.lua run it.
-local Screen, Vector3, ObjectManagerForLua, AvatarSystemLua, SkinnedRenderer, LoadManagerApi =
-  import "Screen", import "Vector3", import "ObjectManagerForLua", import "AvatarSystemLua",
-  import "SkinnedRenderer", import "LoadManagerApi"
+local Screen, Vector3, ObjectManagerForLua = import "Screen", import "Vector3", import "ObjectManagerForLua"
 local play = require "play"
 local match, start, outfit, drop, hero = require "match", require "ui.start", require "hero.outfit", require "hero.drop",
   require "hero.hero"
@@ -46,13 +44,7 @@ local function click(x, y)
   releaseIn = TAP_FRAMES
 end
 
-local function bodyOf(key)
-  local parts = AvatarSystemLua.GetPartGameObjects(key, "Body")
-  return parts and parts[0] and parts[0]:GetComponent(SkinnedRenderer).Mesh
-end
-
-local picked = nil
-LoadManagerApi.LoadRes("outfits/" .. outfit.list[OUTFIT].name, "meshes/Body0", 0, function(_, mesh) picked = mesh end)
+local bodyOf, picked = play.bodyOf, play.outfitBody(OUTFIT)
 
 return function(onToTheMatch)
   local steps = {
@@ -81,7 +73,7 @@ return function(onToTheMatch)
     {
       name = "pick an outfit",
       begin = function() click(spot(start.list:GetItemByDataIndex(OUTFIT - 1).Transform)) end,
-      reached = function() return start.chosen == OUTFIT and picked ~= nil and bodyOf(start.figure) == picked end,
+      reached = function() return start.chosen == OUTFIT and picked() ~= nil and bodyOf(start.figure) == picked() end,
       finish = function() print(("the figure wears the %s's outfit"):format(outfit.list[OUTFIT].title)) end,
     },
   }
@@ -94,7 +86,7 @@ return function(onToTheMatch)
     steps[#steps + 1] = {
       name = "see the match",
       reached = function() return start.phase == "off" and match.onScreen and drop.stage == "aboard" end,
-      finish = function() assert(bodyOf(hero.key) == picked, "the hero does not wear the outfit picked") end,
+      finish = function() assert(bodyOf(hero.key) == picked(), "the hero does not wear the outfit picked") end,
     }
     steps[#steps + 1] = {
       -- The airplane lets its riders jump once it is over the island, when the prompt says so.

@@ -17,6 +17,7 @@ public static class EngineLoop
     public static void RunFrame()
     {
         Log.AdoptThisThread();
+        Log.NoticeOtherThreads();
         Time.BeginFrame();
         Input.BeginFrame();
         Canvases.BeginFrame();

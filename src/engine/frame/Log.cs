@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Brask.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -10,9 +12,13 @@ public static class Log
 {
     private static readonly Lock Gate = new();
     private static int mainThread = Environment.CurrentManagedThreadId;
+    private static readonly ConcurrentQueue<LogEntry> FromOtherThreads = new();
     private static bool noticing;
 
-    /// <summary>Raised for what the main thread logs, but not for what a listener logs in turn.</summary>
+    /// <summary>
+    /// Raised on the main thread for every entry, but not for what a listener logs in turn. What another thread logs is
+    /// heard at the start of the next frame, in the order it was logged.
+    /// </summary>
     public static event Action<LogEntry>? Noticed;
 
     /// <summary>Takes every entry, on the thread that logs it, one at a time.</summary>
@@ -49,7 +55,25 @@ public static class Log
     {
         lock (Gate)
             Output(entry);
-        if (!OnMainThread || noticing || Noticed is not { } listeners)
+        if (!OnMainThread)
+        {
+            if (Noticed is not null)
+                FromOtherThreads.Enqueue(entry);
+            return;
+        }
+        Notice(entry);
+    }
+
+    /// <summary>Tells the listeners, on the main thread, what other threads have logged since the last call.</summary>
+    public static void NoticeOtherThreads()
+    {
+        while (FromOtherThreads.TryDequeue(out var entry))
+            Notice(entry);
+    }
+
+    private static void Notice(LogEntry entry)
+    {
+        if (noticing || Noticed is not { } listeners)
             return;
         noticing = true;
         Guard(() => listeners(entry));
@@ -70,6 +94,7 @@ public static class Log
     private static void ResetStatics()
     {
         (Noticed, Output) = (null, Print);
+        FromOtherThreads.Clear();
         AdoptThisThread();
     }
 }

@@ -108,6 +108,7 @@ public sealed partial class AI : ScriptBehaviour
         navAgent?.IsHalted = true;
         hasInvoke = startAI = IsInIsland = moveInIsland = attackInIsland = false;
         (m_desPos, m_runZonePos, process, gameMode) = (null, null, 0, FirstGameMode);
+        (_zoneRound, _zoneCenter, _zoneRadius) = (0, default, 0);
     }
 
     private void Animate(Vector3 velocity)

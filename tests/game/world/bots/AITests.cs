@@ -80,10 +80,13 @@ public class AITests : BotTest
         RunTo(round: 1, new(30, 0, 0));
         RunTo(round: 2, new(0, 0, 30));
         bot.gameMode = 3;
+        bot.SetZoneInfo(3, 500, 0, 0, 2);
+        Assert.True(bot.NeedRunningZone());
         bot.Owner.SetActive(false);
         bot.Owner.SetActive(true);
         Assert.False(bot.GetAIState() || bot.IsOnlineMode());
         bot.SetAiState(true);
+        Assert.False(bot.NeedRunningZone()); // the last match's zone is gone with it
         RunTo(round: 2, new(-30, 0, 0));
 
         void RunTo(int round, Vector3 center)

@@ -64,7 +64,7 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void Every_weapon_strikes_and_the_shot_that_wins_is_seen_again_under_the_bullet_camera()
+    public void Every_weapon_strikes_the_shot_that_wins_is_seen_again_under_the_bullet_camera_and_Enter_leads_on()
     {
         var (status, output) = Play("arms.lua");
 
@@ -74,6 +74,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the grenade came down ", output);
         Assert.Contains("broke door ", output);
         Assert.Contains("the panel says Victory", output);
+        Assert.Contains("the panel's Enter led to the start screen", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

@@ -5,7 +5,7 @@
 -- map, swim off the nearest shore, take the village's rifle, and drive a car toward the zone. Then it plays as a
 -- careful player would: it keeps inside the circle that the zone closes to, shoots the bots in sight down the sights
 -- and binds its wounds from the bag, steps out of the zone once to feel it hurt, and fights on to the end; it reads the
--- result, presses Start on the start screen again and boards the airplane of the next match. Run it as:
+-- result, clicks the panel's button, presses Enter on the start screen and boards the airplane of the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
   import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",
@@ -702,8 +702,16 @@ local stages = {
       assert(result.title == (match.outcome == "victory" and "Victory" or "Defeat"), "the panel shows " .. result.title)
       assert(result.details:find("^Place %d+"), "the panel gives no place: " .. result.details)
       print(("the panel says %s: %s"):format(result.title, result.details))
-      result.again()
     end,
+  },
+  {
+    -- The mouse is free over the panel, and its button takes the player back.
+    name = "click the panel's button", frames = FPS,
+    begin = function()
+      assert(not Input.CursorLocked, "the panel left the cursor captured")
+      play.click(result.handle, "Panel/Again")
+    end,
+    reached = function() return result.handle == 0 end,
   },
   {
     name = "come back to the start screen", frames = 10 * FPS,
@@ -711,8 +719,13 @@ local stages = {
     finish = function()
       assert(start.user ~= nil and start.chosen == OUTFIT, "the start screen forgot the login or the outfit")
       assert(not ObjectManagerForLua.Instance:Get(hud.handle).ActiveSelf, "the display shows over the start screen")
-      press "Play"
+      assert(match.number == 1, "the next match began before the player asked for it")
+      tap(Key.Enter)
     end,
+  },
+  {
+    name = "start the next match with Enter", frames = 2,
+    reached = function() return start.phase == "loading" end,
   },
   {
     name = "board the next airplane", frames = 30 * FPS,

@@ -38,6 +38,7 @@ public class SamplePlayTests : ProgramTest
             display: true);
 
         Assert.True(status == 0, output);
+        Assert.Contains("a grenade thrown with the touch buttons went off", output);
         Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }

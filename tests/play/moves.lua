@@ -166,6 +166,10 @@ local stages = {
       -- Round the bend the camera has come round behind the car.
       local off = cameraOffVehicle(run.car)
       assert(math.abs(off) < CHASE_TOLERANCE, ("after the bend the camera looks %.0f degrees off the car's heading"):format(off))
+      -- The compass reads the heading that the camera looks along, not its turn from the car's.
+      local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+      local shown, heading = tonumber(hud.heading:match("%d+")), math.deg(math.atan(fx, fz)) % 360
+      assert(math.abs((shown - heading + 180) % 360 - 180) <= 1, ("the compass says %s at a heading of %.0f"):format(hud.heading, heading))
       local driven = distance(s.from, vehicleAt(run.car))
       assert(driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(driven))
       print(("drove %.0f m; the car leaned at most %.0f degrees"):format(driven, math.deg(math.acos(s.lowest))))

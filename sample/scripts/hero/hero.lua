@@ -39,15 +39,22 @@ function hero.position()
   return x, y, z
 end
 
+-- The heading that the main camera looks along, in degrees from the island's north toward the east, on foot, in the air
+-- or at the wheel alike.
+function hero.heading()
+  local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+  return math.deg(math.atan(fx, fz))
+end
+
 -- Behind a vehicle the camera turns with it, as a chase camera does, and the mouse looks round from there; elsewhere its
 -- heading is the player's alone. The yaw fed in the first way counts from the vehicle's heading, in the second from the
 -- island's north, so a switch keeps the view where it was and goes on from there.
 local function turnWithTarget(follow)
   if CameraControllerLua.IsTargetRotateFollow(hero.handle) == follow then return end
-  local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+  local heading = hero.heading()
   local _, pitch = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
   CameraControllerLua.SetTargetRotateFollow(hero.handle, follow)
-  if not follow then CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(fx, fz)), pitch) end
+  if not follow then CameraControllerLua.RotateDirect(hero.handle, heading, pitch) end
 end
 
 -- The camera's controller sits on the hero itself, and places the main camera behind it.

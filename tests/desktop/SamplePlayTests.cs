@@ -44,7 +44,7 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void A_match_drops_loots_drives_swims_fights_closes_the_zone_ends_and_begins_again()
+    public void A_match_drops_loots_opens_a_door_and_a_crate_drives_swims_fights_closes_the_zone_ends_and_begins_again()
     {
         var (status, output) = Play("full_match.lua");
 
@@ -53,6 +53,8 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the supply drop filled the bag", output);
         Assert.Contains("swam off the shore ", output);
         Assert.Contains("took a rifle", output);
+        Assert.Contains("opened before the hero", output);
+        Assert.Contains("opened a crate in a house", output);
         Assert.Contains("the origin moved ", output);
         Assert.Contains("hit bot ", output);
         Assert.Contains("brought bot ", output);

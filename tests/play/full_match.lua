@@ -2,11 +2,11 @@
 -- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
 -- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
 -- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
--- map, swim off the nearest shore, take the village's rifle, go into a house through its door and open the crate
--- there, and drive a car toward the zone. Then it plays as a
--- careful player would: it keeps inside the circle that the zone closes to, shoots the bots in sight down the sights
--- and binds its wounds from the bag, steps out of the zone once to feel it hurt, and fights on to the end; it reads the
--- result, clicks the panel's button, presses Enter on the start screen and boards the airplane of the next match. Run it as:
+-- map, swim off the nearest shore, take the village's rifle, go into a house through its door and open the crate there,
+-- and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
+-- closes to, shoots the bots in sight down the sights and binds its wounds from the bag, steps out of the zone once to
+-- feel it hurt, and fights on to the end; it reads the result, clicks the panel's button, presses Enter on the start
+-- screen and boards the airplane of the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
   import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",

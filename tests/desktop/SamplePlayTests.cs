@@ -38,12 +38,13 @@ public class SamplePlayTests : ProgramTest
             display: true);
 
         Assert.True(status == 0, output);
+        Assert.Contains("a grenade thrown with the touch buttons went off", output);
         Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_match_drops_loots_drives_swims_fights_closes_the_zone_ends_and_begins_again()
+    public void A_match_drops_loots_opens_a_door_and_a_crate_drives_swims_fights_closes_the_zone_ends_and_begins_again()
     {
         var (status, output) = Play("full_match.lua");
 
@@ -52,6 +53,8 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the supply drop filled the bag", output);
         Assert.Contains("swam off the shore ", output);
         Assert.Contains("took a rifle", output);
+        Assert.Contains("opened before the hero", output);
+        Assert.Contains("opened a crate in a house", output);
         Assert.Contains("the origin moved ", output);
         Assert.Contains("hit bot ", output);
         Assert.Contains("brought bot ", output);
@@ -64,7 +67,7 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void Every_weapon_strikes_and_the_shot_that_wins_is_seen_again_under_the_bullet_camera()
+    public void Every_weapon_strikes_the_shot_that_wins_is_seen_again_under_the_bullet_camera_and_Enter_leads_on()
     {
         var (status, output) = Play("arms.lua");
 
@@ -74,6 +77,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the grenade came down ", output);
         Assert.Contains("broke door ", output);
         Assert.Contains("the panel says Victory", output);
+        Assert.Contains("the panel's Enter led to the start screen", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

@@ -2,7 +2,7 @@
 -- the bots are put in the villages. It takes up the shotgun and hits a bot with its pellets, punches one, throws a
 -- grenade along its arc and shoots a door to pieces (`weapons.lua`); then all the bots but one are put down, and the
 -- shot that brings the last one down is followed by the bullet camera, in slow motion, before the panel says
--- "Victory". Run it as:
+-- "Victory"; Enter there leads to the start screen, and its Start to the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/arms.lua
 local Time = import "Time"
 local play = require "play"
@@ -10,7 +10,8 @@ local match, controls, island, hud = require "match", require "hero.controls", r
 local gun, bots, result, bulletCamera = require "fight.gun", require "fight.bots", require "ui.result",
   require "fight.bullet_camera"
 local ObjectManagerForLua, WeaponGunLua, Camera = import "ObjectManagerForLua", import "WeaponGunLua", import "Camera"
-local loot, scope = require "fight.loot", require "fight.scope"
+local loot, scope, start = require "fight.loot", require "fight.scope", require "ui.start"
+local Key = import "Key"
 
 match.options.start = "street"
 
@@ -122,6 +123,25 @@ local stages = {
       assert(result.title == "Victory", "the panel shows " .. result.title)
       print(("the last shot flew under the bullet camera at a time scale down to %.3f; the panel says %s"):format(run.slowest,
         result.title))
+      play.tap(Key.Enter)
+    end,
+  },
+  {
+    name = "come back to the start screen with Enter", frames = 10 * FPS,
+    reached = function() return result.handle == 0 and start.phase == "menu" and start.handle ~= 0 end,
+  },
+  {
+    -- The Enter that closed the panel is spent: the start screen waits for the player.
+    name = "wait on the start screen", frames = FPS,
+    during = function() assert(start.phase == "menu" and match.number == 1, "the panel's Enter started the next match too") end,
+    finish = function() play.click(start.handle, "Play") end,
+  },
+  {
+    name = "stand in the street of the next match", frames = 60 * FPS,
+    reached = function() return match.number == 2 and match.ready and start.phase == "off" end,
+    finish = function()
+      assert(match.outcome == nil and result.handle == 0, "the next match carries the last one's end over")
+      print "the panel's Enter led to the start screen, and its Start to the next match"
     end,
   },
 }

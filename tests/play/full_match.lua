@@ -2,10 +2,11 @@
 -- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
 -- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
 -- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
--- map, swim off the nearest shore, take the village's rifle, and drive a car toward the zone. Then it plays as a
--- careful player would: it keeps inside the circle that the zone closes to, shoots the bots in sight down the sights
--- and binds its wounds from the bag, steps out of the zone once to feel it hurt, and fights on to the end; it reads the
--- result, presses Start on the start screen again and boards the airplane of the next match. Run it as:
+-- map, swim off the nearest shore, take the village's rifle, go into a house through its door and open the crate there,
+-- and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
+-- closes to, shoots the bots in sight down the sights and binds its wounds from the bag, steps out of the zone once to
+-- feel it hurt, and fights on to the end; it reads the result, clicks the panel's button, presses Enter on the start
+-- screen and boards the airplane of the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
   import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",
@@ -18,7 +19,7 @@ local result, clock, touch = require "ui.result", require "clock", require "ui.t
 local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", require "hero.bag", require "world.vehicles"
 local ObjectManagerForLua, ScrollView, Button = import "ObjectManagerForLua", import "ScrollView", import "Button"
 local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
-local bagPanel, islandMap, supply = require "ui.bag", require "ui.map", require "fight.supply"
+local bagPanel, islandMap, supply, doors = require "ui.bag", require "ui.map", require "fight.supply", require "world.doors"
 
 local FPS, where, distance, headFor, aimAt, nearestBot, tap, pointAt = play.FPS, play.where, play.distance, play.headFor,
   play.aimAt, play.nearestBot, play.tap, play.pointAt
@@ -52,6 +53,9 @@ local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero st
 local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
 local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
 local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
+local CRATE_PROMPT, CRATE_BANDAGES = "F  open the crate", 2
+local OUTSIDE_DOOR, INSIDE_DOOR = 2.5, 1.2 -- metres from the middle of a doorway, on the way in and out of a house
+local DOORWAY_REACH = 0.7 -- metres from a point of the way through a doorway that count as there
 
 -- The route's share at which the airplane passes closest to a spot.
 local function shareAbeam(route, spot)
@@ -198,6 +202,32 @@ local function fight()
     aimAt(bot)
     controls.press "fire"
   end
+end
+
+-- The house of the village, with a crate in it, nearest to a spot: its crate, the door nearest to that, and a point
+-- a little outside the doorway and one a little inside, on a line through it.
+local function houseWithCrate(village, spot)
+  local crate
+  for _, candidate in ipairs(loot.crates) do
+    if distance(candidate, village) < village.radius and (not crate or distance(candidate, spot) < distance(crate, spot)) then
+      crate = candidate
+    end
+  end
+  assert(crate, "no crate stands in a house of " .. village.name)
+  local door, house = doors.nearest(crate.x, crate.z), nil
+  for _, candidate in ipairs(village.houses) do
+    if not house or distance(candidate, crate) < distance(house, crate) then house = candidate end
+  end
+  -- The middle of the closed leaf is the middle of the doorway; out is away from the house's middle.
+  local x, _, z = doors.partAt(door, 2)
+  local ox, oz = x - house.x, z - house.z
+  local length = math.sqrt(ox * ox + oz * oz)
+  ox, oz = ox / length, oz / length
+  return {
+    crate = crate, door = door,
+    outside = { x = x + ox * OUTSIDE_DOOR, z = z + oz * OUTSIDE_DOOR },
+    inside = { x = x - ox * INSIDE_DOOR, z = z - oz * INSIDE_DOOR },
+  }
 end
 
 -- What the stages learn and pass on.
@@ -532,6 +562,56 @@ local stages = {
     end,
   },
   {
+    name = "walk up to a house's door", frames = 60 * FPS,
+    begin = function(s)
+      run.house = houseWithCrate(run.village, where())
+      s.outside = run.house.outside
+    end,
+    during = function(s) getRound(s, s.outside) end,
+    reached = function(s) return distance(where(), s.outside) < DOORWAY_REACH end,
+  },
+  {
+    -- The door swings open away from the hero as the hero comes up to it, and lets it in.
+    name = "go in through the door", frames = 20 * FPS,
+    during = function() headFor(run.house.inside) end,
+    reached = function() return distance(where(), run.house.inside) < DOORWAY_REACH end,
+    finish = function()
+      assert(run.house.door.opened and doors.opened > 0, "the hero came in, but the door did not open")
+      print(("door %d opened before the hero"):format(run.house.door.id))
+    end,
+  },
+  {
+    name = "walk up to the crate", frames = 20 * FPS,
+    during = function() headFor(run.house.crate) end,
+    reached = function() return hud.prompt == CRATE_PROMPT end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      run.bandages, run.rounds = bag.count "bandage", bag.count "rounds"
+      controls.press "use"
+    end,
+  },
+  {
+    name = "open the crate", frames = FPS,
+    reached = function() return run.house.crate.opened end,
+    finish = function()
+      -- The hero has a rifle already: the crate gives its rounds, and bandages.
+      assert(bag.count "bandage" == run.bandages + CRATE_BANDAGES,
+        ("the crate gave %d bandages"):format(bag.count "bandage" - run.bandages))
+      assert(bag.count "rounds" == run.rounds + RIFLE_ROUNDS, ("the crate gave %d rounds"):format(bag.count "rounds" - run.rounds))
+      assert(hud.prompt ~= CRATE_PROMPT, "the opened crate still asks to be opened")
+      print(("opened a crate in a house of %s"):format(run.village.name))
+    end,
+  },
+  {
+    name = "go out through the door", frames = 20 * FPS,
+    during = function(s)
+      local to = s.through and run.house.outside or run.house.inside
+      headFor(to)
+      s.through = s.through or distance(where(), run.house.inside) < DOORWAY_REACH
+    end,
+    reached = function(s) return s.through and distance(where(), run.house.outside) < DOORWAY_REACH end,
+  },
+  {
     name = "walk up to a car", frames = 60 * FPS,
     begin = function() run.car = nearestVehicle("car", where()) end,
     during = function(s) getRound(s, vehicleAt(run.car)) end,
@@ -702,8 +782,16 @@ local stages = {
       assert(result.title == (match.outcome == "victory" and "Victory" or "Defeat"), "the panel shows " .. result.title)
       assert(result.details:find("^Place %d+"), "the panel gives no place: " .. result.details)
       print(("the panel says %s: %s"):format(result.title, result.details))
-      result.again()
     end,
+  },
+  {
+    -- The mouse is free over the panel, and its button takes the player back.
+    name = "click the panel's button", frames = FPS,
+    begin = function()
+      assert(not Input.CursorLocked, "the panel left the cursor captured")
+      play.click(result.handle, "Panel/Again")
+    end,
+    reached = function() return result.handle == 0 end,
   },
   {
     name = "come back to the start screen", frames = 10 * FPS,
@@ -711,8 +799,13 @@ local stages = {
     finish = function()
       assert(start.user ~= nil and start.chosen == OUTFIT, "the start screen forgot the login or the outfit")
       assert(not ObjectManagerForLua.Instance:Get(hud.handle).ActiveSelf, "the display shows over the start screen")
-      press "Play"
+      assert(match.number == 1, "the next match began before the player asked for it")
+      tap(Key.Enter)
     end,
+  },
+  {
+    name = "start the next match with Enter", frames = 2,
+    reached = function() return start.phase == "loading" end,
   },
   {
     name = "board the next airplane", frames = 30 * FPS,

@@ -25,6 +25,8 @@ local UPRIGHT = 0.8 -- the least share of the vehicle's up that points up
 local SEA_LEVEL = 9
 local LEAST_SAILED = 20 -- metres that the boat goes under the hero
 local AFLOAT = 1 -- metres between the boat and the sea level
+local GLANCE = 150 -- degrees off the car's heading that the player looks, back over the shoulder, as he gets in
+local CHASE_TOLERANCE = 10 -- degrees between the camera's heading and the car's, behind a car that turns
 
 local village -- where the hero starts
 local run = {}
@@ -51,6 +53,15 @@ local function gardenWall(village)
 end
 
 local vehicleAt, nearestVehicle = play.vehicleAt, play.nearestVehicle
+local CameraControllerLua = import "CameraControllerLua"
+
+local function headingOf(forward) return math.deg(math.atan(forward.X, forward.Z)) end
+
+-- Degrees between the camera's heading and the vehicle's, from -180 to 180.
+local function cameraOffVehicle(vehicle)
+  local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+  return (math.deg(math.atan(fx, fz)) - headingOf(vehicle.transform.Forward) + 180) % 360 - 180
+end
 
 -- The driver sits in the vehicle and the vehicle stands on its wheels, or floats on its keel.
 local function assertAboard(s)
@@ -128,12 +139,18 @@ local stages = {
     reached = function() return hud.prompt == "F  drive the car" end,
     finish = function()
       controls.steer { x = 0, y = 0 }
+      CameraControllerLua.RotateDirect(hero.handle, headingOf(run.car.transform.Forward) + GLANCE, 0)
       controls.press "use"
     end,
   },
   {
     name = "get in the car", frames = FPS,
     reached = function() return hero.riding == "car" end,
+    -- Whichever way the player looked, the wheel puts the camera behind the car, so that W drives away from the eye.
+    finish = function()
+      local off = cameraOffVehicle(run.car)
+      assert(math.abs(off) < CHASE_TOLERANCE, ("at the wheel the camera looks %.0f degrees off the car's heading"):format(off))
+    end,
   },
   {
     name = "drive the car", frames = 10 * FPS,
@@ -146,6 +163,13 @@ local stages = {
     end,
     finish = function(s)
       controls.steer { x = 0, y = -1 }
+      -- Round the bend the camera has come round behind the car.
+      local off = cameraOffVehicle(run.car)
+      assert(math.abs(off) < CHASE_TOLERANCE, ("after the bend the camera looks %.0f degrees off the car's heading"):format(off))
+      -- The compass reads the heading that the camera looks along, not its turn from the car's.
+      local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+      local shown, heading = tonumber(hud.heading:match("%d+")), math.deg(math.atan(fx, fz)) % 360
+      assert(math.abs((shown - heading + 180) % 360 - 180) <= 1, ("the compass says %s at a heading of %.0f"):format(hud.heading, heading))
       local driven = distance(s.from, vehicleAt(run.car))
       assert(driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(driven))
       print(("drove %.0f m; the car leaned at most %.0f degrees"):format(driven, math.deg(math.acos(s.lowest))))

@@ -4,7 +4,8 @@
 local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
   import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility",
   import "LayerConfig", import "ObjectManagerForLua", import "Button"
-local InputFeed, Vector2, HitAction = import "InputFeed", import "Vector2", import "HitAction"
+local InputFeed, Vector2, Vector3, HitAction, Key = import "InputFeed", import "Vector2", import "Vector3", import "HitAction",
+  import "Key"
 local events, hero, controls, island = require "events", require "hero.hero", require "hero.controls", require "world.island"
 
 local play = {
@@ -126,6 +127,22 @@ function play.tap(key)
 end
 
 function play.pointAt(x, y) InputFeed.MoveMouseTo(Vector2(x, y)) end
+
+-- Where the middle of a widget under a screen's root is, in the canvas's pixels, from the bottom left.
+function play.centreOf(root, path)
+  local rect = ObjectManagerForLua.Instance:Get(root).Transform:Find(path)
+  assert(rect, "nothing on the screen is at " .. path)
+  local centre = rect.Rect.Center
+  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
+  return at.X, at.Y
+end
+
+-- Clicks a widget under a screen's root with the mouse, as a player does: the pointer goes onto it and the left button
+-- goes down and up.
+function play.click(root, path)
+  play.pointAt(play.centreOf(root, path))
+  play.tap(Key.MouseLeft)
+end
 
 -- Works the real mouse of the X display that the window is on, through xdotool; for the scripts that run in a window.
 function play.mouse(command)

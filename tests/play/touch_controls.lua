@@ -1,12 +1,13 @@
 -- Works the sample's touch controls with the real mouse of an X display, through xdotool, and checks that each drives the
--- hero as its key would: the stick walks, runs and keeps running once its ring is full, a swipe and a drag of the aim
--- button turn the camera and the compass with it, the buttons jump, crouch and lie down, fire, aim, put away and reload
--- the rifle that the hero takes up first, the bag's and the map's buttons open them and their own buttons close them,
--- and a click off the controls takes the cursor back for the camera. The hero starts on the street where the village's
+-- hero as its key would: the use button takes up the rifle, the stick walks, runs and keeps running once its ring is
+-- full, a swipe and a drag of the aim button turn the camera and the compass with it, the buttons jump, crouch and lie
+-- down, fire, aim, put away and reload the rifle, the use button takes the grenades along the street, the grenade button
+-- puts one into the hand and the fire button pulls its pin and throws it, the bag's and the map's buttons open them and
+-- their own buttons close them, and a click off the controls takes the cursor back for the camera. The hero starts on the street where the village's
 -- rifle lies. Run it in a 1280 x 720 window under xvfb-run as:
 -- ./play.sh --script tests/play/touch_controls.lua
-local Input, Key, Screen, Vector3, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
-  CompassImage = import "Input", import "Key", import "Screen", import "Vector3",
+local Input, Key, Screen, ObjectManagerForLua, CameraControllerLua, PostureState, StateButton,
+  CompassImage = import "Input", import "Key", import "Screen",
   import "ObjectManagerForLua", import "CameraControllerLua", import "PostureState", import "StateButton",
   import "CompassImage"
 local play = require "play"
@@ -14,6 +15,7 @@ local match, hero, controls, hud, touch, gun = require "match", require "hero.he
   require "hero.controls", require "ui.hud", require "ui.touch", require "fight.gun"
 local arms = require "fight.arms"
 local bagPanel, islandMap = require "ui.bag", require "ui.map"
+local loot, bag, grenade = require "fight.loot", require "hero.bag", require "fight.grenade"
 
 match.options.start = "street"
 
@@ -29,55 +31,52 @@ local WALK_RING, RUN_REACH = 70, 126 -- pixels, in a 1280 x 720 window: half the
 local AIM_FOLLOW = 0.01 -- of the screen's width: how far the aim button follows a drag
 local COMPASS_TOLERANCE = 0.5 -- degrees between the compass's heading and the camera's
 local TAKE_PROMPT = "F  take the rifle"
+local GRENADES_PROMPT, GRENADES = "F  take the grenades", 2 -- a pair lies in each street
 
 local mouse, moveTo = play.mouse, play.moveTo
 
--- Where a control's centre is in the window: xdotool counts from the top left, the canvas from the bottom left.
-local function spot(path)
-  local rect = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find(path)
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  return math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5)
+-- Where the middle of a widget under a screen's root is in the window: xdotool counts from the top left, the canvas
+-- from the bottom left.
+local function inWindow(handle, path)
+  local x, y = play.centreOf(handle, path)
+  return math.floor(x + 0.5), math.floor(Screen.Height - y + 0.5)
 end
+
+-- Where a control's centre is in the window.
+local function spot(path) return inWindow(touch.handle, path) end
 
 local TAP_FRAMES = 3 -- that a tap holds the button down
 local releaseIn = 0 -- frames until the button of a tap goes up
 
-local function click(path)
-  local x, y = spot(path)
-  moveTo(x, y)
+-- A click on a button of the controls' or of another panel.
+local function clickOn(handle, path)
+  moveTo(inWindow(handle, path))
   mouse "mousedown 1"
   releaseIn = TAP_FRAMES
 end
 
--- A click on a button of another panel than the controls.
-local function clickOn(handle, path)
-  local rect = ObjectManagerForLua.Instance:Get(handle).Transform:Find(path)
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  moveTo(math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5))
-  mouse "mousedown 1"
-  releaseIn = TAP_FRAMES
-end
+local function click(path) clickOn(touch.handle, path) end
 
 local where = play.where
 
 local function yaw() return (CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)) end
 
+local throw = {} -- the grenades thrown and gone off before the touch buttons throw one
+
 -- Each step does something with the mouse, then waits until `reached` holds; `finish` runs once it does.
 local steps = {
-  {
-    name = "take up the rifle",
-    begin = function(s) s.asked = false end,
-    during = function(s)
-      if not s.asked and hud.prompt == TAKE_PROMPT then s.asked = true; controls.press "use" end
-    end,
-    reached = function() return gun.handle ~= 0 end,
-  },
   {
     name = "free the cursor",
     begin = function() controls.capture(false) end,
     reached = function() return not Input.CursorLocked end,
+  },
+  {
+    name = "take up the rifle with the use button",
+    begin = function(s) s.asked = false end,
+    during = function(s)
+      if not s.asked and hud.prompt == TAKE_PROMPT then s.asked = true; click "Use" end
+    end,
+    reached = function() return gun.handle ~= 0 end,
   },
   {
     name = "walk with the stick",
@@ -229,6 +228,55 @@ local steps = {
     begin = function(s) s.seen = false; click "Reload" end,
     during = function(s) s.seen = s.seen or controls.reloading end,
     reached = function(s) return s.seen and gun.reloading end,
+  },
+  {
+    name = "walk up to the grenades", frames = 20 * play.FPS,
+    begin = function(s)
+      for _, item in ipairs(loot.items) do
+        if item.kind == "grenade" and (not s.item or play.distance(where(), item) < play.distance(where(), s.item)) then
+          s.item = item
+        end
+      end
+      assert(s.item, "no grenades lie in the street")
+    end,
+    during = function(s) play.headFor(s.item, true) end,
+    reached = function() return hud.prompt == GRENADES_PROMPT end,
+    finish = function() controls.steer(nil) end,
+  },
+  {
+    name = "take them with the use button",
+    begin = function() click "Use" end,
+    reached = function() return bag.count "grenade" == GRENADES end,
+  },
+  {
+    name = "take one into the hand with the grenade button",
+    begin = function() click "Grenade" end,
+    reached = function() return arms.held() == "grenade" and grenade.handle ~= 0 end,
+  },
+  {
+    name = "pull the pin with the fire button held, and see the arc",
+    begin = function(s)
+      throw.before, throw.blasts = grenade.thrown, #grenade.blasts
+      local x, y = spot "Fire"
+      moveTo(x, y)
+      mouse "mousedown 1"
+    end,
+    reached = function() return grenade.pulled and grenade.arcShown and grenade.arcPoints > 2 end,
+  },
+  {
+    name = "throw it by letting go",
+    begin = function() mouse "mouseup 1" end,
+    reached = function()
+      return grenade.thrown == throw.before + 1 and bag.count "grenade" == GRENADES - 1 and not grenade.arcShown
+    end,
+  },
+  {
+    name = "see it go off",
+    reached = function() return #grenade.blasts == throw.blasts + 1 end,
+    finish = function()
+      local blast, from = grenade.blasts[#grenade.blasts], where()
+      print(("a grenade thrown with the touch buttons went off %.1f m away"):format(play.distance(from, blast)))
+    end,
   },
   {
     name = "open the bag with its button",

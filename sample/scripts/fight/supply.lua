@@ -3,9 +3,9 @@
 -- will land from the moment it appears. Down, it is a box like the crates: walking up to it shows a prompt, and F opens
 -- it for a good haul into the bag.
 local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ObjectManagerForLua, ParaPack, World, SceneMover,
-  Vector3, RigidBody, CameraControllerLua, Time, Rng, Key = import "PrefabResources", import "ScenePositionComLua",
+  Vector3, RigidBody, Time, Rng, Key = import "PrefabResources", import "ScenePositionComLua",
   import "BoxEntityLua", import "GameObjectLua", import "ObjectManagerForLua", import "ParaPack", import "Brask.Script.World",
-  import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "CameraControllerLua", import "Time",
+  import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "Time",
   import "Rng", import "Key"
 local hero, hud, controls, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.controls",
   require "hero.bag", require "world.zone", require "world.island", require "clock"
@@ -45,7 +45,7 @@ end
 -- hero's own spot if there is no land at all.
 local function chooseSpot()
   local hx, hy, hz = hero.position()
-  local yaw = math.rad(CameraControllerLua.GetRotate(hero.handle, 0, 0, 0))
+  local yaw = math.rad(hero.heading())
   local circle, covered = zone.now, nil
   for _ = 1, TRIES do
     local angle, reach = yaw + math.rad(Rng.Range(-IN_VIEW, IN_VIEW)), Rng.Range(NEAR, FAR)

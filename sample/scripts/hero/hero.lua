@@ -20,6 +20,7 @@ local AIR_LOOK_DOWN, AIR_LOOK_UP = -30, 85
 -- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof.
 local RIDE_VIEW = { car = { height = 2.4, distance = 7 }, boat = { height = 2.2, distance = 7.5 } }
 local RIDE_LOOK_DOWN, RIDE_LOOK_UP = -40, 30
+local RIDE_PITCH = -8 -- degrees: a little down onto the roof, as the hero takes the wheel
 
 local hero = {
   key = 0, -- the scene item
@@ -38,11 +39,30 @@ function hero.position()
   return x, y, z
 end
 
+-- The heading that the main camera looks along, in degrees from the island's north toward the east, on foot, in the air
+-- or at the wheel alike.
+function hero.heading()
+  local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+  return math.deg(math.atan(fx, fz))
+end
+
+-- Behind a vehicle the camera turns with it, as a chase camera does, and the mouse looks round from there; elsewhere its
+-- heading is the player's alone. The yaw fed in the first way counts from the vehicle's heading, in the second from the
+-- island's north, so a switch keeps the view where it was and goes on from there.
+local function turnWithTarget(follow)
+  if CameraControllerLua.IsTargetRotateFollow(hero.handle) == follow then return end
+  local heading = hero.heading()
+  local _, pitch = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
+  CameraControllerLua.SetTargetRotateFollow(hero.handle, follow)
+  if not follow then CameraControllerLua.RotateDirect(hero.handle, heading, pitch) end
+end
+
 -- The camera's controller sits on the hero itself, and places the main camera behind it.
 local function aimCamera(swimming)
   local prone = not swimming and hero.entity.postureState == PostureState.Prone
   local height = swimming and SWIM_SHOULDER_HEIGHT or prone and PRONE_SHOULDER_HEIGHT or SHOULDER.y
   hero.lowCamera = prone
+  turnWithTarget(false)
   CameraControllerLua.SetTarget(hero.handle, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
   CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
 end
@@ -58,6 +78,7 @@ end
 -- Puts the main camera behind the airplane that carries the hero.
 function hero.watchAirplane(airplane, yaw)
   attachCamera()
+  turnWithTarget(false)
   CameraControllerLua.SetTarget(hero.handle, airplane, 0, PLANE_VIEW.height, 0, 0, 0, -PLANE_VIEW.distance)
   CameraControllerLua.SetAngleLimit(hero.handle, AIR_LOOK_DOWN, AIR_LOOK_UP)
   CameraControllerLua.RotateDirect(hero.handle, yaw, 10)
@@ -66,6 +87,7 @@ end
 -- Puts the main camera over a hero who falls or hangs under the canopy.
 function hero.watchFall()
   attachCamera()
+  turnWithTarget(false)
   CameraControllerLua.SetTarget(hero.handle, hero.handle, 0, AIR_VIEW.height, 0, 0, 0, -AIR_VIEW.distance)
   CameraControllerLua.SetAngleLimit(hero.handle, AIR_LOOK_DOWN, AIR_LOOK_UP)
 end
@@ -86,11 +108,13 @@ function hero.spawn(spot)
   scene:SetPlayer(hero.key)
 end
 
--- Puts the main camera behind the vehicle that the hero drives.
+-- Puts the main camera behind the vehicle that the hero drives, looking the way it faces, and keeps it behind as it turns.
 function hero.ride(vehicle, kind)
   hero.riding = kind
   local view = RIDE_VIEW[kind]
   CameraControllerLua.SetTarget(hero.handle, vehicle, 0, view.height, 0, 0, 0, -view.distance)
+  turnWithTarget(true)
+  CameraControllerLua.RotateDirect(hero.handle, 0, RIDE_PITCH)
   CameraControllerLua.SetAngleLimit(hero.handle, RIDE_LOOK_DOWN, RIDE_LOOK_UP)
 end
 

@@ -1,8 +1,8 @@
 -- The heads-up display: health, the compass and heading the camera looks along, a crosshair, ammunition, prompts, the
 -- players left, the map around the hero with the airplane's route, the zone and the supply drop on it, and the touch
 -- controls.
-local PrefabResources, TextLua, ImageLua, TransformLua, CameraControllerLua, ObjectManagerForLua =
-  import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua", import "CameraControllerLua",
+local PrefabResources, TextLua, ImageLua, TransformLua, ObjectManagerForLua =
+  import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua",
   import "ObjectManagerForLua"
 local Minimap, MinimapDashLine, MinimapZone, MinimapMarker, Vector3, GameObjectLua = import "Minimap",
   import "MinimapDashLine", import "MinimapZone", import "MinimapMarker", import "Vector3", import "GameObjectLua"
@@ -185,7 +185,7 @@ end
 -- Once a frame: the compass and the hero's arrow on the map turn with the camera.
 function hud.update()
   if hud.handle == 0 or not hero.watched then return end
-  local yaw = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
+  local yaw = hero.heading()
   local heading = compassText(yaw)
   if heading ~= hud.heading then
     hud.heading = heading

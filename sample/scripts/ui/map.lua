@@ -2,9 +2,9 @@
 -- does, the zone's rings, the airplane's route while the hero is aboard, and the supply drop. M, Escape or its button
 -- closes it, and the touch controls have a button that opens it. It shows what the display's small map shows, at the
 -- scale of the whole island.
-local PrefabResources, ObjectManagerForLua, GameObjectLua, TransformLua, CameraControllerLua, Minimap, MinimapZone,
+local PrefabResources, ObjectManagerForLua, GameObjectLua, TransformLua, Minimap, MinimapZone,
   MinimapDashLine, MinimapMarker, Button, Vector3, Input, Key = import "PrefabResources", import "ObjectManagerForLua",
-  import "GameObjectLua", import "TransformLua", import "CameraControllerLua", import "Minimap", import "MinimapZone",
+  import "GameObjectLua", import "TransformLua", import "Minimap", import "MinimapZone",
   import "MinimapDashLine", import "MinimapMarker", import "Button", import "Vector3", import "Input", import "Key"
 local hero, controls, hud, island, panels = require "hero.hero", require "hero.controls", require "ui.hud",
   require "world.island", require "ui.panels"
@@ -53,7 +53,7 @@ local function refresh()
   if hero.view then parts.hero:AttachPlayer(hero.view.Transform, false, false) end
   if hero.watched then
     TransformLua.On(map.handle, "Map/Hero")
-    TransformLua.SetEulerAngle(0, 0, -CameraControllerLua.GetRotate(hero.handle, 0, 0, 0), true)
+    TransformLua.SetEulerAngle(0, 0, -hero.heading(), true)
   end
 end
 

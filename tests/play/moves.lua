@@ -22,7 +22,6 @@ local TURN_AFTER = 230 -- frames of driving straight, when the car goes about 60
 local LEAST_DRIVEN = 30 -- metres that the car goes under the hero
 local SEAT_TOLERANCE = 1.5 -- metres between the driver and the vehicle
 local UPRIGHT = 0.8 -- the least share of the vehicle's up that points up
-local SEA_LEVEL = 9
 local LEAST_SAILED = 20 -- metres that the boat goes under the hero
 local AFLOAT = 1 -- metres between the boat and the sea level
 
@@ -189,7 +188,7 @@ local stages = {
     begin = function(s) s.from = vehicleAt(run.boat); controls.steer { x = 0, y = 1 } end,
     during = function(s)
       assertAboard(s)
-      assert(math.abs(vehicleAt(run.boat).y - SEA_LEVEL) < AFLOAT, "the boat is not on the water")
+      assert(math.abs(vehicleAt(run.boat).y - island.places.seaLevel) < AFLOAT, "the boat is not on the water")
     end,
     finish = function(s)
       local sailed = distance(s.from, vehicleAt(run.boat))

@@ -23,6 +23,7 @@ local touch = {
   handle = 0, -- the object handle of the controls, once they are there
   lock = 0, -- how full the stick's lock ring is
   aimToggled = false, -- a tap on the aim button keeps aiming until the next tap
+  braking = false, -- the finger on the Jump button went down at the wheel
   crouched = false, -- what the crouch button shows
   prone = false, -- what the prone button shows
   pressedAt = nil, -- where the free cursor went down off the controls
@@ -82,11 +83,15 @@ local function wireButtons()
     if hero.ready then CameraControllerLua.Rotate(hero.handle, x * degrees, y * degrees) end
   end)
 
-  -- A tap jumps; at the wheel the finger holds the brake while it stays down, as Space does.
+  -- A tap jumps; one that begins at the wheel holds the brake while the finger stays down, as Space does, and does not
+  -- jump when the finger lifts.
   local jump = find("Jump", StateButton)
-  jump.onClick:AddListener(function() controls.press "jump" end)
+  jump.onClick:AddListener(function() if not touch.braking then controls.press "jump" end end)
   local brake = jump.Owner:AddComponent(ButtonEventHelper)
-  brake.OnPointerDownAction = function() controls.hold("brake", true) end
+  brake.OnPointerDownAction = function()
+    touch.braking = hero.riding ~= nil
+    controls.hold("brake", touch.braking)
+  end
   brake.OnPointerUpAction = function() controls.hold("brake", false) end
   find("Crouch", StateButton).onClick:AddListener(function() controls.press "crouch" end)
   find("Prone", StateButton).onClick:AddListener(function() controls.press "prone" end)
@@ -139,7 +144,7 @@ end
 -- For a new match: the aim button no longer keeps aiming, the stick's ring is empty, and no click waits to take the
 -- cursor.
 function touch.reset()
-  touch.aimToggled, touch.pressedAt = false, nil
+  touch.aimToggled, touch.braking, touch.pressedAt = false, false, nil
   if touch.handle == 0 then return end
   setAim(false)
   setLock(0)

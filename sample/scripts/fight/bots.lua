@@ -138,7 +138,7 @@ local function shoot(bot)
     return
   end
   if damage then
-    effects.impact(Vector3(to.X, to.Y + CHEST, to.Z), true)
+    effects.impact(Vector3(to.X, to.Y + CHEST, to.Z), hero.entity)
     if bots.onHeroHit then bots.onHeroHit(damage, bot.sid) end
     return
   end

@@ -9,7 +9,7 @@ local IMPACT_SECONDS = 1.5
 
 local effects = {
   impacts = 0, -- shown, all told
-  onBodies = 0, -- of those, on a character that a bullet struck
+  struck = nil, -- the character that the last impact on a body was on
   showing = {}, -- the load handles of the impacts that are still there, or on their way
 }
 
@@ -22,10 +22,10 @@ function effects.fitFlash(gun, onFitted)
   end)
 end
 
--- Where a bullet strikes, in engine coordinates; `body` when it struck a character.
+-- Where a bullet strikes, in engine coordinates; `body` is the CharacterEntity that it struck, if it struck one.
 function effects.impact(point, body)
   effects.impacts = effects.impacts + 1
-  if body then effects.onBodies = effects.onBodies + 1 end
+  if body then effects.struck = body end
   local load = PrefabResources.Load("effects/impact", "impact", function(handle, load)
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetEnginePosition(handle, point.X, point.Y, point.Z)
@@ -42,7 +42,7 @@ end
 -- Takes away the impacts that are still there, as at the end of a match.
 function effects.clear()
   for load in pairs(effects.showing) do PrefabResources.Unload(load) end
-  effects.showing = {}
+  effects.showing, effects.struck = {}, nil
 end
 
 return effects

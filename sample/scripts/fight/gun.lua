@@ -125,7 +125,7 @@ local function strike(vx, vy, vz, px, py, pz)
   local victim = box and box.characterEntity
   if victim and victim ~= hero.entity then
     sound.play("Hit", hero.handle)
-    effects.impact(hit.Point, true)
+    effects.impact(hit.Point, victim)
     local last = gun.onHit and gun.onHit(victim.sid, box.bodyPart, gun.weapon.hitDamage)
     if last and gun.onLastShot then gun.onLastShot(victim, Vector3(px, py, pz), hit.Point) end
     return

@@ -2,8 +2,9 @@
 -- vault what is low in front), Shift to run, C to crouch, Z to lie down, the mouse buttons to fire and aim, R to reload,
 -- F to use, the number keys to choose what is in the hands, Escape to free the cursor and a click to take it again. At
 -- the wheel the vehicle takes the stick. A script, or the touch controls, can play too, through `steer`, `press` and
--- `hold`. The drop, the loot, the vehicles and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the
--- gun and the crosshair act on `firing`, `aiming` and `reloading`. A press counts in one frame only, as a key's does.
+-- `hold`. The drop, F's arbiter (`hero.use`), the vehicles and the panels read the actions through `stick`,
+-- `wasPressed` and `isHeld`; the gun and the crosshair act on `firing`, `aiming` and `reloading`. A press counts in one
+-- frame only, as a key's does.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"

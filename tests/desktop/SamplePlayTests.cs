@@ -14,7 +14,7 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void The_hero_lies_down_vaults_drives_a_car_swims_and_drives_a_boat()
+    public void The_hero_lies_down_vaults_drives_a_car_swims_drives_a_boat_and_falls_there()
     {
         var (status, output) = Play("moves.lua");
 
@@ -23,6 +23,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("vaulted a wall", output);
         Assert.Contains("drove ", output);
         Assert.Contains("braked with the Jump button, and got out without a jump", output);
+        Assert.Contains("fell in the boat and stayed down in the water", output);
         Assert.Contains("swam to the boat", output);
         Assert.Contains("drove the boat ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 -- Plays the hero's moves on a village street without bots, with the keys' actions: lies down, crawls and gets up, vaults
 -- a garden wall, walks up to a car, gets in, drives it, stops it with a finger on the touch controls' Jump button and
--- gets out, makes for the nearest boat and swims out to it, drives it, and swims back to the village. A Use pressed
+-- gets out, makes for the nearest boat and swims out to it, drives it, swims back to the village, and swims out to the
+-- boat again to fall at its wheel, where the hero gets out of the seat and stays down in the water. A Use pressed
 -- with nothing at hand on the way to the car and a Crouch pressed at the wheel are gone by the time they could do
 -- something, and the finger that braked does not jump when it lifts. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/moves.lua
@@ -249,6 +250,34 @@ local stages = {
     during = function() headFor(village, true) end,
     reached = function() return distance(where(), village) < ARRIVED end,
     finish = function() controls.steer { x = 0, y = 0 } end,
+  },
+  {
+    name = "swim out to the boat again", frames = 120 * FPS,
+    during = function() headFor(vehicleAt(run.boat), true) end,
+    reached = function() return hud.prompt == "F  take the boat" end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get in the boat again", frames = FPS,
+    reached = function() return hero.riding == "boat" end,
+    finish = function() hud.setHealth(0) end,
+  },
+  {
+    -- Out of the seat and into the water, the fallen hero neither swims nor stands.
+    name = "fall in the boat", frames = 3 * FPS,
+    during = function(s)
+      s.out = s.out or not hero.riding
+      if s.out then
+        assert(hero.entity.postureState == PostureState.Die, "the fallen hero is in posture " .. hero.entity.postureState)
+      end
+    end,
+    finish = function(s)
+      assert(s.out and match.outcome == "defeat", "the fallen hero is still in the boat")
+      print("fell in the boat and stayed down in the water")
+    end,
   },
 }
 

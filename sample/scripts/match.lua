@@ -11,9 +11,9 @@ local events, doors, outfit = require "events", require "world.doors", require "
 local vehicles = require "world.vehicles"
 local arms, bulletCamera, bag = require "fight.arms", require "fight.bullet_camera", require "hero.bag"
 local supply, bagPanel, islandMap, panels = require "fight.supply", require "ui.bag", require "ui.map", require "ui.panels"
+local use, effects = require "hero.use", require "fight.effects"
 
 local START_VILLAGE = 1
-local ABOARD_BELOW = 2 -- metres under the airplane, where the hero waits to be put aboard
 
 local match = {
   options = { start = "drop", outfit = 1 }, -- "drop" or "street", and a number of `outfit.list`; read as a match begins
@@ -26,7 +26,6 @@ local match = {
   outcome = nil, -- "victory" or "defeat" once it is over
   kills = 0,
   landedTime = 0, -- game time of the landing
-  onEnd = nil, -- function(outcome) for scripts that play the match
   next = nil, -- function() that leads to the next match once the last is cleared; without it that begins at once
   worn = {}, -- the models of the hero's outfit
 }
@@ -146,7 +145,7 @@ end
 
 local function startInTheAir(places)
   airplane.fly(places.center, function(route)
-    hero.spawn { x = route.from.x, y = route.from.y - ABOARD_BELOW, z = route.from.z, yaw = route.yaw }
+    hero.spawn { x = route.from.x, y = route.from.y - drop.ABOARD_BELOW, z = route.from.z, yaw = route.yaw }
     dressWhenThere()
     island.setReach("air")
     island.load()
@@ -167,7 +166,6 @@ local function finish(outcome)
   local place = outcome == "victory" and 1 or bots.alive + 1
   local seconds = math.floor(clock.now() - match.landedTime)
   result.show(outcome == "victory", place, match.kills, seconds, match.again)
-  if match.onEnd then match.onEnd(outcome) end
 end
 
 -- Once a frame: the last one standing has won, once the last shot has been seen. A walk without bots has no end.
@@ -195,8 +193,8 @@ function match.start()
   if not match.started then
     match.started = true
     for _, update in ipairs {
-      drop.update, controls.update, vehicles.update, loot.update, supply.update, doors.update, arms.update, bots.update,
-      updateZone, judge, result.update, bagPanel.update, islandMap.update, hud.update,
+      drop.update, controls.update, vehicles.update, loot.update, supply.update, use.update, doors.update, arms.update,
+      bots.update, updateZone, judge, result.update, bagPanel.update, islandMap.update, hud.update, controls.endFrame,
     } do
       events.frame.listen(update)
     end
@@ -207,8 +205,10 @@ end
 -- Clears the island of the last match and leads to another, without a restart.
 function match.again()
   result.hide()
+  controls.reset()
   outfit.undress(match.worn)
   bulletCamera.stop()
+  effects.clear()
   arms.clear()
   bag.clear()
   loot.clear()

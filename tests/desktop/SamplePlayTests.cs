@@ -14,7 +14,7 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void The_hero_lies_down_vaults_drives_a_car_swims_and_drives_a_boat()
+    public void The_hero_lies_down_vaults_drives_a_car_swims_drives_a_boat_and_falls_there()
     {
         var (status, output) = Play("moves.lua");
 
@@ -22,8 +22,32 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("crawled ", output);
         Assert.Contains("vaulted a wall", output);
         Assert.Contains("drove ", output);
+        Assert.Contains("braked with the Jump button, and got out without a jump", output);
+        Assert.Contains("fell in the boat and stayed down in the water", output);
         Assert.Contains("swam to the boat", output);
         Assert.Contains("drove the boat ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void F_at_the_wheel_gets_out_only_one_F_does_one_thing_and_a_hero_who_falls_there_stays_down()
+    {
+        var (status, output) = Play("wheel.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("F at the wheel beside a weapon got the hero out, and only that", output);
+        Assert.Contains(", F took the ", output);
+        Assert.Contains("the defeat at the wheel left the hero lying; the next match begins with nothing held", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_bots_keep_to_the_zone_as_the_origin_moves_and_make_for_it_when_it_closes_elsewhere()
+    {
+        var (status, output) = Play("zone_bots.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains(" bots stayed in the zone as the origin moved ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -74,6 +98,7 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("shotgun shots threw ", output);
         Assert.Contains(" landed on bot ", output);
+        Assert.Contains(" fired with a flash at the muzzle", output);
         Assert.Contains("the grenade came down ", output);
         Assert.Contains("broke door ", output);
         Assert.Contains("the panel says Victory", output);

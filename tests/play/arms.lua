@@ -1,6 +1,7 @@
 -- Tries every weapon and wins with the last shot: the hero stands in a village street and takes the rifle there, and
 -- the bots are put in the villages. It takes up the shotgun and hits a bot with its pellets, punches one, throws a
--- grenade along its arc and shoots a door to pieces (`weapons.lua`); then all the bots but one are put down, and the
+-- grenade along its arc and shoots a door to pieces (`weapons.lua`), and sees a bot fire with a flash at the muzzle
+-- and its bullets strike where they land; then all the bots but one are put down, and the
 -- shot that brings the last one down is followed by the bullet camera, in slow motion, before the panel says
 -- "Victory"; Enter there leads to the start screen, and its Start to the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/arms.lua
@@ -10,7 +11,7 @@ local match, controls, island, hud = require "match", require "hero.controls", r
 local gun, bots, result, bulletCamera = require "fight.gun", require "fight.bots", require "ui.result",
   require "fight.bullet_camera"
 local ObjectManagerForLua, WeaponGunLua, Camera = import "ObjectManagerForLua", import "WeaponGunLua", import "Camera"
-local loot, scope, start = require "fight.loot", require "fight.scope", require "ui.start"
+local loot, scope, start, effects = require "fight.loot", require "fight.scope", require "ui.start", require "fight.effects"
 local Key = import "Key"
 
 match.options.start = "street"
@@ -75,6 +76,20 @@ local stages = {
   {
     name = "see a bot wake", frames = 30 * FPS,
     reached = function() return nearestBot() ~= nil end,
+  },
+  {
+    name = "see a bot fire", frames = 30 * FPS,
+    begin = function(s) s.shots, s.impacts = bots.shotsAtHero, effects.impacts end,
+    during = function(s)
+      for _, bot in ipairs(bots.list) do
+        if bot.flash and bot.flash.IsPlaying then s.flashed = bot end
+      end
+    end,
+    reached = function(s) return s.flashed and bots.shotsAtHero > s.shots and effects.impacts > s.impacts end,
+    finish = function(s)
+      print(("bot %d fired with a flash at the muzzle; %d bullets of %d shots struck meanwhile"):format(s.flashed.sid,
+        effects.impacts - s.impacts, bots.shotsAtHero - s.shots))
+    end,
   },
   {
     name = "see the last one standing", frames = 30 * FPS,

@@ -46,7 +46,7 @@ local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
-local SEA_LEVEL, SWIM_DEPTH = 9, 1.5 -- metres: the sea's height, and how deep it must be for the hero to swim
+local SWIM_DEPTH = 1.5 -- metres below the sea's height for the hero to swim
 local WATER_STEP, WATER_REACH = 10, 400 -- metres: how the player looks for the sea near the village
 local STUCK = 1 -- metres in a second, less than which a runner has come up against something
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
@@ -138,7 +138,7 @@ local function waterNear(spot)
     for away = WATER_STEP, WATER_REACH, WATER_STEP do
       local x, z = spot.x + ax * away, spot.z + az * away
       local height = island.groundHeight(x, z)
-      if height and height < SEA_LEVEL - SWIM_DEPTH then
+      if height and height < island.places.seaLevel - SWIM_DEPTH then
         if not best or away < best.away then best = { x = x, z = z, away = away } end
         break
       end

@@ -1,11 +1,16 @@
 -- Plays the hero's moves on a village street without bots, with the keys' actions: lies down, crawls and gets up, vaults
--- a garden wall, walks up to a car, gets in, drives it and gets out, makes for the nearest boat and swims out to it,
--- drives it, and swims back to the village. Run it as:
+-- a garden wall, walks up to a car, gets in, drives it, stops it with a finger on the touch controls' Jump button and
+-- gets out, makes for the nearest boat and swims out to it, drives it, swims back to the village, and swims out to the
+-- boat again to fall at its wheel, where the hero gets out of the seat and stays down in the water. A Use pressed
+-- with nothing at hand on the way to the car and a Crouch pressed at the wheel are gone by the time they could do
+-- something, and the finger that braked does not jump when it lifts. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/moves.lua
-local PostureState = import "PostureState"
+local PostureState, InputFeed, Vector2, Vector3, ObjectManagerForLua = import "PostureState", import "InputFeed",
+  import "Vector2", import "Vector3", import "ObjectManagerForLua"
 local play = require "play"
 local match, hero, controls, island, hud, vehicles = require "match", require "hero.hero", require "hero.controls",
   require "world.island", require "ui.hud", require "world.vehicles"
+local touch = require "ui.touch"
 
 match.options.start = "street"
 
@@ -22,8 +27,9 @@ local TURN_AFTER = 230 -- frames of driving straight, when the car goes about 60
 local LEAST_DRIVEN = 30 -- metres that the car goes under the hero
 local SEAT_TOLERANCE = 1.5 -- metres between the driver and the vehicle
 local UPRIGHT = 0.8 -- the least share of the vehicle's up that points up
-local SEA_LEVEL = 9
 local LEAST_SAILED = 20 -- metres that the boat goes under the hero
+local FINGER = 7 -- the id of the touch that holds the brake
+local LEAST_JUMP = 0.3 -- metres that the hero would rise in a jump
 local AFLOAT = 1 -- metres between the boat and the sea level
 local GLANCE = 150 -- degrees off the car's heading that the player looks, back over the shoulder, as he gets in
 local CHASE_TOLERANCE = 10 -- degrees between the camera's heading and the car's, behind a car that turns
@@ -61,6 +67,14 @@ local function headingOf(forward) return math.deg(math.atan(forward.X, forward.Z
 local function cameraOffVehicle(vehicle)
   local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
   return (math.deg(math.atan(fx, fz)) - headingOf(vehicle.transform.Forward) + 180) % 360 - 180
+end
+
+-- Where a touch control's centre is on the screen, from the bottom left.
+local function onScreen(path)
+  local rect = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find(path)
+  local centre = rect.Rect.Center
+  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
+  return Vector2(at.X, at.Y)
 end
 
 -- The driver sits in the vehicle and the vehicle stands on its wheels, or floats on its keel.
@@ -133,9 +147,17 @@ local stages = {
     end,
   },
   {
+    -- A Use with nothing at hand does nothing, then or later.
     name = "walk up to a car", frames = 60 * FPS,
-    begin = function() run.car = nearestVehicle("car", where()) end,
-    during = function() headFor(vehicleAt(run.car), true) end,
+    begin = function()
+      run.car = nearestVehicle("car", where())
+      assert(hud.prompt == "", "something is at hand: " .. hud.prompt)
+      controls.press "use"
+    end,
+    during = function()
+      assert(not hero.riding, "a Use pressed with nothing at hand got the hero into the car")
+      headFor(vehicleAt(run.car), true)
+    end,
     reached = function() return hud.prompt == "F  drive the car" end,
     finish = function()
       controls.steer { x = 0, y = 0 }
@@ -154,7 +176,11 @@ local stages = {
   },
   {
     name = "drive the car", frames = 10 * FPS,
-    begin = function(s) s.from, s.frame = vehicleAt(run.car), 0; controls.steer { x = 0, y = 1 } end,
+    begin = function(s)
+      s.from, s.frame = vehicleAt(run.car), 0
+      controls.steer { x = 0, y = 1 }
+      controls.press "crouch"
+    end,
     -- Down the road, then round a bend at full lock, where a car with too high a centre would roll.
     during = function(s)
       assertAboard(s)
@@ -162,7 +188,6 @@ local stages = {
       if s.frame == TURN_AFTER then controls.steer { x = -1, y = 1 } end
     end,
     finish = function(s)
-      controls.steer { x = 0, y = -1 }
       -- Round the bend the camera has come round behind the car.
       local off = cameraOffVehicle(run.car)
       assert(math.abs(off) < CHASE_TOLERANCE, ("after the bend the camera looks %.0f degrees off the car's heading"):format(off))
@@ -173,21 +198,38 @@ local stages = {
       local driven = distance(s.from, vehicleAt(run.car))
       assert(driven >= LEAST_DRIVEN, ("the car went only %.1f m"):format(driven))
       print(("drove %.0f m; the car leaned at most %.0f degrees"):format(driven, math.deg(math.acos(s.lowest))))
+      -- Off the throttle, with a finger on the Jump button.
+      controls.steer { x = 0, y = 0 }
+      InputFeed.TouchAt(FINGER, onScreen "Jump")
     end,
   },
   {
-    name = "stop the car", frames = 3 * FPS,
+    name = "brake with the Jump button", frames = 3 * FPS,
     during = function(s) assertAboard(s) end,
     reached = function() return vehicles.seated.entity:GetVelocity():Length() < 0.5 end,
-    finish = function()
-      controls.steer { x = 0, y = 0 }
-      controls.press "use"
-    end,
+    finish = function() controls.press "use" end,
   },
   {
     name = "get out of the car", frames = FPS,
     reached = function() return not hero.riding and hero.entity.postureState == PostureState.Stand end,
     finish = function() assert(distance(where(), vehicleAt(run.car)) < 4, "the hero got out far from the car") end,
+  },
+  {
+    -- The Crouch pressed while driving is gone, and the finger that braked, lifted on the ground, does not jump.
+    name = "stand beside the car", frames = FPS,
+    during = function(s)
+      assert(hero.entity.postureState == PostureState.Stand, "a Crouch pressed at the wheel crouched the hero")
+      if not s.lifted and hero.entity.isOnGround then
+        InputFeed.Lift(FINGER)
+        s.lifted, s.from, s.top = true, where().y, -math.huge
+      end
+      if s.lifted then s.top = math.max(s.top, where().y) end
+    end,
+    finish = function(s)
+      assert(s.lifted and not controls.held.brake, "the finger did not come off the Jump button")
+      assert(s.top - s.from < LEAST_JUMP, ("the hero jumped %.2f m as the finger lifted"):format(s.top - s.from))
+      print("braked with the Jump button, and got out without a jump")
+    end,
   },
   {
     name = "swim to the boat", frames = 120 * FPS,
@@ -213,7 +255,7 @@ local stages = {
     begin = function(s) s.from = vehicleAt(run.boat); controls.steer { x = 0, y = 1 } end,
     during = function(s)
       assertAboard(s)
-      assert(math.abs(vehicleAt(run.boat).y - SEA_LEVEL) < AFLOAT, "the boat is not on the water")
+      assert(math.abs(vehicleAt(run.boat).y - island.places.seaLevel) < AFLOAT, "the boat is not on the water")
     end,
     finish = function(s)
       local sailed = distance(s.from, vehicleAt(run.boat))
@@ -232,6 +274,34 @@ local stages = {
     during = function() headFor(village, true) end,
     reached = function() return distance(where(), village) < ARRIVED end,
     finish = function() controls.steer { x = 0, y = 0 } end,
+  },
+  {
+    name = "swim out to the boat again", frames = 120 * FPS,
+    during = function() headFor(vehicleAt(run.boat), true) end,
+    reached = function() return hud.prompt == "F  take the boat" end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "get in the boat again", frames = FPS,
+    reached = function() return hero.riding == "boat" end,
+    finish = function() hud.setHealth(0) end,
+  },
+  {
+    -- Out of the seat and into the water, the fallen hero neither swims nor stands.
+    name = "fall in the boat", frames = 3 * FPS,
+    during = function(s)
+      s.out = s.out or not hero.riding
+      if s.out then
+        assert(hero.entity.postureState == PostureState.Die, "the fallen hero is in posture " .. hero.entity.postureState)
+      end
+    end,
+    finish = function(s)
+      assert(s.out and match.outcome == "defeat", "the fallen hero is still in the boat")
+      print("fell in the boat and stayed down in the water")
+    end,
   },
 }
 

@@ -8,7 +8,7 @@ local ObjectManagerForLua, CameraControllerLua, DoorEntity, DoorPart, PhysicsUti
 local hero, controls, hud, bag = require "hero.hero", require "hero.controls", require "ui.hud", require "hero.bag"
 local gun, loot, bots, grenade, fists = require "fight.gun", require "fight.loot", require "fight.bots",
   require "fight.grenade", require "fight.fists"
-local doors = require "world.doors"
+local doors, effects = require "world.doors", require "fight.effects"
 
 local PELLETS = 8 -- in a shotgun shell
 local SHOTGUN_RANGE = 25 -- metres
@@ -110,8 +110,13 @@ return function(play)
     },
     {
       name = "hit a bot with the shotgun", frames = 30 * FPS,
-      begin = function(s) s.hits, s.shots, s.pellets = hitsAll(), gun.shots, gun.pellets end,
-      during = function()
+      begin = function(s)
+        s.hits, s.shots, s.pellets = hitsAll(), gun.shots, gun.pellets
+        effects.struck = nil
+      end,
+      during = function(s)
+        -- Where a pellet strikes a bot, its impact shows.
+        if effects.struck and effects.struck ~= hero.entity then s.shown = effects.struck end
         local bot = nearestBot()
         if gun.loaded == 0 then controls.press "reload" end
         if bot then
@@ -126,6 +131,8 @@ return function(play)
         controls.steer { x = 0, y = 0 }
         local shots, pellets = gun.shots - s.shots, gun.pellets - s.pellets
         assert(shots > 0 and pellets == shots * PELLETS, ("%d shots threw %d pellets"):format(shots, pellets))
+        if effects.struck and effects.struck ~= hero.entity then s.shown = effects.struck end
+        assert(s.shown, "no impact showed where the pellets struck")
         print(("%d shotgun shots threw %d pellets, and %d struck a bot"):format(shots, pellets, hitsAll() - s.hits))
       end,
     },

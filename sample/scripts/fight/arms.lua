@@ -67,10 +67,10 @@ grenade.onThrown = function()
   end)
 end
 
--- Once a frame, while the hero is on foot, after the controls.
+-- Once a frame, while the hero is on the ground, after the controls. At the wheel the hands stay as they are.
 function arms.update()
   if not hero.ready then return end
-  local chosen = controls.chosenArm()
+  local chosen = not hero.riding and controls.chosenArm()
   if chosen == "next" then arms.next() elseif chosen then arms.choose(chosen) end
   local held = arms.held()
   if held == "grenade" then

@@ -3,11 +3,13 @@
 -- from the zone. A bot takes a moment to aim at the hero it sees and fires now and then, and a far or moving hero is
 -- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
 -- stays down.
-local PrefabResources, ScenePositionComLua, GameObjectLua, ObjectManagerForLua, AI, CharacterEntity, NavigationBaker,
-  AimingState, PhysicsUtility, LayerConfig, Rng = import "PrefabResources", import "ScenePositionComLua",
-  import "GameObjectLua", import "ObjectManagerForLua", import "AI", import "CharacterEntity", import "NavigationBaker",
-  import "AimingState", import "PhysicsUtility", import "LayerConfig", import "Rng"
-local island, hero, sound, clock = require "world.island", require "hero.hero", require "world.sound", require "clock"
+local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, NavigationBaker, AimingState,
+  PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover = import "PrefabResources", import "ScenePositionComLua",
+  import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
+  import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover"
+local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
+  require "clock", require "fight.effects"
+local lookup = require("objects").of
 
 local COUNT = 30
 local FIRST_SID = 100 -- the hero is 1
@@ -27,8 +29,9 @@ local NEAR_HIT, FAR_HIT, FAR = 0.2, 0.02, 100
 local MOVING, MOVING_HIT = 2.5, 0.5 -- metres a second that make the hero a moving target, and what that leaves of the odds
 local DAMAGE = { 2, 5 }
 local AHEAD = 0.7 -- of the next circle's radius: how far in a sleeping bot goes to wait when the zone closes on it
-local SEA_LEVEL = 9
 local CHEST = 1.3 -- metres above the feet, where a bot aims and shoots from
+-- A shot that misses passes so far beside the hero, at the height of its knees, and strikes what lies beyond it.
+local MISS_ASIDE, MISS_HEIGHT, MISS_RANGE = 1.2, 0.5, 300
 local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
 
 local bots = {
@@ -41,14 +44,12 @@ local bots = {
   onHeroHit = nil, -- function(damage, sid) for a bot's bullet that strikes the hero
   onDeath = nil, -- function(sid) when a bot falls
   shotsAtHero = 0,
+  told = nil, -- the zone that the awake bots make for: { round, x, z, radius } in scene coordinates, once one closes in
   listening = false,
+  following = false, -- the bots are told the zone again after each move of the origin
   heroSpeed = 0, -- metres a second, across the ground
   heroAt = nil, -- where the hero was in the last frame
 }
-
-local function lookup(handle)
-  return ObjectManagerForLua.Instance:Get(handle)
-end
 
 -- Spots along each village's street, a few metres to either side of its middle.
 local function spots(places)
@@ -96,6 +97,7 @@ local function giveGun(bot)
   if bot.gunLoad then return end
   bot.gunLoad = PrefabResources.Load("weapons/rifle", "rifle", function(handle)
     if bot.dead then return end
+    bot.flashLoad = effects.fitFlash(handle, function(flash) bot.flash = flash end)
     bot.entity:HandWeapon(lookup(handle))
     bot.entity:SetAimingState(AimingState.Aim)
     bot.ai.hasGun, bot.ai.ammoNum = true, MAGAZINE
@@ -112,19 +114,40 @@ local function mayFire(bot)
   return true
 end
 
--- A bot fires at the hero: the shot is heard, and it strikes if nothing stands between and the odds allow.
+-- A bot fires at the hero: the shot flashes at the muzzle and is heard, and strikes the hero if nothing stands between
+-- and the odds allow. Where it does not, it strikes what is in the way, or what lies beyond the hero.
 local function shoot(bot)
   if not mayFire(bot) then return end
   bot.ai.ammoNum = bot.ai.ammoNum - 1
   sound.play("Rifle", bot.handle)
+  if bot.flash then bot.flash:Play() end
   bots.shotsAtHero = bots.shotsAtHero + 1
   if not hero.ready then return end
   local from, to = bot.entity.Transform.Position, hero.view.Transform.Position
-  if PhysicsUtility.Linecast(from.X, from.Y + CHEST, from.Z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask) then return end
-  local away = math.sqrt((to.X - from.X) ^ 2 + (to.Z - from.Z) ^ 2)
+  local fx, fy, fz = from.X, from.Y + CHEST, from.Z
+  local dx, dy, dz = to.X - fx, to.Y + CHEST - fy, to.Z - fz
+  local away = math.sqrt(dx * dx + dz * dz)
+  -- The luck of the shot, and what it would take, are drawn before it is known whether anything is in the way.
   local odds = NEAR_HIT + (FAR_HIT - NEAR_HIT) * math.min(1, away / FAR)
   if bots.heroSpeed > MOVING then odds = odds * MOVING_HIT end
-  if Rng.Value < odds and bots.onHeroHit then bots.onHeroHit(Rng.Range(DAMAGE[1], DAMAGE[2] + 1), bot.sid) end
+  local damage = Rng.Value < odds and Rng.Range(DAMAGE[1], DAMAGE[2] + 1)
+  local blocked, hit = PhysicsUtility.Raycast(fx, fy, fz, dx, dy, dz, math.sqrt(away * away + dy * dy),
+    LayerConfig.GroundMask)
+  if blocked then
+    effects.impact(hit.Point)
+    return
+  end
+  if damage then
+    effects.impact(Vector3(to.X, to.Y + CHEST, to.Z), hero.entity)
+    if bots.onHeroHit then bots.onHeroHit(damage, bot.sid) end
+    return
+  end
+  if away == 0 then return end
+  -- Past one side or the other, shot by shot.
+  local aside = bots.shotsAtHero % 2 == 0 and MISS_ASIDE or -MISS_ASIDE
+  local mx, my, mz = dx + dz / away * aside, to.Y + MISS_HEIGHT - fy, dz - dx / away * aside
+  local struck, beyond = PhysicsUtility.Raycast(fx, fy, fz, mx, my, mz, MISS_RANGE, LayerConfig.GroundMask)
+  if struck then effects.impact(beyond.Point) end
 end
 
 local function reload(bot)
@@ -136,6 +159,21 @@ local function listen(ai)
   ai:RegisteTakeGunEvent(onBot(giveGun))
   ai:RegisterAIAttackEvent(onBot(shoot))
   ai:RegisterAIReloadEvent(onBot(reload))
+end
+
+-- Gives an awake bot the zone to make for, in engine coordinates as they are now.
+local function tell(bot)
+  local told = bots.told
+  if not told then return end
+  local goal = SceneMover.ToEngine(Vector3(told.x, 0, told.z))
+  bot.ai:SetZoneInfo(told.round, goal.X, goal.Y, goal.Z, told.radius)
+end
+
+-- The origin has moved, and with it every engine position: the awake bots are told the zone again.
+local function retell()
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead then tell(bot) end
+  end
 end
 
 local function spawn(sid, spot)
@@ -162,6 +200,10 @@ end
 -- Puts the bots in the villages, asleep, and the baker beside them.
 function bots.place(places)
   bots.alive = COUNT
+  if not bots.following then
+    bots.following = true
+    SceneMover.Instance:AddSceneMoveFinishCallback(retell)
+  end
   for index, spot in ipairs(spots(places)) do spawn(FIRST_SID + index - 1, spot) end
   -- The baker serves one match after another.
   if bots.navigation == 0 and not bots.navigationLoad then
@@ -176,7 +218,7 @@ local function wake(bot)
   if not spot.y then
     local height = island.groundHeight(spot.x, spot.z)
     if not height then return end
-    if height < SEA_LEVEL then
+    if height < island.places.seaLevel then
       spot.x, spot.z = (spot.x + bot.ahead.x) / 2, (spot.z + bot.ahead.z) / 2
       return
     end
@@ -187,6 +229,7 @@ local function wake(bot)
   ScenePositionComLua.SetScenePosition(bot.handle, bot.spot.x, bot.spot.y + 0.3, bot.spot.z)
   bot.ai:SetHero(hero.entity)
   bot.ai:SetAiState(true)
+  tell(bot)
 end
 
 -- The nearest sleeping bot in reach whose ground is there, if fewer than so many are about the hero.
@@ -246,18 +289,20 @@ local function goAhead(bot, circle)
 end
 
 -- Tells the bots where the zone will be, and hurts those that stand outside it now. Awake bots make for the next
--- circle only once the zone closes in; until then they have other things to do. Sleeping ones go ahead of it.
+-- circle only once the zone closes in, and those that wake later are told on waking; until then they have other things
+-- to do. Sleeping ones go ahead of it.
 function bots.zone(zone, seconds)
-  local x, y, z, radius = zone.engineGoal()
+  local closing = zone.phase == "shrinking"
+  if closing and (not bots.told or bots.told.round ~= zone.round) then
+    local next = zone.next
+    bots.told = { round = zone.round, x = next.x, z = next.z, radius = next.radius }
+    retell()
+  end
   for _, bot in ipairs(bots.list) do
     if not bot.dead and bot.handle ~= 0 then
-      if bot.zoneRound ~= zone.round and zone.phase == "shrinking" then
-        bot.zoneRound = zone.round
-        if bot.awake then
-          bot.ai:SetZoneInfo(zone.round, x, y, z, radius)
-        elseif distance(bot.spot, zone.next) > zone.next.radius * AHEAD then
-          goAhead(bot, zone.next)
-        end
+      if closing and not bot.awake and bot.aheadOf ~= zone.round then
+        bot.aheadOf = zone.round
+        if distance(bot.spot, zone.next) > zone.next.radius * AHEAD then goAhead(bot, zone.next) end
       end
       local at = bot.awake and bots.position(bot) or bot.spot
       if zone.hurt > 0 and zone.isOutside(at.x, at.z) then hurt(bot, zone.hurt * seconds) end
@@ -274,10 +319,12 @@ end
 -- Takes every bot off the island. The baker stays for the next match.
 function bots.clear()
   for _, bot in ipairs(bots.list) do
-    if bot.gunLoad then PrefabResources.Unload(bot.gunLoad) end
-    PrefabResources.Unload(bot.load)
+    for _, load in ipairs { bot.flashLoad or 0, bot.gunLoad or 0, bot.load } do
+      if load ~= 0 then PrefabResources.Unload(load) end
+    end
   end
   bots.list, bots.bySid, bots.alive, bots.bakedAt, bots.heroAt, bots.heroSpeed = {}, {}, 0, nil, nil, 0
+  bots.told = nil
 end
 
 return bots

@@ -1,13 +1,14 @@
 -- Grenades from the bag. With one in the hand the left button pulls the pin, and while it is held down the arc of the
 -- throw shows where the grenade will go; letting go throws it. It bounces, comes to rest, and goes off a few seconds
 -- after the throw: fire and smoke, a bang, and harm to whoever and whatever stands near, the hero too.
-local PrefabResources, ObjectManagerForLua, CameraControllerLua, PhysicsUtility, LayerConfig, ScenePositionComLua,
-  RigidbodyLua, BombEntityLua, GameObjectLua, TransformLua, LineRendererLua, RigidBody = import "PrefabResources",
-  import "ObjectManagerForLua", import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig",
-  import "ScenePositionComLua", import "RigidbodyLua", import "BombEntityLua", import "GameObjectLua", import "TransformLua",
-  import "LineRendererLua", import "RigidBody"
+local PrefabResources, CameraControllerLua, PhysicsUtility, LayerConfig, ScenePositionComLua, RigidbodyLua,
+  BombEntityLua, GameObjectLua, TransformLua, LineRendererLua, RigidBody = import "PrefabResources",
+  import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig", import "ScenePositionComLua",
+  import "RigidbodyLua", import "BombEntityLua", import "GameObjectLua", import "TransformLua", import "LineRendererLua",
+  import "RigidBody"
 local hero, hud, sound, clock, bag, bots, doors, gun = require "hero.hero", require "ui.hud", require "world.sound",
   require "clock", require "hero.bag", require "fight.bots", require "world.doors", require "fight.gun"
+local lookup = require("objects").of
 
 local SPEED = 14 -- metres a second that a throw gives
 local LIFT = 0.3 -- of the look's direction added upward, so that a throw along the ground still flies
@@ -35,10 +36,6 @@ local grenade = {
   -- Each blast, the last one last: { x, y, z (scene), engine, landed (engine, where the grenade first struck) }
   blasts = {},
 }
-
-local function lookup(handle)
-  return ObjectManagerForLua.Instance:Get(handle)
-end
 
 -- Where the grenade leaves the hand and how fast, in engine coordinates, from where the camera looks.
 local function launch()

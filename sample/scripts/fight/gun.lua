@@ -2,21 +2,19 @@
 -- aimed and reloaded through the controls. Their rounds and shells are in the bag. A shot flashes at the muzzle, is
 -- heard, and strikes where the crosshair points: a rifle with one bullet, a shotgun with a spread of pellets. Each
 -- bullet throws dust from the ground, hurts a character and splinters a door.
-local PrefabResources, ObjectManagerForLua, WeaponGun, WeaponGunLua, CameraControllerLua,
-  PhysicsUtility, LayerConfig, AimingState, MoveState, ParticleEmitter, ScenePositionComLua, Vector3, HitAction, DoorPart =
-  import "PrefabResources", import "ObjectManagerForLua",
-  import "WeaponGun", import "WeaponGunLua", import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig",
-  import "AimingState", import "MoveState", import "ParticleEmitter", import "ScenePositionComLua", import "Vector3",
+local PrefabResources, WeaponGun, CameraControllerLua, PhysicsUtility, LayerConfig, AimingState, MoveState, Vector3,
+  HitAction, DoorPart = import "PrefabResources", import "WeaponGun", import "CameraControllerLua",
+  import "PhysicsUtility", import "LayerConfig", import "AimingState", import "MoveState", import "Vector3",
   import "HitAction", import "DoorPart"
 local GameObjectLua, ScenePositionCom = import "GameObjectLua", import "ScenePositionCom"
 local hero, hud, controls, sound, clock, bag, doors = require "hero.hero", require "ui.hud", require "hero.controls",
   require "world.sound", require "clock", require "hero.bag", require "world.doors"
-local scope = require "fight.scope"
+local scope, effects = require "fight.scope", require "fight.effects"
+local lookup = require("objects").of
 
 local RANGE = 600 -- metres that a bullet counts for
 local CLEAR_OF_HERO = 3.5 -- metres ahead of the camera where the aim ray starts, past the hero's own body
 local AIM_FOV, FOOT_FOV = 40, 60 -- degrees
-local IMPACT_SECONDS = 1.5
 
 -- What sets the two guns apart. `found` is what comes with a gun found on the ground; `slot` is where it hangs on the
 -- body while the other is in the hands.
@@ -45,10 +43,6 @@ local gun = {
   onLastShot = nil, -- function(victim entity, from, to) for the bullet that brings the last one down
 }
 
-local function lookup(handle)
-  return ObjectManagerForLua.Instance:Get(handle)
-end
-
 -- The rounds in the gun in the hands and those in the bag, or nothing while no gun is there.
 function gun.showAmmo()
   local held = gun.kind and gun.owned[gun.kind]
@@ -63,10 +57,7 @@ end
 
 -- The muzzle's fire hangs on the gun and is played at each shot.
 local function fitFlash(owned)
-  owned.flashLoad = PrefabResources.Load("effects/flash", "flash", function(flash)
-    WeaponGunLua.SetFireEffect(owned.handle, flash)
-    owned.flash = lookup(flash):GetComponent(ParticleEmitter)
-  end)
+  owned.flashLoad = effects.fitFlash(owned.handle, function(flash) owned.flash = flash end)
 end
 
 -- Puts the gun in the hands on its place on the body and empties the hands.
@@ -124,15 +115,6 @@ function gun.take(kind, handle, load)
   end
 end
 
-local function impact(point)
-  PrefabResources.Load("effects/impact", "impact", function(handle, load)
-    ScenePositionComLua.AddComponent(handle)
-    ScenePositionComLua.SetEnginePosition(handle, point.X, point.Y, point.Z)
-    sound.play("Impact", handle)
-    clock.after(IMPACT_SECONDS, function() PrefabResources.Unload(load) end)
-  end)
-end
-
 -- What one bullet from the muzzle strikes: a character's hit box, a door's part, or anything else.
 local function strike(vx, vy, vz, px, py, pz)
   gun.pellets = gun.pellets + 1
@@ -143,11 +125,12 @@ local function strike(vx, vy, vz, px, py, pz)
   local victim = box and box.characterEntity
   if victim and victim ~= hero.entity then
     sound.play("Hit", hero.handle)
+    effects.impact(hit.Point, victim)
     local last = gun.onHit and gun.onHit(victim.sid, box.bodyPart, gun.weapon.hitDamage)
     if last and gun.onLastShot then gun.onLastShot(victim, Vector3(px, py, pz), hit.Point) end
     return
   end
-  impact(hit.Point)
+  effects.impact(hit.Point)
   local part = owner:GetComponent(DoorPart)
   if part then doors.strike(part.doorID, part.partID, gun.weapon.hitDamage) end
 end

@@ -1,10 +1,10 @@
 -- Weapons in the villages: a rifle lies in the middle of each street with a scope for it beside it, a shotgun and a
 -- pair of grenades a few steps along it, and crates in the houses, at the island's loot spots, hold more. Walking up to either shows a prompt, and
 -- F takes what lies there; a gun of a kind that the hero already has gives only its rounds, into the bag.
-local Key, PrefabResources, ScenePositionComLua, TransformLua, BoxEntityLua = import "Key", import "PrefabResources",
+local PrefabResources, ScenePositionComLua, TransformLua, BoxEntityLua = import "PrefabResources",
   import "ScenePositionComLua", import "TransformLua", import "BoxEntityLua"
-local hero, hud, controls, gun, bag, sound = require "hero.hero", require "ui.hud", require "hero.controls",
-  require "fight.gun", require "hero.bag", require "world.sound"
+local hero, use, gun, bag, sound = require "hero.hero", require "hero.use", require "fight.gun", require "hero.bag",
+  require "world.sound"
 local scope = require "fight.scope"
 
 local IN_HOUSES = 2 -- crates at the first loot spots of each village
@@ -126,21 +126,16 @@ local function crateAtHand()
   end
 end
 
--- Once a frame, while the hero is on foot.
+-- Once a frame, while the hero is on foot: what lies nearest within reach, or else a crate at hand, is offered to F.
 function loot.update()
-  if not hero.ready then return end
-  local item, crate = nearest(), crateAtHand()
-  local prompt = item and PROMPTS[item.kind] or crate and CRATE_PROMPT or nil
-  if prompt then
-    if hud.prompt ~= prompt then hud.setPrompt(prompt) end
-    if controls.wasPressed("use", Key.F) then
-      if item then take(item) else open(crate) end
-      hud.setPrompt("")
-    end
-  elseif hud.prompt == CRATE_PROMPT or hud.prompt == PROMPTS.rifle or hud.prompt == PROMPTS.shotgun
-    or hud.prompt == PROMPTS.grenade or hud.prompt == PROMPTS.scope then
-    hud.setPrompt("")
+  if not hero.ready or hero.riding then return end
+  local item = nearest()
+  if item then
+    use.offer("loot", PROMPTS[item.kind], take, item)
+    return
   end
+  local crate = crateAtHand()
+  if crate then use.offer("crate", CRATE_PROMPT, open, crate) end
 end
 
 -- Takes what still lies about, and the crates, off the island.

@@ -2,11 +2,11 @@
 -- iron sights, at once or as soon as the hero has a rifle. With it fitted, aiming the rifle looks down the scope: after
 -- a short raise the main camera's view narrows to the scope's magnification, the display shows the lens with its
 -- reticle in place of the crosshair, and the mouse turns the view more slowly.
-local ObjectManagerForLua, GameObjectLua, WeaponGunLua, PrefabResources, Scope, Camera, ScenePositionCom =
-  import "ObjectManagerForLua", import "GameObjectLua", import "WeaponGunLua", import "PrefabResources", import "Scope",
-  import "Camera", import "ScenePositionCom"
+local GameObjectLua, WeaponGunLua, PrefabResources, Scope, Camera, ScenePositionCom = import "GameObjectLua",
+  import "WeaponGunLua", import "PrefabResources", import "Scope", import "Camera", import "ScenePositionCom"
 local island, hud, clock, sound, hero, controls = require "world.island", require "ui.hud", require "clock",
   require "world.sound", require "hero.hero", require "hero.controls"
+local lookup = require("objects").of
 
 local MAGNIFICATION = 4
 local RAISE_SECONDS = 0.15 -- as long as the camera's scope takes to narrow the view
@@ -20,10 +20,6 @@ local scope = {
   viewing = false, -- looking down it
   lens = nil, -- the Scope on the main camera
 }
-
-local function lookup(handle)
-  return ObjectManagerForLua.Instance:Get(handle)
-end
 
 -- The camera's scope is put on once, when a scope is first fitted.
 local function fitLens()

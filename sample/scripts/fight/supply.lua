@@ -3,11 +3,10 @@
 -- will land from the moment it appears. Down, it is a box like the crates: walking up to it shows a prompt, and F opens
 -- it for a good haul into the bag.
 local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ObjectManagerForLua, ParaPack, World, SceneMover,
-  Vector3, RigidBody, Time, Rng, Key = import "PrefabResources", import "ScenePositionComLua",
+  Vector3, RigidBody, Time, Rng = import "PrefabResources", import "ScenePositionComLua",
   import "BoxEntityLua", import "GameObjectLua", import "ObjectManagerForLua", import "ParaPack", import "Brask.Script.World",
-  import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "Time",
-  import "Rng", import "Key"
-local hero, hud, controls, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.controls",
+  import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "Time", import "Rng"
+local hero, hud, use, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.use",
   require "hero.bag", require "world.zone", require "world.island", require "clock"
 
 local AFTER = 5 -- seconds of game time after the landing
@@ -106,7 +105,7 @@ function supply.start()
   supply.stage, supply.dueAt = "waiting", clock.now() + AFTER
 end
 
--- Once a frame.
+-- Once a frame: the pack appears, comes down and lands; down, F may open it.
 function supply.update()
   local stage = supply.stage
   if stage == "waiting" and hero.ready and clock.now() >= supply.dueAt then
@@ -114,16 +113,7 @@ function supply.update()
   elseif stage == "falling" and supply.handle ~= 0 then
     if supply.pack:TickFall() then place(supply.pack.currentPos) else land() end
   end
-  local atHand = supply.stage == "down" and supply.near and hero.ready
-  if atHand then
-    if hud.prompt ~= PROMPT then hud.setPrompt(PROMPT) end
-    if controls.wasPressed("use", Key.F) then
-      open()
-      hud.setPrompt("")
-    end
-  elseif hud.prompt == PROMPT then
-    hud.setPrompt("")
-  end
+  if supply.stage == "down" and supply.near and hero.ready and not hero.riding then use.offer("supply", PROMPT, open) end
 end
 
 -- Takes the drop away, for a new match.

@@ -9,12 +9,7 @@ local bag = {
   SLOTS = SLOTS,
   STACK = STACK,
   slots = {}, -- [1..SLOTS]: { kind = "rounds", count = 30 } or nil
-  onChange = nil, -- function() after any change
 }
-
-local function changed()
-  if bag.onChange then bag.onChange() end
-end
 
 local function room(kind, slot)
   return slot and slot.kind == kind and STACK[kind] - slot.count or 0
@@ -36,7 +31,6 @@ function bag.add(kind, count)
       bag.slots[index], left = { kind = kind, count = put }, left - put
     end
   end
-  if left < count then changed() end
   return left
 end
 
@@ -62,7 +56,6 @@ function bag.take(kind, count)
       if slot.count == 0 then bag.slots[index] = nil end
     end
   end
-  if taken > 0 then changed() end
   return taken
 end
 
@@ -73,7 +66,6 @@ function bag.takeAt(index, count)
   local got = math.min(count, slot.count)
   slot.count = slot.count - got
   if slot.count == 0 then bag.slots[index] = nil end
-  if got > 0 then changed() end
   return got
 end
 
@@ -89,13 +81,11 @@ function bag.move(from, to)
   else
     bag.slots[from], bag.slots[to] = target, source
   end
-  changed()
 end
 
 -- Empties the bag, for a new match.
 function bag.clear()
   bag.slots = {}
-  changed()
 end
 
 return bag

@@ -2,8 +2,9 @@
 -- vault what is low in front), Shift to run, C to crouch, Z to lie down, the mouse buttons to fire and aim, R to reload,
 -- F to use, the number keys to choose what is in the hands, Escape to free the cursor and a click to take it again. At
 -- the wheel the vehicle takes the stick. A script, or the touch controls, can play too, through `steer`, `press` and
--- `hold`. The drop, the loot, the vehicles and the gun read the actions through `stick`, `wasPressed` and `isHeld`; the
--- gun and the crosshair act on `firing`, `aiming` and `reloading`.
+-- `hold`. The drop, F's arbiter (`hero.use`), the vehicles and the panels read the actions through `stick`,
+-- `wasPressed` and `isHeld`; the gun and the crosshair act on `firing`, `aiming` and `reloading`. A press counts in one
+-- frame only, as a key's does.
 local Input, Key, CameraControllerLua, PostureState =
   import "Input", import "Key", import "CameraControllerLua", import "PostureState"
 local hero = require "hero.hero"
@@ -20,7 +21,7 @@ local ARMS = { "rifle", "shotgun", "fists", "grenade" }
 local controls = {
   ARMS = ARMS,
   steering = nil, -- while set, { x, y, run } replaces the keys
-  pressed = {}, -- what a script pressed for the next frame: "jump", "crouch", "prone", "use", "fire", "reload", one of ARMS
+  pressed = {}, -- what a script pressed in this frame: "jump", "crouch", "prone", "use", "fire", "reload", one of ARMS
   held = {}, -- what a script holds down until it lets go: "fire", "aim"
   -- What the player does in this frame, for the weapon and the crosshair to act on.
   firing = false,
@@ -37,9 +38,23 @@ function controls.steer(push)
   controls.steering = push
 end
 
--- Presses an action once, as its key would.
+-- Presses an action once, as its key would: what reads it in this frame sees it, and at the end of the frame it is gone,
+-- whether anything asked for it or not. A press that comes once the frame's reading is over counts in the next frame.
 function controls.press(action)
   controls.pressed[action] = true
+end
+
+-- The end of a frame's reading: what was pressed and not asked for goes.
+function controls.endFrame()
+  for action in pairs(controls.pressed) do controls.pressed[action] = nil end
+end
+
+-- Lets go of everything, for a new match: nothing is pressed, held or steered.
+function controls.reset()
+  controls.endFrame()
+  for action in pairs(controls.held) do controls.held[action] = nil end
+  controls.steering, controls.clickTaken = nil, false
+  controls.firing, controls.aiming, controls.reloading = false, false, false
 end
 
 -- Holds an action's button down from a script, or lets it go with `down` false.
@@ -57,7 +72,7 @@ function controls.isHeld(action, key)
   return controls.held[action] or Input.IsHeld(key)
 end
 
--- Whether an action's key, or a script, pressed it since the last frame. Asking takes a script's press.
+-- Whether an action's key, or a script, pressed it in this frame. Asking takes a script's press, so that it has one reader.
 function controls.wasPressed(action, key)
   local pressed = controls.pressed[action]
   controls.pressed[action] = nil

@@ -16,6 +16,7 @@ local LANDING_HEIGHT = 25 -- metres above the ground, where the landing begins
 local CANOPY_TURN = 40 -- degrees a second at full stick
 
 local drop = {
+  ABOARD_BELOW = ABOARD_BELOW,
   stage = "none", -- "aboard", "dive", "canopy", "landed"
   chute = nil, -- the hero's ParachuteHero while it flies
   canopy = 0, -- the object handle of the canopy

@@ -132,9 +132,10 @@ function hero.walk()
   aimCamera(false)
 end
 
--- Deep water floats the hero, and shallow water puts it back on its feet. A seat in a boat is neither.
+-- Deep water floats the hero, and shallow water puts it back on its feet. A seat in a boat is neither, and a hero whose
+-- match is over stays as it is.
 local function onWater(swimming)
-  if hero.riding then return end
+  if hero.riding or not hero.ready then return end
   hero.entity:SetPostureState(swimming and PostureState.Swim or PostureState.Stand)
   aimCamera(swimming)
 end

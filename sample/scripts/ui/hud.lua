@@ -4,10 +4,9 @@
 local PrefabResources, TextLua, ImageLua, TransformLua, ObjectManagerForLua =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua",
   import "ObjectManagerForLua"
-local Minimap, MinimapDashLine, MinimapZone, MinimapMarker, Vector3, GameObjectLua = import "Minimap",
-  import "MinimapDashLine", import "MinimapZone", import "MinimapMarker", import "Vector3", import "GameObjectLua"
-local GameObjectComs, CrosshairLua = import "GameObjectComs", import "CrosshairLua"
-local hero, controls, touch = require "hero.hero", require "hero.controls", require "ui.touch"
+local Minimap, GameObjectLua, GameObjectComs, CrosshairLua = import "Minimap", import "GameObjectLua",
+  import "GameObjectComs", import "CrosshairLua"
+local hero, controls, touch, marks = require "hero.hero", require "hero.controls", require "ui.touch", require "ui.marks"
 
 local FULL_HEALTH = 100
 local POINTS = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" }
@@ -49,13 +48,7 @@ end
 -- Draws the airplane's route on the map, from one scene spot to another; nil takes it away.
 function hud.showRoute(route)
   hud.route = route
-  if hud.handle == 0 then return end
-  local line = child("Map/Route", MinimapDashLine)
-  if route then
-    line:ShowAirPlaneLine(Vector3(route.from.x, route.from.y, route.from.z), Vector3(route.to.x, route.to.y, route.to.z))
-  else
-    line:HideAirPlaneLine()
-  end
+  if hud.handle ~= 0 then marks.route(hud.handle, route) end
 end
 
 -- What the gun holds and what is left to load, or a count alone, as of grenades; nil clears it.
@@ -73,20 +66,13 @@ end
 -- Draws the zone on the map: the circle that closes in now, and the one that it closes to. Nil leaves one out.
 function hud.showZone(now, next)
   hud.zone = { now = now, next = next }
-  if hud.handle == 0 then return end
-  for path, circle in pairs { Zone = now, Next = next } do
-    local ring = child("Map/" .. path, MinimapZone)
-    ring:SetCenter(circle and circle.x or 0, 0, circle and circle.z or 0)
-    ring.Radius = circle and circle.radius or 0
-  end
+  if hud.handle ~= 0 then marks.zone(hud.handle, now, next) end
 end
 
 -- Marks the supply drop's spot on the map; nil takes the mark away.
 function hud.showDrop(spot)
   hud.drop = spot
-  if hud.handle == 0 then return end
-  GameObjectLua.SetActive(hud.handle, "Map/Drop", spot ~= nil)
-  if spot then child("Map/Drop", MinimapMarker):SetWorldPosition(spot.x, spot.y, spot.z, false) end
+  if hud.handle ~= 0 then marks.drop(hud.handle, spot) end
 end
 
 -- What the zone does next, under the players left.
@@ -164,6 +150,7 @@ function hud.reset()
   hud.showScope(false)
   hud.showDrop(nil)
   hud.setMapReach("foot")
+  touch.reset()
 end
 
 -- The arms spread with movement and close while aiming.

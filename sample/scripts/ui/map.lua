@@ -2,12 +2,12 @@
 -- does, the zone's rings, the airplane's route while the hero is aboard, and the supply drop. M, Escape or its button
 -- closes it, and the touch controls have a button that opens it. It shows what the display's small map shows, at the
 -- scale of the whole island.
-local PrefabResources, ObjectManagerForLua, GameObjectLua, TransformLua, Minimap, MinimapZone,
-  MinimapDashLine, MinimapMarker, Button, Vector3, Input, Key = import "PrefabResources", import "ObjectManagerForLua",
-  import "GameObjectLua", import "TransformLua", import "Minimap", import "MinimapZone",
-  import "MinimapDashLine", import "MinimapMarker", import "Button", import "Vector3", import "Input", import "Key"
-local hero, controls, hud, island, panels = require "hero.hero", require "hero.controls", require "ui.hud",
-  require "world.island", require "ui.panels"
+local PrefabResources, ObjectManagerForLua, GameObjectLua, TransformLua, Minimap, MinimapMarker,
+  Button, Vector3, Input, Key = import "PrefabResources", import "ObjectManagerForLua", import "GameObjectLua",
+  import "TransformLua", import "Minimap", import "MinimapMarker", import "Button",
+  import "Vector3", import "Input", import "Key"
+local hero, controls, hud, island, panels, marks = require "hero.hero", require "hero.controls", require "ui.hud",
+  require "world.island", require "ui.panels", require "ui.marks"
 
 local SPAN = 3200 -- metres of the island across the map, the sea around the land and the airplane's route included
 
@@ -16,7 +16,7 @@ local map = {
   load = 0,
   open = false,
   view = nil, -- its Minimap
-  parts = nil, -- its rings, route and marks
+  hero = nil, -- the MinimapMarker of the hero's arrow
   shown = {}, -- what it shows: route, zone, drop
 }
 
@@ -24,33 +24,21 @@ local function part(path, class)
   return ObjectManagerForLua.Instance:Get(map.handle).Transform:Find(path).Owner:GetComponent(class)
 end
 
-local function ring(zone, circle)
-  zone:SetCenter(circle and circle.x or 0, 0, circle and circle.z or 0)
-  zone.Radius = circle and circle.radius or 0
-end
-
--- Brings it up to what the display knows. The rings and the route redraw only when they change.
+-- Brings it up to what the display knows. The route and the drop's mark redraw only when they change.
 local function refresh()
-  local parts, shown = map.parts, map.shown
+  local shown = map.shown
   if hud.route ~= shown.route then
     shown.route = hud.route
-    local route = hud.route
-    if route then
-      parts.route:ShowAirPlaneLine(Vector3(route.from.x, route.from.y, route.from.z), Vector3(route.to.x, route.to.y, route.to.z))
-    else
-      parts.route:HideAirPlaneLine()
-    end
+    marks.route(map.handle, hud.route)
   end
   local zone = hud.zone or {}
-  ring(parts.zone, zone.now)
-  ring(parts.next, zone.next)
+  marks.zone(map.handle, zone.now, zone.next)
   shown.zone = zone.now
   if hud.drop ~= shown.drop then
     shown.drop = hud.drop
-    GameObjectLua.SetActive(map.handle, "Map/Drop", hud.drop ~= nil)
-    if hud.drop then parts.drop:SetWorldPosition(hud.drop.x, hud.drop.y, hud.drop.z, false) end
+    marks.drop(map.handle, hud.drop)
   end
-  if hero.view then parts.hero:AttachPlayer(hero.view.Transform, false, false) end
+  if hero.view then map.hero:AttachPlayer(hero.view.Transform, false, false) end
   if hero.watched then
     TransformLua.On(map.handle, "Map/Hero")
     TransformLua.SetEulerAngle(0, 0, -hero.heading(), true)
@@ -83,10 +71,7 @@ local function prepare()
     map.handle = handle
     map.view = part("Map", Minimap)
     fit(map.view)
-    map.parts = {
-      zone = part("Map/Zone", MinimapZone), next = part("Map/Next", MinimapZone), route = part("Map/Route", MinimapDashLine),
-      drop = part("Map/Drop", MinimapMarker), hero = part("Map/Hero", MinimapMarker),
-    }
+    map.hero = part("Map/Hero", MinimapMarker)
     part("Key/Close", Button).Clicked:AddListener(function() map.close() end)
     show(map.open)
   end)

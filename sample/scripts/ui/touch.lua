@@ -1,11 +1,12 @@
--- The touch controls: a stick that walks and runs, buttons that fire, aim, jump, crouch, lie down, use (take, get in
--- and out), reload, step to the next weapon and take a grenade, two that open the bag and the map, and a swipe on the
+-- The touch controls: a stick that walks and runs, buttons that fire, aim, jump (at the wheel: brake), crouch, lie down,
+-- use (take, get in and out), reload, step to the next weapon and take a grenade, two that open the bag and the map, and a swipe on the
 -- right of the screen that turns the camera. They play through the hero's controls, as the keys and the mouse do.
 local PrefabResources, ObjectManagerForLua, PressButtonLua, ImageLua, CameraControllerLua, Input, Time, PostureState,
-  Joystick, MulActionButton, StateButton, SwipeOnScreen, ClickedOnScreen, Key =
+  Joystick, MulActionButton, StateButton, SwipeOnScreen, ClickedOnScreen, Key, ButtonEventHelper =
   import "PrefabResources", import "ObjectManagerForLua", import "PressButtonLua", import "ImageLua",
   import "CameraControllerLua", import "Input", import "Time", import "PostureState", import "Joystick",
-  import "MulActionButton", import "StateButton", import "SwipeOnScreen", import "ClickedOnScreen", import "Key"
+  import "MulActionButton", import "StateButton", import "SwipeOnScreen", import "ClickedOnScreen", import "Key",
+  import "ButtonEventHelper"
 local hero, controls = require "hero.hero", require "hero.controls"
 
 -- A swipe reports a tenth of the screen's width by touch as 1, and by mouse as a half; 30 degrees a unit turns the
@@ -22,6 +23,7 @@ local touch = {
   handle = 0, -- the object handle of the controls, once they are there
   lock = 0, -- how full the stick's lock ring is
   aimToggled = false, -- a tap on the aim button keeps aiming until the next tap
+  braking = false, -- the finger on the Jump button went down at the wheel
   crouched = false, -- what the crouch button shows
   prone = false, -- what the prone button shows
   pressedAt = nil, -- where the free cursor went down off the controls
@@ -81,7 +83,16 @@ local function wireButtons()
     if hero.ready then CameraControllerLua.Rotate(hero.handle, x * degrees, y * degrees) end
   end)
 
-  find("Jump", StateButton).onClick:AddListener(function() controls.press "jump" end)
+  -- A tap jumps; one that begins at the wheel holds the brake while the finger stays down, as Space does, and does not
+  -- jump when the finger lifts.
+  local jump = find("Jump", StateButton)
+  jump.onClick:AddListener(function() if not touch.braking then controls.press "jump" end end)
+  local brake = jump.Owner:AddComponent(ButtonEventHelper)
+  brake.OnPointerDownAction = function()
+    touch.braking = hero.riding ~= nil
+    controls.hold("brake", touch.braking)
+  end
+  brake.OnPointerUpAction = function() controls.hold("brake", false) end
   find("Crouch", StateButton).onClick:AddListener(function() controls.press "crouch" end)
   find("Prone", StateButton).onClick:AddListener(function() controls.press "prone" end)
   find("Use", StateButton).onClick:AddListener(function() controls.press "use" end)
@@ -128,6 +139,15 @@ function touch.show(onShown)
     wireCursor()
     if onShown then onShown() end
   end)
+end
+
+-- For a new match: the aim button no longer keeps aiming, the stick's ring is empty, and no click waits to take the
+-- cursor.
+function touch.reset()
+  touch.aimToggled, touch.braking, touch.pressedAt = false, false, nil
+  if touch.handle == 0 then return end
+  setAim(false)
+  setLock(0)
 end
 
 -- Once a frame: the crouch and prone buttons light while the hero crouches or lies, by whichever control it did.

@@ -44,23 +44,16 @@ function airplane.progress()
   return done / (length * length)
 end
 
--- Draws a route over the island and calls back once the airplane flies it. `onEnd` runs once, past the end.
-function airplane.fly(center, onFlying, onEnd)
+-- Draws a route over the island and calls back once the airplane flies it.
+function airplane.fly(center, onFlying)
   airplane.route = drawRoute(center)
   airplane.load = PrefabResources.Load("vehicles/airplane", "airplane", function(handle)
     airplane.handle = handle
     local route = airplane.route
     TransformLua.SetEulerAngle(handle, 0, route.yaw, 0, false)
     AirplaneUpdaterLua.AddComponent(handle)
-    local ended = false
     AirplaneUpdaterLua.StartFly(handle, route.from.x, route.from.y, route.from.z, route.to.x, route.to.y, route.to.z, SPEED,
-      Time.Now, function()
-        if not ended then
-          ended = true
-          if onEnd then onEnd() end
-        end
-        return true
-      end)
+      Time.Now, nil)
     airplane.flying = true
     onFlying(route)
   end)

@@ -1,7 +1,7 @@
 -- Loads the island: the map that streams around the hero, the camera that looks at it, the sun, haze and sea that go
 -- with it, and the table of its named places.
-local Game, PrefabResources, LoadManagerApi, MapConfig, Vector3 =
-  import "Game", import "PrefabResources", import "LoadManagerApi", import "MapConfig", import "Vector3"
+local Game, PrefabResources, LoadManagerApi, MapConfig, Vector3, Util = import "Game", import "PrefabResources",
+  import "LoadManagerApi", import "MapConfig", import "Vector3", import "MapScene.Util"
 
 local MAP_FOLDER = "art/maps/json/004/"
 -- How far the layers look ahead.
@@ -28,9 +28,14 @@ local function mapConfig()
   return map
 end
 
--- The terrain block that holds a scene position.
+-- The column and row of the terrain block that holds a scene position.
+function island.cellAt(x, z)
+  return math.floor(x / BLOCK_SIZE), math.floor(z / BLOCK_SIZE)
+end
+
+-- The id of the terrain block that holds a scene position, as the map numbers its blocks.
 function island.blockAt(x, z)
-  return x // BLOCK_SIZE * 1000 + z // BLOCK_SIZE
+  return Util.BlockXZToID(island.cellAt(x, z))
 end
 
 -- Whether there is ground to stand on at a scene position.

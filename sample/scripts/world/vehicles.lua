@@ -6,8 +6,8 @@ local Key, TankEntity, TankEntityLua, CarController, MotorboatController, GameOb
   Vector3, SceneMover = import "Key", import "TankEntity", import "TankEntityLua", import "CarController",
   import "MotorboatController", import "GameObjectComs", import "PostureState", import "EnActionID", import "Vector3",
   import "MapScene.SceneMover"
-local hero, hud, controls, island =
-  require "hero.hero", require "ui.hud", require "hero.controls", require "world.island"
+local hero, hud, controls, island, use =
+  require "hero.hero", require "ui.hud", require "hero.controls", require "world.island", require "hero.use"
 
 local SEATS = 4 -- the seat bones "Seat0" to "Seat3"; the driver's is the first
 local DRIVER_SEAT = 0
@@ -59,9 +59,9 @@ end
 
 local function isNearHero(x, z)
   local hx, _, hz = hero.position()
-  local block, heroBlock = island.blockAt(x, z), island.blockAt(hx, hz)
-  return math.abs(block // 1000 - heroBlock // 1000) <= AWAKE_BLOCKS
-    and math.abs(block % 1000 - heroBlock % 1000) <= AWAKE_BLOCKS
+  local column, row = island.cellAt(x, z)
+  local heroColumn, heroRow = island.cellAt(hx, hz)
+  return math.abs(column - heroColumn) <= AWAKE_BLOCKS and math.abs(row - heroRow) <= AWAKE_BLOCKS
 end
 
 -- A car that is left stands on its brakes, or it would roll down the street.
@@ -122,7 +122,6 @@ local function getIn(vehicle)
   entity:PlayAction(EnActionID.DRIVER, nil)
   vehicles.seated = vehicle
   hero.ride(vehicle.handle, vehicle.kind)
-  hud.setPrompt(LEAVE_PROMPT)
 end
 
 -- The first free way out, in engine coordinates.
@@ -136,19 +135,24 @@ local function exitPoint(vehicle)
   return at + Vector3.Up * EXITS[#EXITS][2]
 end
 
-local function getOut()
+-- Out of the seat, beside the vehicle and facing the way it did: on the feet, or, for a hero who has fallen at the
+-- wheel, still down.
+local function getOut(fallen)
   local vehicle = vehicles.seated
   local point = exitPoint(vehicle)
   park(vehicle)
   TankEntityLua.PassengerExit(vehicle.key, hero.key, 0)
   vehicles.seated = nil
   local spot = SceneMover.ToScene(point)
-  -- Upright and facing the way the vehicle did.
   hero.entity:SetForward(vehicle.transform.EulerAngles.Y)
   island.scene:SetItemPosition(hero.key, spot.X, spot.Y, spot.Z)
-  hero.entity:SetPostureState(PostureState.Stand)
+  if fallen then
+    hero.entity:SetPostureState(PostureState.Die)
+    hero.entity:Dealth()
+  else
+    hero.entity:SetPostureState(PostureState.Stand)
+  end
   hero.walk()
-  hud.setPrompt("")
 end
 
 -- The stick steers and gives throttle; pulling back brakes a car that rolls forward, and then reverses it.
@@ -172,28 +176,24 @@ local function drive(vehicle)
   end
 end
 
--- Once a frame: the vehicles near the hero run, the one at hand shows its prompt, and the one the hero sits in drives.
+-- Once a frame: the vehicles near the hero run, and the one the hero sits in drives. F gets in at the one at hand and
+-- out of the one it drives. A match that ends at the wheel takes the hero out of the seat.
 function vehicles.update()
   for _, vehicle in ipairs(vehicles.list) do wake(vehicle) end
   if not hero.entity then return end
   local seated = vehicles.seated
   if seated then
-    if not hero.ready or controls.wasPressed("use", Key.F) then
-      getOut()
+    if not hero.ready then
+      getOut(hud.health <= 0)
     else
+      use.offer("leave", LEAVE_PROMPT, getOut)
       drive(seated)
     end
     return
   end
   if not hero.ready then return end
   local vehicle = canBoard() and nearest()
-  local prompt = vehicle and PROMPT[vehicle.kind]
-  if prompt then
-    if hud.prompt ~= prompt then hud.setPrompt(prompt) end
-    if controls.wasPressed("use", Key.F) then getIn(vehicle) end
-  elseif hud.prompt == PROMPT.car or hud.prompt == PROMPT.boat or hud.prompt == LEAVE_PROMPT then
-    hud.setPrompt("")
-  end
+  if vehicle then use.offer("vehicle", PROMPT[vehicle.kind], getIn, vehicle) end
 end
 
 -- Takes the vehicles off the island, and the hero out of the one it drives.

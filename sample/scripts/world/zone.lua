@@ -1,8 +1,8 @@
 -- The zone: a circle over the island that waits, then closes in on a smaller one inside it, round after round. Outside
 -- it the air hurts, more with every round. Its wall stands in the world, its rings are on the map, and the bots are
 -- told where it will be.
-local PrefabResources, ScenePositionComLua, TransformLua, Rng, Vector3, SceneMover = import "PrefabResources",
-  import "ScenePositionComLua", import "TransformLua", import "Rng", import "Vector3", import "MapScene.SceneMover"
+local PrefabResources, ScenePositionComLua, TransformLua, Rng = import "PrefabResources", import "ScenePositionComLua",
+  import "TransformLua", import "Rng"
 local clock = require "clock"
 
 local WALL_HEIGHT = 400
@@ -27,7 +27,6 @@ local zone = {
   hurt = 0, -- health a second outside
   wall = 0, -- the object handle of the wall
   wallLoad = 0,
-  onChange = nil, -- function(zone) at each new round and phase
 }
 
 local function copy(circle)
@@ -54,7 +53,6 @@ local function begin(round)
   local rule = ROUNDS[round]
   zone.from, zone.next = copy(zone.now), inside(zone.now, rule.radius)
   zone.phase, zone.phaseEnds = "waiting", clock.now() + rule.wait
-  if zone.onChange then zone.onChange(zone) end
 end
 
 -- Starts the first round over the middle of the island.
@@ -79,12 +77,6 @@ function zone.isOutside(x, z)
   return circle ~= nil and (x - circle.x) ^ 2 + (z - circle.z) ^ 2 > circle.radius ^ 2
 end
 
--- The zone's goal in engine coordinates, as the bots want it.
-function zone.engineGoal()
-  local goal = SceneMover.ToEngine(Vector3(zone.next.x, 0, zone.next.z))
-  return goal.X, goal.Y, goal.Z, zone.next.radius
-end
-
 -- Once a frame.
 function zone.update()
   if zone.phase == "none" or zone.phase == "done" then return end
@@ -100,13 +92,11 @@ function zone.update()
   if zone.phase == "waiting" then
     zone.phase, zone.phaseEnds = "shrinking", clock.now() + rule.shrink
     zone.hurt = rule.hurt
-    if zone.onChange then zone.onChange(zone) end
   elseif zone.round < #ROUNDS then
     zone.now = copy(zone.next)
     begin(zone.round + 1)
   else
     zone.now, zone.phase = copy(zone.next), "done"
-    if zone.onChange then zone.onChange(zone) end
   end
 end
 

@@ -1,0 +1,39 @@
+-- What the display's small map and the island's map both draw, each on the "Map" under its own root: the airplane's
+-- route, the zone's two rings (the circle that closes in now and the one that it closes to) and the supply drop's mark.
+-- Spots and circles are in scene coordinates.
+local ObjectManagerForLua, GameObjectLua, MinimapDashLine, MinimapZone, MinimapMarker, Vector3 =
+  import "ObjectManagerForLua", import "GameObjectLua", import "MinimapDashLine", import "MinimapZone",
+  import "MinimapMarker", import "Vector3"
+
+local marks = {}
+
+local function part(root, path, class)
+  return ObjectManagerForLua.Instance:Get(root).Transform:Find("Map/" .. path).Owner:GetComponent(class)
+end
+
+-- The route from one spot to another; nil takes it away.
+function marks.route(root, route)
+  local line = part(root, "Route", MinimapDashLine)
+  if route then
+    line:ShowAirPlaneLine(Vector3(route.from.x, route.from.y, route.from.z), Vector3(route.to.x, route.to.y, route.to.z))
+  else
+    line:HideAirPlaneLine()
+  end
+end
+
+-- The zone's rings, { x, z, radius } each; nil leaves one out.
+function marks.zone(root, now, next)
+  for path, circle in pairs { Zone = now, Next = next } do
+    local ring = part(root, path, MinimapZone)
+    ring:SetCenter(circle and circle.x or 0, 0, circle and circle.z or 0)
+    ring.Radius = circle and circle.radius or 0
+  end
+end
+
+-- The supply drop's spot { x, y, z }; nil takes the mark away.
+function marks.drop(root, spot)
+  GameObjectLua.SetActive(root, "Map/Drop", spot ~= nil)
+  if spot then part(root, "Drop", MinimapMarker):SetWorldPosition(spot.x, spot.y, spot.z, false) end
+end
+
+return marks

@@ -5,8 +5,7 @@
 -- with nothing at hand on the way to the car and a Crouch pressed at the wheel are gone by the time they could do
 -- something, and the finger that braked does not jump when it lifts. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/moves.lua
-local PostureState, InputFeed, Vector2, Vector3, ObjectManagerForLua = import "PostureState", import "InputFeed",
-  import "Vector2", import "Vector3", import "ObjectManagerForLua"
+local PostureState, InputFeed, Vector2 = import "PostureState", import "InputFeed", import "Vector2"
 local play = require "play"
 local match, hero, controls, island, hud, vehicles = require "match", require "hero.hero", require "hero.controls",
   require "world.island", require "ui.hud", require "world.vehicles"
@@ -67,14 +66,6 @@ local function headingOf(forward) return math.deg(math.atan(forward.X, forward.Z
 local function cameraOffVehicle(vehicle)
   local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
   return (math.deg(math.atan(fx, fz)) - headingOf(vehicle.transform.Forward) + 180) % 360 - 180
-end
-
--- Where a touch control's centre is on the screen, from the bottom left.
-local function onScreen(path)
-  local rect = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find(path)
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  return Vector2(at.X, at.Y)
 end
 
 -- The driver sits in the vehicle and the vehicle stands on its wheels, or floats on its keel.
@@ -200,7 +191,7 @@ local stages = {
       print(("drove %.0f m; the car leaned at most %.0f degrees"):format(driven, math.deg(math.acos(s.lowest))))
       -- Off the throttle, with a finger on the Jump button.
       controls.steer { x = 0, y = 0 }
-      InputFeed.TouchAt(FINGER, onScreen "Jump")
+      InputFeed.TouchAt(FINGER, Vector2(play.centreOf(touch.handle, "Jump")))
     end,
   },
   {

@@ -6,8 +6,8 @@
 -- "Defeat"; the aim button that a tap left aiming, and what a script holds or presses then, do not carry into the next
 -- match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/wheel.lua
-local Key, PostureState, InputFeed, Vector2, Vector3, ObjectManagerForLua = import "Key", import "PostureState",
-  import "InputFeed", import "Vector2", import "Vector3", import "ObjectManagerForLua"
+local Key, PostureState, InputFeed, Vector2 = import "Key", import "PostureState",
+  import "InputFeed", import "Vector2"
 local play = require "play"
 local match, hero, controls, island, hud, vehicles = require "match", require "hero.hero", require "hero.controls",
   require "world.island", require "ui.hud", require "world.vehicles"
@@ -39,13 +39,6 @@ local function nearestItem(kinds)
 end
 
 local function speed() return run.car.entity:GetVelocity():Length() end
-
-local function onScreen(path)
-  local rect = ObjectManagerForLua.Instance:Get(touch.handle).Transform:Find(path)
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  return Vector2(at.X, at.Y)
-end
 
 local stages = {
   { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end },
@@ -124,7 +117,7 @@ local stages = {
   },
   {
     name = "keep aiming with a tap on the aim button", frames = FPS,
-    begin = function(s) s.frame = 0; InputFeed.TouchAt(FINGER, onScreen "Aim/Button") end,
+    begin = function(s) s.frame = 0; InputFeed.TouchAt(FINGER, Vector2(play.centreOf(touch.handle, "Aim/Button"))) end,
     during = function(s)
       s.frame = s.frame + 1
       if s.frame == 2 then InputFeed.Lift(FINGER) end

@@ -15,6 +15,7 @@ public partial class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
     private IPoseWatcher[] watchers = [];
     private bool stale;
 
@@ -75,7 +76,14 @@ public partial class Transform : Component
     }
 
     /// <summary>The product of the scales from here up: exact unless a rotated child is scaled unevenly from above.</summary>
-    public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
+    public Vector3 WorldScale
+    {
+        get
+        {
+            Resolve();
+            return worldScale;
+        }
+    }
 
     public Vector3 EulerAngles
     {
@@ -199,11 +207,11 @@ public partial class Transform : Component
         if (localScale != Vector3.One)
             world = Matrix4x4.CreateScale(localScale) * world;
         world.Translation = localPosition;
-        worldRotation = localRotation;
+        (worldRotation, worldScale) = (localRotation, localScale);
         if (Parent is not null)
         {
             world *= Parent.LocalToWorld;
-            worldRotation = Parent.worldRotation * localRotation;
+            (worldRotation, worldScale) = (Parent.worldRotation * localRotation, Parent.worldScale * localScale);
         }
         stale = false;
     }

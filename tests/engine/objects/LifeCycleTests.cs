@@ -110,6 +110,26 @@ public class LifeCycleTests : EngineTest
     }
 
     [Fact]
+    public void A_world_scale_once_read_follows_every_later_change_above_it()
+    {
+        var top = new SceneObject().Transform;
+        var middle = top.Owner.AddChild("middle").Transform;
+        var bottom = middle.Owner.AddChild("bottom").Transform;
+        bottom.LocalScale = new Vector3(1, 2, 3);
+        Near.Equal(new Vector3(1, 2, 3), bottom.WorldScale);
+
+        top.LocalScale = new Vector3(2);
+        Near.Equal(new Vector3(2, 4, 6), bottom.WorldScale);
+        middle.LocalScale = new Vector3(0.5f);
+        Near.Equal(new Vector3(1, 2, 3), bottom.WorldScale);
+
+        bottom.SetParent(top, keepWorldPose: false);
+        Near.Equal(new Vector3(2, 4, 6), bottom.WorldScale);
+        bottom.SetParent(null);
+        Near.Equal(new Vector3(2, 4, 6), bottom.WorldScale);
+    }
+
+    [Fact]
     public void A_message_by_name_reaches_the_active_objects_that_have_the_method_with_or_without_its_argument()
     {
         var top = new SceneObject("top");

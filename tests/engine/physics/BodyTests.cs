@@ -147,6 +147,29 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void Each_trigger_of_a_moving_body_hears_only_what_meets_it_and_its_layer()
+    {
+        var body = Body<SphereCollider>(default);
+        body.IsKinematic = true;
+        var parts = new[] { ("Left", new Vector3(-2, 0, 0), "Default"), ("Right", new Vector3(2, 0, 0), "PlayerBody"), ("Top", new Vector3(0, 3, 0), "Default") }
+            .Select(part =>
+            {
+                var box = body.Owner.AddChild(part.Item1);
+                (box.Transform.LocalPosition, box.Layer) = (part.Item2, Layers.Find(part.Item3));
+                box.AddComponent<SphereCollider>().IsTrigger = true;
+                return box.AddComponent<Witness>();
+            }).ToArray();
+        foreach (var (name, x) in new[] { ("A", -2f), ("B", 2f) })
+            Box(new(x, 0, 5), new(1)).Name = name;
+        Frames();
+
+        body.Transform.Position = new Vector3(0, 0, 5);
+        Frames(2);
+
+        Assert.Equal([["enter A"], [], []], parts.Select(witness => witness.Heard));
+    }
+
+    [Fact]
     public void Ignored_layers_and_switched_off_colliders_let_a_body_through()
     {
         var floor = Floor();

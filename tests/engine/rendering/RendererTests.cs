@@ -81,6 +81,30 @@ public class RendererTests : RenderingTest
     }
 
     [Fact]
+    public void A_level_of_detail_that_moved_while_it_was_not_shown_is_culled_where_it_is_now()
+    {
+        var template = SceneObject.CreateTemplate("tree");
+        template.AddComponent<DetailGroup>().Levels =
+            [new(0.2f, template.AddComponent<MeshRenderer>()), new(0.02f, template.AddComponent<MeshRenderer>())];
+        var tree = template.Instantiate();
+        (Vector3 Place, bool[] Visible)[] steps =
+        [
+            (new(0, 0, 20), [false, true]),
+            (new(0, 0, -2), [false, false]),
+            (new(0, 0, 2), [true, false]),
+            (new(0, 0, -20), [false, false]),
+            (new(0, 0, 20), [false, true]),
+        ];
+
+        foreach (var (place, visible) in steps)
+        {
+            tree.Transform.Position = place;
+            Frames();
+            Assert.Equal(visible, tree.GetComponents<Renderer>().Select(renderer => renderer.IsVisible));
+        }
+    }
+
+    [Fact]
     public void A_skin_is_culled_where_its_bones_are()
     {
         Square.BindPoses = [Matrix4x4.Identity];

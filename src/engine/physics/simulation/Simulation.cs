@@ -11,11 +11,17 @@ internal sealed class Simulation : IDisposable
     // Slower impacts do not bounce, or a ball would never come to rest.
     private const float SlowestBounce = 1.5f;
 
+    private const float SearchMargin = 0.01f;
+
     private readonly PairTracker pairs;
     private readonly ContactFinder finder = new();
     private readonly List<ColliderProxy> near = [];
     private readonly List<Convex> pieces = [];
     private readonly List<(RigidBody Body, RigidBody? Other, Vector3 Normal, float Speed)> bounces = [];
+
+    // What lies round the changed colliders of one body, and which body and step that was for.
+    private readonly List<ColliderProxy> aroundBody = [];
+    private (RigidBody? Body, int Step, Bounds Region) around;
 
     public Simulation()
     {
@@ -76,8 +82,8 @@ internal sealed class Simulation : IDisposable
         var collider = proxy.Collider;
         var mover = collider.IsTrigger ? null : MovingBodyOf(proxy);
         var path = mover?.Velocity * seconds ?? default;
-        var region = new Bounds(proxy.Bounds.Center + path / 2, proxy.Bounds.Size + Vector3.Abs(path) + new Vector3(2 * ContactFinder.Reach));
-        Index.Find(region, new ColliderFilter(Table.MaskFor(proxy.Layer), Triggers: true), near);
+        var region = RegionOf(proxy, seconds);
+        FindNear(proxy, region, new ColliderFilter(Table.MaskFor(proxy.Layer), Triggers: true), seconds);
         if (mover is not null)
             finder.Begin(proxy);
 
@@ -101,6 +107,62 @@ internal sealed class Simulation : IDisposable
         foreach (ref readonly var contact in finder.End())
             Register(proxy, mover, contact, seconds);
     }
+
+    // What a collider may meet in this step: where it is, and for a moving body's solid the way it goes too.
+    private static Bounds RegionOf(ColliderProxy proxy, float seconds)
+    {
+        var mover = proxy.Collider.IsTrigger ? null : MovingBodyOf(proxy);
+        var path = mover?.Velocity * seconds ?? default;
+        return new Bounds(proxy.Bounds.Center + path / 2, proxy.Bounds.Size + Vector3.Abs(path) + new Vector3(2 * ContactFinder.Reach));
+    }
+
+    // A body's colliders lie close together, a figure's hit boxes above all, and each would search the whole index for
+    // nearly the same neighbours. So one search round all of them that have changed in this step serves each, and each
+    // keeps what meets its own region: the same colliders, in the same order, as a search of its own would find.
+    private void FindNear(ColliderProxy proxy, in Bounds region, ColliderFilter filter, float seconds)
+    {
+        var body = proxy.Collider.Body;
+        if (body is not null && body.Colliders.Count > 1 && (around.Body != body || around.Step != Index.Step))
+            SearchAround(body, seconds);
+        if (body is null || around.Body != body || !Encloses(around.Region, region))
+        {
+            Index.Find(region, filter, near);
+            return;
+        }
+        near.Clear();
+        foreach (var other in aroundBody)
+        {
+            if (filter.Accepts(other) && other.Bounds.Overlaps(region))
+                near.Add(other);
+        }
+    }
+
+    private void SearchAround(RigidBody body, float seconds)
+    {
+        var (whole, mask, any) = (default(Bounds), 0, false);
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.Proxy is not { IsRetired: false } proxy || proxy.ChangedFor != Index.Step)
+                continue;
+            var own = RegionOf(proxy, seconds);
+            if (any)
+                whole.Enclose(own);
+            else
+                (whole, any) = (own, true);
+            mask |= Table.MaskFor(proxy.Layer);
+        }
+        around = default;
+        if (!any)
+            return;
+
+        // A little more all round, so that rounding in the sum leaves out nothing that one of the regions meets.
+        whole = whole with { Size = whole.Size + new Vector3(SearchMargin) };
+        Index.Find(whole, new ColliderFilter(mask, Triggers: true), aroundBody);
+        around = (body, Index.Step, whole);
+    }
+
+    private static bool Encloses(in Bounds outer, in Bounds inner) =>
+        Vector3.LessThanOrEqualAll(outer.Min, inner.Min) && Vector3.GreaterThanOrEqualAll(outer.Max, inner.Max);
 
     private bool Overlap(ColliderProxy a, ColliderProxy b)
     {

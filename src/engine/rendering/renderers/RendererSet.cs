@@ -3,13 +3,12 @@ using System.Runtime.InteropServices;
 namespace Brask.Engine;
 
 /// <summary>
-/// The running renderers. Their boxes lie side by side and are worked out again only after a change, so culling thousands of
-/// resting ones never touches the objects themselves.
+/// The running renderers. Their boxes lie side by side and are worked out again only after a change, and only when a camera
+/// might draw them, so culling thousands of resting ones never touches the objects themselves.
 /// </summary>
 internal static class RendererSet
 {
     private static readonly List<Entry> Entries = [];
-    private static readonly List<Renderer> Stale = [];
 
     public static int DefaultSortingRank { get; private set; }
 
@@ -35,7 +34,6 @@ internal static class RendererSet
         if (renderer.Slot < 0 || All[renderer.Slot].IsStale)
             return;
         All[renderer.Slot].IsStale = true;
-        Stale.Add(renderer);
     }
 
     public static void InvalidateAll()
@@ -48,15 +46,25 @@ internal static class RendererSet
 
     public static void Cull(Camera camera, List<Renderer> visible)
     {
-        Refresh();
         DefaultSortingRank = SortingLayers.RankOf(SortingLayers.Default);
         var (frustum, layers) = (camera.Frustum, camera.VisibleLayers);
         foreach (ref var entry in All)
         {
+            var renderer = entry.Renderer;
+            bool shownLevel = false;
+            if (entry.IsStale)
+            {
+                // A level of detail that this camera does not show needs no box, and a figure moves all of its levels at
+                // once. Each is measured once all the same, in the frame that it comes, so that it can be drawn later
+                // without allocating.
+                if (entry.IsMeasured && !IsShownLevel(renderer, camera))
+                    continue;
+                shownLevel = entry.IsMeasured;
+                Measure(ref entry);
+            }
             if ((entry.LayerBit & layers) == 0 || !frustum.Touches(entry.Center, entry.Extents))
                 continue;
-            var renderer = entry.Renderer;
-            if (renderer.DetailGroup is { IsRunning: true } group && (renderer.DetailLevels & 1 << group.LevelFor(camera)) == 0)
+            if (!shownLevel && !IsShownLevel(renderer, camera))
                 continue;
             entry.IsSeen = true;
             visible.Add(renderer);
@@ -66,8 +74,6 @@ internal static class RendererSet
     /// <summary>After the last camera, since a renderer is visible when any of them sees it.</summary>
     public static void SendVisibilityNotices()
     {
-        // Without a camera nothing else would empty the list.
-        Refresh();
         using var lease = ListPool<(Renderer, bool)>.Rent(out var changes);
         foreach (ref var entry in All)
         {
@@ -84,25 +90,20 @@ internal static class RendererSet
         }
     }
 
-    private static void Refresh()
+    private static bool IsShownLevel(Renderer renderer, Camera camera) =>
+        renderer.DetailGroup is not { IsRunning: true } group || (renderer.DetailLevels & 1 << group.LevelFor(camera)) != 0;
+
+    private static void Measure(ref Entry entry)
     {
-        for (int i = 0; i < Stale.Count; i++)
-        {
-            if (Stale[i] is not { Slot: >= 0 } renderer)
-                continue;
-            var bounds = renderer.Bounds;
-            ref var entry = ref All[renderer.Slot];
-            (entry.Center, entry.Extents) = (bounds.Center, bounds.Extents);
-            (entry.LayerBit, entry.IsStale) = (1 << renderer.Owner.Layer, false);
-        }
-        Stale.Clear();
+        var bounds = entry.Renderer.Bounds;
+        (entry.Center, entry.Extents) = (bounds.Center, bounds.Extents);
+        (entry.LayerBit, entry.IsStale, entry.IsMeasured) = (1 << entry.Renderer.Owner.Layer, false, true);
     }
 
     [ResetsStatics]
     private static void ResetStatics()
     {
         Entries.Clear();
-        Stale.Clear();
     }
 
     private struct Entry
@@ -110,6 +111,6 @@ internal static class RendererSet
         public Renderer Renderer;
         public Vector3 Center, Extents;
         public int LayerBit;
-        public bool IsStale, IsSeen, WasSeen;
+        public bool IsStale, IsMeasured, IsSeen, WasSeen;
     }
 }

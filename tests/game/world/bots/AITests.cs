@@ -36,6 +36,27 @@ public class AITests : BotTest
     }
 
     [Fact]
+    public void An_armed_bot_near_the_hero_holds_its_gun_on_the_line_to_whom_it_attacks()
+    {
+        PutHeroAt(Position);
+        var gun = Fetch("weapons/rifle").GetComponent<WeaponGun>()!;
+        var bot = NewBot(new(3, 0, 8));
+        bot.RegisteTakeGunEvent(_ =>
+        {
+            bot.npcEntity!.HandWeapon(gun.Owner);
+            bot.npcEntity.SetAimingState(AimingState.Aim);
+            bot.hasGun = true;
+        });
+
+        FramesUntil(() => heard.Contains("attack"));
+        Seconds(1);
+
+        var toHero = (Position - bot.Transform.Position).Normalized();
+        Assert.InRange(Vectors.Angle(gun.forward, toHero), 0, 5);
+        Near.Equal(toHero, bot.npcEntity!.LookDirection, 0.01f);
+    }
+
+    [Fact]
     public void A_body_follows_the_agent_through_a_doorway()
     {
         var house = TestHouse.Build(new(10, 0, 10), yaw: 135);

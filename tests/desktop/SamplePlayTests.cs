@@ -14,6 +14,15 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void A_play_in_which_the_client_logs_an_error_fails()
+    {
+        var (status, output) = Play("logged_error.lua");
+
+        Assert.True(status != 0, output);
+        Assert.Contains("the client logged an error: a fault that the play must not pass over", output);
+    }
+
+    [Fact]
     public void The_hero_lies_down_vaults_drives_a_car_swims_drives_a_boat_and_falls_there()
     {
         var (status, output) = Play("moves.lua");

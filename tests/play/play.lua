@@ -4,8 +4,8 @@
 local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
   import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility",
   import "LayerConfig", import "ObjectManagerForLua", import "Button"
-local InputFeed, Vector2, Vector3, HitAction, Key = import "InputFeed", import "Vector2", import "Vector3", import "HitAction",
-  import "Key"
+local InputFeed, Vector2, Vector3, HitAction, Key, LogLevel = import "InputFeed", import "Vector2", import "Vector3",
+  import "HitAction", import "Key", import "LogLevel"
 local events, hero, controls, island = require "events", require "hero.hero", require "hero.controls", require "world.island"
 
 local play = {
@@ -13,7 +13,6 @@ local play = {
   CHEST = 1.3, -- metres above the feet, where a character is aimed at
   GROUND_TOLERANCE = 0.3, -- metres between the feet and the terrain
 }
-local LOG_ERROR = 2 -- the level of a logged error
 
 function play.where()
   local x, y, z = hero.position()
@@ -162,7 +161,7 @@ function play.run(stages, options)
   options = options or {}
   local errors, frame, stage, left, started = {}, 0, 0, 0, not options.ready
   local function noticed(entry)
-    if entry.Level == LOG_ERROR then errors[#errors + 1] = entry.Text end
+    if entry.Level == LogLevel.Error then errors[#errors + 1] = entry.Text end
   end
   -- The listener goes before the match's scripts do.
   Log.add_Noticed(noticed)

@@ -19,7 +19,7 @@ public static class ScriptExportConfig
         typeof(Transform), typeof(Scenes), typeof(OpenScene), typeof(Layers), typeof(Signal), typeof(Signal<>),
         typeof(Signal<,>), typeof(BuiltIn), typeof(TextAsset), typeof(Animator),
 
-        typeof(EngineLoop), typeof(Time), typeof(Log), typeof(Wait), typeof(Routine), typeof(Screen), typeof(Input), typeof(InputFeed), typeof(Key),
+        typeof(EngineLoop), typeof(Time), typeof(Log), typeof(LogEntry), typeof(LogLevel), typeof(Wait), typeof(Routine), typeof(Screen), typeof(Input), typeof(InputFeed), typeof(Key),
         typeof(Device), typeof(IDevice), typeof(DeviceLanguage), typeof(PlatformKind), typeof(Preferences), typeof(WebRequest),
 
         typeof(Camera), typeof(ClearMode), typeof(Renderer), typeof(MeshRenderer), typeof(SkinnedRenderer),

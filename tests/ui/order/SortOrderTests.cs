@@ -32,7 +32,7 @@ public class SortOrderTests : UiTest
     }
 
     [Fact]
-    public void A_fresh_manager_gives_the_orders_of_the_issue()
+    public void A_fresh_manager_hands_out_orders_from_its_first_key()
     {
         var window = Window("window");
         Assert.True(manager.Apply(5, "a") && manager.Apply(3, "b"));

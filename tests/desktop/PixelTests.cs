@@ -36,6 +36,24 @@ public class PixelTests : ProgramTest
     }
 
     [Fact]
+    public void What_is_drawn_after_the_rasteriser_is_handed_a_batch_still_meets_the_depth_before_it()
+    {
+        // Far more triangles than one batch, so the hand-over falls between this and what comes after it.
+        const int Side = 100;
+        var fine = Store(new Mesh());
+        for (int i = 0; i < Side * Side; i++)
+            fine.AddQuad(new Rect(-1 + 2f * (i % Side) / Side, -1 + 2f * (i / Side) / Side, 2f / Side, 2f / Side), default, Color.White);
+        Show(fine, Unlit(Color.Blue), new(0, 0, 1)).Transform.LocalScale = new(4, 4, 1);
+        Show(square, Unlit(Color.Red), new(-2, 0, 2)).SortingOrder = 1;
+        Show(square, Unlit(Color.Green), new(2, 0, -1)).SortingOrder = 1;
+        Show(square, Unlit(Color.Red), new(8, 0, 0)).SortingOrder = 1;
+
+        Shoot("batches");
+
+        Sees((-2, 0, Color.Blue), (2, 0, Color.Green), (0, 3, Color.Blue), (8, 0, Color.Red), (-8, 0, Color.Black));
+    }
+
+    [Fact]
     public void Textures_lightmaps_bones_and_blending_reach_the_pixels()
     {
         var upperRed = Store(Texture2D.Paint(1, 2, (_, y) => y == 1 ? Color.Red : Color.Blue, Sampling.Blocky));

@@ -5,8 +5,14 @@ internal sealed unsafe class GlGraphics : IGraphics
 {
     private const uint OpaqueAlpha = 0xFF000000;
 
+    // A renderer that sorts triangles into tiles before it fills any, as a software one does, begins filling only when it
+    // is handed the work; until then its threads wait, and so does the frame once it needs the result. Handing over
+    // each batch of this many triangles, about a millisecond of setting up, lets the filling keep pace with the drawing.
+    private const int TrianglesPerBatch = 10_000;
+
     private readonly uint instanceBuffer;
     private (RenderState State, Stencil Stencil, bool IsMirrored)? applied;
+    private long unsentTriangles;
 
     public GlGraphics()
     {
@@ -16,7 +22,13 @@ internal sealed unsafe class GlGraphics : IGraphics
         Gl.Disable(GlCode.Dither);
     }
 
-    public void BeginFrame() => GlResource.DeleteEnded();
+    public void BeginFrame()
+    {
+        GlResource.DeleteEnded();
+
+        // Showing the last frame handed over all of it.
+        unsentTriangles = 0;
+    }
 
     public void SetTarget(RenderTexture? target, Rect viewport)
     {
@@ -53,6 +65,12 @@ internal sealed unsafe class GlGraphics : IGraphics
             GlMesh.Bind(surface.Mesh, instanceBuffer, call.FirstInstance);
             Gl.DrawElementsInstanced(
                 GlCode.Triangles, surface.IndexCount, GlCode.UnsignedInt, surface.FirstIndex * sizeof(int), call.InstanceCount);
+            unsentTriangles += (long)surface.IndexCount / 3 * call.InstanceCount;
+            if (unsentTriangles >= TrianglesPerBatch)
+            {
+                Gl.Flush();
+                unsentTriangles = 0;
+            }
         }
     }
 

@@ -1,16 +1,16 @@
 -- What the play scripts share: the stage runner, and the few moves of a player that they all make (where the hero is,
 -- how far, the ground under a spot, heading for a spot, aiming at a bot, pressing a button, tapping a key).
 -- A script beside this one takes it with `local play = require "play"`.
-local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
-  import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility",
-  import "LayerConfig", import "ObjectManagerForLua", import "Button"
-local InputFeed, Vector2, Vector3, HitAction, Key, LogLevel = import "InputFeed", import "Vector2", import "Vector3",
-  import "HitAction", import "Key", import "LogLevel"
+local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, Button =
+  import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility", import "LayerConfig", import "Button"
+local InputFeed, Vector2, HitAction, Key, LogLevel = import "InputFeed", import "Vector2", import "HitAction", import "Key",
+  import "LogLevel"
 local events, hero, controls, island = require "events", require "hero.hero", require "hero.controls", require "world.island"
+local objects = require "objects"
 
 local play = {
   FPS = 30, -- a headless frame is 1/30 s
-  CHEST = 1.3, -- metres above the feet, where a character is aimed at
+  CHEST = hero.CHEST, -- metres above the feet, where a character is aimed at
   GROUND_TOLERANCE = 0.3, -- metres between the feet and the terrain
 }
 
@@ -116,7 +116,7 @@ end
 
 -- Presses a button under a screen's root, as a tap or the keyboard's submit does.
 function play.press(root, path)
-  ObjectManagerForLua.Instance:Get(root).Transform:Find(path).Owner:GetComponent(Button):OnSubmit()
+  objects.find(root, path, Button):OnSubmit()
 end
 
 -- A key goes down, and up again in the next frame, as a player's tap of it.
@@ -129,11 +129,9 @@ function play.pointAt(x, y) InputFeed.MoveMouseTo(Vector2(x, y)) end
 
 -- Where the middle of a widget under a screen's root is, in the canvas's pixels, from the bottom left.
 function play.centreOf(root, path)
-  local rect = ObjectManagerForLua.Instance:Get(root).Transform:Find(path)
+  local rect = objects.of(root).Transform:Find(path)
   assert(rect, "nothing on the screen is at " .. path)
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  return at.X, at.Y
+  return objects.centre(rect)
 end
 
 -- Clicks a widget under a screen's root with the mouse, as a player does: the pointer goes onto it and the left button

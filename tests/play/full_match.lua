@@ -255,6 +255,10 @@ local function loadsHeld()
   return count
 end
 
+local villageOf = function() return run.village end
+local toGarden, overIntoGarden = play.wallStages(villageOf)
+local backToWall, overIntoStreet = play.wallStages(villageOf, true)
+
 -- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
 local stages = {
@@ -687,6 +691,10 @@ local stages = {
     name = "take the rifle again", frames = 2 * FPS,
     reached = function() return gun.kind == "rifle" end,
   },
+  toGarden,
+  overIntoGarden,
+  backToWall,
+  overIntoStreet,
   {
     name = "walk up to a house's door", frames = 60 * FPS,
     begin = function(s)

@@ -2,8 +2,9 @@
 -- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
 -- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
 -- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
--- map, swim off the nearest shore, take the village's rifle, go into a house through its door and open the crate there,
--- and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
+-- map, swim off the nearest shore, take the village's rifle, crouch and stand, jump, put the rifle away and take it
+-- again, take the shotgun and fire it, throw a grenade along the street, vault a garden wall and back, go into a house
+-- through its door and open the crate there, and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
 -- closes to, shoots the bots in sight down the sights and binds its wounds from the bag, steps out of the zone once to
 -- feel it hurt, and fights on to the end; it reads the result, clicks the panel's button, presses Enter on the start
 -- screen and boards the airplane of the next match. Run it as:
@@ -585,6 +586,7 @@ local stages = {
   {
     name = "stand up", frames = FPS,
     reached = function() return hero.entity.postureState == PostureState.Stand end,
+    finish = function() print "crouched in the street and stood up again" end,
   },
   {
     name = "jump", frames = 2 * FPS,
@@ -607,6 +609,7 @@ local stages = {
   {
     name = "bring the rifle back", frames = FPS,
     reached = function() return gun.kind == "rifle" end,
+    finish = function() print "put the rifle on the back and took it in the hands again" end,
   },
   {
     name = "find the shotgun", frames = 20 * FPS,

@@ -62,7 +62,6 @@ local LEAST_JUMP = 0.3 -- metres that the feet rise in a jump
 local SHOTGUN_PROMPT, PELLETS = "F  take the shotgun", 8
 local THROW_PITCH = 20 -- degrees above the level at which the grenade goes along the street
 local BLAST_CLEAR = 10 -- metres from the hero, beyond a blast's reach, where the grenade's arc must end
-local STILL, STILL_FRAMES = 0.05, 5 -- metres that the arc's end may move in a frame, for so many frames, to hold still
 
 -- The route's share at which the airplane passes closest to a spot.
 local function shareAbeam(route, spot)
@@ -665,13 +664,7 @@ local stages = {
       CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(ahead.x - at.x, ahead.z - at.z)), THROW_PITCH)
       controls.hold("fire", true)
     end,
-    reached = function(s)
-      if not (grenade.arcShown and grenade.arcPoints > 2) then return false end
-      local now, last = grenade.arcEnd, s.lastEnd
-      s.lastEnd = { x = now.x, z = now.z }
-      s.still = last and math.abs(now.x - last.x) + math.abs(now.z - last.z) < STILL and (s.still or 0) + 1 or 0
-      return s.still >= STILL_FRAMES
-    end,
+    reached = play.arcHoldsStill,
     finish = function()
       local arc, at = grenade.arcEnd, hero.view.Transform.Position
       local away = math.sqrt((arc.x - at.X) ^ 2 + (arc.z - at.Z) ^ 2)

@@ -114,6 +114,19 @@ function play.nearestVehicle(kind, spot)
   return best
 end
 
+local STILL, STILL_FRAMES = 0.05, 5 -- metres that the arc's end may move in a frame, for so many frames, to hold still
+
+-- Whether the arc of a grenade whose pin is out has shown and held still a few frames: the camera eases round to the
+-- aim, and the arc with it, so a throw waits for this. `s` keeps what it needs from one frame to the next.
+function play.arcHoldsStill(s)
+  local grenade = require "fight.grenade"
+  if not (grenade.arcShown and grenade.arcPoints > 2) then return false end
+  local now, last = grenade.arcEnd, s.lastEnd
+  s.lastEnd = { x = now.x, z = now.z }
+  s.still = last and math.abs(now.x - last.x) + math.abs(now.z - last.z) < STILL and (s.still or 0) + 1 or 0
+  return s.still >= STILL_FRAMES
+end
+
 -- A village's street frame: a point so far across the street (to the right, looking along it) and so far along it.
 function play.inVillage(village, across, along)
   local yaw = math.rad(village.yaw)

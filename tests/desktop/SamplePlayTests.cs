@@ -86,6 +86,13 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the supply drop filled the bag", output);
         Assert.Contains("swam off the shore ", output);
         Assert.Contains("took a rifle", output);
+        Assert.Contains("crouched in the street and stood up again", output);
+        Assert.Contains("jumped ", output);
+        Assert.Contains("put the rifle on the back and took it in the hands again", output);
+        Assert.Contains("fired the shotgun: 8 pellets", output);
+        Assert.Contains("threw a grenade, which went off ", output);
+        Assert.Contains("vaulted a wall into a garden", output);
+        Assert.Contains("vaulted a wall into the street", output);
         Assert.Contains("opened before the hero", output);
         Assert.Contains("opened a crate in a house", output);
         Assert.Contains("the origin moved ", output);

@@ -2,8 +2,9 @@
 -- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
 -- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
 -- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
--- map, swim off the nearest shore, take the village's rifle, go into a house through its door and open the crate there,
--- and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
+-- map, swim off the nearest shore, take the village's rifle, crouch and stand, jump, put the rifle away and take it
+-- again, take the shotgun and fire it, throw a grenade along the street, vault a garden wall and back, go into a house
+-- through its door and open the crate there, and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
 -- closes to, shoots the bots in sight down the sights and binds its wounds from the bag, steps out of the zone once to
 -- feel it hurt, and fights on to the end; it reads the result, clicks the panel's button, presses Enter on the start
 -- screen and boards the airplane of the next match. Run it as:
@@ -14,7 +15,8 @@ local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
 local play = require "play"
 local match, hero, controls, island, hud, drop, airplane = require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
-local gun, loot, bots, zone = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone"
+local gun, loot, bots, zone, grenade = require "fight.gun", require "fight.loot", require "fight.bots", require "world.zone",
+  require "fight.grenade"
 local result, clock, touch = require "ui.result", require "clock", require "ui.touch"
 local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", require "hero.bag", require "world.vehicles"
 local ObjectManagerForLua, ScrollView, Button = import "ObjectManagerForLua", import "ScrollView", import "Button"
@@ -56,6 +58,10 @@ local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather 
 local CRATE_PROMPT, CRATE_BANDAGES = "F  open the crate", 2
 local OUTSIDE_DOOR, INSIDE_DOOR = 2.5, 1.2 -- metres from the middle of a doorway, on the way in and out of a house
 local DOORWAY_REACH = 0.7 -- metres from a point of the way through a doorway that count as there
+local LEAST_JUMP = 0.3 -- metres that the feet rise in a jump
+local SHOTGUN_PROMPT, PELLETS = "F  take the shotgun", 8
+local THROW_PITCH = 20 -- degrees above the level at which the grenade goes along the street
+local BLAST_CLEAR = 10 -- metres from the hero, beyond a blast's reach, where the grenade's arc must end
 
 -- The route's share at which the airplane passes closest to a spot.
 local function shareAbeam(route, spot)
@@ -68,6 +74,11 @@ local function streetEnds(village)
   local yaw, reach = math.rad(village.yaw), village.radius + STREET_MARGIN
   local ax, az = math.sin(yaw) * reach, math.cos(yaw) * reach
   return { x = village.x + ax, y = village.y, z = village.z + az }, { x = village.x - ax, y = village.y, z = village.z - az }
+end
+
+-- A spot along a village's street, from its middle away from the end that the hero came in by.
+local function farAlongStreet(middle, came)
+  return { x = middle.x + (middle.x - came.x), y = middle.y, z = middle.z + (middle.z - came.z) }
 end
 
 -- The street end that the airplane passes closest to, and its village.
@@ -243,6 +254,10 @@ local function loadsHeld()
   for _, loads in pairs(PrefabResources.GetDumpMap()) do count = count + loads end
   return count
 end
+
+local villageOf = function() return run.village end
+local toGarden, overIntoGarden = play.wallStages(villageOf)
+local backToWall, overIntoStreet = play.wallStages(villageOf, true)
 
 -- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
@@ -559,8 +574,123 @@ local stages = {
       local shown = ("%d / %d"):format(gun.MAGAZINE, run.rounds + RIFLE_ROUNDS)
       assert(hud.ammo == shown, ("the counter shows %q, not %q"):format(hud.ammo, shown))
       print(("took a rifle; %d more lie about, and %d crates stand in the houses"):format(#loot.items, #loot.crates))
+      controls.press "crouch"
     end,
   },
+  {
+    name = "crouch", frames = FPS,
+    reached = function() return hero.entity.postureState == PostureState.Crouch end,
+    finish = function() controls.press "crouch" end,
+  },
+  {
+    name = "stand up", frames = FPS,
+    reached = function() return hero.entity.postureState == PostureState.Stand end,
+    finish = function() print "crouched in the street and stood up again" end,
+  },
+  {
+    name = "jump", frames = 2 * FPS,
+    begin = function(s) s.ground, s.top = where().y, -math.huge end,
+    -- Space again until the feet leave the ground: the body takes a moment to come out of the crouch.
+    during = function(s)
+      s.top = math.max(s.top, where().y)
+      s.left = s.left or not hero.entity.isOnGround
+      if not s.left then controls.press "jump" end
+    end,
+    reached = function(s) return s.left and hero.entity.isOnGround and s.top - s.ground >= LEAST_JUMP end,
+    finish = function(s) print(("jumped %.2f m in the street"):format(s.top - s.ground)) end,
+  },
+  {
+    name = "put the rifle on the back", frames = FPS,
+    begin = function() controls.press "fists" end,
+    reached = function() return gun.kind == nil and hud.ammo == "" end,
+    finish = function() controls.press "rifle" end,
+  },
+  {
+    name = "bring the rifle back", frames = FPS,
+    reached = function() return gun.kind == "rifle" end,
+    finish = function() print "put the rifle on the back and took it in the hands again" end,
+  },
+  {
+    name = "find the shotgun", frames = 20 * FPS,
+    begin = function(s)
+      for _, item in ipairs(loot.items) do
+        if item.kind == "shotgun" and (not s.item or distance(where(), item) < distance(where(), s.item)) then s.item = item end
+      end
+      assert(s.item, "no shotgun lies about")
+    end,
+    during = function(s) headFor(s.item) end,
+    reached = function() return hud.prompt == SHOTGUN_PROMPT end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      controls.press "use"
+    end,
+  },
+  {
+    name = "take the shotgun", frames = FPS,
+    reached = function() return gun.owned.shotgun ~= nil end,
+    finish = function()
+      assert(gun.kind == "rifle", "the shotgun took the rifle's place in the hands")
+      controls.press "shotgun"
+    end,
+  },
+  {
+    name = "fire the shotgun", frames = 3 * FPS,
+    begin = function(s) s.shots, s.pellets = gun.shots, gun.pellets end,
+    during = function(s)
+      if gun.kind ~= "shotgun" then return end
+      s.loaded = s.loaded or gun.loaded
+      local bot = nearestBot(FIRE_RANGE)
+      if bot then aimAt(bot) else headFor(farAlongStreet(run.village, run.target)); controls.steer { x = 0, y = 0 } end
+      controls.press "fire"
+    end,
+    reached = function(s) return gun.shots > s.shots end,
+    finish = function(s)
+      local pellets = gun.pellets - s.pellets
+      assert(pellets == PELLETS, ("a shotgun shot threw %d pellets"):format(pellets))
+      assert(gun.loaded == s.loaded - 1, ("the shotgun holds %d after a shot, from %d"):format(gun.loaded, s.loaded))
+      print(("fired the shotgun: %d pellets, %d shells left in it"):format(pellets, gun.loaded))
+      s.grenades = bag.count "grenade"
+      assert(s.grenades > 0, "the bag holds no grenade")
+      run.grenades, run.blasts = s.grenades, #grenade.blasts
+      controls.press "grenade"
+    end,
+  },
+  {
+    -- Along the street, away from the houses and from the hero, with the pin out until the arc holds still.
+    name = "pull a grenade's pin", frames = 3 * FPS,
+    during = function()
+      if grenade.handle == 0 then return end
+      local at, ahead = where(), farAlongStreet(run.village, run.target)
+      CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(ahead.x - at.x, ahead.z - at.z)), THROW_PITCH)
+      controls.hold("fire", true)
+    end,
+    reached = play.arcHoldsStill,
+    finish = function()
+      local arc, at = grenade.arcEnd, hero.view.Transform.Position
+      local away = math.sqrt((arc.x - at.X) ^ 2 + (arc.z - at.Z) ^ 2)
+      assert(away > BLAST_CLEAR, ("the grenade's arc ends %.1f m from the hero"):format(away))
+      controls.hold("fire", false)
+    end,
+  },
+  {
+    name = "throw the grenade", frames = 6 * FPS,
+    reached = function() return #grenade.blasts > run.blasts end,
+    finish = function()
+      assert(bag.count "grenade" == run.grenades - 1, "the throw did not take a grenade from the bag")
+      local blast, at = grenade.blasts[#grenade.blasts], hero.view.Transform.Position
+      local away = math.sqrt((blast.engine.X - at.X) ^ 2 + (blast.engine.Z - at.Z) ^ 2)
+      print(("threw a grenade, which went off %.0f m away"):format(away))
+      controls.press "rifle"
+    end,
+  },
+  {
+    name = "take the rifle again", frames = 2 * FPS,
+    reached = function() return gun.kind == "rifle" end,
+  },
+  toGarden,
+  overIntoGarden,
+  backToWall,
+  overIntoStreet,
   {
     name = "walk up to a house's door", frames = 60 * FPS,
     begin = function(s)

@@ -18,10 +18,6 @@ local LOAD_LIMIT = 60 * FPS -- frames; loading takes a few seconds
 local ARRIVED = 4 -- metres from a spot that count as there
 local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
 local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
-local PLOT_WIDTH, WALL_LINE = 17, 7.6 -- metres: a village's plots along the street, its garden walls off the middle
-local WALL_AHEAD = 2 -- metres short of the wall where the run-up starts
-local AT_WALL = 0.6 -- metres from the wall's middle, where the hero is close enough to vault it
-local PAST_WALL = 0.4 -- metres beyond the wall's middle that count as over it
 local TURN_AFTER = 230 -- frames of driving straight, when the car goes about 60 km/h
 local LEAST_DRIVEN = 30 -- metres that the car goes under the hero
 local SEAT_TOLERANCE = 1.5 -- metres between the driver and the vehicle
@@ -35,27 +31,6 @@ local CHASE_TOLERANCE = 10 -- degrees between the camera's heading and the car's
 
 local village -- where the hero starts
 local run = {}
-
--- A village's street frame: a point so far across the street (to the right, looking along it) and so far along it.
-local function inVillage(village, across, along)
-  local yaw = math.rad(village.yaw)
-  return { x = village.x + math.cos(yaw) * across + math.sin(yaw) * along, z = village.z - math.sin(yaw) * across + math.cos(yaw) * along }
-end
-
--- How far across the street a spot lies.
-local function acrossOf(village, spot)
-  local yaw = math.rad(village.yaw)
-  return (spot.x - village.x) * math.cos(yaw) - (spot.z - village.z) * math.sin(yaw)
-end
-
--- Where a garden wall stands on the left of the street, in the middle plot: each plot's wall is off its middle by 4.4 m,
--- toward the next plot on even ones.
-local function gardenWall(village)
-  local plots = math.floor((village.radius - 16) * 2 / PLOT_WIDTH + 0.5)
-  local plot = plots // 2
-  local along = (plot - (plots - 1) / 2) * PLOT_WIDTH + (plot % 2 == 0 and 4.4 or -4.4)
-  return inVillage(village, -(WALL_LINE - WALL_AHEAD), along), inVillage(village, -WALL_LINE, along), along
-end
 
 local vehicleAt, nearestVehicle = play.vehicleAt, play.nearestVehicle
 local CameraControllerLua = import "CameraControllerLua"
@@ -76,6 +51,8 @@ local function assertAboard(s)
   s.lowest = math.min(s.lowest or 1, vehicle.transform.Up.Y)
   assert(s.lowest > UPRIGHT, ("the %s tipped over: its up is %.2f"):format(vehicle.kind, s.lowest))
 end
+
+local toWall, overWall = play.wallStages(function() return village end)
 
 -- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
@@ -112,31 +89,8 @@ local stages = {
     name = "get up", frames = FPS,
     reached = function() return hero.entity.postureState == PostureState.Stand end,
   },
-  {
-    name = "walk up to a wall", frames = 30 * FPS,
-    begin = function() run.runUp, run.wall = gardenWall(village) end,
-    during = function() headFor(run.runUp) end,
-    reached = function() return distance(where(), run.runUp) < DOORWAY_REACH end,
-  },
-  {
-    name = "vault the wall", frames = 6 * FPS,
-    during = function(s)
-      headFor(run.wall)
-      -- Right at the wall a jump is a vault.
-      if not s.vaulted and hero.entity.isOnGround and acrossOf(village, where()) < -(WALL_LINE - AT_WALL) then
-        controls.press "jump"
-      end
-      if hero.entity.isInSpecialJumpState then s.vaulted = hero.entity.jumpType end
-    end,
-    reached = function(s) return s.vaulted and not hero.entity.isInSpecialJumpState and hero.entity.isOnGround end,
-    finish = function(s)
-      controls.steer { x = 0, y = 0 }
-      local across = acrossOf(village, where())
-      assert(s.vaulted >= 1 and s.vaulted <= 4, ("the jump was of type %d, no vault"):format(s.vaulted))
-      assert(across < -(WALL_LINE + PAST_WALL), ("the hero is %.2f m across the street, not over the wall"):format(across))
-      print(("vaulted a wall with a jump of type %d"):format(s.vaulted))
-    end,
-  },
+  toWall,
+  overWall,
   {
     -- A Use with nothing at hand does nothing, then or later.
     name = "walk up to a car", frames = 60 * FPS,

@@ -1,16 +1,16 @@
 -- What the play scripts share: the stage runner, and the few moves of a player that they all make (where the hero is,
 -- how far, the ground under a spot, heading for a spot, aiming at a bot, pressing a button, tapping a key).
 -- A script beside this one takes it with `local play = require "play"`.
-local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button =
-  import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility",
-  import "LayerConfig", import "ObjectManagerForLua", import "Button"
-local InputFeed, Vector2, Vector3, HitAction, Key, LogLevel = import "InputFeed", import "Vector2", import "Vector3",
-  import "HitAction", import "Key", import "LogLevel"
+local GlobalAPI, CameraControllerLua, Log, PhysicsUtility, LayerConfig, Button =
+  import "GlobalAPI", import "CameraControllerLua", import "Log", import "PhysicsUtility", import "LayerConfig", import "Button"
+local InputFeed, Vector2, HitAction, Key, LogLevel = import "InputFeed", import "Vector2", import "HitAction", import "Key",
+  import "LogLevel"
 local events, hero, controls, island = require "events", require "hero.hero", require "hero.controls", require "world.island"
+local objects = require "objects"
 
 local play = {
   FPS = 30, -- a headless frame is 1/30 s
-  CHEST = 1.3, -- metres above the feet, where a character is aimed at
+  CHEST = hero.CHEST, -- metres above the feet, where a character is aimed at
   GROUND_TOLERANCE = 0.3, -- metres between the feet and the terrain
 }
 
@@ -114,9 +114,85 @@ function play.nearestVehicle(kind, spot)
   return best
 end
 
+local STILL, STILL_FRAMES = 0.05, 5 -- metres that the arc's end may move in a frame, for so many frames, to hold still
+
+-- Whether the arc of a grenade whose pin is out has shown and held still a few frames: the camera eases round to the
+-- aim, and the arc with it, so a throw waits for this. `s` keeps what it needs from one frame to the next.
+function play.arcHoldsStill(s)
+  local grenade = require "fight.grenade"
+  if not (grenade.arcShown and grenade.arcPoints > 2) then return false end
+  local now, last = grenade.arcEnd, s.lastEnd
+  s.lastEnd = { x = now.x, z = now.z }
+  s.still = last and math.abs(now.x - last.x) + math.abs(now.z - last.z) < STILL and (s.still or 0) + 1 or 0
+  return s.still >= STILL_FRAMES
+end
+
+-- A village's street frame: a point so far across the street (to the right, looking along it) and so far along it.
+function play.inVillage(village, across, along)
+  local yaw = math.rad(village.yaw)
+  return { x = village.x + math.cos(yaw) * across + math.sin(yaw) * along, z = village.z - math.sin(yaw) * across + math.cos(yaw) * along }
+end
+
+-- How far across the street a spot lies.
+function play.acrossOf(village, spot)
+  local yaw = math.rad(village.yaw)
+  return (spot.x - village.x) * math.cos(yaw) - (spot.z - village.z) * math.sin(yaw)
+end
+
+local PLOT_WIDTH, WALL_LINE = 17, 7.6 -- metres: a village's plots along the street, its garden walls off the middle
+local WALL_AHEAD = 2 -- metres short of the wall where the run-up starts
+local AT_WALL = 0.6 -- metres from the wall's middle, where the hero is close enough to vault it
+local PAST_WALL = 0.4 -- metres beyond the wall's middle that count as over it
+local WALL_REACH = 0.7 -- metres from the run-up's start that count as there
+
+-- How far along a village's street its garden wall on the left of the middle plot stands: each plot's wall is off its
+-- middle by 4.4 m, toward the next plot on even ones.
+local function gardenWallAlong(village)
+  local plots = math.floor((village.radius - 16) * 2 / PLOT_WIDTH + 0.5)
+  local plot = plots // 2
+  return (plot - (plots - 1) / 2) * PLOT_WIDTH + (plot % 2 == 0 and 4.4 or -4.4)
+end
+
+-- Two stages that walk up to that garden wall and vault it, from the street into the garden or, `back`, out of the
+-- garden into the street. `villageOf` gives the village once the stages begin.
+function play.wallStages(villageOf, back)
+  local toward = back and -1 or 1 -- out of the street, or into it
+  local wall = {}
+  -- How far past the wall's middle a spot lies, the way the hero goes; and the spot so far past it.
+  local function past(spot) return -toward * (play.acrossOf(wall.village, spot) + WALL_LINE) end
+  local function spotPast(metres) return play.inVillage(wall.village, -WALL_LINE - toward * metres, wall.along) end
+  local into = back and "the street" or "a garden"
+  return {
+    name = "walk up to a wall before " .. into, frames = 30 * play.FPS,
+    begin = function()
+      wall.village = villageOf()
+      wall.along = gardenWallAlong(wall.village)
+      wall.runUp, wall.middle = spotPast(-WALL_AHEAD), spotPast(0)
+    end,
+    during = function() play.headFor(wall.runUp) end,
+    reached = function() return play.distance(play.where(), wall.runUp) < WALL_REACH end,
+  }, {
+    name = "vault the wall into " .. into, frames = 6 * play.FPS,
+    during = function(s)
+      play.headFor(wall.middle)
+      -- Right at the wall a jump is a vault.
+      if not s.vaulted and hero.entity.isOnGround and past(play.where()) > -AT_WALL then controls.press "jump" end
+      if hero.entity.isInSpecialJumpState then s.vaulted = hero.entity.jumpType end
+    end,
+    reached = function(s) return s.vaulted and not hero.entity.isInSpecialJumpState and hero.entity.isOnGround end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      local beyond = past(play.where())
+      assert(s.vaulted >= 1 and s.vaulted <= 4, ("the jump was of type %d, no vault"):format(s.vaulted))
+      assert(beyond > PAST_WALL, ("the hero is %.2f m past the wall, not over it"):format(beyond))
+      print(("vaulted a wall into %s with a jump of type %d"):format(into, s.vaulted))
+    end,
+  }
+end
+
 -- Presses a button under a screen's root, as a tap or the keyboard's submit does.
 function play.press(root, path)
-  ObjectManagerForLua.Instance:Get(root).Transform:Find(path).Owner:GetComponent(Button):OnSubmit()
+  objects.find(root, path, Button):OnSubmit()
 end
 
 -- A key goes down, and up again in the next frame, as a player's tap of it.
@@ -129,11 +205,9 @@ function play.pointAt(x, y) InputFeed.MoveMouseTo(Vector2(x, y)) end
 
 -- Where the middle of a widget under a screen's root is, in the canvas's pixels, from the bottom left.
 function play.centreOf(root, path)
-  local rect = ObjectManagerForLua.Instance:Get(root).Transform:Find(path)
+  local rect = objects.of(root).Transform:Find(path)
   assert(rect, "nothing on the screen is at " .. path)
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  return at.X, at.Y
+  return objects.centre(rect)
 end
 
 -- Clicks a widget under a screen's root with the mouse, as a player does: the pointer goes onto it and the left button

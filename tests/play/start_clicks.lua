@@ -1,11 +1,11 @@
 -- Works the start screen with the real mouse and keyboard of an X display, through xdotool, as a new player would: logs
 -- in as a guest, turns the figure with a drag, picks an outfit from the list, and then either stays on the screen or
 -- presses Enter, waits until the match is on screen and jumps from the airplane with Space. The two scripts start_screen.lua and start_match.lua run it.
-local Screen, Vector3, ObjectManagerForLua = import "Screen", import "Vector3", import "ObjectManagerForLua"
+local Screen = import "Screen"
 local play = require "play"
 local match, start, outfit, drop, hero = require "match", require "ui.start", require "hero.outfit", require "hero.drop",
   require "hero.hero"
-local hud = require "ui.hud"
+local hud, objects = require "ui.hud", require "objects"
 
 local PATIENCE = 150 -- frames for the window to deliver what xdotool did, and for what it did to happen
 local LOAD_LIMIT = 600 -- frames until the start screen is up
@@ -23,10 +23,9 @@ local function key(name) mouse(("windowfocus --sync %%1 key %s"):format(name)) e
 -- Where an object of the screen has its centre in the window: xdotool counts from the top left, the canvas from the
 -- bottom left.
 local function spot(rect)
-  if type(rect) == "string" then rect = ObjectManagerForLua.Instance:Get(start.handle).Transform:Find(rect) end
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  return math.floor(at.X + 0.5), math.floor(Screen.Height - at.Y + 0.5)
+  local x, y
+  if type(rect) == "string" then x, y = play.centreOf(start.handle, rect) else x, y = objects.centre(rect) end
+  return math.floor(x + 0.5), math.floor(Screen.Height - y + 0.5)
 end
 
 local releaseIn = 0 -- frames until the button of a click goes up

@@ -2,27 +2,22 @@
 -- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot, take grenades and throw one along its arc,
 -- and shoot a door to pieces. The hero ends them where the rifle lay, with the rifle in its hands again and with the
 -- health that it had before them, so that the stages after these play the match as they would without them.
-local ObjectManagerForLua, CameraControllerLua, DoorEntity, DoorPart, PhysicsUtility, LayerConfig =
-  import "ObjectManagerForLua", import "CameraControllerLua", import "DoorEntity", import "DoorPart", import "PhysicsUtility",
-  import "LayerConfig"
+local CameraControllerLua, DoorEntity, DoorPart, PhysicsUtility, LayerConfig = import "CameraControllerLua",
+  import "DoorEntity", import "DoorPart", import "PhysicsUtility", import "LayerConfig"
 local hero, controls, hud, bag = require "hero.hero", require "hero.controls", require "ui.hud", require "hero.bag"
 local gun, loot, bots, grenade, fists = require "fight.gun", require "fight.loot", require "fight.bots",
   require "fight.grenade", require "fight.fists"
 local doors, effects = require "world.doors", require "fight.effects"
+local lookup = require("objects").of
 
 local PELLETS = 8 -- in a shotgun shell
 local SHOTGUN_RANGE = 25 -- metres
 local HAND_REACH = 0.8 -- metres between the hand that holds the grenade and the start of its arc
 local ARC_TOLERANCE = 1.5 -- metres between the arc's end and where the grenade first strikes
-local STILL, STILL_FRAMES = 0.05, 5 -- metres that the arc's end may move in a frame, for so many frames, to hold still
 local PUNCH_REACH = 0.65 -- metres between two characters' middles for a punch to land: their bodies touch
 local DOOR_NEAREST, DOOR_FARTHEST = 4, 15 -- metres from the hero to a door that it shoots: out of its reach, in range
 local BACK = 2 -- metres from the middle of the street, where the rifle lay
 local CRATE_CLEARANCE = 10 -- metres from the nearest crate: the door broken is not the one on the way to it
-
-local function lookup(handle)
-  return ObjectManagerForLua.Instance:Get(handle)
-end
 
 local function hitsAll()
   local total = 0
@@ -184,18 +179,13 @@ return function(play)
         if s.bot then aimAt(s.bot) end
         controls.hold("fire", true)
       end,
-      -- The camera eases round to the aim, and the arc with it: the throw waits until the arc holds still.
       reached = function(s)
-        if not (grenade.arcShown and grenade.arcPoints > 2) then return false end
         -- Where the arc begins against the hand, as it first shows: the hand then swings back for the throw.
-        if not s.handOff then
+        if grenade.arcShown and grenade.arcPoints > 2 and not s.handOff then
           local start, hand = grenade.arcStart, hero.entity.rightHandItemTransform.Position
           s.handOff = math.sqrt((start.x - hand.X) ^ 2 + (start.y - hand.Y) ^ 2 + (start.z - hand.Z) ^ 2)
         end
-        local now, last = grenade.arcEnd, s.lastEnd
-        s.lastEnd = { x = now.x, z = now.z }
-        s.still = last and math.abs(now.x - last.x) + math.abs(now.z - last.z) < STILL and (s.still or 0) + 1 or 0
-        return s.still >= STILL_FRAMES
+        return play.arcHoldsStill(s)
       end,
       finish = function(s)
         assert(hud.ammo == "2", ("the counter shows %q"):format(hud.ammo))

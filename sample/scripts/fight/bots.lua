@@ -29,7 +29,7 @@ local NEAR_HIT, FAR_HIT, FAR = 0.2, 0.02, 100
 local MOVING, MOVING_HIT = 2.5, 0.5 -- metres a second that make the hero a moving target, and what that leaves of the odds
 local DAMAGE = { 2, 5 }
 local AHEAD = 0.7 -- of the next circle's radius: how far in a sleeping bot goes to wait when the zone closes on it
-local CHEST = 1.3 -- metres above the feet, where a bot aims and shoots from
+local CHEST = hero.CHEST
 -- A shot that misses passes so far beside the hero, at the height of its knees, and strikes what lies beyond it.
 local MISS_ASIDE, MISS_HEIGHT, MISS_RANGE = 1.2, 0.5, 300
 local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage

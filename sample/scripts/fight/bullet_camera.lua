@@ -1,8 +1,9 @@
 -- The last shot of a won match, seen again: time all but stops, a camera rides the bullet from the muzzle to the one
 -- that it brings down, and another watches that one fall, while time comes back to speed.
-local PrefabResources, ObjectManagerForLua, GameObjectLua, BulletTrack =
-  import "PrefabResources", import "ObjectManagerForLua", import "GameObjectLua", import "BulletTrack"
+local PrefabResources, GameObjectLua, BulletTrack =
+  import "PrefabResources", import "GameObjectLua", import "BulletTrack"
 local hero, clock = require "hero.hero", require "clock"
+local lookup = require("objects").of
 
 local bulletCamera = {
   playing = false,
@@ -20,7 +21,7 @@ function bulletCamera.play(victim, from, to, done)
   bulletCamera.load = PrefabResources.Load("weapons/bullet-track", "bullet-track", function(handle, load)
     -- The flight starts as the object is shown, once it knows where it goes.
     GameObjectLua.SetActive(handle, false)
-    local track = ObjectManagerForLua.Instance:Get(handle):GetComponent(BulletTrack)
+    local track = lookup(handle):GetComponent(BulletTrack)
     bulletCamera.track = track
     track:SetTarget(hero.entity, victim, from, to, true, 1, function() bulletCamera.arrived = true end, function()
       -- Not from inside the bullet's own call.

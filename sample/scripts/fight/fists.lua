@@ -6,7 +6,7 @@ local hero, sound, doors, gun = require "hero.hero", require "world.sound", requ
 
 local DAMAGE = 25
 local DOOR_REACH = 1.1 -- metres from the chest
-local CHEST = 1.3 -- metres above the feet
+local CHEST = hero.CHEST
 local CLEAR = 0.35 -- metres ahead of the body's middle where the look for a door starts, past the hero's own arms
 
 local fists = {

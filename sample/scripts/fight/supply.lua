@@ -75,7 +75,7 @@ local function appear()
   hud.showDrop(spot)
   supply.load = PrefabResources.Load("world/airdrop", "airdrop", function(handle)
     supply.handle = handle
-    ObjectManagerForLua.Instance:Get(handle):GetComponent(RigidBody).IsKinematic = true
+    require("objects").of(handle):GetComponent(RigidBody).IsKinematic = true
     ScenePositionComLua.AddComponent(handle)
     place(pack.currentPos)
     GameObjectLua.SetActive(handle, "Chute", true)

@@ -23,6 +23,7 @@ local RIDE_LOOK_DOWN, RIDE_LOOK_UP = -40, 30
 local RIDE_PITCH = -8 -- degrees: a little down onto the roof, as the hero takes the wheel
 
 local hero = {
+  CHEST = 1.3, -- metres above a character's feet, where it is aimed at and where it aims from; the bots stand as tall
   key = 0, -- the scene item
   handle = 0, -- the object handle of the character
   entity = nil, -- its CharacterEntity

@@ -1,11 +1,11 @@
 -- The bag's panel. Tab opens it over the screen, with every slot of the hero's bag: a picture of what the slot holds and
 -- how many. Dragging a picture onto another slot moves what it shows there, as the bag moves things; a click on a
 -- bandage uses it. Tab, Escape or the panel's button closes it again, and the touch controls have a button that opens it.
-local PrefabResources, ObjectManagerForLua, GameObjectLua, DraggableImage, Draggable, SpriteSwitcher, Image, Label, Button,
-  Color, Input, Key, Vector3 = import "PrefabResources", import "ObjectManagerForLua", import "GameObjectLua",
-  import "DraggableImage", import "Draggable", import "SpriteSwitcher", import "Image", import "Label", import "Button",
-  import "Color", import "Input", import "Key", import "Vector3"
+local PrefabResources, GameObjectLua, DraggableImage, Draggable, SpriteSwitcher, Image, Label, Button, Color, Input, Key =
+  import "PrefabResources", import "GameObjectLua", import "DraggableImage", import "Draggable", import "SpriteSwitcher",
+  import "Image", import "Label", import "Button", import "Color", import "Input", import "Key"
 local bag, controls, hud, panels = require "hero.bag", require "hero.controls", require "ui.hud", require "ui.panels"
+local objects = require "objects"
 
 -- The order of the pictures in each slot's sprite switcher.
 local PICTURES = { rounds = 0, shells = 1, grenade = 2, bandage = 3 }
@@ -79,7 +79,7 @@ end
 local function prepare()
   panel.load = PrefabResources.Load("ui/bag", "bag", function(handle)
     panel.handle = handle
-    local root = ObjectManagerForLua.Instance:Get(handle).Transform
+    local root = objects.of(handle).Transform
     for index = 1, bag.SLOTS do wire(index, root:Find(("Panel/Slots/Slot%d"):format(index))) end
     root:Find("Panel/Close").Owner:GetComponent(Button).Clicked:AddListener(function() panel.close() end)
     show(panel.open)
@@ -107,10 +107,7 @@ end
 
 -- The centre of a slot on the screen, in pixels from the bottom left, for a script that plays with the pointer.
 function panel.slotAt(index)
-  local rect = panel.slots[index].rect
-  local centre = rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(centre.X, centre.Y, 0))
-  return at.X, at.Y
+  return objects.centre(panel.slots[index].rect)
 end
 
 return panel

@@ -7,6 +7,7 @@ local PrefabResources, TextLua, ImageLua, TransformLua, ObjectManagerForLua =
 local Minimap, GameObjectLua, GameObjectComs, CrosshairLua = import "Minimap", import "GameObjectLua",
   import "GameObjectComs", import "CrosshairLua"
 local hero, controls, touch, marks = require "hero.hero", require "hero.controls", require "ui.touch", require "ui.marks"
+local objects = require "objects"
 
 local FULL_HEALTH = 100
 local POINTS = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" }
@@ -36,7 +37,7 @@ local hud = {
 }
 
 local function child(path, class)
-  return ObjectManagerForLua.Instance:Get(hud.handle).Transform:Find(path).Owner:GetComponent(class)
+  return objects.find(hud.handle, path, class)
 end
 
 -- Says what the player can do now; an empty text clears it.
@@ -121,7 +122,7 @@ function hud.show(onShown)
     hud.handle = handle
     hud.map = child("Map", Minimap)
     hud.map:SetPlayer(hero.view.Transform)
-    local root = ObjectManagerForLua.Instance:Get(handle).Transform
+    local root = objects.of(handle).Transform
     hud.crosshair = GameObjectComs.Register(root:Find("Crosshair"))
     CrosshairLua.CreateImgs(hud.crosshair)
     CrosshairLua.Show(hud.crosshair)

@@ -2,12 +2,13 @@
 -- does, the zone's rings, the airplane's route while the hero is aboard, and the supply drop. M, Escape or its button
 -- closes it, and the touch controls have a button that opens it. It shows what the display's small map shows, at the
 -- scale of the whole island.
-local PrefabResources, ObjectManagerForLua, GameObjectLua, TransformLua, Minimap, MinimapMarker,
-  Button, Vector3, Input, Key = import "PrefabResources", import "ObjectManagerForLua", import "GameObjectLua",
+local PrefabResources, GameObjectLua, TransformLua, Minimap, MinimapMarker,
+  Button, Vector3, Input, Key = import "PrefabResources", import "GameObjectLua",
   import "TransformLua", import "Minimap", import "MinimapMarker", import "Button",
   import "Vector3", import "Input", import "Key"
 local hero, controls, hud, island, panels, marks = require "hero.hero", require "hero.controls", require "ui.hud",
   require "world.island", require "ui.panels", require "ui.marks"
+local objects = require "objects"
 
 local SPAN = 3200 -- metres of the island across the map, the sea around the land and the airplane's route included
 
@@ -20,9 +21,7 @@ local map = {
   shown = {}, -- what it shows: route, zone, drop
 }
 
-local function part(path, class)
-  return ObjectManagerForLua.Instance:Get(map.handle).Transform:Find(path).Owner:GetComponent(class)
-end
+local function part(path, class) return objects.find(map.handle, path, class) end
 
 -- Brings it up to what the display knows. The route and the drop's mark redraw only when they change.
 local function refresh()
@@ -99,14 +98,12 @@ end
 -- Where a scene spot lies on the map, as the map's conversion puts it from the middle of its window, in pixels from the
 -- bottom left of the screen; and where its hero's arrow is.
 function map.onScreen(x, z)
-  local rect = ObjectManagerForLua.Instance:Get(map.handle).Transform:Find("Map")
-  local point, middle = map.view:WorldToMap(Vector3(x, 0, z)), rect.Rect.Center
-  local at = rect:TransformPoint(Vector3(middle.X + point.X, middle.Y + point.Y, 0))
-  return at.X, at.Y
+  local point = map.view:WorldToMap(Vector3(x, 0, z))
+  return objects.centre(objects.of(map.handle).Transform:Find("Map"), point.X, point.Y)
 end
 
 function map.heroOnScreen()
-  local at = ObjectManagerForLua.Instance:Get(map.handle).Transform:Find("Map/Hero").Position
+  local at = objects.of(map.handle).Transform:Find("Map/Hero").Position
   return at.X, at.Y
 end
 

@@ -1,15 +1,14 @@
 -- What the display's small map and the island's map both draw, each on the "Map" under its own root: the airplane's
 -- route, the zone's two rings (the circle that closes in now and the one that it closes to) and the supply drop's mark.
 -- Spots and circles are in scene coordinates.
-local ObjectManagerForLua, GameObjectLua, MinimapDashLine, MinimapZone, MinimapMarker, Vector3 =
-  import "ObjectManagerForLua", import "GameObjectLua", import "MinimapDashLine", import "MinimapZone",
+local GameObjectLua, MinimapDashLine, MinimapZone, MinimapMarker, Vector3 =
+  import "GameObjectLua", import "MinimapDashLine", import "MinimapZone",
   import "MinimapMarker", import "Vector3"
+local objects = require "objects"
 
 local marks = {}
 
-local function part(root, path, class)
-  return ObjectManagerForLua.Instance:Get(root).Transform:Find("Map/" .. path).Owner:GetComponent(class)
-end
+local function part(root, path, class) return objects.find(root, "Map/" .. path, class) end
 
 -- The route from one spot to another; nil takes it away.
 function marks.route(root, route)

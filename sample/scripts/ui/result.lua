@@ -27,7 +27,7 @@ function result.show(victory, place, kills, seconds, onAgain)
     result.handle = handle
     TextLua.SetText(handle, "Panel/Title", result.title)
     TextLua.SetText(handle, "Panel/Details", result.details .. "\n\nEnter or the button below for another match")
-    local button = ObjectManagerForLua.Instance:Get(GameObjectComs.RegisterCom(handle, Button, "Panel/Again"))
+    local button = require("objects").of(GameObjectComs.RegisterCom(handle, Button, "Panel/Again"))
     button.Clicked:AddListener(again)
   end)
 end

@@ -1,13 +1,14 @@
 -- The start screen: a guest login, the hero's figure on show in the outfit that the cards beside it choose, the keys,
 -- and Start (or Enter), which puts up a loading bar until the match is on screen. The figure turns slowly, and a drag
 -- on the left of the screen turns it by hand.
-local PrefabResources, ObjectManagerForLua, GameObjectComs, GameObjectLua, TextLua, ImageLua, TransformLua, Input, Key,
+local PrefabResources, GameObjectComs, GameObjectLua, TextLua, ImageLua, TransformLua, Input, Key,
   Time, Button, Drag, EffectiveListView, LoadingMgr, ZenuSDK =
-  import "PrefabResources", import "ObjectManagerForLua", import "GameObjectComs", import "GameObjectLua",
+  import "PrefabResources", import "GameObjectComs", import "GameObjectLua",
   import "TextLua", import "ImageLua", import "TransformLua", import "Input", import "Key", import "Time",
   import "Button", import "Drag", import "EffectiveListView", import "LoadingMgr", import "ZenuSDK"
 local island, outfit, events, hud, touch = require "world.island", require "hero.outfit", require "events",
   require "ui.hud", require "ui.touch"
+local objects = require "objects"
 
 -- Where the figure stands, in scene coordinates: high above the island, where the stage's short sight meets nothing
 -- else.
@@ -68,10 +69,7 @@ local start = {
   wired = {}, -- signals and the listeners given them, to take back
 }
 
-local function find(path, class)
-  local root = ObjectManagerForLua.Instance:Get(start.handle)
-  return root.Transform:Find(path).Owner:GetComponent(class)
-end
+local function find(path, class) return objects.find(start.handle, path, class) end
 
 local function listen(signal, listener)
   signal:AddListener(listener)

@@ -1,13 +1,13 @@
 -- The touch controls: a stick that walks and runs, buttons that fire, aim, jump (at the wheel: brake), crouch, lie down,
 -- use (take, get in and out), reload, step to the next weapon and take a grenade, two that open the bag and the map, and a swipe on the
 -- right of the screen that turns the camera. They play through the hero's controls, as the keys and the mouse do.
-local PrefabResources, ObjectManagerForLua, PressButtonLua, ImageLua, CameraControllerLua, Input, Time, PostureState,
+local PrefabResources, PressButtonLua, ImageLua, CameraControllerLua, Input, Time, PostureState,
   Joystick, MulActionButton, StateButton, SwipeOnScreen, ClickedOnScreen, Key, ButtonEventHelper =
-  import "PrefabResources", import "ObjectManagerForLua", import "PressButtonLua", import "ImageLua",
+  import "PrefabResources", import "PressButtonLua", import "ImageLua",
   import "CameraControllerLua", import "Input", import "Time", import "PostureState", import "Joystick",
   import "MulActionButton", import "StateButton", import "SwipeOnScreen", import "ClickedOnScreen", import "Key",
   import "ButtonEventHelper"
-local hero, controls = require "hero.hero", require "hero.controls"
+local hero, controls, objects = require "hero.hero", require "hero.controls", require "objects"
 
 -- A swipe reports a tenth of the screen's width by touch as 1, and by mouse as a half; 30 degrees a unit turns the
 -- camera as fast as the captured mouse does.
@@ -30,10 +30,7 @@ local touch = {
 }
 
 -- A component of the controls' root, or of the object at a path below it.
-local function find(path, class)
-  local root = ObjectManagerForLua.Instance:Get(touch.handle)
-  return (path and root.Transform:Find(path).Owner or root):GetComponent(class)
-end
+local function find(path, class) return objects.find(touch.handle, path, class) end
 
 local function setLock(fill)
   if fill == touch.lock then return end

@@ -112,6 +112,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("broke door ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.Contains("the panel's Enter led to the start screen", output);
+        Assert.Contains("one click on the panel of the second match asked once", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

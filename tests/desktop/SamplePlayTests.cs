@@ -35,6 +35,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("fell in the boat and stayed down in the water", output);
         Assert.Contains("swam to the boat", output);
         Assert.Contains("drove the boat ", output);
+        Assert.Contains("braked the boat from ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

@@ -1,9 +1,9 @@
 -- The supply drop's marker on the display: an icon over the drop, with the metres to it, where the main camera sees it;
 -- while the drop is off the screen or behind the camera, at the screen's edge toward it, with an arrow that points the
 -- way. The engine's placement gives where, on a screen of 1280 x 720 about its middle, which the display's canvas fits.
-local CameraLua, RectTransformLua, TransformLua, TextLua, GameObjectLua, SceneMover, Vector3 = import "CameraLua",
-  import "RectTransformLua", import "TransformLua", import "TextLua", import "GameObjectLua", import "MapScene.SceneMover",
-  import "Vector3"
+local CameraLua, RectTransformLua, TransformLua, TextLua, GameObjectLua, SceneMover, Vector3 =
+  import "CameraLua", import "RectTransformLua", import "TransformLua", import "TextLua", import "GameObjectLua",
+  import "MapScene.SceneMover", import "Vector3"
 local objects = require "objects"
 
 local HALF_WIDTH, HALF_HEIGHT = 640, 360
@@ -32,7 +32,8 @@ end
 -- Once a frame while it shows. `spot` is where the drop comes down, in scene coordinates; `handle` the drop's object
 -- once it is there, which the marker follows down; `from` the hero's position in the engine's coordinates.
 function beacon.place(root, spot, handle, from)
-  local at = handle ~= 0 and objects.of(handle).Transform.Position or SceneMover.ToEngine(Vector3(spot.x, spot.y, spot.z))
+  local at = handle ~= 0 and objects.of(handle).Transform.Position
+    or SceneMover.ToEngine(Vector3(spot.x, spot.y, spot.z))
   local edge, x, y, angle = CameraLua.GetPointInMainCameraPos(at.X, at.Y + LIFT, at.Z, 0, 0, 0)
   beacon.x, beacon.y = clamp(x, HALF_WIDTH - INSET_X), clamp(y, HALF_HEIGHT - INSET_Y)
   RectTransformLua.SetAnchorPos(root, "Beacon", beacon.x, beacon.y)

@@ -35,6 +35,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("fell in the boat and stayed down in the water", output);
         Assert.Contains("swam to the boat", output);
         Assert.Contains("drove the boat ", output);
+        Assert.Contains("braked the boat from ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -107,6 +108,19 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void The_supply_drop_is_marked_on_the_screen_and_at_the_small_maps_edge_and_its_lid_opens()
+    {
+        var (status, output) = Play("drop_marker.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("the small map keeps the drop ", output);
+        Assert.Contains("the marker sits over the drop and says ", output);
+        Assert.Contains("the marker waits at the left edge and at the bottom edge", output);
+        Assert.Contains("the drop creaked open, its lid stands up, and its marks went", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_weapon_strikes_the_shot_that_wins_is_seen_again_under_the_bullet_camera_and_Enter_leads_on()
     {
         var (status, output) = Play("arms.lua");
@@ -119,6 +133,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("broke door ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.Contains("the panel's Enter led to the start screen", output);
+        Assert.Contains("one click on the panel of the second match asked once", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

@@ -3,7 +3,8 @@
 -- grenade along its arc and shoots a door to pieces (`weapons.lua`), and sees a bot fire with a flash at the muzzle
 -- and its bullets strike where they land; then all the bots but one are put down, and the
 -- shot that brings the last one down is followed by the bullet camera, in slow motion, before the panel says
--- "Victory"; Enter there leads to the start screen, and its Start to the next match. Run it as:
+-- "Victory"; Enter there leads to the start screen, and its Start to the next match, where one click on the panel's
+-- button asks for another match once. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/arms.lua
 local Time = import "Time"
 local play = require "play"
@@ -157,6 +158,27 @@ local stages = {
     finish = function()
       assert(match.outcome == nil and result.handle == 0, "the next match carries the last one's end over")
       print "the panel's Enter led to the start screen, and its Start to the next match"
+    end,
+  },
+  {
+    -- The panel of a second match comes from the pool: one click on its button asks once, however often it was shown.
+    -- Asked, the call asks to be called again, so that any listener left from the first match would call it too.
+    name = "click the panel of the second match", frames = 2 * FPS,
+    begin = function()
+      run.asked = 0
+      local function again() run.asked, result.onAgain = run.asked + 1, again end
+      result.show(true, 1, 0, 0, again)
+    end,
+    reached = function() return result.handle ~= 0 end,
+    finish = function() play.click(result.handle, "Panel/Again") end,
+  },
+  {
+    name = "ask once", frames = 2,
+    finish = function()
+      local asked = run.asked
+      result.hide()
+      assert(asked == 1, ("one click on the panel of the second match asked %d times"):format(asked))
+      print "one click on the panel of the second match asked once"
     end,
   },
 }

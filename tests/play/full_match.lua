@@ -729,6 +729,8 @@ local stages = {
         ("the crate gave %d bandages"):format(bag.count "bandage" - run.bandages))
       assert(bag.count "rounds" == run.rounds + RIFLE_ROUNDS, ("the crate gave %d rounds"):format(bag.count "rounds" - run.rounds))
       assert(hud.prompt ~= CRATE_PROMPT, "the opened crate still asks to be opened")
+      local lid = ObjectManagerForLua.Instance:Get(run.house.crate.handle).Transform:Find("Lid")
+      assert(lid.Forward.Y > 0.8, ("the opened crate's lid lies at %.2f"):format(lid.Forward.Y))
       print(("opened a crate in a house of %s"):format(run.village.name))
     end,
   },

@@ -1,11 +1,11 @@
 -- Plays the hero's moves on a village street without bots, with the keys' actions: lies down, crawls and gets up, vaults
 -- a garden wall, walks up to a car, gets in, drives it, stops it with a finger on the touch controls' Jump button and
--- gets out, makes for the nearest boat and swims out to it, drives it, swims back to the village, and swims out to the
--- boat again to fall at its wheel, where the hero gets out of the seat and stays down in the water. A Use pressed
--- with nothing at hand on the way to the car and a Crouch pressed at the wheel are gone by the time they could do
--- something, and the finger that braked does not jump when it lifts. Run it as:
+-- gets out, makes for the nearest boat and swims out to it, drives it, stops it with Space, swims back to the village,
+-- and swims out to the boat again to fall at its wheel, where the hero gets out of the seat and stays down in the
+-- water. A Use pressed with nothing at hand on the way to the car and a Crouch pressed at the wheel are gone by the
+-- time they could do something, and the finger that braked does not jump when it lifts. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/moves.lua
-local PostureState, InputFeed, Vector2 = import "PostureState", import "InputFeed", import "Vector2"
+local PostureState, InputFeed, Vector2, Key = import "PostureState", import "InputFeed", import "Vector2", import "Key"
 local play = require "play"
 local match, hero, controls, island, hud, vehicles = require "match", require "hero.hero", require "hero.controls",
   require "world.island", require "ui.hud", require "world.vehicles"
@@ -26,6 +26,7 @@ local LEAST_SAILED = 20 -- metres that the boat goes under the hero
 local FINGER = 7 -- the id of the touch that holds the brake
 local LEAST_JUMP = 0.3 -- metres that the hero would rise in a jump
 local AFLOAT = 1 -- metres between the boat and the sea level
+local BOAT_STOPS, STILL = 2 * FPS, 0.5 -- frames in which a braked boat comes to rest, and metres a second that count as that
 local GLANCE = 150 -- degrees off the car's heading that the player looks, back over the shoulder, as he gets in
 local CHASE_TOLERANCE = 10 -- degrees between the camera's heading and the car's, behind a car that turns
 
@@ -207,6 +208,19 @@ local stages = {
       assert(sailed >= LEAST_SAILED, ("the boat went only %.1f m"):format(sailed))
       print(("drove the boat %.0f m"):format(sailed))
       controls.steer { x = 0, y = 0 }
+      run.sailing = run.boat.entity:GetVelocity():Length()
+      InputFeed.Press(Key.Space)
+    end,
+  },
+  {
+    -- Off the throttle, Space brakes the boat as it does a car: the propeller runs against the way it goes.
+    name = "brake the boat with Space", frames = BOAT_STOPS,
+    begin = function(s) s.frames = 0 end,
+    during = function(s) s.frames = s.frames + 1 end,
+    reached = function() return run.boat.entity:GetVelocity():Length() < STILL end,
+    finish = function(s)
+      InputFeed.Release(Key.Space)
+      print(("braked the boat from %.1f m/s in %d frames"):format(run.sailing, s.frames))
       controls.press "use"
     end,
   },

@@ -20,6 +20,7 @@ local TEMPLATES = { rifle = "weapons/rifle", shotgun = "weapons/shotgun", grenad
 local CRATE_PROMPT = "F  open the crate"
 local FIRST_CRATE_SID = 500
 local CRATE_BANDAGES = 2
+local LID_OPEN = -110 -- degrees about its hinge that an opened box's lid stands, past upright
 
 local loot = {
   items = {}, -- weapons on the ground: { kind, handle, load, x, y, z }, while they lie there
@@ -108,9 +109,23 @@ local function fillBag()
   bag.add("bandage", CRATE_BANDAGES)
 end
 
+-- A box, a crate or the supply drop, creaks open as a door does, and its lid stands open.
+function loot.openLid(handle)
+  TransformLua.On(handle, "Lid")
+  TransformLua.SetEulerAngle(LID_OPEN, 0, 0, true)
+  sound.play("Door_Open", handle)
+end
+
+-- A box going back to the pool is shut again.
+function loot.shutLid(handle)
+  TransformLua.On(handle, "Lid")
+  TransformLua.SetEulerAngle(0, 0, 0, true)
+end
+
 -- A crate gives a rifle once; it stays, empty.
 local function open(crate)
   crate.opened = true
+  loot.openLid(crate.handle)
   loot.taken = loot.taken + 1
   fillBag()
   if gun.owned.rifle then
@@ -143,7 +158,10 @@ function loot.clear()
   for _, item in ipairs(loot.items) do PrefabResources.Unload(item.load) end
   for _, crate in ipairs(loot.crates) do
     -- A crate from the pool would otherwise still call the last match's functions.
-    if crate.handle ~= 0 then BoxEntityLua.Reset(crate.handle) end
+    if crate.handle ~= 0 then
+      BoxEntityLua.Reset(crate.handle)
+      if crate.opened then loot.shutLid(crate.handle) end
+    end
     PrefabResources.Unload(crate.load)
   end
   loot.items, loot.crates, loot.taken = {}, {}, 0

@@ -1,13 +1,14 @@
 -- The supply drop. Soon after the landing a pack comes down from the sky under its canopy, on open ground inside the
 -- zone, not far ahead of where the hero looks, so that the player sees it come. The map marks where it
--- will land from the moment it appears. Down, it is a box like the crates: walking up to it shows a prompt, and F opens
--- it for a good haul into the bag.
-local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ObjectManagerForLua, ParaPack, World, SceneMover,
+-- will land from the moment it appears, and a marker on the display points at it until it is opened. Down, it is a box
+-- like the crates: walking up to it shows a prompt, and F opens it for a good haul into the bag; its lid creaks open.
+local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ParaPack, World, SceneMover,
   Vector3, RigidBody, Time, Rng = import "PrefabResources", import "ScenePositionComLua",
-  import "BoxEntityLua", import "GameObjectLua", import "ObjectManagerForLua", import "ParaPack", import "Brask.Script.World",
+  import "BoxEntityLua", import "GameObjectLua", import "ParaPack", import "Brask.Script.World",
   import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "Time", import "Rng"
 local hero, hud, use, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.use",
   require "hero.bag", require "world.zone", require "world.island", require "clock"
+local loot, objects = require "fight.loot", require "objects"
 
 local AFTER = 5 -- seconds of game time after the landing
 local HEIGHT = 150 -- metres above the ground where the pack appears
@@ -75,7 +76,8 @@ local function appear()
   hud.showDrop(spot)
   supply.load = PrefabResources.Load("world/airdrop", "airdrop", function(handle)
     supply.handle = handle
-    require("objects").of(handle):GetComponent(RigidBody).IsKinematic = true
+    hud.showDrop(spot, handle)
+    objects.of(handle):GetComponent(RigidBody).IsKinematic = true
     ScenePositionComLua.AddComponent(handle)
     place(pack.currentPos)
     GameObjectLua.SetActive(handle, "Chute", true)
@@ -96,6 +98,7 @@ end
 
 local function open()
   supply.stage = "opened"
+  loot.openLid(supply.handle)
   for _, item in ipairs(HAUL) do bag.add(item[1], item[2]) end
   hud.showDrop(nil)
 end
@@ -118,7 +121,10 @@ end
 
 -- Takes the drop away, for a new match.
 function supply.clear()
-  if supply.handle ~= 0 then BoxEntityLua.Reset(supply.handle) end
+  if supply.handle ~= 0 then
+    BoxEntityLua.Reset(supply.handle)
+    if supply.stage == "opened" then loot.shutLid(supply.handle) end
+  end
   if supply.load ~= 0 then PrefabResources.Unload(supply.load) end
   supply.stage, supply.spot, supply.pack, supply.handle, supply.load, supply.near = "none", nil, nil, 0, 0, false
   hud.showDrop(nil)

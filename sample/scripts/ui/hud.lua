@@ -1,13 +1,12 @@
 -- The heads-up display: health, the compass and heading the camera looks along, a crosshair, ammunition, prompts, the
--- players left, the map around the hero with the airplane's route, the zone and the supply drop on it, and the touch
--- controls.
-local PrefabResources, TextLua, ImageLua, TransformLua, ObjectManagerForLua =
-  import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua",
-  import "ObjectManagerForLua"
+-- players left, the map around the hero with the airplane's route, the zone and the supply drop on it, a marker that
+-- points at the supply drop, and the touch controls.
+local PrefabResources, TextLua, ImageLua, TransformLua =
+  import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua"
 local Minimap, GameObjectLua, GameObjectComs, CrosshairLua = import "Minimap", import "GameObjectLua",
   import "GameObjectComs", import "CrosshairLua"
 local hero, controls, touch, marks = require "hero.hero", require "hero.controls", require "ui.touch", require "ui.marks"
-local objects = require "objects"
+local objects, beacon = require "objects", require "ui.beacon"
 
 local FULL_HEALTH = 100
 local POINTS = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" }
@@ -33,6 +32,7 @@ local hud = {
   zone = nil, -- { now, next }: circles { x, z, radius } in scene coordinates
   zoneNews = "",
   drop = nil, -- the supply drop's spot { x, y, z }, while it is on the map
+  dropHandle = 0, -- the supply drop's object, once it is there
   map = nil, -- the Minimap
 }
 
@@ -70,10 +70,13 @@ function hud.showZone(now, next)
   if hud.handle ~= 0 then marks.zone(hud.handle, now, next) end
 end
 
--- Marks the supply drop's spot on the map; nil takes the mark away.
-function hud.showDrop(spot)
-  hud.drop = spot
-  if hud.handle ~= 0 then marks.drop(hud.handle, spot) end
+-- Marks the supply drop's spot on the map, and points at the drop, or at its object once it has one; nil takes both
+-- away.
+function hud.showDrop(spot, handle)
+  hud.drop, hud.dropHandle = spot, spot and handle or 0
+  if hud.handle == 0 then return end
+  marks.drop(hud.handle, spot)
+  beacon.show(hud.handle, spot ~= nil)
 end
 
 -- What the zone does next, under the players left.
@@ -134,7 +137,7 @@ function hud.show(onShown)
     hud.setAlive(hud.alive)
     if hud.zone then hud.showZone(hud.zone.now, hud.zone.next) end
     hud.setZoneNews(hud.zoneNews)
-    hud.showDrop(hud.drop)
+    hud.showDrop(hud.drop, hud.dropHandle)
     touch.show(onShown)
   end)
 end
@@ -181,6 +184,10 @@ function hud.update()
   end
   updateCrosshair()
   touch.update()
+  if hud.drop then
+    beacon.place(hud.handle, hud.drop, hud.dropHandle, hero.entity.Transform.Position)
+    marks.dropInReach(hud.handle, hud.map, hud.drop)
+  end
   -- On the map north is up, and a turn to the east is clockwise.
   TransformLua.On(hud.handle, "Map/Hero")
   TransformLua.SetEulerAngle(0, 0, -yaw, true)

@@ -1,6 +1,7 @@
 -- The panel at the end of a match: victory or defeat, the hero's place and deeds, and a button (or Enter) for another.
-local PrefabResources, TextLua, GameObjectComs, ObjectManagerForLua, Button, Input, Key = import "PrefabResources",
-  import "TextLua", import "GameObjectComs", import "ObjectManagerForLua", import "Button", import "Input", import "Key"
+local PrefabResources, TextLua, GameObjectComs, Button, Input, Key = import "PrefabResources",
+  import "TextLua", import "GameObjectComs", import "Button", import "Input", import "Key"
+local objects = require "objects"
 
 local result = {
   handle = 0, -- the object handle of the panel while it shows
@@ -8,6 +9,7 @@ local result = {
   title = "",
   details = "",
   onAgain = nil,
+  button = nil, -- the panel's Button while it shows, which listens for the click
 }
 
 local function again()
@@ -27,14 +29,16 @@ function result.show(victory, place, kills, seconds, onAgain)
     result.handle = handle
     TextLua.SetText(handle, "Panel/Title", result.title)
     TextLua.SetText(handle, "Panel/Details", result.details .. "\n\nEnter or the button below for another match")
-    local button = require("objects").of(GameObjectComs.RegisterCom(handle, Button, "Panel/Again"))
-    button.Clicked:AddListener(again)
+    -- The panel comes back from the pool in the next match, so its listener goes when it does.
+    result.button = objects.of(GameObjectComs.RegisterCom(handle, Button, "Panel/Again"))
+    result.button.Clicked:AddListener(again)
   end)
 end
 
 function result.hide()
+  if result.button then result.button.Clicked:RemoveListener(again) end
   if result.load ~= 0 then PrefabResources.Unload(result.load) end
-  result.handle, result.load, result.onAgain = 0, 0, nil
+  result.handle, result.load, result.onAgain, result.button = 0, 0, nil, nil
 end
 
 -- Once a frame: Enter asks for another match, as the button does. A script asks through `result.again()`.

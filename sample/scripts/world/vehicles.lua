@@ -17,6 +17,7 @@ local PROMPT = { car = "F  drive the car", boat = "F  take the boat" }
 local LEAVE_PROMPT = "F  get out"
 local AWAKE_BLOCKS = 1 -- a vehicle runs its physics within so many terrain blocks of the hero's, where colliders are
 local BRAKE_ABOVE = 1 -- metres a second forward, above which pulling back brakes rather than reverses
+local BOAT_FULL_REVERSE = 4 -- metres a second, from which a braking boat runs its propeller backward at full throttle
 -- Where the hero gets out: beside the driver's door, then the other side, then behind, then on top.
 local EXITS = { { -1.9, 0.3, 0 }, { 1.9, 0.3, 0 }, { 0, 0.3, -3.4 }, { 0, 2.4, 0 } }
 
@@ -155,17 +156,19 @@ local function getOut(fallen)
   hero.walk()
 end
 
--- The stick steers and gives throttle; pulling back brakes a car that rolls forward, and then reverses it.
+-- The stick steers and gives throttle; pulling back brakes a car that rolls forward, and then reverses it. The brake
+-- stops a car; a boat has none, so braking runs its propeller against the way it goes, less as it slows.
 local function drive(vehicle)
   local x, y = controls.stick()
   local controller = vehicle.controller
   controller.steerAngle = x * controller.maxSteerAngle
-  if vehicle.kind == "boat" then
-    controller.throttle = y
-    return
-  end
   local velocity = vehicle.entity:GetVelocity()
   local ahead = Vector3.Dot(velocity, vehicle.transform.Forward)
+  if vehicle.kind == "boat" then
+    local braking = controls.isHeld("brake", Key.Space)
+    controller.throttle = braking and math.max(-1, math.min(1, -ahead / BOAT_FULL_REVERSE)) or y
+    return
+  end
   local braking = y < 0 and ahead > BRAKE_ABOVE or controls.isHeld("brake", Key.Space)
   if braking then
     controller.throttle = 0

@@ -78,6 +78,7 @@ internal sealed class WorldObjectGenerator : IGenerator
         Shop.AddBox(box, new(0, size.Y / 2, 0), size);
         Shop.AddSphere(box, new(0, size.Y / 2, 0), radius: 2).IsTrigger = true;
         shop.Show(box.AddChild("Crate"), "Crate", mesh => Crate(mesh, size, Palette.Wood, Palette.Gunmetal));
+        Lid(shop, box, size, Palette.Wood, Palette.Gunmetal);
     }
 
     /// <summary>
@@ -100,7 +101,21 @@ internal sealed class WorldObjectGenerator : IGenerator
         crate.Layer = Layers.Find("Goods");
         Shop.AddBox(crate, new(0, size.Y / 2, 0), size);
         shop.Show(crate, "Crate", mesh => Crate(mesh, size, Palette.Blue, Palette.Yellow));
+        Lid(shop, drop, size, Palette.Blue, Palette.Yellow);
         shop.Show(drop.AddChild("Chute"), "Chute", Chute);
+    }
+
+    /// <summary>
+    /// A lid on top of a crate, hinged along its back edge: "Lid" turns about X, and a negative turn lifts its front.
+    /// </summary>
+    private static void Lid(Shop shop, SceneObject box, Vector3 size, Color side, Color trim)
+    {
+        const float Thickness = 0.06f, Overhang = 0.03f;
+        var lid = box.AddChild("Lid");
+        lid.Transform.LocalPosition = new Vector3(0, size.Y, -size.Z / 2 - Overhang);
+        shop.Show(lid, "Lid", mesh => mesh
+            .Box(side.Shade(0.92f), new(0, Thickness / 2, size.Z / 2 + Overhang), new(size.X + 2 * Overhang, Thickness, size.Z + 2 * Overhang))
+            .Box(trim, new(0, Thickness, size.Z / 2 + Overhang), new(size.X + 2 * Overhang, 0.02f, 0.08f)));
     }
 
     private static void Crate(MeshBuilder mesh, Vector3 size, Color side, Color trim)

@@ -2,4 +2,5 @@
 //! blend: additive
 //! cull: off
 //! depth: test
+#define ADDED
 #include "tinted"

@@ -1,7 +1,8 @@
 //! name: Brask/Effect/HighFog
 //! cull: off
 //! depth: off
-// The image effect of HighFog: mist that thins out with height and begins at a distance.
+// The material of HighFog: mist that thins out with height and begins at a distance, laid over a finished picture by way
+// of its depth. The island draws the same fog in its own shaders as it goes (see inViewFog), so its camera makes no pass.
 
 uniform sampler2D _MainTex;
 uniform mat4 _ViewportToWorldMatrix;

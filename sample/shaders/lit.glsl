@@ -7,6 +7,7 @@ uniform sampler2D _MainTex;
 uniform vec4 _MainTex_Tiling = vec4(1.0, 1.0, 0.0, 0.0);
 
 VARYING vec3 color;
+VARYING vec3 place;
 
 #if defined(TEXTURED) || defined(LIGHTMAPPED)
 #define SAMPLED
@@ -19,6 +20,7 @@ VARYING vec2 lightUv;
 vec4 vertex()
 {
     vec3 world = worldPosition();
+    place = world;
     vec4 fog = fogAt(world);
     color = vertexColor.rgb * _Color.rgb * (1.0 - fog.a);
 #if defined(LIGHTMAPPED)
@@ -49,6 +51,6 @@ vec4 fragment()
 #ifdef SAMPLED
     seen += haze;
 #endif
-    return vec4(seen, 1.0);
+    return vec4(inViewFog(seen, place), 1.0);
 }
 #endif

@@ -59,7 +59,8 @@ vec4 fragment()
     float foam = smoothstep(0.13, 0.11, shore) + smoothstep(0.0, 0.03, surf) * smoothstep(0.3, 0.03, surf) * smoothstep(0.46, 0.15, shore);
     color = mix(color, vec3(1.0), min(foam, 1.0) * 0.85);
 
-    vec4 haze = hazeAt(cameraPosition - toEye);
-    return vec4(mix(color, haze.rgb, haze.a), 1.0);
+    vec3 world = cameraPosition - toEye;
+    vec4 haze = hazeAt(world);
+    return vec4(inViewFog(mix(color, haze.rgb, haze.a), world), 1.0);
 }
 #endif

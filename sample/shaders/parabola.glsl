@@ -4,6 +4,7 @@
 //! depth: test
 // The ground under a throw: a band from where the arc starts to where it lands, with dashes that run toward the landing.
 // The arc's component gives the band's middle, direction, half length and half width; heights do not count.
+#include "lighting"
 
 uniform vec4 _Color = vec4(1.0, 0.85, 0.3, 0.6);
 uniform vec4 _Center;
@@ -33,6 +34,6 @@ vec4 fragment()
     float edge = max(_HalfWidth, 1e-3);
     float band = 1.0 - smoothstep(edge * 0.6, edge, length(vec2(outside, across)));
     float dash = 0.65 + 0.35 * step(0.5, fract((lengthwise - gameTime * DASH_SPEED) / DASH_SPACING));
-    return vec4(_Color.rgb, _Color.a * band * dash);
+    return vec4(inViewFog(_Color.rgb, world), _Color.a * band * dash);
 }
 #endif

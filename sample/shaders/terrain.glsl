@@ -7,6 +7,7 @@ uniform vec4 _MainTex_Tiling = vec4(1.0, 1.0, 0.0, 0.0);
 
 VARYING vec2 uv;
 VARYING vec4 haze;
+VARYING vec3 place;
 
 #ifdef FAR
 VARYING vec3 light;
@@ -19,6 +20,7 @@ flat VARYING vec3 light;
 vec4 vertex()
 {
     vec3 world = worldPosition();
+    place = world;
     uv = vertexUv * _MainTex_Tiling.xy + _MainTex_Tiling.zw;
     haze = hazeAt(world);
     light = lightOn(vertexNormal);
@@ -46,6 +48,6 @@ vec4 fragment()
 #ifdef LIGHTMAPPED
     ground.rgb *= texture(lightmap, lightUv).rgb;
 #endif
-    return vec4(mix(ground.rgb * light, haze.rgb, haze.a), 1.0);
+    return vec4(inViewFog(mix(ground.rgb * light, haze.rgb, haze.a), place), 1.0);
 }
 #endif

@@ -8,11 +8,13 @@ uniform vec4 _MainTex_Tiling = vec4(1.0, 1.0, 0.0, 0.0);
 
 VARYING vec4 color;
 VARYING vec2 uv;
+VARYING vec3 place;
 
 #ifdef VERTEX
 vec4 vertex()
 {
     vec3 world = worldPosition();
+    place = world;
     color = vertexColor * _TintColor;
     color.a *= 1.0 - fogAt(world).a;
     uv = vertexUv * _MainTex_Tiling.xy + _MainTex_Tiling.zw;
@@ -28,6 +30,12 @@ vec4 fragment()
 #ifdef ROUND
     vec2 fromCenter = uv * 2.0 - 1.0;
     seen.a *= clamp(1.5 - 1.5 * dot(fromCenter, fromCenter), 0.0, 1.0);
+#endif
+#ifdef ADDED
+    // What is added fades in the height fog as what lies behind it does.
+    seen.rgb *= 1.0 - viewFogAt(place);
+#else
+    seen.rgb = inViewFog(seen.rgb, place);
 #endif
     return seen;
 }

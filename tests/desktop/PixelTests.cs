@@ -234,6 +234,49 @@ public class PixelTests : ProgramTest
         static Color Grey(float level) => new(level, level, level);
     }
 
+    [Fact]
+    public void The_height_fog_drawn_by_the_worlds_shaders_looks_as_it_did_laid_over_the_picture()
+    {
+        // Squares low and high, near and far, each about as big on the screen; some behind see-through ones.
+        for (int i = 0; i < 4; i++)
+        {
+            for (int j = 0; j < 3; j++)
+            {
+                float away = 6 + 12 * i + 3 * j;
+                var shown = Show(square, Unlit(new Color(0.9f - 0.2f * i, 0.3f * j, 0.5f)), new((-0.75f + 0.5f * i) * away, (-0.6f + 0.6f * j) * away, away - 5));
+                shown.Transform.LocalScale = new(0.2f * away, 0.25f * away, 1);
+            }
+        }
+        // The pass fogged what is see-through as the solid thing behind it, so these lie just in front of two squares.
+        var veil = Show(square, Tinted("transparent", new(0, 1, 0, 0.5f)), new(-5.25f, 0, 15.5f));
+        var glow = Show(square, Tinted("additive", new(0.4f, 0, 0.4f)), new(33.75f, 0, 39.5f));
+        (veil.Transform.LocalScale, glow.Transform.LocalScale) = (new(3, 3, 1), new(6, 6, 1));
+
+        var fog = camera.Owner.AddComponent<HighFog>();
+        (fog.m_fogColor, fog.m_fogDensity, fog.m_fogPosY, fog.m_fogDisappearHeight) = (new(0.3f, 0.6f, 1), 0.8f, -4, 12);
+        (fog._StartFogDistance, fog._FogDisappearRange) = (8, 40);
+        var (inScene, output) = Photograph("fog-in-scene");
+        Assert.Equal("", output);
+
+        // The same fog as a pass over the finished picture, which reads where each pixel lies from the depth.
+        fog.DestroyNow();
+        camera.ProvidesDepth = true;
+        var pass = camera.Owner.AddComponent<FogPass>().Material = Store(new Material(SampleShader("heightfog")));
+        pass.SetColor("_FogColor", fog.m_fogColor);
+        (string, float)[] values = [("_FogDensity", fog.m_fogDensity), ("_FogPosY", fog.m_fogPosY),
+            ("_FogDisappearHeight", fog.m_fogDisappearHeight), ("_StartFogDistance", fog._StartFogDistance),
+            ("_FogDisappearRange", fog._FogDisappearRange)];
+        foreach (var (name, value) in values)
+            pass.SetFloat(name, value);
+        var (laidOver, _) = Photograph("fog-laid-over");
+
+        // Only rounding at the squares' edges, where the depth holds a point of the one or the other, may differ.
+        int apart = Enumerable.Range(0, inScene.Pixels.Length).Count(i =>
+            Vector4.Distance(Color.FromRgba32(inScene.Pixels[i]).ToVector(), Color.FromRgba32(laidOver.Pixels[i]).ToVector()) > 0.03f);
+        Assert.True(apart < inScene.Pixels.Length / 100, $"{apart} pixels differ");
+        Assert.True(inScene.Pixels.Distinct().Count() > 100, "the fog shows too little to compare");
+    }
+
     private Material Unlit(Color color)
     {
         var material = Store(new Material(SampleShader("lit")) { Color = color });
@@ -265,6 +308,18 @@ public class PixelTests : ProgramTest
         [Saved] public Texture2D? Light { get; set; }
 
         protected override void OnCreated() => Lighting.Lightmaps = [new(Light)];
+    }
+
+    /// <summary>The height fog's own pass, with the projection undone for each frame.</summary>
+    private sealed class FogPass : ScriptBehaviour, IImageEffect
+    {
+        [Saved] public Material? Material { get; set; }
+
+        public Material? PrepareEffect()
+        {
+            Material!.SetMatrix("_ViewportToWorldMatrix", GetComponent<Camera>()!.WorldToClip.Inverted());
+            return Material;
+        }
     }
 
     private sealed class Effect : ScriptBehaviour, IImageEffect

@@ -84,6 +84,28 @@ public class EffectTests : SceneTest
     }
 
     [Fact]
+    public void The_fog_effect_gives_the_world_its_values_for_its_own_camera_only()
+    {
+        OpenBundle("shaders", ("fog.glsl", "//! name: Brask/Effect/HighFog")).LoadAll();
+        var fog = Eye.Owner.AddComponent<HighFog>();
+        (fog.m_fogColor, fog.m_fogDensity, fog.m_fogPosY, fog._FogDisappearRange) = (Color.Red, 0.5f, 3, 40);
+        var other = Spawn<Camera>();
+
+        // The globals hold what the camera drawn last was given.
+        foreach (var (order, published) in (ReadOnlySpan<(int, bool)>)[(1, false), (-1, true)])
+        {
+            other.Order = order;
+            Frames();
+            Assert.Equal(published ? new Vector4(1, 0, 0, 0.5f) : Vector4.Zero, Shader.Globals.GetVector("viewFogColor"));
+        }
+        Assert.Equal(new Vector4(3, 10, 50, 40), Shader.Globals.GetVector("viewFogShape"));
+        Assert.True(((IImageEffect)fog).DrawnInScene);
+
+        fog.Enabled = false;
+        Assert.Equal(Vector4.Zero, Shader.Globals.GetVector("viewFogColor"));
+    }
+
+    [Fact]
     public void Fog_settings_outlast_their_component_except_for_the_switch()
     {
         var settings = Spawn<HighFogSettingsCom>();

@@ -21,6 +21,11 @@ public abstract class PostEffectRenderer : ScriptBehaviour, IImageEffect
 
     protected abstract string ShaderName { get; }
 
+    /// <summary>True for an effect that the scene's shaders draw as they go, from values that it publishes itself.</summary>
+    protected virtual bool DrawnInScene => false;
+
+    bool IImageEffect.DrawnInScene => DrawnInScene;
+
     Material? IImageEffect.PrepareEffect()
     {
         if (Mat is { } ready)

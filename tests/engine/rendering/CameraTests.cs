@@ -47,6 +47,21 @@ public class CameraTests : RenderingTest
     }
 
     [Fact]
+    public void An_effect_that_the_scene_draws_gets_no_pass_of_its_own()
+    {
+        Show(new(0, 0, 5));
+        var listener = Camera.Owner.AddComponent<Listener>();
+        listener.InScene = true;
+        Frames();
+        Assert.Equal((1, false), (Calls.Count, listener.Heard.Contains("effect")));
+
+        // Otherwise the picture goes through it, and is copied as it is when the effect gives no material.
+        listener.InScene = false;
+        Frames();
+        Assert.Equal((2, true), (Calls.Count, listener.Heard.Contains("effect")));
+    }
+
+    [Fact]
     public void Commands_follow_the_clearing_and_a_replacement_shader_draws_everything()
     {
         Show(new(0, 0, 5));
@@ -80,6 +95,10 @@ public class CameraTests : RenderingTest
     private sealed class Listener : ScriptBehaviour, ICameraListener, IImageEffect
     {
         public List<string> Heard { get; } = [];
+
+        public bool InScene { get; set; }
+
+        bool IImageEffect.DrawnInScene => InScene;
 
         public void OnBeforeCull() => Heard.Add("before cull");
 

@@ -50,7 +50,7 @@ public sealed partial class Camera
         using var effectsLease = ListPool<IImageEffect>.Rent(out var effects);
         foreach (var component in Owner.Components)
         {
-            if (component is IImageEffect effect and Behaviour { IsRunning: true })
+            if (component is IImageEffect { DrawnInScene: false } effect and Behaviour { IsRunning: true })
                 effects.Add(effect);
         }
         SetTarget(effects.Count > 0 ? EffectBuffer(0) : null);

@@ -15,6 +15,12 @@ public interface IImageEffect
 {
     /// <summary>The material that gets the picture as its main texture. Null leaves the picture as it is.</summary>
     Material? PrepareEffect();
+
+    /// <summary>
+    /// True while the scene's own shaders draw the effect as they go, so that the camera draws straight to its target and
+    /// makes no pass for it.
+    /// </summary>
+    bool DrawnInScene => false;
 }
 
 /// <summary>Clears the colour, the depth or both. See <see cref="Camera.BeforeOpaque"/>.</summary>

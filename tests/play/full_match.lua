@@ -39,7 +39,6 @@ local FULL_HEALTH = 100
 local RIFLE_ROUNDS = 90 -- that come with a rifle found, besides its magazine
 local FIRST_ZONE = 1400 -- metres: the zone's radius before it first closes in
 local OUTFIT = 7 -- of the list: one that lies beyond the cards first in view
-local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
 local SUPPLY_PROMPT = "F  open the supply drop"
 local DRAG_STEPS = 8 -- frames that the pointer takes from one slot to another
 local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer, or a mark and its spot
@@ -261,6 +260,8 @@ local backToWall, overIntoStreet = play.wallStages(villageOf, true)
 
 -- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
+local lieDown, crawlThenStand = play.crawlStages "prone"
+
 local stages = {
   {
     name = "see the start screen", frames = 30 * FPS,
@@ -383,23 +384,8 @@ local stages = {
       play.assertOnGround(where())
     end,
   },
-  {
-    name = "lie down", frames = FPS,
-    begin = function() controls.press "prone" end,
-    reached = function() return hero.entity.postureState == PostureState.Prone end,
-  },
-  {
-    name = "crawl", frames = 2 * FPS,
-    begin = function(s) s.from = where(); controls.steer { x = 0, y = 1 } end,
-    finish = function(s)
-      controls.steer { x = 0, y = 0 }
-      local crawled = distance(s.from, where())
-      assert(hero.entity.postureState == PostureState.Prone, "the hero got up while crawling")
-      assert(crawled >= LEAST_CRAWLED, ("the hero crawled only %.2f m"):format(crawled))
-      print(("crawled %.1f m"):format(crawled))
-      controls.press "prone"
-    end,
-  },
+  lieDown,
+  crawlThenStand,
   {
     name = "get up", frames = FPS,
     reached = function() return hero.entity.postureState == PostureState.Stand end,

@@ -17,7 +17,6 @@ local FPS, where, distance, headFor = play.FPS, play.where, play.distance, play.
 local LOAD_LIMIT = 60 * FPS -- frames; loading takes a few seconds
 local ARRIVED = 4 -- metres from a spot that count as there
 local DOORWAY_REACH = 0.7 -- metres from a point of the way that count as there
-local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
 local TURN_AFTER = 230 -- frames of driving straight, when the car goes about 60 km/h
 local LEAST_DRIVEN = 30 -- metres that the car goes under the hero
 local SEAT_TOLERANCE = 1.5 -- metres between the driver and the vehicle
@@ -57,25 +56,12 @@ local toWall, overWall = play.wallStages(function() return village end)
 
 -- Each stage lasts at most so many frames: `begin` runs on its first, `during` on every one and `finish` after its last.
 -- A stage with `reached` ends as soon as that holds, and fails if it never does.
+local lieDown, crawlThenKneel = play.crawlStages "crouch"
+
 local stages = {
   { name = "settle", frames = FPS // 2, finish = function() village = island.places.villages[1] end },
-  {
-    name = "lie down", frames = FPS,
-    begin = function() controls.press "prone" end,
-    reached = function() return hero.entity.postureState == PostureState.Prone end,
-  },
-  {
-    name = "crawl", frames = 2 * FPS,
-    begin = function(s) s.from = where(); controls.steer { x = 0, y = 1 } end,
-    finish = function(s)
-      controls.steer { x = 0, y = 0 }
-      local crawled = distance(s.from, where())
-      assert(hero.entity.postureState == PostureState.Prone, "the hero got up while crawling")
-      assert(crawled >= LEAST_CRAWLED, ("the hero crawled only %.2f m"):format(crawled))
-      print(("crawled %.1f m"):format(crawled))
-      controls.press "crouch"
-    end,
-  },
+  lieDown,
+  crawlThenKneel,
   {
     name = "crouch from lying", frames = FPS,
     reached = function() return hero.entity.postureState == PostureState.Crouch end,

@@ -153,6 +153,32 @@ local function gardenWallAlong(village)
   return (plot - (plots - 1) / 2) * PLOT_WIDTH + (plot % 2 == 0 and 4.4 or -4.4)
 end
 
+local LEAST_CRAWLED = 0.5 -- metres in two seconds, at a crawl of 0.6 m/s
+
+-- Two stages: lie down, then crawl ahead and stay down; the crawl ends with a press of `after` ("prone" to get up,
+-- "crouch" to kneel).
+function play.crawlStages(after)
+  local PostureState = import "PostureState"
+  local lie = {
+    name = "lie down", frames = play.FPS,
+    begin = function() controls.press "prone" end,
+    reached = function() return hero.entity.postureState == PostureState.Prone end,
+  }
+  local crawl = {
+    name = "crawl", frames = 2 * play.FPS,
+    begin = function(s) s.from = play.where(); controls.steer { x = 0, y = 1 } end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      local crawled = play.distance(s.from, play.where())
+      assert(hero.entity.postureState == PostureState.Prone, "the hero got up while crawling")
+      assert(crawled >= LEAST_CRAWLED, ("the hero crawled only %.2f m"):format(crawled))
+      print(("crawled %.1f m"):format(crawled))
+      controls.press(after)
+    end,
+  }
+  return lie, crawl
+end
+
 -- Two stages that walk up to that garden wall and vault it, from the street into the garden or, `back`, out of the
 -- garden into the street. `villageOf` gives the village once the stages begin.
 function play.wallStages(villageOf, back)

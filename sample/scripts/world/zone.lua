@@ -18,6 +18,7 @@ local ROUNDS = {
 local FIRST_RADIUS = 1400 -- the whole island
 
 local zone = {
+  ROUNDS = ROUNDS,
   round = 0, -- from 1 once the first round begins
   phase = "none", -- "waiting", "shrinking", "done"
   phaseEnds = 0, -- game time

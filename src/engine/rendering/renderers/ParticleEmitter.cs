@@ -177,14 +177,14 @@ public sealed class ParticleEmitter : GeneratedRenderer
         };
     }
 
-    private Vector3 Heading(float spread)
+    private static Vector3 Heading(float spread)
     {
         float ahead = Within(new(MathF.Cos(spread * Maths.DegreesToRadians), 1));
         var (sin, cos) = MathF.SinCos(Within(new(0, MathF.Tau)));
         return new Vector3(new Vector2(cos, sin) * MathF.Sqrt(1 - ahead * ahead), ahead);
     }
 
-    private float Within(Vector2 range) => Maths.Lerp(range.X, range.Y, random.NextSingle());
+    private static float Within(Vector2 range) => Maths.Lerp(range.X, range.Y, random.NextSingle());
 
     private Vector3 InWorld(Vector3 position) => InWorldSpace ? position : Transform.TransformPoint(position);
 

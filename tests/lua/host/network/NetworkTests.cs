@@ -134,10 +134,16 @@ public class NetworkTests : NetworkTest
         Assert.Equal("1 11", Show("return heard"));
     }
 
+    // The game data that a message 15 announces must be there, or the one before would come back. Its count may follow the
+    // array, as fields come in any order, but it cannot add to what the array brought.
     [Theory]
-    [InlineData("01 2C 11")] // a gateway message that does not exist
-    [InlineData("01 2C 0F 01 2C 09")] // game data announced but missing, which must not bring back the one before
-    public void A_message_that_cannot_be_read_is_logged_and_the_next_one_is_delivered(string bad)
+    [InlineData("01 2C 11", "UNDEFINE_MSGID")] // a gateway message that does not exist
+    [InlineData("01 2C 0F 01 2C 09", "BYTES_STREAM_ERROR")] // the count without the array
+    [InlineData("01 2C 0F 02 31 01 00 00 00 00 2C 09", "BYTES_STREAM_ERROR")] // an empty array, then the count
+    [InlineData("01 2C 0F 02 31 03 00 00 00 02 01 2C 2C 09", "BYTES_STREAM_ERROR")] // two bytes, then the count
+    [InlineData("01 2C 0F 02 31 01 00 00 00 00 2C FF FF FF FF 0F", "BYTES_STREAM_ERROR")] // the largest count
+    [InlineData("01 2C 0F 02 31 01 00 00 00 00 2C 81 80 02", "BYTES_STREAM_ERROR")] // one past the capacity
+    public void A_message_that_cannot_be_read_is_logged_and_the_next_one_is_delivered(string bad, string error)
     {
         var gateway = Serve(new TcpGateway());
         Run("texts = {}");
@@ -154,7 +160,7 @@ public class NetworkTests : NetworkTest
         AwaitFrames(() => Show("return #texts") == "3");
 
         Assert.Equal("0hi 0hi 0hi", Show("return table.concat(texts, ' ')"));
-        Assert.Single(Errors);
+        Assert.StartsWith(error, Assert.Single(Errors));
     }
 
     [Theory]

@@ -186,6 +186,27 @@ public class NetworkTests : NetworkTest
         Assert.True((bool)Run("return NetAPI.IsConnected()")[0]!);
     }
 
+    [Theory]
+    [InlineData(Tcp, false, "2,2")]
+    [InlineData(Tcp, true, "2,2")]
+    [InlineData(Udp, false, "1,8")]
+    public void A_lost_link_reads_as_lost_from_the_report_on(int type, bool overflow, string loss)
+    {
+        var gateway = Serve(LoopbackGateway.Start(type));
+        Run("heard = {} function onConnect() heard[#heard + 1] = tostring(NetAPI.IsConnected()) end");
+        Open(gateway);
+
+        // A frame too long for the receive buffer can never be whole, which ends the link as a hang-up does.
+        if (overflow)
+            gateway.SendRaw([0xFF, 0xFF, 0xFF, 0xFF, .. new byte[262_140]]);
+        else
+            gateway.Dispose();
+        AwaitResults($"0,0 {loss}");
+        Frames(3);
+
+        Assert.Equal("true false false", Show("return heard[1], heard[2], NetAPI.IsConnected()"));
+    }
+
     [Fact]
     public void A_failing_connect_function_still_leaves_a_working_link()
     {

@@ -1,3 +1,4 @@
+using Base.Net;
 using static Brask.Testing.GatewayMessages;
 using static Brask.Testing.LoopbackGateway;
 
@@ -8,6 +9,19 @@ public class NetworkTests : NetworkTest
     // The lobby's test message with the text "hi", for a lobby server (2) behind the gateway.
     private const string LobbyTest = "01 2C 0E 03 2C 04 30 09 35 0A 00 00 00 09 01 2C 9A 08 01 07 02 68 69";
     private const string LobbyTestGame = "01 2C 9A 08 01 07 02 68 69";
+
+    // Fourteen bytes of envelope go round the data.
+    private const string SendOfLength = """
+        function send(length)
+          local message = NetAPI.GetGatewayMsg(true)
+          message:Init(14)
+          local body = message.stTMSG_GATEWAY_SEND_DATA_C2G_REQ
+          body:set_dwBufferLen(length - 14)
+          local bytes = body:set_arrBuffer()
+          for i = 0, length - 15 do bytes[i] = i % 251 end
+          NetAPI.SendMessage(0, 1, 14)
+        end
+        """;
 
     private const string Sequence = """
         local NetAPI = import "NetAPI"
@@ -270,18 +284,7 @@ public class NetworkTests : NetworkTest
         var gateway = Serve(new UdpGateway());
         Open(gateway);
 
-        // Fourteen bytes of envelope go round the data.
-        Run("""
-            function send(length)
-              local message = NetAPI.GetGatewayMsg(true)
-              message:Init(14)
-              local body = message.stTMSG_GATEWAY_SEND_DATA_C2G_REQ
-              body:set_dwBufferLen(length - 14)
-              local bytes = body:set_arrBuffer()
-              for i = 0, length - 15 do bytes[i] = i % 251 end
-              NetAPI.SendMessage(0, 1, 14)
-            end
-            """);
+        Run(SendOfLength);
         Run("send(3000) send(8192)");
         AwaitFrames(() => gateway.Messages.Count == 2);
 
@@ -290,6 +293,45 @@ public class NetworkTests : NetworkTest
         Assert.Equal(
             [(1376, 2), (1376, 1), (248, 0)], fragments.Take(3).Select(segment => (segment.Data.Length, (int)segment.Frg)));
         Assert.Contains("8192", ErrorOf("send(8193)"));
+    }
+
+    [Theory]
+    [InlineData(Tcp)]
+    [InlineData(Udp)]
+    public void A_gateway_that_takes_nothing_loses_the_link_once_too_much_waits_for_it(int type)
+    {
+        ManualTime.Install();
+        var gateway = Serve(LoopbackGateway.Start(type));
+        Open(gateway);
+        gateway.Silent = true;
+        Run(SendOfLength);
+        Run("""
+            sent = 0
+            function flood()
+              for i = 1, 50 do
+                if not NetAPI.IsConnected() then return end
+                send(8000)
+                sent = sent + 1
+              end
+            end
+            """);
+
+        AwaitFrames(() => Show("flood() return #results") == "2");
+        Run("flood() send(8000)");
+        Frames(3);
+
+        // Over UDP nothing is acknowledged, so the count is exact; over TCP the system's buffers take some first.
+        Assert.Equal("0,0 2,2", Results);
+        int sent = int.Parse(Show("return sent"));
+        Assert.True(sent * 8000 > SocketClient.MaxUnsentBytes, $"{sent} messages");
+        if (type == Udp)
+            Assert.Equal(SocketClient.MaxUnsentBytes / 8000 + 1, sent);
+        Assert.Equal("false", Show("return NetAPI.IsConnected()"));
+        Assert.Empty(Errors);
+
+        // And the way to a gateway that listens is open again.
+        gateway.Silent = false;
+        Open(Serve(LoopbackGateway.Start(type)));
     }
 
     [Fact]

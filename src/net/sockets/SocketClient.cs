@@ -50,7 +50,7 @@ public abstract class SocketClient : ISocketClient
     {
         if (unsentBytes <= MaxUnsentBytes)
             return false;
-        Log.Warning($"The peer has left {unsentBytes} bytes unsent, more than {MaxUnsentBytes}: the link is given up");
+        Log.Warning($"{unsentBytes} bytes wait for a peer that takes nothing, more than {MaxUnsentBytes}: the link is given up");
         Disconnect();
         Sink?.OnClose(SocketId);
         return true;

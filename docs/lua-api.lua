@@ -3724,6 +3724,7 @@ do
 ---Reliable, ordered messages over datagrams, tuned for latency: there is no congestion window, and a fragment is resent for as long as the link lives. It has neither socket nor clock, and belongs to one thread.
 ---@class Base.Net.KCP
 ---@overload fun(conv: integer, output: function): Base.Net.KCP
+---@field UnacknowledgedBytes integer The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait.
 local Base_Net_KCP = {}
 
 ---When to call KCP.Update next, if nothing is sent or received before then.
@@ -3831,6 +3832,7 @@ end
 do
 ---What both transports have: a socket, the threads that work it, and someone to tell.
 ---@class Base.Net.SocketClient : Base.Net.ISocketClient
+---@field MaxUnsentBytes integer The most bytes that a client keeps for a peer that takes nothing from it, unsent or unacknowledged. Past that the link counts as lost, or a peer that stops reading would have us keep all that the scripts ever send.
 local Base_Net_SocketClient = {}
 
 ---@return boolean
@@ -5723,6 +5725,7 @@ end
 do
 ---Small values that outlive a run. A key holds one value; read as another type, it counts as missing.
 ---@class Brask.Engine.Preferences
+---@field LongestText integer The most characters that a key or a text may have. One value too long to write would stop every save, and with it all the others, so it is refused when it is set.
 local Brask_Engine_Preferences = {}
 
 ---@param key string
@@ -13466,6 +13469,7 @@ do
 ---@class ORM.CORM_packaux
 ---@overload fun(): ORM.CORM_packaux
 ---@overload fun(iPackingCapacity: integer): ORM.CORM_packaux
+---@field BytesOfLastArray integer How many bytes the latest array of bytes took from the buffer since it was bound: what that array holds of this message, whatever its count field says afterwards.
 ---@field PackingPath any After a failed `Pack_WithTrace`, the fields that lead to the culprit.
 local ORM_CORM_packaux = {}
 

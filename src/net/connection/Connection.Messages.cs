@@ -1,4 +1,3 @@
-using Base.Memory;
 using Base.ThreadSync;
 
 namespace Base.Net;
@@ -11,10 +10,6 @@ public sealed partial class Connection
     private const byte GatewayEndPoint = 1;
 
     private static readonly TimeSpan DeliveryBudget = TimeSpan.FromMilliseconds(5);
-
-    private readonly ThreadQueueEx<IPackageData> received = new(), spareForReceiving = new(), spareForSending = new();
-    private readonly MemPool receivePool = new(), sendPool = new();
-    private readonly Lock finishedSendGate = new();
 
     public void SendMessage(byte srcEndPoint, byte dstEndPoint, uint nMsgID, byte[] buffer, int bufferLen)
     {

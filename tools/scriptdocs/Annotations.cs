@@ -114,7 +114,7 @@ internal static class Annotations
     private static string Type(ScriptType type) => type.IsClass ? ClassName(type.Name) : type.Name;
 
     /// <summary>"System.Collections.Generic.List&lt;Int32&gt;" becomes "System.Collections.Generic.List_Int32"; "[]" and "?" stay.</summary>
-    internal static string ClassName(string name)
+    private static string ClassName(string name)
     {
         string suffix = "";
         while (name.EndsWith("[]", StringComparison.Ordinal) || name.EndsWith('?'))

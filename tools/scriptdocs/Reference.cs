@@ -78,7 +78,7 @@ internal static class Reference
     }
 
     /// <summary>A name for an object of the class in a signature: "button" for Button, "list" for List&lt;Int32&gt;.</summary>
-    internal static string Receiver(string bareName)
+    private static string Receiver(string bareName)
     {
         string name = bareName.Split('.')[^1].Split('<')[0];
         return name.Length == 0 ? "object" : char.ToLowerInvariant(name[0]) + name[1..];

@@ -99,7 +99,7 @@ public sealed partial class SceneModule : ComBase, ISceneModule, IUpdator, ITime
     public void OnTimer(uint timerID)
     {
         if (hero is not null && Camera.Main is not null)
-            lightmaps.OnUpdate(center);
+            lightmaps.OnUpdate(center, Camera.Main.Transform.Forward);
     }
 
     public SceneObject GetSceneRoot() => root;

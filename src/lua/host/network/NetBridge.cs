@@ -29,7 +29,7 @@ public sealed class NetBridge : ComBase, INetBridge, IConnectionSink
 
     public override bool Create(object? context, uint ID)
     {
-        (receive, receiveOld, connect, LuaEnv) = (null, null, null, null);
+        (receive, receiveOld, connect) = (null, null, null);
         return base.Create(context, ID);
     }
 

@@ -2477,7 +2477,7 @@ function import(name) end
 do
 ---What the three kinds of ad share: one script callback, which gets (true, event, code, message) on the main thread. Events of an earlier ad go to the latest callback, and to nobody once the wrapper's ad is destroyed.
 ---@class AdWrapper
----@field NetworkClassName string The ad network's class. Its "create" takes a kind, a position and a listener, and gives an ad with "load", "show", "close" and "getView"; its "showView" puts a banner's view on the screen.
+---@field NetworkClassName string The ad network's class. Its "create" takes a kind, a position and a listener, and gives an ad with "load", "show", "close" and "getView"; its "showView" puts a banner's view on the screen. Every listener has "onError" with a code and a message and, without arguments, the events of its kind and those in AdWrapper.IgnoredEvents.
 local AdWrapper = {}
 end
 
@@ -3416,6 +3416,7 @@ function Base_Load_WebLoadSystem:Dispose() end
 ---@return Base.Load.IAssetBundle
 function Base_Load_WebLoadSystem:LoadRes(bundleName) end
 
+---A background download from before a restart no longer holds the next one back.
 function Base_Load_WebLoadSystem:Start() end
 
 ---No download starts from now on; those under way still finish.
@@ -5034,7 +5035,7 @@ do
 ---The current device.
 ---@class Brask.Engine.Device
 ---@field Current Brask.Engine.IDevice
----@field KeepAwake boolean Asks that the screen stay on while nobody touches it. Desktops go by their own settings.
+---@field KeepAwake boolean Asks that the screen stay on while nobody touches it; the window does what its platform allows.
 local Brask_Engine_Device = {}
 
 ---Opens a web page. False for anything else, which the system might run as a program.
@@ -8456,7 +8457,7 @@ do
 ---A projectile on a ballistic path, in engine coordinates. Each frame's stretch is tested with a ray.
 ---@class Brask.Game.ShellEntity : Brask.Engine.ScriptBehaviour
 ---@overload fun(): Brask.Game.ShellEntity
----@field sGravity number
+---@field sGravity number How fast every shell falls, in m/s²; scripts may change it.
 ---@field colliderCallback function
 ---@field delay number How long it has been flying when it is launched here, as when the server fired it earlier.
 ---@field speed number
@@ -9000,6 +9001,7 @@ end
 do
 ---Conveniences that scripts call as methods of engine objects and signals.
 ---@class Brask.Script.EngineObjectExtention
+---@field grayMaterial Brask.Engine.EngineObject A material slot for a greyed-out look. Nothing fills it, so it is always empty.
 local Brask_Script_EngineObjectExtention = {}
 
 ---Drops clicks that come sooner than the interval after the last one passed. A function can have one such listener.
@@ -11506,6 +11508,13 @@ do
 ---@field Instance MapScene.CullingObjectManager
 local MapScene_CullingObjectManager = {}
 
+---Tells an owner of a sphere's change by the key it was given, which carries the group's id in its high digits.
+---@param nCullingObjectID integer
+---@param nOrginKey integer
+---@param bVisible boolean
+---@param callback function
+function MapScene_CullingObjectManager.OnVisibleStateChange(nCullingObjectID, nOrginKey, bVisible, callback) end
+
 ---@param radius number
 ---@param pos System.Numerics.Vector3
 ---@param eDistance MapScene.ECullingDistancesLevel
@@ -11725,13 +11734,19 @@ end
 do
 ---Tells its listeners the height of the terrain under them, once a frame.
 ---@class MapScene.GoTerrainHeightMgr
----@overload fun(module: MapScene.SceneModule): MapScene.GoTerrainHeightMgr
+---@overload fun(): MapScene.GoTerrainHeightMgr
 local MapScene_GoTerrainHeightMgr = {}
 
 ---@param target MapScene.IGoTerrainHeightListener
 function MapScene_GoTerrainHeightMgr:Add(target) end
 
 function MapScene_GoTerrainHeightMgr:Clear() end
+
+---Takes the module whose terrain is asked.
+---@param sceneModule MapScene.SceneModule
+function MapScene_GoTerrainHeightMgr:Create(sceneModule) end
+
+function MapScene_GoTerrainHeightMgr:Release() end
 
 ---@param target MapScene.IGoTerrainHeightListener
 function MapScene_GoTerrainHeightMgr:Remove(target) end
@@ -11918,6 +11933,11 @@ function MapScene_Lightmap_LightMapObject:ClearAllItem() end
 
 function MapScene_Lightmap_LightMapObject:Equip() end
 
+---Puts both textures into an engine entry.
+---@param data any
+---@return any
+function MapScene_Lightmap_LightMapObject:FillLightmapData(data) end
+
 ---@param lightTex string
 ---@param dirTex string
 function MapScene_Lightmap_LightMapObject:Init(lightTex, dirTex) end
@@ -12006,31 +12026,23 @@ local MapScene_Lightmap_LightmapSorter = {}
 ---@param sortParam MapScene.Lightmap.LightmapSorterParam
 ---@param lightmaps System.Collections.Generic.Dictionary_Int32_LightMapObject
 ---@param viewer System.Numerics.Vector3
+---@param viewerDir System.Numerics.Vector3
 ---@return System.Collections.Generic.List_LightMapObject
-function MapScene_Lightmap_LightmapSorter:Sort(sortParam, lightmaps, viewer) end
+function MapScene_Lightmap_LightmapSorter:Sort(sortParam, lightmaps, viewer, viewerDir) end
 end
 
 do
 ---How many lightmaps to choose, and how many of them go to terrains first.
 ---@class MapScene.Lightmap.LightmapSorterParam
----@overload fun(Total: integer): MapScene.Lightmap.LightmapSorterParam
+---@overload fun(): MapScene.Lightmap.LightmapSorterParam
+---@field DefaultTerrainNum integer Enough for the four blocks that can meet under the hero.
+---@field DefaultTotal integer
 ---@field TerrainNum integer
----@field Total integer
+---@field Total integer A total below the terrains' share lowers that share for good, so after streaming has been off the terrains compete with the rest by distance until the map is cleared.
+---@field iMinTerrainNums integer How many terrain lightmaps are taken before any other. Only LightmapSorterParam.SetDefault raises it.
 local MapScene_Lightmap_LightmapSorterParam = {}
 
----@return integer
-function MapScene_Lightmap_LightmapSorterParam:Deconstruct() end
-
----@overload fun(self: MapScene.Lightmap.LightmapSorterParam, other: MapScene.Lightmap.LightmapSorterParam): boolean
----@param obj any
----@return boolean
-function MapScene_Lightmap_LightmapSorterParam:Equals(obj) end
-
----@return integer
-function MapScene_Lightmap_LightmapSorterParam:GetHashCode() end
-
----@return string
-function MapScene_Lightmap_LightmapSorterParam:ToString() end
+function MapScene_Lightmap_LightmapSorterParam:SetDefault() end
 end
 
 do
@@ -12098,7 +12110,8 @@ function MapScene_LightmapManager:OnTimer(timerID) end
 
 ---Gives the slots to the lightmaps nearest a scene position, and shows those whose textures have arrived.
 ---@param viewerPos System.Numerics.Vector3
-function MapScene_LightmapManager:OnUpdate(viewerPos) end
+---@param viewerDir System.Numerics.Vector3
+function MapScene_LightmapManager:OnUpdate(viewerPos, viewerDir) end
 
 ---Takes effect at the next LightmapManager.OnUpdate.
 ---@param bEnable boolean
@@ -12312,13 +12325,26 @@ do
 ---@class MapScene.Map.LayerViewport
 ---@overload fun(visibleRange: integer): MapScene.Map.LayerViewport
 ---@field Core MapScene.Map.Rectangle
----@field ExtendRange integer How far from the hero a look-ahead cell may lie.
+---@field ExtendHeight integer
+---@field ExtendWidth integer
+---@field ExtendX integer How far from the hero, on each axis, a look-ahead cell may lie, and the full sizes of that reach.
+---@field ExtendZ integer
+---@field Height integer
 ---@field Location any
----@field LookForwardRange integer The half-width of the area around the look cell.
+---@field LookForwardHeight integer
+---@field LookForwardWidth integer
+---@field LookForwardX integer The half-sizes of the area around the look cell, and its full sizes.
+---@field LookForwardZ integer
 ---@field Overlap MapScene.Map.Rectangle What the core has kept through the last move.
 ---@field PreviousCore MapScene.Map.Rectangle
----@field Width integer
+---@field VisibleX integer The half-sizes of the core.
+---@field VisibleZ integer
+---@field Width integer The full sizes of the core.
 local MapScene_Map_LayerViewport = {}
+
+---@return integer
+---@return integer
+function MapScene_Map_LayerViewport:GetLocation() end
 
 ---@return System.Collections.Generic.List_ValueTuple_Int32_Int32
 function MapScene_Map_LayerViewport:GetLookViewExtendList() end
@@ -12333,6 +12359,18 @@ function MapScene_Map_LayerViewport:MoveTo(x, z, lookX, lookZ) end
 ---@param z integer
 ---@return boolean
 function MapScene_Map_LayerViewport:PointInOverlapRect(x, z) end
+
+---@param iAxisX integer
+---@param iAxisZ integer
+function MapScene_Map_LayerViewport:SetExtendRange(iAxisX, iAxisZ) end
+
+---@param iAxisX integer
+---@param iAxisZ integer
+function MapScene_Map_LayerViewport:SetLookForwardRange(iAxisX, iAxisZ) end
+
+---@param iAxisX integer
+---@param iAxisZ integer
+function MapScene_Map_LayerViewport:SetVisibleRange(iAxisX, iAxisZ) end
 end
 
 do
@@ -12352,11 +12390,11 @@ do
 ---@field m_lsMeshRender System.Collections.Generic.List_MeshRenderer
 local MapScene_Map_MeshRenderCollector = {}
 
----Fills the list from this object and all below it. For tools: the client uses the list as it was saved.
-function MapScene_Map_MeshRenderCollector:Collect() end
-
 ---@return integer
 function MapScene_Map_MeshRenderCollector:GetMeshRendererCount() end
+
+---Fills the list from this object and all below it. For tools: the client uses the list as it was saved.
+function MapScene_Map_MeshRenderCollector:UpdateAllMeshRender() end
 end
 
 do
@@ -12440,6 +12478,7 @@ function MapScene_Map_Rectangle:Intersection(target) end
 ---@return boolean
 function MapScene_Map_Rectangle:IsInRange(x, z) end
 
+---@overload fun(self: MapScene.Map.Rectangle, other: MapScene.Map.Rectangle)
 ---@param xmin integer
 ---@param xmax integer
 ---@param zmin integer
@@ -12840,6 +12879,9 @@ function MapScene_SceneItemManager:OnSceneLayerMoved() end
 function MapScene_SceneItemManager:OnSceneLyaersLoaded() end
 
 function MapScene_SceneItemManager:OnSceneMoveFinished() end
+
+---The registry holds no module of its own, so releasing it is clearing it.
+function MapScene_SceneItemManager:Release() end
 
 ---@param handle integer
 function MapScene_SceneItemManager:UnloadItem(handle) end
@@ -15987,7 +16029,7 @@ do
 ---@field netReconnectFunc function
 local Scripts_LuaApi_GlobalAPI = {}
 
----The engine holds no asset that nothing refers to, so collecting is all there is to do.
+---A full collection, which finds the assets that nothing references any more, and then their unloading.
 function Scripts_LuaApi_GlobalAPI.GarbageCollection() end
 
 ---@param fileName string
@@ -18941,6 +18983,7 @@ do
 ---Packs what the scripts fill into the outgoing envelopes, and unpacks what arrives into the received ones before it calls the scripts. The four envelopes, the buffer and the packer live as long as the bridge, so a message allocates nothing.
 ---@class Scripts.NetBridge : Base.Com.ComBase, Base.Com.ICom, Base.Net.IConnectionSink, Scripts.IBridge, Scripts.INetBridge
 ---@overload fun(): Scripts.NetBridge
+---@field LuaEnv any The scripts' environment, whose own error handler every call of the bridge's functions goes through.
 local Scripts_NetBridge = {}
 
 ---@param ip string
@@ -19055,6 +19098,7 @@ do
 ---What scripts can reach: every public type of the client's own assemblies and, of the engine and the runtime, only what is listed here. A script function converts to any delegate type, so those need no list.
 ---@class Scripts.ScriptExportConfig
 ---@field BlackList any Members of listed types that belong to the host: a script that used them would derail the frame it runs in.
+---@field CallLua any The delegate types of the client's own assemblies, which script functions are turned into where members take them. The binding converts a script function to any delegate type, so this is a list to read, not one that admits.
 ---@field Catalog any
 ---@field LuaCall any
 local Scripts_ScriptExportConfig = {}
@@ -19256,6 +19300,7 @@ do
 ---@field ConfimBtn Brask.Engine.Button
 ---@field InputHeight Brask.Engine.TextField
 ---@field InputWidth Brask.Engine.TextField
+---@field aryResolution string[] The offers as SetResolution.strResolution held them when the panel started.
 ---@field strResolution string The offers, each as width#height.
 local SetResolution = {}
 
@@ -22332,7 +22377,7 @@ local Zenu_ZenuHelper = {}
 ---On the main thread, before anything can post from another.
 function Zenu_ZenuHelper.CreateObject() end
 
----From any thread. Only the main thread can make the helper; without one, the task waits for the next.
+---From any thread. Only the main thread can make the helper, so from another one it is made there.
 ---@param task function
 function Zenu_ZenuHelper.RunOnGameThread(task) end
 end
@@ -22342,6 +22387,7 @@ do
 ---@class Zenu.ZenuSDK
 ---@field Instance Zenu.IZenuSDK On the main thread. It stays usable even when its set-up fails.
 ---@field debug boolean What the game's configuration asks for. It is read too late to reach IZenuSDK.SetDebug.
+---@field init boolean Whether the SDK's set-up succeeded.
 local Zenu_ZenuSDK = {}
 
 ---@return boolean

@@ -9,9 +9,9 @@
 -- feel it hurt, and fights on to the end; it reads the result, clicks the panel's button, presses Enter on the start
 -- screen and boards the airplane of the next match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
-local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
+local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover, PhysicsUtility, LayerConfig =
   import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",
-  import "MapScene.SceneMover"
+  import "MapScene.SceneMover", import "PhysicsUtility", import "LayerConfig"
 local play = require "play"
 local match, hero, controls, island, hud, drop, airplane = require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
@@ -48,8 +48,16 @@ local WAIT_OFF = 8 -- metres from where the supply drop comes down
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
 local SWIM_DEPTH = 1.5 -- metres below the sea's height for the hero to swim
-local WATER_STEP, WATER_REACH = 10, 400 -- metres: how the player looks for the sea near the village
+local WATER_STEP, WATER_REACH = 10, 600 -- metres: how the player looks for the sea over the ground streamed in
+local GLIDE_REACH = 350 -- metres off the route that the dive and the canopy carry the diver, with room to land short
+local OUT_OF_REACH = 100 -- metres further from the sea that each metre beyond the glide's reach counts as
+local RUN_SPEED = 4 -- metres a second
+local DETOUR, LEEWAY = 1.5, 20 -- how much longer than straight the way on foot may be, and seconds more for setting out
 local STUCK = 1 -- metres in a second, less than which a runner has come up against something
+local PROBE_HEIGHTS, PROBE_REACH = { 0.6, 1.7 }, 3 -- metres above the feet, and ahead, where a runner looks for the way
+local PROBE_TURN, PROBE_EVERY = 20, 5 -- degrees between the bearings tried, and frames between two looks
+local BODY_HALF_WIDTH = 0.45 -- metres to either side of the middle that a runner needs clear
+local CLIMBABLE = 0.7 -- the least upward share of the ground's normal where a runner can go up it
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
 local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
 local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
@@ -80,15 +88,48 @@ local function farAlongStreet(middle, came)
   return { x = middle.x + (middle.x - came.x), y = middle.y, z = middle.z + (middle.z - came.z) }
 end
 
--- The street end that the airplane passes closest to, and its village.
-local function nearestStreetEnd(route)
-  local best, bestVillage, bestDistance
+-- The nearest sea to a spot that is deep enough to swim in: where the ground has streamed in, the nearest such spot
+-- along a few bearings; and wherever a boat lies, since the boats lie in the sea.
+local function seaNear(spot)
+  local best
+  local function consider(x, z)
+    local away = distance(spot, { x = x, z = z })
+    if not best or away < best.away then best = { x = x, z = z, away = away } end
+  end
+  for bearing = 0, 345, 15 do
+    local ax, az = math.sin(math.rad(bearing)), math.cos(math.rad(bearing))
+    for away = WATER_STEP, WATER_REACH, WATER_STEP do
+      local x, z = spot.x + ax * away, spot.z + az * away
+      local height = island.groundHeight(x, z)
+      if height and height < island.places.seaLevel - SWIM_DEPTH then
+        consider(x, z)
+        break
+      end
+    end
+  end
+  for _, boat in ipairs(island.places.boats) do consider(boat.x, boat.z) end
+  assert(best, "the island shows no sea")
+  return best
+end
+
+-- Frames for a run of so many metres, round what stands in the way.
+local function framesToRun(metres)
+  return math.ceil((metres * DETOUR / RUN_SPEED + LEEWAY) * FPS)
+end
+
+-- Where the diver makes for: the street end that the airplane passes within the glide's reach of, and whose village
+-- lies nearest the sea for the swim ashore (the ground is not there yet, so the boats tell where the sea is); the way
+-- off the route counts too, and any beyond the glide's reach dearly. Gives the street end and its village.
+local function landingSpot(route)
+  local best, bestVillage, bestCost
   for _, village in ipairs(island.places.villages) do
+    local sea = seaNear(village).away
     for _, spot in ipairs { streetEnds(village) } do
       local share = math.max(0.15, math.min(0.85, shareAbeam(route, spot)))
       local abeam = { x = route.from.x + (route.to.x - route.from.x) * share, z = route.from.z + (route.to.z - route.from.z) * share }
-      local away = distance(abeam, spot)
-      if not best or away < bestDistance then best, bestVillage, bestDistance = spot, village, away end
+      local off = distance(abeam, spot)
+      local cost = sea + off + math.max(0, off - GLIDE_REACH) * OUT_OF_REACH
+      if not best or cost < bestCost then best, bestVillage, bestCost = spot, village, cost end
     end
   end
   best.name = bestVillage.name
@@ -123,39 +164,47 @@ local function driveTo(car, spot)
   controls.steer { x = steer, y = 1 }
 end
 
--- Runs for a spot; a player that has come up against a wall jumps it, or else steps aside a while.
-local function getRound(s, spot)
-  s.frame, s.aside = (s.frame or 0) + 1, math.max(0, (s.aside or 0) - 1)
-  if s.aside > 0 then
-    controls.steer { x = 1, y = 0.3, run = true }
-    return
+-- Whether the way on a bearing is clear for a few steps, as wide and as tall as the body: nothing stands there, at
+-- the knees or the head (a window lets a look through, not a runner), but ground gentle enough to climb.
+local function clearOn(bearing)
+  local at, turn = hero.entity.Transform.Position, math.rad(bearing)
+  local dx, dz = math.sin(turn), math.cos(turn)
+  for side = -1, 1 do
+    local x, z = at.X + dz * side * BODY_HALF_WIDTH, at.Z - dx * side * BODY_HALF_WIDTH
+    for _, height in ipairs(PROBE_HEIGHTS) do
+      local found, hit = PhysicsUtility.Raycast(x, at.Y + height, z, dx, 0, dz, PROBE_REACH, LayerConfig.WalkMask)
+      if found and hit.Normal.Y <= CLIMBABLE then return false end
+    end
   end
-  headFor(spot, true)
-  if s.frame % FPS ~= 0 then return end
-  local at = where()
-  if s.last and distance(at, s.last) < STUCK then
-    s.tries = (s.tries or 0) + 1
-    if s.tries % 2 == 1 then controls.press "jump" else s.aside = FPS end
-  end
-  s.last = at
+  return true
 end
 
--- The nearest spot in the sea, deep enough to swim, along a few bearings from a spot where the ground is there.
-local function waterNear(spot)
-  local best
-  for bearing = 0, 345, 15 do
-    local ax, az = math.sin(math.rad(bearing)), math.cos(math.rad(bearing))
-    for away = WATER_STEP, WATER_REACH, WATER_STEP do
-      local x, z = spot.x + ax * away, spot.z + az * away
-      local height = island.groundHeight(x, z)
-      if height and height < island.places.seaLevel - SWIM_DEPTH then
-        if not best or away < best.away then best = { x = x, z = z, away = away } end
-        break
+-- Runs for a spot, round what stands in the way: straight at it while that way is clear, or else along the obstacle on
+-- the side that first turned clear, keeping to that side until the straight way is clear again. A runner that has come
+-- up against something low all the same jumps it, which vaults a wall.
+local function getRound(s, spot)
+  s.frame = (s.frame or 0) + 1
+  local at = where()
+  local straight = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
+  if s.frame % PROBE_EVERY == 1 then
+    s.bearing = straight
+    if clearOn(straight) then
+      s.side = nil
+    else
+      for turn = PROBE_TURN, 180, PROBE_TURN do
+        local side = s.side or (clearOn(straight + turn) and 1) or (clearOn(straight - turn) and -1)
+        if side and clearOn(straight + side * turn) then
+          s.side, s.bearing = side, straight + side * turn
+          break
+        end
       end
     end
   end
-  assert(best, "there is no sea near the village")
-  return best
+  local turn = math.rad(s.bearing)
+  headFor({ x = at.x + math.sin(turn), z = at.z + math.cos(turn) }, true)
+  if s.frame % FPS ~= 0 then return end
+  if s.last and distance(at, s.last) < STUCK then controls.press "jump" end
+  s.last = at
 end
 
 -- The first slot of the bag that holds a kind, or with nil the first empty one.
@@ -309,7 +358,7 @@ local stages = {
       assert(hud.route, "the map shows no route")
       assert(bodyOf(hero.key) == picked(), "the hero does not wear the outfit picked")
       run.loadsAboard = loadsHeld()
-      run.target, run.village = nearestStreetEnd(airplane.route)
+      run.target, run.village = landingSpot(airplane.route)
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
       print(("aboard, heading %.0f; making for %s"):format(airplane.route.yaw, run.village.name))
     end,
@@ -523,9 +572,13 @@ local stages = {
     end,
   },
   {
-    name = "swim", frames = 60 * FPS,
-    begin = function(s) s.water = waterNear(where()) end,
-    during = function(s) getRound(s, s.water) end,
+    name = "swim", frames = function(s) return framesToRun(s.water.away) end,
+    begin = function(s) s.water = seaNear(where()) end,
+    -- Nearer sea may come to light as the ground streams in on the way.
+    during = function(s)
+      if (s.frame or 0) % FPS == 0 then s.water = seaNear(where()) end
+      getRound(s, s.water)
+    end,
     reached = function() return hero.entity.postureState == PostureState.Swim end,
     finish = function(s)
       run.swam = true
@@ -533,13 +586,13 @@ local stages = {
     end,
   },
   {
-    name = "swim back ashore", frames = 60 * FPS,
+    name = "swim back ashore", frames = function() return framesToRun(distance(where(), run.village)) end,
     during = function(s) getRound(s, run.village) end,
     reached = function() return hero.entity.postureState ~= PostureState.Swim and hero.entity.isOnGround end,
   },
   {
-    name = "run to the street", frames = 90 * FPS,
-    during = function() headFor(run.target, true) end,
+    name = "run to the street", frames = function() return framesToRun(distance(where(), run.target)) end,
+    during = function(s) getRound(s, run.target) end,
     reached = function() return distance(where(), run.target) < ARRIVED end,
   },
   {

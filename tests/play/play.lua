@@ -253,13 +253,14 @@ function play.moveTo(x, y) play.mouse(("mousemove --window %%1 %d %d"):format(x,
 
 -- Plays stages, one after another, a frame at a time. Each lasts at most `frames`: `begin` runs on its first, `during`
 -- on every one and `finish` after its last; one with `reached` ends as soon as that holds, and fails if it never does.
+-- For a stage whose length hangs on what `begin` finds, `frames` is a function of the stage, called after `begin`.
 -- Any error that the client logs fails the run. With `options.ready`, the stages begin once it first holds, within
 -- `options.limit` frames; `options.frames` is how long a stage lasts that gives no `frames` of its own, and
 -- `options.each` runs at the start of every frame once the stages have begun. Once the last stage is over the
 -- application quits; a failure quits it with the error.
 function play.run(stages, options)
   options = options or {}
-  local errors, frame, stage, left, started = {}, 0, 0, 0, not options.ready
+  local errors, frame, stage, left, limit, started = {}, 0, 0, 0, 0, not options.ready
   local function noticed(entry)
     if entry.Level == LogLevel.Error then errors[#errors + 1] = entry.Text end
   end
@@ -284,14 +285,16 @@ function play.run(stages, options)
       return
     end
     if current and current.reached and not reached then
-      error(("the hero did not %s in %d frames"):format(current.name, current.frames or options.frames))
+      error(("the hero did not %s in %d frames"):format(current.name, limit))
     end
     if current and current.finish then current.finish(current) end
     stage = stage + 1
     current = stages[stage]
     if not current then return true end
-    left = (current.frames or options.frames) - 1
+    limit = current.frames or options.frames
     if current.begin then current.begin(current) end
+    if type(limit) == "function" then limit = limit(current) end
+    left = limit - 1
   end
 
   local function frameOver()

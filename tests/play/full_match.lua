@@ -33,7 +33,7 @@ local NEAR_VILLAGE = 150 -- metres from a village that count as having come down
 local OPEN_AT = 250 -- metres above the sea where the player opens the canopy
 local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
-local ARRIVED = 4 -- metres from a spot that count as there
+local STREET_HALF_WIDTH = 6 -- metres off the street's middle, inside its garden walls
 local TAKE_PROMPT = "F  take the rifle"
 local FULL_HEALTH = 100
 local RIFLE_ROUNDS = 90 -- that come with a rifle found, besides its magazine
@@ -46,6 +46,7 @@ local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
+local STREET_LEFT = 8 -- metres from the street's end where the car has left the village
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
 local SWIM_DEPTH = 1.5 -- metres below the sea's height for the hero to swim
 local WATER_STEP, WATER_REACH = 10, 600 -- metres: how the player looks for the sea over the ground streamed in
@@ -57,6 +58,9 @@ local STUCK = 1 -- metres in a second, less than which a runner has come up agai
 local PROBE_HEIGHTS, PROBE_REACH = { 0.6, 1.7 }, 3 -- metres above the feet, and ahead, where a runner looks for the way
 local PROBE_TURN, PROBE_EVERY = 20, 5 -- degrees between the bearings tried, and frames between two looks
 local BODY_HALF_WIDTH = 0.45 -- metres to either side of the middle that a runner needs clear
+local CAR_NOSE, CAR_HALF_WIDTH = 2.4, 1 -- metres from the car's middle to just ahead of its bonnet, and to its side
+local CAR_PROBE_REACH, CAR_PROBE_HEIGHTS = 14, { 0.5, 1.2 } -- metres ahead of the bonnet, and above the wheels' feet
+local CAR_WIDEST = 80 -- degrees off the way to the spot that the car turns at most to go round something
 local CLIMBABLE = 0.7 -- the least upward share of the ground's normal where a runner can go up it
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
 local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
@@ -117,18 +121,17 @@ local function framesToRun(metres)
   return math.ceil((metres * DETOUR / RUN_SPEED + LEEWAY) * FPS)
 end
 
--- Where the diver makes for: the street end that the airplane passes within the glide's reach of, and whose village
--- lies nearest the sea for the swim ashore (the ground is not there yet, so the boats tell where the sea is); the way
--- off the route counts too, and any beyond the glide's reach dearly. Gives the street end and its village.
+-- Where the diver makes for: a street end that the airplane passes within the glide's reach of, and that lies near
+-- the sea, for the swim from there (the ground is not there yet, so the boats tell where the sea is); the way off the
+-- route counts too, and any beyond the glide's reach dearly. Gives the street end and its village.
 local function landingSpot(route)
   local best, bestVillage, bestCost
   for _, village in ipairs(island.places.villages) do
-    local sea = seaNear(village).away
     for _, spot in ipairs { streetEnds(village) } do
       local share = math.max(0.15, math.min(0.85, shareAbeam(route, spot)))
       local abeam = { x = route.from.x + (route.to.x - route.from.x) * share, z = route.from.z + (route.to.z - route.from.z) * share }
       local off = distance(abeam, spot)
-      local cost = sea + off + math.max(0, off - GLIDE_REACH) * OUT_OF_REACH
+      local cost = seaNear(spot).away + off + math.max(0, off - GLIDE_REACH) * OUT_OF_REACH
       if not best or cost < bestCost then best, bestVillage, bestCost = spot, village, cost end
     end
   end
@@ -144,15 +147,110 @@ local bodyOf, picked = play.bodyOf, play.outfitBody(OUTFIT)
 
 local vehicleAt, nearestVehicle = play.vehicleAt, play.nearestVehicle
 
--- Steers the car under the hero toward a spot, with the stick's left and right, at full throttle. A car that has stuck
--- against something backs away with the wheel the other way for a while, as a driver would.
+-- Whether a spot lies in a village's street, between its garden walls.
+local function inStreet(village, spot)
+  return math.abs(play.acrossOf(village, spot)) < STREET_HALF_WIDTH and distance(spot, village) < village.radius
+end
+
+-- The rifle lying in a village's street nearest its middle.
+local function rifleIn(village)
+  local best
+  for _, item in ipairs(loot.items) do
+    if item.kind == "rifle" and inStreet(village, item) and (not best or distance(item, village) < distance(best, village)) then
+      best = item
+    end
+  end
+  assert(best, "no rifle lies in the street of " .. village.name)
+  return best
+end
+
+-- The end of a village's street that lies toward a spot.
+local function streetEndToward(village, spot)
+  local one, other = streetEnds(village)
+  return distance(one, spot) < distance(other, spot) and one or other
+end
+
+-- The car nearest the hero of those that face a spot, so as to drive off without turning; or else the nearest.
+local function carFacing(spot)
+  local best, bestDistance
+  for _, vehicle in ipairs(vehicles.list) do
+    local at, ahead = vehicleAt(vehicle), vehicle.transform and vehicle.transform.Forward
+    local facing = vehicle.kind == "car" and vehicle.started and (spot.x - at.x) * ahead.X + (spot.z - at.z) * ahead.Z > 0
+    local away = distance(where(), at)
+    if facing and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
+  end
+  return best or nearestVehicle("car", where())
+end
+
+-- Whether the way from an engine position on a bearing is clear for some metres, as wide as `halfWidth` to either side
+-- and at each of `heights` above it: nothing stands there but ground gentle enough to climb. Probing at the knees and
+-- the head finds what a look at the chest passes by, such as a window.
+local function clearOn(from, bearing, halfWidth, reach, heights)
+  local turn = math.rad(bearing)
+  local dx, dz = math.sin(turn), math.cos(turn)
+  for side = -1, 1 do
+    local x, z = from.X + dz * side * halfWidth, from.Z - dx * side * halfWidth
+    for _, height in ipairs(heights) do
+      local found, hit = PhysicsUtility.Raycast(x, from.Y + height, z, dx, 0, dz, reach, LayerConfig.WalkMask)
+      if found and hit.Normal.Y <= CLIMBABLE then return false end
+    end
+  end
+  return true
+end
+
+-- The bearing to take for a spot that lies on `straight`: that one while it is clear, or else the least turn off it
+-- that is, up to `widest` degrees, on the side that first turned clear, which `s.side` keeps until the straight way is
+-- clear again; so a way round follows an obstacle instead of swinging from one side of it to the other.
+local function wayRound(s, straight, widest, clear)
+  if clear(straight) then
+    s.side = nil
+    return straight
+  end
+  for turn = PROBE_TURN, widest, PROBE_TURN do
+    local side = s.side or (clear(straight + turn) and 1) or (clear(straight - turn) and -1)
+    if side and clear(straight + side * turn) then
+      s.side = side
+      return straight + side * turn
+    end
+  end
+  return straight
+end
+
+local function bearingTo(from, spot) return math.deg(math.atan(spot.x - from.x, spot.z - from.z)) end
+
+-- Runs for a spot, round what stands in the way. A runner that has come up against something low all the same jumps
+-- it, which vaults a wall.
+local function getRound(s, spot)
+  s.frame = (s.frame or 0) + 1
+  local at = where()
+  if s.frame % PROBE_EVERY == 1 then
+    local from = hero.entity.Transform.Position
+    s.bearing = wayRound(s, bearingTo(at, spot), 180,
+      function(bearing) return clearOn(from, bearing, BODY_HALF_WIDTH, PROBE_REACH, PROBE_HEIGHTS) end)
+  end
+  local turn = math.rad(s.bearing)
+  headFor({ x = at.x + math.sin(turn), z = at.z + math.cos(turn) }, true)
+  if s.frame % FPS ~= 0 then return end
+  if s.last and distance(at, s.last) < STUCK then controls.press "jump" end
+  s.last = at
+end
+
+-- Steers the car under the hero toward a spot, round what stands in the way, with the stick's left and right, at full
+-- throttle. A car that has stuck against something all the same backs away with the wheel the other way for a while,
+-- as a driver would.
 local STUCK_SPEED, STUCK_FRAMES, BACK_FRAMES = 1, 2 * FPS, 45 -- metres a second, and frames
 local GIVE_UP = 8 -- times that the car backs away before the driver gets out and runs
-local stuck, backing, backed = 0, 0, 0
+local stuck, backing, backed, steering = 0, 0, 0, {}
 local function driveTo(car, spot)
   local ahead, at = car.transform.Forward, where()
-  local turn = math.deg(math.atan(spot.x - at.x, spot.z - at.z) - math.atan(ahead.X, ahead.Z))
-  turn = (turn + 180) % 360 - 180
+  steering.frame = (steering.frame or 0) + 1
+  if steering.frame % PROBE_EVERY == 1 then
+    local body = car.transform.Position
+    local nose = Vector3(body.X + ahead.X * CAR_NOSE, body.Y, body.Z + ahead.Z * CAR_NOSE)
+    steering.bearing = wayRound(steering, bearingTo(at, spot), CAR_WIDEST,
+      function(bearing) return clearOn(nose, bearing, CAR_HALF_WIDTH, CAR_PROBE_REACH, CAR_PROBE_HEIGHTS) end)
+  end
+  local turn = (steering.bearing - math.deg(math.atan(ahead.X, ahead.Z)) + 180) % 360 - 180
   local steer = math.max(-1, math.min(1, turn / 30))
   if backing > 0 then
     backing = backing - 1
@@ -162,49 +260,6 @@ local function driveTo(car, spot)
   stuck = car.entity:GetVelocity():Length() < STUCK_SPEED and stuck + 1 or 0
   if stuck > STUCK_FRAMES then stuck, backing, backed = 0, BACK_FRAMES, backed + 1 end
   controls.steer { x = steer, y = 1 }
-end
-
--- Whether the way on a bearing is clear for a few steps, as wide and as tall as the body: nothing stands there, at
--- the knees or the head (a window lets a look through, not a runner), but ground gentle enough to climb.
-local function clearOn(bearing)
-  local at, turn = hero.entity.Transform.Position, math.rad(bearing)
-  local dx, dz = math.sin(turn), math.cos(turn)
-  for side = -1, 1 do
-    local x, z = at.X + dz * side * BODY_HALF_WIDTH, at.Z - dx * side * BODY_HALF_WIDTH
-    for _, height in ipairs(PROBE_HEIGHTS) do
-      local found, hit = PhysicsUtility.Raycast(x, at.Y + height, z, dx, 0, dz, PROBE_REACH, LayerConfig.WalkMask)
-      if found and hit.Normal.Y <= CLIMBABLE then return false end
-    end
-  end
-  return true
-end
-
--- Runs for a spot, round what stands in the way: straight at it while that way is clear, or else along the obstacle on
--- the side that first turned clear, keeping to that side until the straight way is clear again. A runner that has come
--- up against something low all the same jumps it, which vaults a wall.
-local function getRound(s, spot)
-  s.frame = (s.frame or 0) + 1
-  local at = where()
-  local straight = math.deg(math.atan(spot.x - at.x, spot.z - at.z))
-  if s.frame % PROBE_EVERY == 1 then
-    s.bearing = straight
-    if clearOn(straight) then
-      s.side = nil
-    else
-      for turn = PROBE_TURN, 180, PROBE_TURN do
-        local side = s.side or (clearOn(straight + turn) and 1) or (clearOn(straight - turn) and -1)
-        if side and clearOn(straight + side * turn) then
-          s.side, s.bearing = side, straight + side * turn
-          break
-        end
-      end
-    end
-  end
-  local turn = math.rad(s.bearing)
-  headFor({ x = at.x + math.sin(turn), z = at.z + math.cos(turn) }, true)
-  if s.frame % FPS ~= 0 then return end
-  if s.last and distance(at, s.last) < STUCK then controls.press "jump" end
-  s.last = at
 end
 
 -- The first slot of the bag that holds a kind, or with nil the first empty one.
@@ -581,23 +636,24 @@ local stages = {
     end,
     reached = function() return hero.entity.postureState == PostureState.Swim end,
     finish = function(s)
-      run.swam = true
       print(("swam off the shore %.0f m from the village; health is %.0f"):format(distance(where(), run.village), hud.health))
+      run.rifle = rifleIn(run.village)
     end,
   },
+  -- Straight back for the village's rifle, which lies in its street.
   {
-    name = "swim back ashore", frames = function() return framesToRun(distance(where(), run.village)) end,
-    during = function(s) getRound(s, run.village) end,
+    name = "swim back ashore", frames = function() return framesToRun(distance(where(), run.rifle)) end,
+    during = function(s) getRound(s, run.rifle) end,
     reached = function() return hero.entity.postureState ~= PostureState.Swim and hero.entity.isOnGround end,
   },
   {
-    name = "run to the street", frames = function() return framesToRun(distance(where(), run.target)) end,
-    during = function(s) getRound(s, run.target) end,
-    reached = function() return distance(where(), run.target) < ARRIVED end,
+    name = "run to the street", frames = function() return framesToRun(distance(where(), run.rifle)) end,
+    during = function(s) getRound(s, run.rifle) end,
+    reached = function() return inStreet(run.village, where()) end,
   },
   {
-    name = "find the rifle", frames = 60 * FPS,
-    during = function() headFor(run.village, true) end,
+    name = "find the rifle", frames = function() return framesToRun(distance(where(), run.rifle)) end,
+    during = function(s) getRound(s, run.rifle) end,
     reached = function() return hud.prompt == TAKE_PROMPT end,
     finish = function()
       controls.steer { x = 0, y = 0 }
@@ -784,7 +840,10 @@ local stages = {
   },
   {
     name = "walk up to a car", frames = 60 * FPS,
-    begin = function() run.car = nearestVehicle("car", where()) end,
+    begin = function()
+      run.exit = streetEndToward(run.village, zone.next or zone.now)
+      run.car = carFacing(run.exit)
+    end,
     during = function(s) getRound(s, vehicleAt(run.car)) end,
     reached = function() return hud.prompt == "F  drive the car" end,
     finish = function()
@@ -795,12 +854,16 @@ local stages = {
   {
     name = "get in the car", frames = FPS,
     reached = function() return hero.riding == "car" end,
+    -- The prompt is for the nearest car, which need not be the one walked up to.
+    finish = function() run.car = vehicles.seated end,
   },
   {
     name = "drive the car", frames = DRIVE_FOR,
     begin = function(s) s.from = vehicleAt(run.car) end,
+    -- Out along the street first, and then across country.
     during = function()
-      driveTo(run.car, zone.next or zone.now)
+      if run.exit and distance(where(), run.exit) < STREET_LEFT then run.exit = nil end
+      driveTo(run.car, run.exit or zone.next or zone.now)
     end,
     -- Some way, and into the zone or as far as the car goes: one that sticks again and again is left to run on.
     reached = function(s)
@@ -829,6 +892,7 @@ local stages = {
   },
   {
     name = "hit a bot", frames = 120 * FPS,
+    begin = function() run.fighting = true end,
     during = fight,
     reached = function(s)
       for _, bot in ipairs(bots.list) do
@@ -999,4 +1063,10 @@ local stages = {
   },
 }
 
-play.run(stages)
+play.run(stages, {
+  -- A match that ends before the fight fails the play there and then, with the reason.
+  each = function()
+    assert(match.outcome == nil or run.fighting,
+      ("the match ended in %s before the fight; the zone took %.0f health"):format(match.outcome, match.zoneDamage))
+  end,
+})

@@ -46,7 +46,9 @@ local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
-local STREET_LEFT = 8 -- metres from the street's end where the car has left the village
+local JUNCTION = 10 -- metres between points of two roads where they meet
+local OFF_ROAD = 2 -- times as long as on a road that a metre across country takes to drive
+local WAYPOINT_REACH = 12 -- metres from a point of the way where the driver makes for the next
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
 local SWIM_DEPTH = 1.5 -- metres below the sea's height for the hero to swim
 local WATER_STEP, WATER_REACH = 10, 600 -- metres: how the player looks for the sea over the ground streamed in
@@ -59,7 +61,8 @@ local PROBE_HEIGHTS, PROBE_REACH = { 0.6, 1.7 }, 3 -- metres above the feet, and
 local PROBE_TURN, PROBE_EVERY = 20, 5 -- degrees between the bearings tried, and frames between two looks
 local BODY_HALF_WIDTH = 0.45 -- metres to either side of the middle that a runner needs clear
 local CAR_NOSE, CAR_HALF_WIDTH = 2.4, 1 -- metres from the car's middle to just ahead of its bonnet, and to its side
-local CAR_PROBE_REACH, CAR_PROBE_HEIGHTS = 14, { 0.5, 1.2 } -- metres ahead of the bonnet, and above the wheels' feet
+local CAR_PROBE_REACH, CAR_PROBE_HEIGHTS = 25, { 0.5, 1.2 } -- metres ahead of the bonnet, and above the wheels' feet
+local VILLAGE_CLEARANCE = 20 -- metres beyond a village's level ground that a car keeps off it, clear of its houses
 local CAR_WIDEST = 80 -- degrees off the way to the spot that the car turns at most to go round something
 local CLIMBABLE = 0.7 -- the least upward share of the ground's normal where a runner can go up it
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
@@ -164,10 +167,58 @@ local function rifleIn(village)
   return best
 end
 
--- The end of a village's street that lies toward a spot.
-local function streetEndToward(village, spot)
-  local one, other = streetEnds(village)
-  return distance(one, spot) < distance(other, spot) and one or other
+-- The way by road from one spot toward another, as a list of spots: along the roads, which meet wherever points of
+-- two of them lie close, from the point nearest the first spot to the one from which the rest of the way, across
+-- country, is quickest; the second spot ends it.
+local function byRoad(from, to)
+  local points, links = {}, {}
+  for _, road in ipairs(island.places.roads) do
+    for index, point in ipairs(road) do
+      points[#points + 1], links[#points + 1] = point, {}
+      if index > 1 then links[#points - 1][#points], links[#points][#points - 1] = true, true end
+    end
+  end
+  local start
+  for a = 1, #points do
+    for b = a + 1, #points do
+      if distance(points[a], points[b]) < JUNCTION then links[a][b], links[b][a] = true, true end
+    end
+    if not start or distance(points[a], from) < distance(points[start], from) then start = a end
+  end
+  -- The shortest ways from the start, one point at a time.
+  local cost, previous, done = { [start] = 0 }, {}, {}
+  while true do
+    local nearest
+    for point, metres in pairs(cost) do
+      if not done[point] and (not nearest or metres < cost[nearest]) then nearest = point end
+    end
+    if not nearest then break end
+    done[nearest] = true
+    for next in pairs(links[nearest]) do
+      local metres = cost[nearest] + distance(points[nearest], points[next])
+      if not cost[next] or metres < cost[next] then cost[next], previous[next] = metres, nearest end
+    end
+  end
+  local last
+  for point, metres in pairs(cost) do
+    local whole = metres + OFF_ROAD * distance(points[point], to)
+    if not last or whole < cost[last] + OFF_ROAD * distance(points[last], to) then last = point end
+  end
+  local way = { to }
+  local point = last
+  while point do
+    table.insert(way, 1, points[point])
+    point = previous[point]
+  end
+  return way
+end
+
+-- The first spot of a way that lies outside a village.
+local function wayOut(way, village)
+  for _, spot in ipairs(way) do
+    if distance(spot, village) > village.radius then return spot end
+  end
+  return way[#way]
 end
 
 -- The car nearest the hero of those that face a spot, so as to drive off without turning; or else the nearest.
@@ -233,6 +284,22 @@ local function getRound(s, spot)
   if s.frame % FPS ~= 0 then return end
   if s.last and distance(at, s.last) < STUCK then controls.press "jump" end
   s.last = at
+end
+
+-- Where a car on its way from one spot to another goes first, round a village between whose houses would stop it: a
+-- point clear of them beside the village, on the side that the straight way passes it by; nil with none in the way.
+local function roundVillages(from, to)
+  local dx, dz = to.x - from.x, to.z - from.z
+  for _, village in ipairs(island.places.villages) do
+    local share = ((village.x - from.x) * dx + (village.z - from.z) * dz) / (dx * dx + dz * dz)
+    local nearest = { x = from.x + dx * share, z = from.z + dz * share }
+    local off, clear = distance(nearest, village), village.radius + VILLAGE_CLEARANCE
+    if share > 0 and share < 1 and off < clear and distance(from, village) > clear then
+      local ox, oz = nearest.x - village.x, nearest.z - village.z
+      if off < 1 then ox, oz, off = -dz, dx, math.sqrt(dx * dx + dz * dz) end
+      return { x = village.x + ox / off * clear, z = village.z + oz / off * clear }
+    end
+  end
 end
 
 -- Steers the car under the hero toward a spot, round what stands in the way, with the stick's left and right, at full
@@ -841,8 +908,8 @@ local stages = {
   {
     name = "walk up to a car", frames = 60 * FPS,
     begin = function()
-      run.exit = streetEndToward(run.village, zone.next or zone.now)
-      run.car = carFacing(run.exit)
+      run.way = byRoad(where(), zone.next or zone.now)
+      run.car = carFacing(wayOut(run.way, run.village))
     end,
     during = function(s) getRound(s, vehicleAt(run.car)) end,
     reached = function() return hud.prompt == "F  drive the car" end,
@@ -860,10 +927,16 @@ local stages = {
   {
     name = "drive the car", frames = DRIVE_FOR,
     begin = function(s) s.from = vehicleAt(run.car) end,
-    -- Out along the street first, and then across country.
-    during = function()
-      if run.exit and distance(where(), run.exit) < STREET_LEFT then run.exit = nil end
-      driveTo(run.car, run.exit or zone.next or zone.now)
+    -- By road, planned again from where the car is when the zone moves on, and round the villages on the way across
+    -- country. A point of the way is passed once the car is near it, or nearer the next than it is.
+    during = function(s)
+      local goal, at, way = zone.next or zone.now, where(), run.way
+      if way[#way] ~= goal or not s.planned then way, s.planned = byRoad(at, goal), true end
+      while #way > 1 and (distance(at, way[1]) < WAYPOINT_REACH or distance(at, way[2]) < distance(way[1], way[2])) do
+        table.remove(way, 1)
+      end
+      run.way = way
+      driveTo(run.car, roundVillages(at, way[1]) or way[1])
     end,
     -- Some way, and into the zone or as far as the car goes: one that sticks again and again is left to run on.
     reached = function(s)
@@ -892,7 +965,6 @@ local stages = {
   },
   {
     name = "hit a bot", frames = 120 * FPS,
-    begin = function() run.fighting = true end,
     during = fight,
     reached = function(s)
       for _, bot in ipairs(bots.list) do
@@ -997,6 +1069,7 @@ local stages = {
   },
   {
     name = "see the match end", frames = 400 * FPS,
+    begin = function() run.toTheEnd = true end,
     during = fight,
     reached = function() return match.outcome ~= nil end,
     finish = function()
@@ -1064,9 +1137,9 @@ local stages = {
 }
 
 play.run(stages, {
-  -- A match that ends before the fight fails the play there and then, with the reason.
+  -- A match that ends before the hero is left to fight it out fails the play there and then, with the reason.
   each = function()
-    assert(match.outcome == nil or run.fighting,
-      ("the match ended in %s before the fight; the zone took %.0f health"):format(match.outcome, match.zoneDamage))
+    assert(match.outcome == nil or run.toTheEnd,
+      ("the match ended in %s before its last stage; the zone took %.0f health"):format(match.outcome, match.zoneDamage))
   end,
 })

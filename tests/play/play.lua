@@ -31,10 +31,17 @@ function play.groundUnder(spot)
   return height
 end
 
+local LOOK_DOWN = 1 -- metres above the feet from which a look straight down finds what they stand on
+
+-- The hero at a scene spot stands on the ground: its feet are on the terrain, or on something solid that stands there,
+-- such as a rock.
 function play.assertOnGround(spot)
   assert(hero.entity.isOnGround, "the hero is not on the ground")
-  local height = play.groundUnder(spot)
-  assert(math.abs(spot.y - height) < play.GROUND_TOLERANCE,
+  local height, at = play.groundUnder(spot), hero.entity.Transform.Position
+  local found, hit = PhysicsUtility.Raycast(at.X, at.Y + LOOK_DOWN, at.Z, 0, -1, 0, LOOK_DOWN + play.GROUND_TOLERANCE,
+    LayerConfig.WalkMask)
+  local onSolid = found and math.abs(hit.Distance - LOOK_DOWN) < play.GROUND_TOLERANCE
+  assert(onSolid or math.abs(spot.y - height) < play.GROUND_TOLERANCE,
     ("the hero's feet are at %.2f, the ground at %.2f"):format(spot.y, height))
 end
 

@@ -67,6 +67,7 @@ local CAR_WIDEST = 80 -- degrees off the way to the spot that the car turns at m
 local CLIMBABLE = 0.7 -- the least upward share of the ground's normal where a runner can go up it
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
 local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
+local BANDAGES_KEPT = 1 -- that the player does not use on the way, for the bag's stage in the fight
 local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
 local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
 local CRATE_PROMPT, CRATE_BANDAGES = "F  open the crate", 2
@@ -233,6 +234,33 @@ local function carFacing(spot)
   return best or nearestVehicle("car", where())
 end
 
+-- The first slot of the bag that holds a kind, or with nil the first empty one.
+local function slotOf(kind)
+  for index = 1, bag.SLOTS do
+    local content = bag.slots[index]
+    if (content and content.kind) == kind then return index end
+  end
+end
+
+-- A careful player binds a bad wound from the bag: it stands, opens the bag, clicks the bandages and closes it again.
+local healing = nil -- the frame of a bandage's use from the bag, while it goes on
+
+local function heal()
+  healing = healing + 1
+  if healing == 1 then
+    controls.steer { x = 0, y = 0 }
+    controls.hold("aim", false)
+    tap(Key.Tab)
+  elseif healing == 5 then
+    pointAt(bagPanel.slotAt(slotOf("bandage")))
+    tap(Key.MouseLeft)
+  elseif healing == 7 then
+    tap(Key.Tab)
+  elseif healing > 8 then
+    healing = nil
+  end
+end
+
 -- Whether the way from an engine position on a bearing is clear for some metres, as wide as `halfWidth` to either side
 -- and at each of `heights` above it: nothing stands there but ground gentle enough to climb. Probing at the knees and
 -- the head finds what a look at the chest passes by, such as a window.
@@ -272,6 +300,12 @@ local function bearingTo(from, spot) return math.deg(math.atan(spot.x - from.x, 
 -- Runs for a spot, round what stands in the way. A runner that has come up against something low all the same jumps
 -- it, which vaults a wall.
 local function getRound(s, spot)
+  -- On foot, a bad wound is bound on the way, with a bandage kept back for the fight.
+  if healing or hud.health < BANDAGE_BELOW and bag.count "bandage" > BANDAGES_KEPT
+    and hero.entity.postureState == PostureState.Stand then
+    healing = healing or 0
+    return heal()
+  end
   s.frame = (s.frame or 0) + 1
   local at = where()
   if s.frame % PROBE_EVERY == 1 then
@@ -329,34 +363,9 @@ local function driveTo(car, spot)
   controls.steer { x = steer, y = 1 }
 end
 
--- The first slot of the bag that holds a kind, or with nil the first empty one.
-local function slotOf(kind)
-  for index = 1, bag.SLOTS do
-    local content = bag.slots[index]
-    if (content and content.kind) == kind then return index end
-  end
-end
-
--- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound from the bag when hurt badly, and otherwise stands and shoots the nearest bot in
--- sight, down the sights.
-local healing = nil -- the frame of a bandage's use from the bag, while it goes on
+-- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound
+-- from the bag when hurt badly, and otherwise stands and shoots the nearest bot in sight, down the sights.
 local running = {} -- how the run into the zone goes
-
-local function heal()
-  healing = healing + 1
-  if healing == 1 then
-    controls.steer { x = 0, y = 0 }
-    controls.hold("aim", false)
-    tap(Key.Tab)
-  elseif healing == 5 then
-    pointAt(bagPanel.slotAt(slotOf("bandage")))
-    tap(Key.MouseLeft)
-  elseif healing == 7 then
-    tap(Key.Tab)
-  elseif healing > 8 then
-    healing = nil
-  end
-end
 
 local function fight()
   if healing then return heal() end

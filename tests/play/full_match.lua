@@ -1,13 +1,16 @@
 -- Plays a whole match without a window, and the start of the next, through what a player can do: log in as a guest on
 -- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
--- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
--- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
--- map, swim off the nearest shore, take the village's rifle, crouch and stand, jump, put the rifle away and take it
+-- airplane, jump over the island, steer the dive toward a village street near the route and the sea, open the canopy,
+-- land, walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on
+-- the map, swim off the nearest shore, take the village's rifle, crouch and stand, jump, put the rifle away and take it
 -- again, take the shotgun and fire it, throw a grenade along the street, vault a garden wall and back, go into a house
--- through its door and open the crate there, and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
--- closes to, shoots the bots in sight down the sights and binds its wounds from the bag, steps out of the zone once to
--- feel it hurt, and fights on to the end; it reads the result, clicks the panel's button, presses Enter on the start
--- screen and boards the airplane of the next match. Run it as:
+-- through its door and open the crate there, and drive a car by road toward the zone. Then it plays as a careful player
+-- would: it keeps inside the circle that the zone closes to, shoots the bots in sight down the sights and binds its
+-- wounds from the bag, steps out of the zone once to feel it hurt, and fights on to the end; it reads the result, clicks
+-- the panel's button, presses Enter on the start screen and boards the airplane of the next match.
+-- The player knows no island beforehand: it plans its way from the places (the villages, their streets, the roads and
+-- the boats, which lie in the sea) and the ground that has streamed in, and looks ahead for what stands in its way. Run
+-- it, with any seed, as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
 local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover, PhysicsUtility, LayerConfig =
   import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",

@@ -108,7 +108,7 @@ public class SamplePlayTests : ProgramTest
         ];
         int[] seeds = [1, 2, 3];
 
-        var plays = await Task.WhenAll(seeds.Select(seed => Task.Run(() => Play("full_match.lua", seed))));
+        var plays = await Task.WhenAll(seeds.Select(seed => Task.Run(() => Play(seed, "full_match.lua"))));
 
         foreach (var (seed, (status, played)) in seeds.Zip(plays))
         {
@@ -150,11 +150,25 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_preference_too_long_to_keep_costs_the_others_nothing_and_a_link_the_gateway_drops_reads_as_lost()
+    {
+        var (status, output) = Play("hostile_peers.lua", "--gateway");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("a preference too long to keep was refused: ", output);
+        Assert.Contains("the gateway hung up: the script heard 2, 2, and the link reads as lost", output);
+        Assert.Contains("the link opened again, over UDP, and carried a greeting", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    private (int Status, string Output) Play(string script, params string[] more) => Play(1, script, more);
+
     // Each seed has a data folder of its own, so that programs played at once do not share one.
-    private (int Status, string Output) Play(string script, int seed = 1) => Launch(
+    private (int Status, string Output) Play(int seed, string script, params string[] more) => Launch(
         [
             "--package", TestClient.SamplePackage, "--data", Path.Combine(Data, $"{seed}"), "--headless", "--seed", $"{seed}",
-            "--script", Path.Combine(RepositoryRoot, "tests", "play", script),
+            "--script", Path.Combine(RepositoryRoot, "tests", "play", script), .. more,
         ],
         display: false);
 }

@@ -178,8 +178,9 @@ local function byRoad(from, to)
   local points, links = {}, {}
   for _, road in ipairs(island.places.roads) do
     for index, point in ipairs(road) do
-      points[#points + 1], links[#points + 1] = point, {}
-      if index > 1 then links[#points - 1][#points], links[#points][#points - 1] = true, true end
+      local here = #points + 1
+      points[here], links[here] = point, {}
+      if index > 1 then links[here - 1][here], links[here][here - 1] = true, true end
     end
   end
   local start
@@ -229,10 +230,13 @@ end
 local function carFacing(spot)
   local best, bestDistance
   for _, vehicle in ipairs(vehicles.list) do
-    local at, ahead = vehicleAt(vehicle), vehicle.transform and vehicle.transform.Forward
-    local facing = vehicle.kind == "car" and vehicle.started and (spot.x - at.x) * ahead.X + (spot.z - at.z) * ahead.Z > 0
-    local away = distance(where(), at)
-    if facing and (not best or away < bestDistance) then best, bestDistance = vehicle, away end
+    if vehicle.kind == "car" and vehicle.started then
+      local at, ahead = vehicleAt(vehicle), vehicle.transform.Forward
+      local away = distance(where(), at)
+      if (spot.x - at.x) * ahead.X + (spot.z - at.z) * ahead.Z > 0 and (not best or away < bestDistance) then
+        best, bestDistance = vehicle, away
+      end
+    end
   end
   return best or nearestVehicle("car", where())
 end

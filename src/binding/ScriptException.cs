@@ -19,9 +19,19 @@ public sealed class ScriptException : Exception
 /// <summary>A mistake of the calling script. It reaches the script as its bare message, without a C# stack trace.</summary>
 public sealed class ScriptUsageException(string message) : Exception(message)
 {
-    public static ScriptUsageException InvalidArguments(Type type, string method) =>
-        new($"invalid arguments to {TypeNames.Full(type)}.{method}!");
+    /// <param name="given">The call's stack, to say what the script gave.</param>
+    public static ScriptUsageException InvalidArguments(Type type, string method, ScriptStack? given = null) =>
+        new($"invalid arguments to {TypeNames.Full(type)}.{method}!{Given(given)}");
 
-    public static ScriptUsageException InvalidConstructorArguments(Type type) =>
-        new($"invalid arguments to {TypeNames.Full(type)} constructor!");
+    /// <inheritdoc cref="InvalidArguments"/>
+    public static ScriptUsageException InvalidConstructorArguments(Type type, ScriptStack? given = null) =>
+        new($"invalid arguments to {TypeNames.Full(type)} constructor!{Given(given)}");
+
+    /// <summary>A value of the wrong kind for a field or property, which is the second value on the setter's stack.</summary>
+    public static ScriptUsageException InvalidValue(Type type, string member, ScriptStack given) =>
+        new($"invalid value for {TypeNames.Full(type)}.{member}! (given {given.Describe(2)})");
+
+    private static string Given(ScriptStack? given) => given is { } stack
+        ? $" (given {(stack.Count == 0 ? "nothing" : string.Join(", ", Enumerable.Range(1, stack.Count).Select(stack.Describe)))})"
+        : "";
 }

@@ -106,8 +106,9 @@ local function addLoader(load)
   insert(searchers, function(name) return load(name) or "no script '" .. name .. "'" end)
 end
 
--- Managed code cannot raise a Lua error. It leaves a failure to be closed, which raises once its frame is gone. A failure
--- holds the error value, which the script that catches it gets as it was raised, and once known the text for logs.
+-- Managed code cannot raise a Lua error. It leaves a failure to be closed, which raises once its frame is gone. A
+-- failure holds the error value, which the script that catches it gets as it was raised, and once known the text that
+-- logs show.
 local function raise(self) error(self[1], 0) end
 local failure = { __close = raise }
 
@@ -117,7 +118,9 @@ local function scriptPosition()
   while true do
     local info = getinfo(level, "Sl")
     if not info then return "" end
-    if info.currentline > 0 and info.short_src ~= preludeName then return info.short_src .. ":" .. info.currentline .. ": " end
+    if info.currentline > 0 and info.short_src ~= preludeName then
+      return info.short_src .. ":" .. info.currentline .. ": "
+    end
     level = level + 1
   end
 end

@@ -1,8 +1,10 @@
--- Plays what a careless or hostile script might do, in the street of a running match, and checks that each ends in a Lua
--- error that pcall catches, and that the game goes on: damaged precompiled chunks, writes of the wrong kind, calls with the
--- wrong arguments, an error value that passes through C#, and a question for the main camera while there is none.
+-- Plays what a careless or hostile script might do, in the street of a running match, and checks that each ends in a
+-- Lua error that pcall catches, and that the game goes on: damaged precompiled chunks, writes of the wrong kind, calls
+-- with the wrong arguments, an error value that passes through C#, and a question for the main camera while there is
+-- none.
 -- ./play.sh --headless --seed 1 --script tests/play/hostile_scripts.lua
-local CameraLua, Camera, Vector3, IntegerList = import "CameraLua", import "Camera", import "Vector3", import "List<Int32>"
+local CameraLua, Camera, Vector3, IntegerList =
+  import "CameraLua", import "Camera", import "Vector3", import "List<Int32>"
 local play = require "play"
 local match, hero = require "match", require "hero.hero"
 
@@ -61,12 +63,14 @@ local function refuseWrongKinds()
   local before, name, layer = body.Position, body.Owner.Name, body.Owner.Layer
   assertFails(function() body.Position = "x" end,
     'invalid value for Brask%.Engine%.Transform%.Position! %(given string "x"%)')
-  assertFails(function() body.Owner.Name = {} end, "invalid value for Brask%.Engine%.SceneObject%.Name! %(given table%)")
+  assertFails(function() body.Owner.Name = {} end,
+    "invalid value for Brask%.Engine%.SceneObject%.Name! %(given table%)")
   assertFails(function() body.Owner.Layer = 1e308 end,
     "invalid value for Brask%.Engine%.SceneObject%.Layer! %(given number 1e%+308%)")
   assertFails(function() CameraLua.PointIsInCameraView(body, Vector3(0, 0, 1)) end,
     "invalid arguments to Scripts%.LuaApi%.CameraLua%.PointIsInCameraView! %(given Brask%.Engine%.Transform, ")
-  assert(body.Position == before and body.Owner.Name == name and body.Owner.Layer == layer, "a refused write changed the hero")
+  assert(body.Position == before and body.Owner.Name == name and body.Owner.Layer == layer,
+    "a refused write changed the hero")
   print("writes and calls of the wrong kind were refused, naming the member and what was given")
 end
 
@@ -87,7 +91,8 @@ local function askWithoutMainCamera()
   main.Owner.Tag = "Untagged"
   local ok, message = pcall(CameraLua.GetPointInMainCameraPos, 0, 0, 0, 0, 0, 0)
   main.Owner.Tag = tag
-  assert(not ok and message:find(HERE .. ".*There is no main camera"), "without a main camera it answered " .. tostring(message))
+  assert(not ok and message:find(HERE .. ".*There is no main camera"),
+    "without a main camera it answered " .. tostring(message))
   local edge = CameraLua.GetPointInMainCameraPos(0, 0, 0, 0, 0, 0)
   assert(math.type(edge) == "integer", "with the main camera back it answered " .. tostring(edge))
   print("the main camera's placement was an error while there was none")

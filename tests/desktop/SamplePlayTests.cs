@@ -150,6 +150,21 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    // In a process of its own, as every play is: a damaged precompiled chunk that Lua ran would end it with a signal.
+    [Fact]
+    public void Hostile_scripts_get_Lua_errors_and_the_game_goes_on()
+    {
+        var (status, output) = Play("hostile_scripts.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("refused 300 damaged precompiled chunks in each of six ways", output);
+        Assert.Contains("writes and calls of the wrong kind were refused, naming the member and what was given", output);
+        Assert.Contains("an error table raised under C# came back to the script whole", output);
+        Assert.Contains("the main camera's placement was an error while there was none", output);
+        Assert.Contains("played to the end", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_preference_too_long_to_keep_costs_the_others_nothing_and_a_link_the_gateway_drops_reads_as_lost()
     {

@@ -14,12 +14,14 @@ local gun, bots, result, bulletCamera = require "fight.gun", require "fight.bots
 local ObjectManagerForLua, WeaponGunLua, Camera = import "ObjectManagerForLua", import "WeaponGunLua", import "Camera"
 local loot, scope, start, effects = require "fight.loot", require "fight.scope", require "ui.start", require "fight.effects"
 local Key = import "Key"
+local hero = require "hero.hero"
 
 match.options.start = "street"
 
 local FPS, inSight, aimAt, nearestBot = play.FPS, play.inSight, play.aimAt, play.nearestBot
 local where, distance, headFor = play.where, play.distance, play.headFor
 local SLOW = 0.05 -- a time scale that counts as slow motion
+local LEAST_APART = 0.8 -- metres between the middles of two characters on their feet: 0.6 is where their bodies touch
 
 local run = { slowest = 1, victimSeen = false }
 
@@ -192,4 +194,26 @@ for index, stage in ipairs(stages) do
   end
 end
 
-play.run(stages)
+-- The characters keep apart all along, the hero too, however close they come to fight.
+local closest = math.huge
+local function keepApart()
+  local standing = { hero.view and play.where() }
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead then standing[#standing + 1] = bots.position(bot) end
+  end
+  for i = 1, #standing do
+    for j = i + 1, #standing do
+      local apart = distance(standing[i], standing[j])
+      closest = math.min(closest, apart)
+      assert(apart >= LEAST_APART, ("two characters stand %.2f m apart"):format(apart))
+    end
+  end
+end
+stages[#stages].finish = (function(finish)
+  return function(s)
+    finish(s)
+    print(("the characters kept at least %.2f m apart"):format(closest))
+  end
+end)(stages[#stages].finish)
+
+play.run(stages, { each = keepApart })

@@ -193,8 +193,9 @@ function match.start()
   if not match.started then
     match.started = true
     for _, update in ipairs {
-      drop.update, controls.update, vehicles.update, loot.update, supply.update, use.update, doors.update, arms.update,
-      bots.update, updateZone, judge, result.update, bagPanel.update, islandMap.update, hud.update, controls.endFrame,
+      drop.update, controls.update, hero.update, vehicles.update, loot.update, supply.update, use.update, doors.update,
+      arms.update, bots.update, updateZone, judge, result.update, bagPanel.update, islandMap.update, hud.update,
+      controls.endFrame,
     } do
       events.frame.listen(update)
     end

@@ -2,10 +2,9 @@
 -- aimed and reloaded through the controls. Their rounds and shells are in the bag. A shot flashes at the muzzle, is
 -- heard, and strikes where the crosshair points: a rifle with one bullet, a shotgun with a spread of pellets. Each
 -- bullet throws dust from the ground, hurts a character and splinters a door.
-local PrefabResources, WeaponGun, CameraControllerLua, PhysicsUtility, LayerConfig, AimingState, MoveState, Vector3,
-  HitAction, DoorPart = import "PrefabResources", import "WeaponGun", import "CameraControllerLua",
-  import "PhysicsUtility", import "LayerConfig", import "AimingState", import "MoveState", import "Vector3",
-  import "HitAction", import "DoorPart"
+local PrefabResources, WeaponGun, CameraControllerLua, LayerConfig, AimingState, MoveState, Vector3, HitAction, DoorPart =
+  import "PrefabResources", import "WeaponGun", import "CameraControllerLua", import "LayerConfig", import "AimingState",
+  import "MoveState", import "Vector3", import "HitAction", import "DoorPart"
 local GameObjectLua, ScenePositionCom = import "GameObjectLua", import "ScenePositionCom"
 local hero, hud, controls, sound, clock, bag, doors = require "hero.hero", require "ui.hud", require "hero.controls",
   require "world.sound", require "clock", require "hero.bag", require "world.doors"
@@ -14,8 +13,6 @@ local lookup = require("objects").of
 
 local RANGE = 600 -- metres that a bullet counts for
 local BEHIND_CHEST = 0.5 -- metres short of the hero's chest, along the crosshair's line, where its hits start
-local INTO_BOX = 0.01 -- metres into the hero's own hit box, where a cast that met it starts again
-local PAST_HERO_TRIES = 6 -- casts along one line, enough to pass all of the hero's own hit boxes
 local AIM_FOV, FOOT_FOV = 40, 60 -- degrees
 
 -- What sets the two guns apart. `found` is what comes with a gun found on the ground; `slot` is where it hangs on the
@@ -131,23 +128,6 @@ local function crosshairLine()
   return cx + fx * depth, cy + fy * depth, cz + fz * depth, fx, fy, fz
 end
 
--- The first thing along a ray that is not the hero itself: a ray that starts inside a body does not see it, so the
--- next cast starts just inside the hero's hit box that the last one met.
-local function firstPastHero(x, y, z, dx, dy, dz, range)
-  local length = math.sqrt(dx * dx + dy * dy + dz * dz)
-  dx, dy, dz = dx / length, dy / length, dz / length
-  local gone = 0
-  for _ = 1, PAST_HERO_TRIES do
-    local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, range - gone, LayerConfig.BulletMask)
-    if not found then return nil end
-    local box = hit.Collider.Owner:GetComponent(HitAction)
-    if not (box and box.characterEntity == hero.entity) then return hit end
-    local step = hit.Distance + INTO_BOX
-    x, y, z, gone = x + dx * step, y + dy * step, z + dz * step, gone + step
-  end
-  return nil
-end
-
 -- What one bullet strikes: a character's hit box, a door's part, or anything else. It leaves the muzzle, but it flies
 -- along the crosshair's line, turned off it as far as the gun's spread turned it off the aim, so that what the
 -- crosshair covers is what it strikes, near and far. Only when something stands between the hero's chest and that line,
@@ -157,7 +137,8 @@ local function strike(vx, vy, vz, px, py, pz)
   local ox, oy, oz, fx, fy, fz = crosshairLine()
   local chest = hero.entity.Transform.Position
   local sx, sy, sz = chest.X, chest.Y + hero.CHEST, chest.Z
-  local hit = firstPastHero(sx, sy, sz, ox - sx, oy - sy, oz - sz, math.sqrt((ox - sx) ^ 2 + (oy - sy) ^ 2 + (oz - sz) ^ 2))
+  local hit = hero.castPast(sx, sy, sz, ox - sx, oy - sy, oz - sz, math.sqrt((ox - sx) ^ 2 + (oy - sy) ^ 2 + (oz - sz) ^ 2),
+    LayerConfig.BulletMask)
   if not hit then
     -- The spread's turn: the bullet's direction less the aim's, both of unit length, added to the crosshair's.
     local speed = math.sqrt(vx * vx + vy * vy + vz * vz)
@@ -167,10 +148,10 @@ local function strike(vx, vy, vz, px, py, pz)
     if speed > 0 and aimed > 0 then
       dx, dy, dz = fx + vx / speed - ax / aimed, fy + vy / speed - ay / aimed, fz + vz / speed - az / aimed
     end
-    hit = firstPastHero(ox, oy, oz, dx, dy, dz, RANGE)
+    hit = hero.castPast(ox, oy, oz, dx, dy, dz, RANGE, LayerConfig.BulletMask)
   end
+  gun.lastHit = hit and hit.Point
   if not hit then return end
-  gun.lastHit = hit.Point
   local owner = hit.Collider.Owner
   local box = owner:GetComponent(HitAction)
   local victim = box and box.characterEntity
@@ -189,7 +170,7 @@ end
 -- Where the crosshair points, in engine coordinates: what its line strikes first past the hero, or far along it.
 function gun.aimPoint()
   local ox, oy, oz, fx, fy, fz = crosshairLine()
-  local hit = firstPastHero(ox, oy, oz, fx, fy, fz, RANGE)
+  local hit = hero.castPast(ox, oy, oz, fx, fy, fz, RANGE, LayerConfig.BulletMask)
   if hit then return hit.Point end
   return Vector3(ox + fx * RANGE, oy + fy * RANGE, oz + fz * RANGE)
 end

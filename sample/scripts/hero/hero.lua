@@ -5,7 +5,9 @@ local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState, Physic
   import "PhysicsUtility", import "LayerConfig"
 local island = require "world.island"
 
-local VIEW_MASK = LayerConfig.CameraMask | 1 << LayerConfig.Player
+-- What the follow camera keeps clear of: what it looks past anyway, the characters, and the trees' crowns, which
+-- nothing else meets.
+local VIEW_MASK = LayerConfig.CameraMask | 1 << LayerConfig.Player | 1 << import("Layers").Find "Foliage"
 
 -- The camera looks past the right shoulder from a little behind the head, so that the crosshair is clear of the body.
 local SHOULDER = { x = 0.7, y = 1.55, z = 0 }

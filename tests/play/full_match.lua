@@ -32,6 +32,7 @@ local LEAST_GLIDE = 100 -- metres that steering carries the diver toward a far v
 local NEAR_VILLAGE = 150 -- metres from a village that count as having come down there
 local OPEN_AT = 250 -- metres above the sea where the player opens the canopy
 local CANOPY_ASIDE, CANOPY_ALONG = 90, 10 -- degrees from the canopy's heading where the player looks, and within it
+local CANOPY_CLEAR = 3 -- metres between the landed hero and the canopy cut from it
 local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
 local ARRIVED = 4 -- metres from a spot that count as there
@@ -395,7 +396,15 @@ local stages = {
       run.origin = SceneMover.ToEngine(Vector3(0, 0, 0))
     end,
   },
-  { name = "settle", frames = FPS },
+  {
+    -- The cut canopy falls beside the hero, not through it.
+    name = "settle", frames = FPS,
+    finish = function()
+      local canopy, body = drop.cut ~= 0 and ObjectManagerForLua.Instance:Get(drop.cut), hero.entity.Transform.Position
+      local apart = canopy and math.sqrt((canopy.Transform.Position.X - body.X) ^ 2 + (canopy.Transform.Position.Z - body.Z) ^ 2)
+      assert(apart and apart > CANOPY_CLEAR, ("the cut canopy lies %s m from the hero"):format(apart or "no"))
+    end,
+  },
   {
     name = "walk", frames = 4 * FPS,
     begin = function(s) s.from = where(); play.assertOnGround(s.from); headFor(run.target) end,

@@ -1,8 +1,8 @@
 -- The way down: the hero rides the airplane, jumps with F or Space, steers the dive with WASD and the mouse, opens the
 -- canopy with F (low over the ground it opens by itself), steers it, and lands. A script can jump and open through
 -- `controls.press "use"`.
-local Key, Vector2, ParachuteHero, PostureState, PrefabResources, ChuteEntityLua, GameObjectLua =
-  import "Key", import "Vector2", import "ParachuteHero", import "PostureState", import "PrefabResources",
+local Key, Vector2, Vector3, ParachuteHero, PostureState, PrefabResources, ChuteEntityLua, GameObjectLua =
+  import "Key", import "Vector2", import "Vector3", import "ParachuteHero", import "PostureState", import "PrefabResources",
   import "ChuteEntityLua", import "GameObjectLua"
 local island, hero, controls, hud, airplane, clock = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "clock"
@@ -15,12 +15,14 @@ local OPEN_FROM = 40 -- metres of fall before the canopy can be opened
 local FORCE_OPEN = 150 -- metres above the ground, where it opens by itself
 local LANDING_HEIGHT = 25 -- metres above the ground, where the landing begins
 local CANOPY_TURN = 40 -- degrees a second, at most
+local CANOPY_ASIDE, CANOPY_AHEAD = 5, 2 -- metres to the left of the landed hero and ahead, where the cut canopy falls
 
 local drop = {
   ABOARD_BELOW = ABOARD_BELOW,
   stage = "none", -- "aboard", "dive", "canopy", "landed"
   chute = nil, -- the hero's ParachuteHero while it flies
   canopy = 0, -- the object handle of the canopy
+  cut = 0, -- that of the canopy cut at the landing, until it goes
   canopyLoad = 0,
   onLanded = nil,
   jumpedAt = nil, -- scene spot of the jump
@@ -48,10 +50,20 @@ local function landed()
   hud.setMapReach("foot")
   island.setReach("foot")
   hero.stand()
-  -- The cut canopy falls away; it goes once it has had the time to.
+  -- The cut canopy falls away, with the pack and the lines, beside the hero and ahead of the camera rather than
+  -- through them; it goes once it has had the time to.
+  if drop.canopy ~= 0 then
+    local canopy, yaw = lookup(drop.canopy).Transform, math.rad(hero.heading())
+    local aside = -math.cos(yaw) * CANOPY_ASIDE + math.sin(yaw) * CANOPY_AHEAD
+    local ahead = math.sin(yaw) * CANOPY_ASIDE + math.cos(yaw) * CANOPY_AHEAD
+    canopy.Position = canopy.Position + Vector3(aside, 0, ahead)
+  end
   local load = drop.canopyLoad
-  drop.canopy, drop.canopyLoad = 0, 0
-  clock.after(5, function() PrefabResources.Unload(load) end)
+  drop.cut, drop.canopy, drop.canopyLoad = drop.canopy, 0, 0
+  clock.after(5, function()
+    PrefabResources.Unload(load)
+    drop.cut = 0
+  end)
   if chute and drop.onLanded then drop.onLanded(drop.landedAt) end
 end
 
@@ -131,7 +143,7 @@ end
 -- Forgets the last drop, ready for the next match.
 function drop.reset()
   if drop.canopyLoad ~= 0 then PrefabResources.Unload(drop.canopyLoad) end
-  drop.stage, drop.chute, drop.canopy, drop.canopyLoad, drop.onLanded = "none", nil, 0, 0, nil
+  drop.stage, drop.chute, drop.canopy, drop.canopyLoad, drop.onLanded, drop.cut = "none", nil, 0, 0, nil, 0
   drop.jumpedAt, drop.landedAt = nil, nil
 end
 

@@ -93,7 +93,8 @@ end
 -- The camera keeps clear of what stands about the hero: the shoulder that it looks past comes in toward the head when a
 -- wall or a car is beside it, and the camera comes in toward the shoulder when anything is behind, another character
 -- too, so that the camera is never inside a wall, a door, a tree's crown or a vehicle, nor behind a bot that would fill
--- the view. Its rays run a little aside of the line of sight, in four ways, so that a post beside the camera counts.
+-- the view. Its rays run a little aside of the line of sight, in four ways, and fan out from the shoulder to as far
+-- aside of the camera, so that a post or a wall beside the camera counts, and one that a ray aside starts in.
 local function clearView(height)
   local position = hero.entity.Transform.Position
   local hx, hy, hz = position.X, position.Y + height, position.Z
@@ -105,12 +106,19 @@ local function clearView(height)
   local beside = hero.castPast(hx, hy, hz, rx, 0, rz, side + CLEARANCE, VIEW_MASK)
   if beside then side = math.max(0, beside.Distance - CLEARANCE) end
   local ox, oy, oz = hx + rx * side, hy, hz + rz * side
-  local reach = CAMERA_DISTANCE + CLEARANCE
+  -- Back from the shoulder and from points around it, and out from the shoulder to points around the camera's place:
+  -- the share of the way back that is clear.
+  local back, clear = CAMERA_DISTANCE + CLEARANCE, 1
   for _, aside in ipairs(VIEW_RAYS) do
-    local ax, ay, az = ox + rx * aside[1] * ASIDE, oy + aside[2] * ASIDE, oz + rz * aside[1] * ASIDE
-    local hit = hero.castPast(ax, ay, az, -fx, -fy, -fz, reach, VIEW_MASK)
-    if hit then reach = hit.Distance end
+    local ax, ay, az = rx * aside[1] * ASIDE, aside[2] * ASIDE, rz * aside[1] * ASIDE
+    local along = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, VIEW_MASK)
+    if along then clear = math.min(clear, along.Distance / back) end
+    local dx, dy, dz = ax - fx * back, ay - fy * back, az - fz * back
+    local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+    local out = hero.castPast(ox, oy, oz, dx, dy, dz, length, VIEW_MASK)
+    if out then clear = math.min(clear, out.Distance / length) end
   end
+  local reach = back * clear
   return side, math.max(NEAREST_VIEW, math.min(CAMERA_DISTANCE, reach - CLEARANCE))
 end
 

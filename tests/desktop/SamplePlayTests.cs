@@ -10,6 +10,7 @@ public class SamplePlayTests : ProgramTest
 
         Assert.True(status == 0, output);
         Assert.Contains("walked ", output);
+        Assert.Contains("beside a tree the camera kept below its crown", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -83,6 +84,7 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play("full_match.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("the canopy came round to fly ", output);
         Assert.Contains("landed at ", output);
         Assert.Contains("the supply drop filled the bag", output);
         Assert.Contains("swam off the shore ", output);
@@ -131,6 +133,8 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains(" fired with a flash at the muzzle", output);
         Assert.Contains("the grenade came down ", output);
         Assert.Contains("broke door ", output);
+        Assert.Contains(" behind the hero the camera came in to ", output);
+        Assert.Contains("the characters kept at least ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.Contains("the panel's Enter led to the start screen", output);
         Assert.Contains("one click on the panel of the second match asked once", output);

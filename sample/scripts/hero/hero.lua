@@ -122,24 +122,26 @@ local function clearView(height)
   return side, math.max(NEAREST_VIEW, math.min(CAMERA_DISTANCE, reach - CLEARANCE))
 end
 
+-- Behind the shoulder, as far as is clear; the controller glides there.
+local function followOnFoot()
+  hero.cameraSide, hero.cameraDistance = clearView(hero.cameraHeight)
+  CameraControllerLua.SetTarget(hero.handle, hero.handle, hero.cameraSide, hero.cameraHeight, SHOULDER.z, 0, 0,
+    -hero.cameraDistance)
+end
+
 -- The camera's controller sits on the hero itself, and places the main camera behind it.
 local function aimCamera(swimming)
   local prone = not swimming and hero.entity.postureState == PostureState.Prone
   hero.cameraHeight = swimming and SWIM_SHOULDER_HEIGHT or prone and PRONE_SHOULDER_HEIGHT or SHOULDER.y
   hero.lowCamera = prone
   turnWithTarget(false)
-  hero.cameraSide, hero.cameraDistance = clearView(hero.cameraHeight)
-  CameraControllerLua.SetTarget(hero.handle, hero.handle, hero.cameraSide, hero.cameraHeight, SHOULDER.z, 0, 0,
-    -hero.cameraDistance)
+  followOnFoot()
   CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
 end
 
 -- Once a frame: on foot, the camera keeps clear of what has come about the hero since the last frame.
 function hero.update()
-  if not hero.ready or hero.riding or not hero.watched then return end
-  hero.cameraSide, hero.cameraDistance = clearView(hero.cameraHeight)
-  CameraControllerLua.SetTarget(hero.handle, hero.handle, hero.cameraSide, hero.cameraHeight, SHOULDER.z, 0, 0,
-    -hero.cameraDistance)
+  if hero.ready and hero.watched and not hero.riding then followOnFoot() end
 end
 
 local function attachCamera()

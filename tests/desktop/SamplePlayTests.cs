@@ -130,6 +130,7 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("shotgun shots threw ", output);
         Assert.Contains(" landed on bot ", output);
+        Assert.Contains("one rifle shot from ", output);
         Assert.Contains(" fired with a flash at the muzzle", output);
         Assert.Contains("the grenade came down ", output);
         Assert.Contains("broke door ", output);

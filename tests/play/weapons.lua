@@ -1,6 +1,6 @@
 -- The stages of a play that try the weapons beyond the rifle, for `arms.lua` to run once the rifle is taken and the
--- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot, take grenades and throw one along its
--- arc, and shoot a door to pieces with the rifle from a few metres. The hero ends them where the rifle lay, with the
+-- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot and shoot it from there, take grenades
+-- and throw one along its arc, and shoot a door to pieces with the rifle from a few metres. The hero ends them where the rifle lay, with the
 -- rifle in its hands again and with the health that it had before them, so that the stages after these play the match as
 -- they would without them.
 local CameraControllerLua, DoorEntity = import "CameraControllerLua", import "DoorEntity"
@@ -14,6 +14,7 @@ local PELLETS = 8 -- in a shotgun shell
 local SHOTGUN_RANGE = 25 -- metres
 local HAND_REACH = 0.8 -- metres between the hand that holds the grenade and the start of its arc
 local ARC_TOLERANCE = 1.5 -- metres between the arc's end and where the grenade first strikes
+local AIMED = 5 -- frames of aiming before a shot, for the camera to turn
 local PUNCH_REACH = 0.95 -- metres between two characters' middles for a punch to land: they stand 0.9 apart
 local DOOR_AWAY, AT_SPOT = 3, 0.5 -- metres in front of a door from where it is shot, and from that spot that count as there
 local ON_CROSSHAIR = 0.3 -- metres between where a bullet strikes and what the crosshair covers: a rifle's spread at most
@@ -152,13 +153,35 @@ return function(play)
       reached = function() return fists.landed > 0 end,
       finish = function(s)
         controls.steer { x = 0, y = 0 }
-        if not s.bot.dead then s.bot.ai:SetAiState(true) end
+        kept.punched = s.bot
         assert(s.bot.hits > 0, "the punch did not hurt the bot")
         assert(gun.kind == nil and hud.ammo == "", "the hands are not empty")
         local slot = hero.entity.m_SlotTransforms[gun.KINDS.rifle.slot]
         assert(lookup(gun.owned.rifle.handle).Transform.Parent == slot, "the rifle does not hang on the back")
         controls.press "rifle"
         print(("%d punches, %d landed on bot %d"):format(fists.swings, fists.landed, s.bot.sid))
+      end,
+    },
+    {
+      -- The bot punched stands within arm's reach: one bullet fired at it from there strikes it. The crosshair is put on
+      -- its chest as a player would, whose line of sight runs past the shoulder.
+      name = "shoot a bot point-blank", frames = 2 * FPS,
+      begin = function(s) s.frames = 0 end,
+      during = function(s)
+        local chest = kept.punched.entity.Transform.Position
+        CameraControllerLua.LookAt(hero.handle, chest.X, chest.Y + play.CHEST, chest.Z)
+        s.frames = s.frames + 1
+        if s.frames == AIMED and gun.kind == "rifle" then
+          s.hits, s.shots = kept.punched.hits, gun.shots
+          controls.press "fire"
+        end
+      end,
+      reached = function(s) return s.hits ~= nil and kept.punched.hits > s.hits end,
+      finish = function(s)
+        local bot = kept.punched
+        if not bot.dead then bot.ai:SetAiState(true) end
+        assert(gun.shots - s.shots == 1, ("%d shots were fired"):format(gun.shots - s.shots))
+        print(("one rifle shot from %.1f m struck bot %d"):format(distance(where(), bots.position(bot)), bot.sid))
       end,
     },
     find("grenade", "F  take the grenades"),

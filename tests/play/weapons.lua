@@ -1,8 +1,8 @@
 -- The stages of a play that try the weapons beyond the rifle, for `arms.lua` to run once the rifle is taken and the
 -- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot and shoot it from there, take grenades
--- and throw one along its arc, and shoot a door to pieces with the rifle from a few metres. The hero ends them where the rifle lay, with the
--- rifle in its hands again and with the health that it had before them, so that the stages after these play the match as
--- they would without them.
+-- and throw one along its arc, and shoot a door to pieces with the rifle from a few metres. The hero ends them where the
+-- rifle lay, with the rifle in its hands again and with the health that it had before them, so that the stages after
+-- these play the match as they would without them.
 local CameraControllerLua, DoorEntity = import "CameraControllerLua", import "DoorEntity"
 local hero, controls, hud, bag = require "hero.hero", require "hero.controls", require "ui.hud", require "hero.bag"
 local gun, loot, bots, grenade, fists = require "fight.gun", require "fight.loot", require "fight.bots",

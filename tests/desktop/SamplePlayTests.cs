@@ -10,6 +10,7 @@ public class SamplePlayTests : ProgramTest
 
         Assert.True(status == 0, output);
         Assert.Contains("walked ", output);
+        Assert.Contains("beside a tree the camera kept below its crown", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -84,6 +85,7 @@ public class SamplePlayTests : ProgramTest
     {
         string[] stages =
         [
+            "the canopy came round to fly ",
             "landed at ",
             "the supply drop filled the bag",
             "swam off the shore ",
@@ -141,9 +143,12 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("shotgun shots threw ", output);
         Assert.Contains(" landed on bot ", output);
+        Assert.Contains("one rifle shot from ", output);
         Assert.Contains(" fired with a flash at the muzzle", output);
         Assert.Contains("the grenade came down ", output);
         Assert.Contains("broke door ", output);
+        Assert.Contains(" behind the hero the camera came in to ", output);
+        Assert.Contains("the characters kept at least ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.Contains("the panel's Enter led to the start screen", output);
         Assert.Contains("one click on the panel of the second match asked once", output);

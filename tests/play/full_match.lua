@@ -34,6 +34,8 @@ local LEAST_FALL = 500 -- metres between the jump and the landing
 local LEAST_GLIDE = 100 -- metres that steering carries the diver toward a far village
 local NEAR_VILLAGE = 150 -- metres from a village that count as having come down there
 local OPEN_AT = 250 -- metres above the sea where the player opens the canopy
+local CANOPY_ASIDE, CANOPY_ALONG = 90, 10 -- degrees from the canopy's heading where the player looks, and within it
+local CANOPY_CLEAR = 3 -- metres between the landed hero and the canopy cut from it
 local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
 local STREET_HALF_WIDTH = 6 -- metres off the street's middle, inside its garden walls
@@ -545,6 +547,27 @@ local stages = {
     reached = function() return drop.stage == "canopy" end,
   },
   {
+    -- W flies the canopy where the camera looks: the player looks well aside, toward the village, and holds W.
+    name = "fly the canopy where the camera looks", frames = 10 * FPS,
+    during = function(s)
+      local heading = drop.canopyHeading()
+      if not s.look and heading then
+        local at = where()
+        local bearing = math.deg(math.atan(run.target.x - at.x, run.target.z - at.z))
+        s.look = heading + (((bearing - heading + 180) % 360 - 180) < 0 and -CANOPY_ASIDE or CANOPY_ASIDE)
+        local _, pitch = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
+        CameraControllerLua.RotateDirect(hero.handle, s.look, pitch)
+      end
+      controls.steer { x = 0, y = 1 }
+    end,
+    reached = function(s)
+      local flight = drop.chute.Velocity
+      s.off = s.look and math.abs((math.deg(math.atan(flight.X, flight.Z)) - s.look + 180) % 360 - 180)
+      return s.off and s.off < CANOPY_ALONG
+    end,
+    finish = function(s) print(("the canopy came round to fly %.0f degrees off the camera's heading"):format(s.off)) end,
+  },
+  {
     name = "land", frames = 60 * FPS,
     during = function() headFor(run.target) end,
     reached = function() return match.ready end,
@@ -560,7 +583,15 @@ local stages = {
       run.origin = SceneMover.ToEngine(Vector3(0, 0, 0))
     end,
   },
-  { name = "settle", frames = FPS },
+  {
+    -- The cut canopy falls beside the hero, not through it.
+    name = "settle", frames = FPS,
+    finish = function()
+      local canopy, body = drop.cut ~= 0 and ObjectManagerForLua.Instance:Get(drop.cut), hero.entity.Transform.Position
+      local apart = canopy and math.sqrt((canopy.Transform.Position.X - body.X) ^ 2 + (canopy.Transform.Position.Z - body.Z) ^ 2)
+      assert(apart and apart > CANOPY_CLEAR, ("the cut canopy lies %s m from the hero"):format(apart or "no"))
+    end,
+  },
   {
     name = "walk", frames = 4 * FPS,
     begin = function(s) s.from = where(); play.assertOnGround(s.from); headFor(run.target) end,

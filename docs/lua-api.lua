@@ -3498,6 +3498,7 @@ do
 ---The connection service. Each attempt gets a socket client of its own; the one it replaces is retired, and closed once its threads have ended, so the main thread never waits for a socket.
 ---@class Base.Net.Connection : Base.Com.ComBase, Base.Com.ICom, Base.Net.IConnection, Base.Net.ISocketSink
 ---@overload fun(): Base.Net.Connection
+---@field UndeliveredBytes integer What waits to be delivered to the sink, here and in the current client, in bytes, each message with its SocketClient.HeldOverhead. Past SocketClient.MaxUndeliveredBytes the link is lost.
 local Base_Net_Connection = {}
 
 ---@param ip string
@@ -3657,6 +3658,7 @@ end
 do
 ---One transport's side of one attempt to connect. Called on the main thread.
 ---@class Base.Net.ISocketClient
+---@field UnreadBytes integer The bytes received that wait to be handed to the sink, counted as the connection counts its own queue.
 local Base_Net_ISocketClient = {}
 
 ---True when ISocketClient.Close would not have to wait.
@@ -3833,7 +3835,10 @@ end
 do
 ---What both transports have: a socket, the threads that work it, and someone to tell.
 ---@class Base.Net.SocketClient : Base.Net.ISocketClient
+---@field HeldOverhead integer What each message or datagram held for delivery counts for besides its bytes: about what the objects that hold it cost. Without it a flood of empty messages would count for nothing.
+---@field MaxUndeliveredBytes integer The most bytes that a link keeps received and not yet delivered to the scripts: in the client's queue of datagrams, and again in the connection's queue of messages. Past that the link counts as lost, or a peer that sends faster than the frames deliver would have us keep all that it sends.
 ---@field MaxUnsentBytes integer The most bytes that a client keeps for a peer that takes nothing from it, unsent or unacknowledged. Past that the link counts as lost, or a peer that stops reading would have us keep all that the scripts ever send.
+---@field UnreadBytes integer
 local Base_Net_SocketClient = {}
 
 ---@return boolean
@@ -3868,6 +3873,7 @@ do
 ---Messages over TCP, each behind its length, with one thread to receive and one to send.
 ---@class Base.Net.TCPSocketClient : Base.Net.SocketClient, Base.Net.ISocketClient
 ---@overload fun(): Base.Net.TCPSocketClient
+---@field UnreadBytes integer
 local Base_Net_TCPSocketClient = {}
 
 ---@param serverAddress string
@@ -3891,6 +3897,7 @@ do
 ---Messages over UDP. Three four-byte signals open, keep and end the link, and KCP makes it reliable. Everything in this file runs on the main thread.
 ---@class Base.Net.UDPSocketClient : Base.Net.SocketClient, Base.Net.ISocketClient
 ---@overload fun(): Base.Net.UDPSocketClient
+---@field UnreadBytes integer
 local Base_Net_UDPSocketClient = {}
 
 function Base_Net_UDPSocketClient:Close() end
@@ -5613,7 +5620,7 @@ local Brask_Engine_MeshRenderer = {}
 end
 
 do
----Walks its object over a NavigationSurface, overruling any body on it. Off the surface it leaves the object alone and waits for ground. It thinks in the mesh's space, so a walk goes on when surface and object are moved together; an object that is put elsewhere forgets its destination. Agents do not avoid each other.
+---Walks its object over a NavigationSurface, overruling any body on it. Off the surface it leaves the object alone and waits for ground. It thinks in the mesh's space, so a walk goes on when surface and object are moved together; an object that is put elsewhere forgets its destination. Agents plan no way round each other, but one with a radius steps aside out of the bodies that it is told to keep clear of, other agents' among them.
 ---@class Brask.Engine.NavigationAgent : Brask.Engine.Behaviour
 ---@overload fun(): Brask.Engine.NavigationAgent
 ---@field Acceleration number
@@ -5621,7 +5628,9 @@ do
 ---@field Destination System.Numerics.Vector3 Snaps to ground nearby; one that cannot be reached is approached as far as possible. Ignored off the surface. Without one, this is the agent's own place.
 ---@field IsHalted boolean A halted agent stands still and keeps its way.
 ---@field IsOnSurface boolean Whether there is ground to walk on where the object is, enabled or not.
+---@field KeepClearOf integer The layers whose colliders the object keeps its radius from; its own are never among them.
 ---@field NextPosition System.Numerics.Vector3 Where the agent holds its object, whatever physics has done to that since.
+---@field Radius number How far the object keeps, across the ground, from the box around each collider on NavigationAgent.KeepClearOf.
 ---@field RemainingDistance number The level length of the way that is left.
 ---@field Speed number
 ---@field TurnSpeed number Degrees a second at which the object turns to where it is going.
@@ -12326,7 +12335,9 @@ do
 ---@overload fun(visibleRange: integer): MapScene.Map.LayerViewport
 ---@field Core MapScene.Map.Rectangle
 ---@field ExtendHeight integer
+---@field ExtendHeightOffset integer
 ---@field ExtendWidth integer
+---@field ExtendWidthOffset integer How much farther than the core a look-ahead cell may lie.
 ---@field ExtendX integer How far from the hero, on each axis, a look-ahead cell may lie, and the full sizes of that reach.
 ---@field ExtendZ integer
 ---@field Height integer
@@ -12340,7 +12351,14 @@ do
 ---@field VisibleX integer The half-sizes of the core.
 ---@field VisibleZ integer
 ---@field Width integer The full sizes of the core.
+---@field x_max integer
+---@field x_min integer
+---@field z_max integer
+---@field z_min integer
 local MapScene_Map_LayerViewport = {}
+
+---@return integer
+function MapScene_Map_LayerViewport:GetID() end
 
 ---@return integer
 ---@return integer
@@ -12363,6 +12381,10 @@ function MapScene_Map_LayerViewport:PointInOverlapRect(x, z) end
 ---@param iAxisX integer
 ---@param iAxisZ integer
 function MapScene_Map_LayerViewport:SetExtendRange(iAxisX, iAxisZ) end
+
+---The layer type, which picks this viewport's entries in the per-type tables.
+---@param nID integer
+function MapScene_Map_LayerViewport:SetID(nID) end
 
 ---@param iAxisX integer
 ---@param iAxisZ integer
@@ -12478,7 +12500,7 @@ function MapScene_Map_Rectangle:Intersection(target) end
 ---@return boolean
 function MapScene_Map_Rectangle:IsInRange(x, z) end
 
----@overload fun(self: MapScene.Map.Rectangle, other: MapScene.Map.Rectangle)
+---@overload fun(self: MapScene.Map.Rectangle, target: MapScene.Map.Rectangle)
 ---@param xmin integer
 ---@param xmax integer
 ---@param zmin integer
@@ -15076,7 +15098,7 @@ do
 ---@class Scripts.LuaApi.CameraLua
 local Scripts_LuaApi_CameraLua = {}
 
----Where a marker for the point belongs: 0 on screen, or 1 to 4 for the left, top, right or bottom edge.
+---Where a marker for the point belongs: 0 on screen, or 1 to 4 for the left, top, right or bottom edge. Without a main camera there is no answer, and "on screen, at the centre" would be a wrong one.
 ---@param x number
 ---@param y number
 ---@param z number

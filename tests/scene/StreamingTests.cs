@@ -217,14 +217,21 @@ public class StreamingTests : SceneTest
         Assert.True(house.Owner.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void Billboards_are_filed_by_their_place_on_the_map_even_if_the_origin_had_moved_before_they_started()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the origin has moved, and the scene root waits for a hero to follow it
+    public void Billboards_are_filed_by_their_place_on_the_map_even_if_the_origin_had_moved_before_they_started(bool heroFirst)
     {
         Start();
-        AddHero(Home);
+        if (heroFirst)
+            AddHero(Home);
+        else
+            Module.SetDefCenterPos(Home.X, Home.Y, Home.Z);
         Frames();
         Assert.NotEqual(Vector3.Zero, SceneMover.Instance!.Offset);
         Load();
+        if (!heroFirst)
+            AddHero(Home);
         Module.EnableSceneLayers(true);
         var billboards = FarView.BillboardCtrller!;
         bool[] Shown() => [.. billboards.Transform.Children.ToArray().Select(billboard => billboard.Owner.ActiveSelf)];

@@ -8,6 +8,7 @@ local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, 
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
   import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover",
   import "BodyPart"
+local NavigationAgent = import "NavigationAgent"
 local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
   require "clock", require "fight.effects"
 local lookup = require("objects").of
@@ -33,6 +34,7 @@ local AHEAD = 0.7 -- of the next circle's radius: how far in a sleeping bot goes
 local CHEST = hero.CHEST
 -- A shot that misses passes so far beside the hero, at the height of its knees, and strikes what lies beyond it.
 local MISS_ASIDE, MISS_HEIGHT, MISS_RANGE = 1.2, 0.5, 300
+local KEEP_APART = 0.6 -- metres from a bot's middle to the body of any other character
 -- What a hit takes, of the gun's damage, by the part of the body that it strikes.
 local PART_DAMAGE = { [BodyPart.Head] = 2.5, [BodyPart.Body] = 1, [BodyPart.Hand] = 0.6, [BodyPart.Leg] = 0.6 }
 
@@ -188,6 +190,9 @@ local function spawn(sid, spot)
     bot.entity, bot.ai = body:GetComponent(CharacterEntity), body:GetComponent(AI)
     bot.entity.sid, bot.ai.sid = sid, sid
     bot.entity:SetForward(spot.yaw)
+    -- Apart from the other characters, far enough that a gun's barrel stays out of the body in front of it.
+    local agent = body:GetComponent(NavigationAgent)
+    agent.Radius, agent.KeepClearOf = KEEP_APART, 1 << LayerConfig.Player
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
     GameObjectLua.SetActive(handle, false)

@@ -31,6 +31,10 @@ public sealed partial class Connection : ComBase, IConnection
     private readonly ThreadQueueEx<IPackageData> received = new(), spareForReceiving = new(), spareForSending = new();
     private readonly MemPool receivePool = new(), sendPool = new();
     private readonly Lock finishedSendGate = new();
+    private long queuedBytes;
+
+    // The socket whose messages passed the bound: nothing more of it is queued, and what it left is dropped undelivered.
+    private volatile uint floodedId;
 
     public enum ConnectErrorCode { Unknow = -1, Success = 0, Error = 1, Lost = 2 }
 

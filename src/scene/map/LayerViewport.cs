@@ -4,6 +4,7 @@ namespace MapScene.Map;
 public sealed class LayerViewport
 {
     private readonly List<(int X, int Z)> lookAhead = [], ahead = [];
+    private int id = -1;
 
     /// <param name="visibleRange">The half-width of the core on both axes.</param>
     public LayerViewport(int visibleRange) => SetVisibleRange(visibleRange, visibleRange);
@@ -27,6 +28,11 @@ public sealed class LayerViewport
 
     public int ExtendHeight { get; private set; }
 
+    /// <summary>How much farther than the core a look-ahead cell may lie.</summary>
+    public int ExtendWidthOffset => ExtendX - VisibleX;
+
+    public int ExtendHeightOffset => ExtendZ - VisibleZ;
+
     /// <summary>The half-sizes of the area around the look cell, and its full sizes.</summary>
     public int LookForwardX { get; private set; }
 
@@ -44,6 +50,19 @@ public sealed class LayerViewport
 
     /// <summary>What the core has kept through the last move.</summary>
     public Rectangle Overlap { get; private set; } = Rectangle.Empty;
+
+    public int x_min => Overlap.x_min;
+
+    public int x_max => Overlap.x_max;
+
+    public int z_min => Overlap.z_min;
+
+    public int z_max => Overlap.z_max;
+
+    /// <summary>The layer type, which picks this viewport's entries in the per-type tables.</summary>
+    public void SetID(int nID) => id = nID;
+
+    public int GetID() => id;
 
     public void SetVisibleRange(int iAxisX, int iAxisZ) => (VisibleX, VisibleZ, Width, Height) = (iAxisX, iAxisZ, Full(iAxisX), Full(iAxisZ));
 
@@ -66,8 +85,8 @@ public sealed class LayerViewport
         Overlap = Core.Intersection(PreviousCore);
 
         // Within reach of both the old and the new centre. After a jump that is nowhere, so the core has the loader to itself.
-        var (xMargin, zMargin) = (ExtendX - VisibleX, ExtendZ - VisibleZ);
-        var reach = new Rectangle(Overlap.x_min - xMargin, Overlap.z_min - zMargin, Overlap.x_max + xMargin, Overlap.z_max + zMargin);
+        var reach = new Rectangle(
+            x_min - ExtendWidthOffset, z_min - ExtendHeightOffset, x_max + ExtendWidthOffset, z_max + ExtendHeightOffset);
         Rectangle.Around((lookX, lookZ), LookForwardX, LookForwardZ).Intersection(reach, ahead);
 
         lookAhead.Clear();

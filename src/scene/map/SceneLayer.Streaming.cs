@@ -19,7 +19,7 @@ public sealed partial class SceneLayer
     public void SetLayerExtendType(ELayerExtendType type)
     {
         if (SceneDefine.LAYER_EXTEND_CONFIG.TryGetValue(type, out var preset))
-            SetLayerExtendCustom(preset.LookForwardDistance, preset.ForwardRange[(int)EnLayerType], preset.ExtendRange[(int)EnLayerType]);
+            SetLayerExtendCustom(preset.LookForwardDistance, preset.ForwardRange[viewport.GetID()], preset.ExtendRange[viewport.GetID()]);
     }
 
     public void SetLayerExtendCustom(float lookDis, int lookRange, int extandRange)

@@ -1,3 +1,4 @@
+using Brask.Binding;
 using Scripts;
 
 namespace Brask.Lua.Tests;
@@ -40,6 +41,22 @@ public class ModuleTests : LuaTest
 
         Assert.Equal("10.1 escape 10.2 10.5", Show("return table.unpack(calls)"));
         Assert.False(EngineLoop.QuitRequested);
+    }
+
+    [Fact]
+    public void An_error_value_that_no_script_catches_is_logged_as_its_tostring_says_with_where_it_was_raised()
+    {
+        Run("""
+            local list, broken = import "List<Int32>"(), setmetatable({}, { __tostring = function() return "a broken crate" end })
+            list:Add(1)
+            GlobalAPI.SetGlobalUpdate(function() list:ForEach(function() error(broken) end) end)
+            """);
+        Frames();
+
+        var error = Assert.Single(Errors.Distinct());
+        Assert.StartsWith(nameof(ScriptException) + ": a broken crate", error);
+        Assert.Contains("test.lua:3: in function", error);
+        Assert.DoesNotContain("host exception", error);
     }
 
     [Fact]

@@ -191,6 +191,8 @@ return function(play)
         assert(hud.ammo == "2", ("the counter shows %q"):format(hud.ammo))
         assert(s.handOff < HAND_REACH, ("the arc starts %.2f m from the hand"):format(s.handOff))
         kept.arcEnd, kept.blasts = grenade.arcEnd, #grenade.blasts
+        kept.health = {}
+        for _, bot in ipairs(bots.list) do kept.health[bot] = bot.health end
         controls.hold("fire", false)
       end,
     },
@@ -205,6 +207,18 @@ return function(play)
         assert(not grenade.arcShown and bag.count "grenade" == 1, "the throw did not take the grenade from the hand")
         local rolled = math.sqrt((blast.engine.X - blast.landed.X) ^ 2 + (blast.engine.Z - blast.landed.Z) ^ 2)
         print(("the grenade came down %.1f m from the end of its arc and went off %.1f m on"):format(off, rolled))
+        -- A bot at its feet falls, and one further off is hurt, as much as the blast's reckoning gives.
+        for bot, before in pairs(kept.health) do
+          if bot.awake then
+            local at = bots.position(bot)
+            local away = math.sqrt((at.x - blast.x) ^ 2 + (at.y - blast.y) ^ 2 + (at.z - blast.z) ^ 2)
+            local due = away < grenade.REACH and grenade.damageAt(away) or 0
+            assert(bot.dead or before - bot.health >= due - 0.01,
+              ("bot %d, %.1f m from the blast, lost %.0f health of %.0f"):format(bot.sid, away, before - bot.health, due))
+            assert(due < before or bot.dead, ("bot %d, %.1f m from the blast, still stands"):format(bot.sid, away))
+            if due > 0 then print(("the blast caught bot %d %.1f m off, which lost %.0f"):format(bot.sid, away, before - bot.health)) end
+          end
+        end
       end,
     },
     {

@@ -78,7 +78,7 @@ function hud.showDrop(spot, handle)
   hud.drop, hud.dropHandle = spot, spot and handle or 0
   if hud.handle == 0 then return end
   marks.drop(hud.handle, spot)
-  beacon.show(hud.handle, spot ~= nil)
+  beacon.show(hud.handle, spot ~= nil, touch.handle)
 end
 
 -- What the zone does next, under the players left.

@@ -100,8 +100,11 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("hit bot ", output);
         Assert.Contains("brought bot ", output);
         Assert.Contains("a bandage healed the hero", output);
+        Assert.Contains("the supply drop came down beside the hero", output);
+        Assert.Contains("outside the zone for ", output);
         Assert.Contains("the zone took ", output);
         Assert.Contains("the panel says ", output);
+        Assert.Contains("aboard again, neither map shows a ring and no touch button is lit", output);
         Assert.Contains("match 2: aboard again", output);
         Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
@@ -116,7 +119,20 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the small map keeps the drop ", output);
         Assert.Contains("the marker sits over the drop and says ", output);
         Assert.Contains("the marker waits at the left edge and at the bottom edge", output);
+        Assert.Contains("the marker kept clear of the display all round", output);
         Assert.Contains("the drop creaked open, its lid stands up, and its marks went", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_supply_drop_comes_down_beside_the_hero_and_on_land_near_a_swimmer()
+    {
+        var (status, output) = Play("supply_drop.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("the drop moved the hero out from under it", output);
+        Assert.Contains("beside the drop the hero walked ", output);
+        Assert.Contains("over a swimmer the drop comes down on land ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -130,6 +146,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains(" landed on bot ", output);
         Assert.Contains(" fired with a flash at the muzzle", output);
         Assert.Contains("the grenade came down ", output);
+        Assert.Contains("'s feet brought it down", output);
         Assert.Contains("broke door ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.Contains("the panel's Enter led to the start screen", output);

@@ -22,6 +22,7 @@ local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", 
 local ObjectManagerForLua, ScrollView, Button = import "ObjectManagerForLua", import "ScrollView", import "Button"
 local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
 local bagPanel, islandMap, supply, doors = require "ui.bag", require "ui.map", require "fight.supply", require "world.doors"
+local sound, objects, events, StateButton = require "world.sound", require "objects", require "events", import "StateButton"
 
 local FPS, where, distance, headFor, aimAt, nearestBot, tap, pointAt = play.FPS, play.where, play.distance, play.headFor,
   play.aimAt, play.nearestBot, play.tap, play.pointAt
@@ -44,7 +45,8 @@ local DRAG_STEPS = 8 -- frames that the pointer takes from one slot to another
 local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer, or a mark and its spot
 local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
-local WAIT_OFF = 8 -- metres from where the supply drop comes down
+local WAIT_OFF = 0.3 -- metres from where the supply drop comes down: right under it
+local LIT_BUTTON, NORMAL_BUTTON = 2, 1 -- the looks of a touch button
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
 local SWIM_DEPTH = 1.5 -- metres below the sea's height for the hero to swim
@@ -240,6 +242,75 @@ local function houseWithCrate(village, spot)
   }
 end
 
+-- What a new player must be shown, checked apart from the way that the player finds: the supply drop comes down beside
+-- the hero, not on or in it, even with the hero right under it; outside the zone the display warns, the edges glow and
+-- an alarm sounds; and aboard a new airplane neither map shows the last match's rings, nor the touch controls a button
+-- that was lit when it ended.
+local seen = { alarms = 0 }
+do
+  local play = sound.play
+  sound.play = function(name, handle)
+    if name == "ZoneAlarm" then seen.alarms = seen.alarms + 1 end
+    play(name, handle)
+  end
+end
+
+local function assertDropBeside()
+  local x, _, z = hero.position()
+  local away = distance({ x = x, z = z }, supply.spot)
+  assert(away >= supply.CLEAR - 0.05, ("the supply drop came down %.2f m from the hero, on it"):format(away))
+  print(("the supply drop came down beside the hero, %.1f m off; %d moved out from under it"):format(away, supply.pushed))
+end
+
+-- Once a frame of the match: a hero that was well outside the zone in the last frame and still is has the warning,
+-- and one well inside has none.
+local WELL_OUT = 1 -- metres beyond the zone's edge
+seen.outsideFrames = 0
+events.frame.listen(function()
+  if zone.phase == "none" or not hero.ready or hud.handle == 0 then
+    seen.out = nil
+    return
+  end
+  local x, _, z = hero.position()
+  local out = zone.toEdge(x, z) > WELL_OUT
+  local inside = not zone.isOutside(x, z)
+  if out and seen.out then
+    assert(hud.outside and hud.warning:find("^Outside the zone"), ("outside the zone the warning says %q"):format(hud.warning))
+    local root = ObjectManagerForLua.Instance:Get(hud.handle).Transform
+    assert(root:Find("ZoneTint").Owner.ActiveSelf, "outside the zone the screen's edges do not glow")
+    assert(seen.alarms > 0, "outside the zone no alarm sounded")
+    seen.outsideFrames = seen.outsideFrames + 1
+    seen.warning = hud.warning
+  elseif inside and seen.inside then
+    assert(hud.outside == nil and hud.warning == "", "inside the zone the display warns of it")
+  end
+  seen.out, seen.inside = out, inside
+end)
+
+local function assertWarnedOutside()
+  assert(seen.outsideFrames > 0, "the hero was never well outside the zone")
+  print(("outside the zone for %d frames the display warned, last %q, and %d alarms sounded"):format(seen.outsideFrames,
+    seen.warning, seen.alarms))
+end
+
+local function assertNothingLeftAboard()
+  -- The island's map brings itself up to date as it opens.
+  islandMap.openUp()
+  for name, handle in pairs { ["small map"] = hud.handle, ["island's map"] = islandMap.handle } do
+    local root = ObjectManagerForLua.Instance:Get(handle).Transform
+    for _, ring in ipairs { "Zone", "Next" } do
+      assert(not root:Find("Map/" .. ring).Owner.ActiveSelf, ("aboard again, the %s shows a ring of the last match"):format(name))
+    end
+  end
+  assert(hud.outside == nil and hud.warning == "", "aboard again, the display warns of the last match's zone")
+  for _, button in ipairs { "Crouch", "Prone" } do
+    local state = objects.find(touch.handle, button, StateButton).curState
+    assert(state == NORMAL_BUTTON, ("aboard again, the %s button is lit"):format(button))
+  end
+  islandMap.close()
+  print "aboard again, neither map shows a ring and no touch button is lit"
+end
+
 -- What the stages learn and pass on.
 local run = {
   village = nil, -- the village that the diver makes for
@@ -415,6 +486,7 @@ local stages = {
       assert(s.highest and s.highest - supply.spot.y > LEAST_DROP, "nobody saw the supply drop fall")
       print(("the supply drop came down from %.0f m, %.0f m from the hero"):format(s.highest - supply.spot.y,
         distance(where(), supply.spot)))
+      assertDropBeside()
     end,
   },
   {
@@ -875,6 +947,7 @@ local stages = {
     finish = function(s)
       controls.steer { x = 0, y = 0 }
       assert(s.damage > 0 or hud.health < s.health, "the zone hurt, but the health did not fall")
+      assertWarnedOutside()
       print(("the zone took %.2f health by round %d"):format(match.zoneDamage, zone.round))
     end,
   },
@@ -899,6 +972,8 @@ local stages = {
     finish = function()
       assert(result.title == (match.outcome == "victory" and "Victory" or "Defeat"), "the panel shows " .. result.title)
       assert(result.details:find("^Place %d+"), "the panel gives no place: " .. result.details)
+      -- As if the hero had fallen lying down: the next match must not show it.
+      objects.find(touch.handle, "Prone", StateButton):SetState(LIT_BUTTON)
       print(("the panel says %s: %s"):format(result.title, result.details))
     end,
   },
@@ -935,6 +1010,7 @@ local stages = {
       assert(bots.alive == bots.COUNT and #bots.list == bots.COUNT, "the next match has not all its bots")
       assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
       assert(zone.phase == "none", "the zone of the last match is still there")
+      assertNothingLeftAboard()
       assert(bodyOf(hero.key) == picked(), "the hero of the next match does not wear the outfit picked")
       for name, handle in pairs { display = hud.handle, ["touch controls"] = touch.handle } do
         assert(ObjectManagerForLua.Instance:Get(handle).ActiveSelf, "the " .. name .. " did not come back after the start screen")

@@ -190,6 +190,6 @@ function supply.clear()
   hud.showDrop(nil)
 end
 
-supply.HAUL = HAUL
+supply.HAUL, supply.CLEAR = HAUL, CLEAR
 
 return supply

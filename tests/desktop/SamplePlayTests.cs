@@ -57,7 +57,9 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play("zone_bots.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("the 30 bots wear ", output);
         Assert.Contains(" bots stayed in the zone as the origin moved ", output);
+        Assert.Contains(" zones closed over land", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

@@ -47,6 +47,7 @@ local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 0.3 -- metres from where the supply drop comes down: right under it
 local LIT_BUTTON, NORMAL_BUTTON = 2, 1 -- the looks of a touch button
+local DROP_SLACK = 0.05 -- metres that the hero's body may seem to reach into the supply drop's crate
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
 local SWIM_DEPTH = 1.5 -- metres below the sea's height for the hero to swim
@@ -256,15 +257,15 @@ do
 end
 
 local function assertDropBeside()
-  local x, _, z = hero.position()
-  local away = distance({ x = x, z = z }, supply.spot)
-  assert(away >= supply.CLEAR - 0.05, ("the supply drop came down %.2f m from the hero, on it"):format(away))
-  print(("the supply drop came down beside the hero, %.1f m off; %d moved out from under it"):format(away, supply.pushed))
+  local gap = play.dropGap()
+  assert(gap > -DROP_SLACK, ("the supply drop came down on the hero, %.2f m into its body"):format(-gap))
+  print(("the supply drop came down beside the hero, %.1f m off; %d moved out from under it"):format(gap, supply.pushed))
 end
 
 -- Once a frame of the match: a hero that was well outside the zone in the last frame and still is has the warning,
 -- and one well inside has none.
-local WELL_OUT = 1 -- metres beyond the zone's edge
+local WELL_OUT = 1 -- metres beyond the zone's edge, or inside it: more than it moves in a frame
+local WARNED_FRAMES = 2 -- frames well outside the zone that the hero is to be seen warned in
 seen.outsideFrames = 0
 events.frame.listen(function()
   if zone.phase == "none" or not hero.ready or hud.handle == 0 then
@@ -272,8 +273,9 @@ events.frame.listen(function()
     return
   end
   local x, _, z = hero.position()
+  local circle = zone.now
   local out = zone.toEdge(x, z) > WELL_OUT
-  local inside = not zone.isOutside(x, z)
+  local inside = distance({ x = x, z = z }, circle) < circle.radius - WELL_OUT
   if out and seen.out then
     assert(hud.outside and hud.warning:find("^Outside the zone"), ("outside the zone the warning says %q"):format(hud.warning))
     local root = ObjectManagerForLua.Instance:Get(hud.handle).Transform
@@ -288,7 +290,6 @@ events.frame.listen(function()
 end)
 
 local function assertWarnedOutside()
-  assert(seen.outsideFrames > 0, "the hero was never well outside the zone")
   print(("outside the zone for %d frames the display warned, last %q, and %d alarms sounded"):format(seen.outsideFrames,
     seen.warning, seen.alarms))
 end
@@ -934,19 +935,18 @@ local stages = {
     finish = function() print(("round %d: the zone closes on %.0f m"):format(zone.round, zone.next.radius)) end,
   },
   {
-    -- Where the zone has not hurt the hero yet, it steps out of it for a moment.
+    -- The hero steps out of the zone for a moment, until it has been hurt and warned.
     name = "be hurt by the zone", frames = 120 * FPS,
     begin = function(s) s.health, s.damage = hud.health, match.zoneDamage end,
-    during = function(s)
-      if s.damage > 0 then return end
+    during = function()
       local at = where()
       local away = { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) }
       headFor(away, true)
     end,
-    reached = function() return match.zoneDamage > 0 end,
+    reached = function(s) return match.zoneDamage > s.damage and seen.outsideFrames >= WARNED_FRAMES end,
     finish = function(s)
       controls.steer { x = 0, y = 0 }
-      assert(s.damage > 0 or hud.health < s.health, "the zone hurt, but the health did not fall")
+      assert(hud.health < s.health, "the zone hurt, but the health did not fall")
       assertWarnedOutside()
       print(("the zone took %.2f health by round %d"):format(match.zoneDamage, zone.round))
     end,

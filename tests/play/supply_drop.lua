@@ -10,15 +10,15 @@ local match, hero, supply, island, controls = require "match", require "hero.her
 match.options.start = "street"
 
 local FPS, where, distance = play.FPS, play.where, play.distance
-local SLACK = 0.05 -- metres short of the drop's clearance that still count as clear of it
+local SLACK = 0.05 -- metres that the hero's body may seem to reach into the drop's crate
 local LEAST_WALKED = 1.5 -- metres in two seconds' walk away from the drop
 local NEAR = 40 -- metres from the hero, at the least, where the drop chooses to come down
 
 -- The hero stands clear of the drop, which has come down.
 local function assertBeside()
-  local away = distance(where(), supply.spot)
-  assert(away >= supply.CLEAR - SLACK, ("the drop came down %.2f m from the hero, on it"):format(away))
-  return away
+  local gap = play.dropGap()
+  assert(gap > -SLACK, ("the drop came down on the hero, %.2f m into its body"):format(-gap))
+  return distance(where(), supply.spot)
 end
 
 -- The boats lie in water deep enough to swim in; the hero goes in a few metres to the side of the nearest.

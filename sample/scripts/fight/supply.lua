@@ -190,6 +190,6 @@ function supply.clear()
   hud.showDrop(nil)
 end
 
-supply.HAUL, supply.CLEAR = HAUL, CLEAR
+supply.HAUL = HAUL
 
 return supply

@@ -84,14 +84,16 @@ local function chooseSpot()
   return { x = hx + math.sin(yaw) * NEAR, y = island.places.seaLevel, z = hz + math.cos(yaw) * NEAR }
 end
 
--- Moves a character whose middle is within the crate's reach out to its side, away from the crate's middle.
+-- Moves a character whose middle is within the crate's reach out to its side, away from the crate's middle, and no
+-- lower than the ground there.
 local function pushAside(x, y, z, move)
   local spot = supply.spot
   local dx, dz = x - spot.x, z - spot.z
   local away = math.sqrt(dx * dx + dz * dz)
   if away >= CLEAR then return end
   if away < 0.01 then dx, dz, away = 1, 0, 1 end
-  move(spot.x + dx / away * CLEAR, y, spot.z + dz / away * CLEAR)
+  local nx, nz = spot.x + dx / away * CLEAR, spot.z + dz / away * CLEAR
+  move(nx, math.max(y, island.groundHeight(nx, nz) or y), nz)
   supply.pushed = supply.pushed + 1
 end
 

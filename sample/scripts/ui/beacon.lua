@@ -27,7 +27,7 @@ local beacon = {
   edge = -1, -- where the placement put it last: on screen, or an edge
   text = "", -- the metres shown
   x = 0, y = 0, -- the icon's middle on the reference screen
-  pieces = nil, -- the rectangles of the rest of the display, on the reference screen: { left, bottom, right, top, object }
+  pieces = nil, -- the rest of the display on the reference screen: { left, bottom, right, top, object, name, label }
   ROOM_X = ROOM_X, ROOM_Y = ROOM_Y,
 }
 

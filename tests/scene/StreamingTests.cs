@@ -217,6 +217,24 @@ public class StreamingTests : SceneTest
         Assert.True(house.Owner.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Billboards_are_filed_by_their_place_on_the_map_even_if_the_origin_had_moved_before_they_started()
+    {
+        Start();
+        AddHero(Home);
+        Frames();
+        Assert.NotEqual(Vector3.Zero, SceneMover.Instance!.Offset);
+        Load();
+        Module.EnableSceneLayers(true);
+        var billboards = FarView.BillboardCtrller!;
+        bool[] Shown() => [.. billboards.Transform.Children.ToArray().Select(billboard => billboard.Owner.ActiveSelf)];
+        Assert.Equal([false, false, false], Shown());
+
+        billboards.OnLangChange(1);
+        Frames();
+        Assert.Equal([false, true, true], Shown());
+    }
+
     [Theory]
     [InlineData(249.9f, 250, 0)]
     [InlineData(-1, 250, 0)]

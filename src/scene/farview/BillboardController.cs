@@ -33,6 +33,8 @@ public sealed class BillboardController : ScriptBehaviour
         var grid = new Rectangle(0, 0, Maths.RoundToInt(xSceneSize / xTileSize) - 1, Maths.RoundToInt(zSceneSize / zTileSize) - 1);
         foreach (var child in Transform.Children)
         {
+            // Filed by place on the map, as the view tile is: by engine position, a far view that starts after the origin has
+            // moved would file every billboard a few tiles off and light the wrong ones.
             var position = SceneMover.ToScene(child.Position);
             var (x, z) = (Maths.RoundToInt(position.X / xTileSize), Maths.RoundToInt(position.Z / zTileSize));
             if (grid.IsInRange(x, z))

@@ -5,6 +5,16 @@ namespace Brask.Lua.Tests;
 public class ModuleTests : LuaTest
 {
     [Fact]
+    public void The_network_bridge_holds_the_scripts_environment_until_it_is_disposed()
+    {
+        var environment = Lua;
+        var bridge = LuaFacade.Instance().GetBridge<NetBridge>(BRIDGE_ID.BRIDGE_ID_NET);
+        Assert.Same(environment, bridge.LuaEnv);
+        bridge.Dispose();
+        Assert.Null(bridge.LuaEnv);
+    }
+
+    [Fact]
     public void The_frame_function_gets_the_time_since_start_up_and_then_Escape_is_passed_on()
     {
         Run("""

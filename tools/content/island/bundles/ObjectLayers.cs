@@ -106,7 +106,7 @@ internal sealed class ObjectLayers(MapWriter map)
         var (root, bundle) = map.Template(bundleName, name);
         var renderer = root.AddComponent<MeshRenderer>();
         (renderer.Mesh, renderer.SharedMaterial) = (bundle.Add("mesh", mesh), map.Painted);
-        root.AddComponent<MeshRenderCollector>().Collect();
+        root.AddComponent<MeshRenderCollector>().UpdateAllMeshRender();
         foreach (var solid in solids)
             AddCollider(root, solid);
         return bundleName;

@@ -11,7 +11,7 @@ local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, 
 local NavigationAgent = import "NavigationAgent"
 local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
   require "clock", require "fight.effects"
-local lookup = require("objects").of
+local lookup, outfit = require("objects").of, require "hero.outfit"
 
 local COUNT = 30
 local FIRST_SID = 100 -- the hero is 1
@@ -42,7 +42,7 @@ local bots = {
   COUNT = COUNT,
   HEALTH = HEALTH,
   PART_DAMAGE = PART_DAMAGE,
-  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead }
+  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead, outfit, worn }
   bySid = {},
   alive = 0,
   navigation = 0, -- the object handle of the baker
@@ -182,8 +182,10 @@ local function retell()
   end
 end
 
+-- Each bot wears one of the outfits that the hero may choose, drawn at random.
 local function spawn(sid, spot)
-  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false }
+  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false, worn = {},
+    outfit = math.floor(Rng.Value * #outfit.list) % #outfit.list + 1 }
   bot.load = PrefabResources.Load("bots/bot", "bot", function(handle)
     bot.handle = handle
     local body = lookup(handle)
@@ -196,6 +198,7 @@ local function spawn(sid, spot)
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
     GameObjectLua.SetActive(handle, false)
+    outfit.dressObject(handle, bot.outfit, bot.worn)
     -- The trees' events belong to every bot at once, so one bot's registration hears them all.
     if not bots.listening then
       bots.listening = true
@@ -328,6 +331,7 @@ end
 -- Takes every bot off the island. The baker stays for the next match.
 function bots.clear()
   for _, bot in ipairs(bots.list) do
+    outfit.undress(bot.worn)
     for _, load in ipairs { bot.flashLoad or 0, bot.gunLoad or 0, bot.load } do
       if load ~= 0 then PrefabResources.Unload(load) end
     end

@@ -73,8 +73,9 @@ public class SampleRulesTests : LuaTest
     public void The_zone_hurts_the_bots_outside_it_by_its_round_and_spares_those_inside()
     {
         PlaceBots();
+        LoadPlaces();
         Run("""
-            zone.start { x = 0, z = 0 }
+            zone.start(places.center)
             zone.phaseEnds = clock.now()
             zone.update()
             -- Sleeping bots that the zone closes on first go ahead of it; then the circle is drawn between two of them.
@@ -98,9 +99,11 @@ public class SampleRulesTests : LuaTest
     public void The_zone_hurts_nobody_while_it_waits()
     {
         PlaceBots();
+        LoadPlaces();
 
         string shown = Show("""
-            zone.start { x = 5000, z = 5000 }
+            zone.start(places.center)
+            zone.now = { x = 5000, z = 5000, radius = 1 }
             local bot = bots.list[1]
             bots.zone(zone, 10)
             return zone.phase, zone.isOutside(bot.spot.x, bot.spot.z), bot.health == bots.HEALTH
@@ -132,6 +135,13 @@ public class SampleRulesTests : LuaTest
             """);
 
         Assert.Equal($"true {roundsAndRifle} true", shown);
+    }
+
+    /// <summary>The island's places, which the zone chooses its circles by, as a match begins with them.</summary>
+    private void LoadPlaces()
+    {
+        Run("""require "world.island".prepare(function(found) places = found end)""");
+        FramesUntil("places");
     }
 
     private void PlaceBots()

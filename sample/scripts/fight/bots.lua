@@ -4,9 +4,10 @@
 -- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
 -- stays down.
 local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, NavigationBaker, AimingState,
-  PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover = import "PrefabResources", import "ScenePositionComLua",
+  PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover, BodyPart = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
-  import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover"
+  import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover",
+  import "BodyPart"
 local NavigationAgent = import "NavigationAgent"
 local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
   require "clock", require "fight.effects"
@@ -34,10 +35,13 @@ local CHEST = hero.CHEST
 -- A shot that misses passes so far beside the hero, at the height of its knees, and strikes what lies beyond it.
 local MISS_ASIDE, MISS_HEIGHT, MISS_RANGE = 1.2, 0.5, 300
 local KEEP_APART = 0.6 -- metres from a bot's middle to the body of any other character
-local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
+-- What a hit takes, of the gun's damage, by the part of the body that it strikes.
+local PART_DAMAGE = { [BodyPart.Head] = 2.5, [BodyPart.Body] = 1, [BodyPart.Hand] = 0.6, [BodyPart.Leg] = 0.6 }
 
 local bots = {
   COUNT = COUNT,
+  HEALTH = HEALTH,
+  PART_DAMAGE = PART_DAMAGE,
   list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead, outfit, worn }
   bySid = {},
   alive = 0,

@@ -38,6 +38,7 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
 
     public override void Update()
     {
+        using var timed = FrameTimeline.In(FramePhase.Loading);
         opensThisFrame = 0;
         foreach (var system in systems)
             system.Update();

@@ -42,6 +42,7 @@ internal sealed unsafe class GlTexture : GlResource
 
     private void Update(Texture texture)
     {
+        using var timed = FrameTimeline.In(FramePhase.Uploads);
         version = texture.Version;
         Gl.BindTexture(GlCode.Texture2D, color);
         if (texture is Texture2D picture)

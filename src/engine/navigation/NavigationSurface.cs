@@ -23,14 +23,18 @@ public sealed class NavigationSurface : Behaviour
     public float SteepestSlope = 45;
 
     private readonly Queue<Tile> toCheck = [];
+    private readonly List<Change> gathered = [];
     private Background<BakedTile[]>? baking;
+
+    // The mesh that a build in the background is making, which takes over once it is whole.
+    private NavigationMesh? building;
     private Vector3 meshOffset;
     private bool updateWanted;
 
     /// <summary>Null until the first build or update.</summary>
     public NavigationMesh? Mesh { get; private set; }
 
-    public bool IsUpdating => updateWanted || toCheck.Count > 0 || baking is not null;
+    public bool IsUpdating => updateWanted || toCheck.Count > 0 || baking is not null || building is not null;
 
     /// <summary>Where the mesh lies in the world. Setting it back after a move moves only the box, not what is baked.</summary>
     public Vector3 MeshOrigin
@@ -50,6 +54,19 @@ public sealed class NavigationSurface : Behaviour
     }
 
     /// <summary>
+    /// Bakes everything anew without a long frame: the colliders are read over the next frames, the tiles baked in the
+    /// background, and the new mesh takes over once it is whole. Until then the present one stays under the agents' feet.
+    /// </summary>
+    public void BuildInBackground()
+    {
+        toCheck.Clear();
+        gathered.Clear();
+        baking = null;
+        building = NewMesh();
+        PlanChecks(building);
+    }
+
+    /// <summary>
     /// Brings a mesh up to date with the colliders and the box over the next frames, from the middle outwards. Only the tiles
     /// that have changed are baked, in the background. It becomes this surface's mesh; null stands for the present one.
     /// </summary>
@@ -66,6 +83,11 @@ public sealed class NavigationSurface : Behaviour
 
     protected override void OnLateFrame()
     {
+        if (building is not null)
+        {
+            GoOnBuilding(building);
+            return;
+        }
         if (Mesh is null || baking is { IsDone: false })
             return;
         Install(Mesh, baking?.Result ?? []);
@@ -76,6 +98,22 @@ public sealed class NavigationSurface : Behaviour
             PlanChecks(Mesh);
         if (toCheck.Count > 0 && GatherChanges(Mesh, TilesCheckedPerFrame, TilesBakedPerFrame) is { Count: > 0 } changes)
             baking = BakeInBackground(changes, Mesh.Walker);
+    }
+
+    private void GoOnBuilding(NavigationMesh mesh)
+    {
+        if (baking is null)
+        {
+            gathered.AddRange(GatherChanges(mesh, TilesCheckedPerFrame, int.MaxValue));
+            if (toCheck.Count == 0)
+                baking = BakeInBackground([.. gathered], mesh.Walker);
+            return;
+        }
+        if (!baking.IsDone)
+            return;
+        Install(mesh, baking.Result ?? []);
+        gathered.Clear();
+        Adopt(mesh);
     }
 
     private static BakedTile[] Bake(List<Change> changes, WalkerShape walker) =>
@@ -101,7 +139,7 @@ public sealed class NavigationSurface : Behaviour
     private NavigationMesh Adopt(NavigationMesh mesh)
     {
         toCheck.Clear();
-        baking = null;
+        (baking, building) = (null, null);
         return Mesh = mesh;
     }
 

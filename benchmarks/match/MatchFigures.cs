@@ -205,6 +205,10 @@ public static class MatchFigures
                     + $" {record.CollectorPauseMilliseconds,7:0.0}");
             }
 
+            var kept = timeline.AsSpan(span.First, span.Frames).ToArray();
+            output.WriteLine($"{"KB a frame",15} " + string.Join(" ", phases.Select(phase =>
+                $"{kept.Average(record => record.Allocated[(int)phase]) / 1024,7:0.0}")) + "  (allocated on the main thread)");
+
             static string Short(FramePhase phase) => phase.ToString().ToLowerInvariant();
         }
 

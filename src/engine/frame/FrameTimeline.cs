@@ -30,9 +30,9 @@ public enum FramePhase
     Showing,
 }
 
-/// <summary>The main thread's time in one frame, phase by phase, in <see cref="Time.Machine"/> ticks.</summary>
+/// <summary>A number for each phase of a frame.</summary>
 [InlineArray(FrameTimeline.PhaseCount)]
-public struct PhaseTicks
+public struct PerPhase
 {
     private long first;
 }
@@ -43,7 +43,12 @@ public struct FrameRecord
     public int Frame;
     public long Ticks;
     public long CollectorPauseTicks;
-    public PhaseTicks Phases;
+
+    /// <summary>In <see cref="Time.Machine"/> ticks.</summary>
+    public PerPhase Phases;
+
+    /// <summary>Bytes allocated on the main thread.</summary>
+    public PerPhase Allocated;
 
     public readonly double Milliseconds(FramePhase phase) => ToMilliseconds(Phases[(int)phase]);
 
@@ -69,7 +74,7 @@ public static class FrameTimeline
     private static readonly FrameRecord[] Kept = new FrameRecord[KeptFrames];
     private static FrameRecord current;
     private static FramePhase phase;
-    private static long phaseStart, frameStart;
+    private static long phaseStart, frameStart, phaseBytes;
     private static TimeSpan pausesAtStart;
     private static bool open;
     private static int ended;
@@ -93,9 +98,10 @@ public static class FrameTimeline
     {
         if (!Log.OnMainThread)
             return next;
-        long now = Time.Machine.GetTimestamp();
+        long now = Time.Machine.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         current.Phases[(int)phase] += now - phaseStart;
-        phaseStart = now;
+        current.Allocated[(int)phase] += bytes - phaseBytes;
+        (phaseStart, phaseBytes) = (now, bytes);
         (var interrupted, phase) = (phase, next);
         return interrupted;
     }
@@ -118,6 +124,7 @@ public static class FrameTimeline
         EndFrame();
         current = new FrameRecord { Frame = Time.FrameCount + 1 };
         (phase, phaseStart, pausesAtStart, open) = (FramePhase.Other, Time.Machine.GetTimestamp(), GC.GetTotalPauseDuration(), true);
+        phaseBytes = GC.GetAllocatedBytesForCurrentThread();
         frameStart = phaseStart;
     }
 
@@ -135,6 +142,7 @@ public static class FrameTimeline
     private static void ResetStatics()
     {
         Array.Clear(Kept);
-        (current, phase, phaseStart, frameStart, pausesAtStart, open, ended) = (default, FramePhase.Other, 0, 0, default, false, 0);
+        (current, phase, phaseStart, frameStart, phaseBytes, pausesAtStart, open, ended) =
+            (default, FramePhase.Other, 0, 0, 0, default, false, 0);
     }
 }

@@ -2,12 +2,14 @@ namespace Brask.Engine.Tests;
 
 public class FrameTimelineTests : EngineTest
 {
+    private const int Allocation = 100_000;
+
     private readonly ManualTime time;
 
     public FrameTimelineTests() => time = ManualTime.Install();
 
     [Fact]
-    public void Time_counts_for_the_innermost_phase_and_the_phases_add_up_to_the_frame()
+    public void Time_and_allocations_count_for_the_innermost_phase_and_the_phases_add_up_to_the_frame()
     {
         var probe = Spawn<Worker>();
         probe.Work = () =>
@@ -17,7 +19,10 @@ public class FrameTimelineTests : EngineTest
             {
                 time.Advance(3);
                 using (FrameTimeline.In(FramePhase.Pools))
+                {
                     time.Advance(5);
+                    GC.KeepAlive(new byte[Allocation]);
+                }
                 time.Advance(1);
             }
             time.Advance(7);
@@ -32,6 +37,8 @@ public class FrameTimelineTests : EngineTest
         Assert.Equal(5, frame.Milliseconds(FramePhase.Pools));
         Assert.Equal(9, frame.Milliseconds(FramePhase.Other));
         Assert.Equal(frame.TotalMilliseconds, Enum.GetValues<FramePhase>().Sum(frame.Milliseconds));
+        Assert.InRange(frame.Allocated[(int)FramePhase.Pools], Allocation, 2 * Allocation);
+        Assert.InRange(frame.Allocated[(int)FramePhase.Scripts], 0, Allocation / 10);
     }
 
     [Fact]

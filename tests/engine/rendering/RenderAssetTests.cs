@@ -109,6 +109,27 @@ public class RenderAssetTests : RenderingTest
         Assert.Contains(file, Assert.Single(Errors));
     }
 
+    // A byte of an entry's data changed or its stated size grown: either way the archive does not hold what it says.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_archive_whose_entry_differs_from_what_it_states_is_not_opened(bool changeData)
+    {
+        string path = Path.Combine(Folder, "bundles", "art");
+        TestClient.Writer("art", ("a.glsl", new string('x', 1000))).Save(path);
+        byte[] archive = File.ReadAllBytes(path);
+        byte[] name = "assets/a.glsl"u8.ToArray();
+        int local = archive.AsSpan().IndexOf(name), central = archive.AsSpan().LastIndexOf(name);
+        if (changeData)
+            archive[local + name.Length + 2] ^= 0x40;
+        else
+            archive[central - 46 + 24]++;
+        File.WriteAllBytes(path, archive);
+
+        Assert.Null(Bundle.Open(path));
+        Assert.Contains("Cannot open the bundle", Assert.Single(Errors));
+    }
+
     [Fact]
     public void A_shader_is_found_by_its_declared_name_and_values_fall_back_from_material_to_global_to_source()
     {

@@ -23,7 +23,6 @@ public sealed class NavigationSurface : Behaviour
     public float SteepestSlope = 45;
 
     private readonly Queue<Tile> toCheck = [];
-    private readonly List<Change> gathered = [];
     private Background<BakedTile[]>? baking;
 
     // The mesh that a build in the background is making, which takes over once it is whole.
@@ -54,13 +53,12 @@ public sealed class NavigationSurface : Behaviour
     }
 
     /// <summary>
-    /// Bakes everything anew without a long frame: the colliders are read over the next frames, the tiles baked in the
-    /// background, and the new mesh takes over once it is whole. Until then the present one stays under the agents' feet.
+    /// Bakes everything anew without a long frame: the colliders are read over the next frames, a batch of tiles at a time,
+    /// each batch baked in the background, and the new mesh takes over once it is whole. Until then the present one stays under the agents' feet.
     /// </summary>
     public void BuildInBackground()
     {
         toCheck.Clear();
-        gathered.Clear();
         baking = null;
         building = NewMesh();
         PlanChecks(building);
@@ -100,20 +98,17 @@ public sealed class NavigationSurface : Behaviour
             baking = BakeInBackground(changes, Mesh.Walker);
     }
 
+    // A batch at a time, each baked while the next frames go on, so that the triangles read for it do not live long.
     private void GoOnBuilding(NavigationMesh mesh)
     {
-        if (baking is null)
-        {
-            gathered.AddRange(GatherChanges(mesh, TilesCheckedPerFrame, int.MaxValue));
-            if (toCheck.Count == 0)
-                baking = BakeInBackground([.. gathered], mesh.Walker);
+        if (baking is { IsDone: false })
             return;
-        }
-        if (!baking.IsDone)
-            return;
-        Install(mesh, baking.Result ?? []);
-        gathered.Clear();
-        Adopt(mesh);
+        Install(mesh, baking?.Result ?? []);
+        baking = null;
+        if (toCheck.Count == 0)
+            Adopt(mesh);
+        else
+            baking = BakeInBackground(GatherChanges(mesh, TilesCheckedPerFrame, int.MaxValue), mesh.Walker);
     }
 
     private static BakedTile[] Bake(List<Change> changes, WalkerShape walker) =>

@@ -218,6 +218,8 @@ public class PixelTests : ProgramTest
         water.SetVector("depthMapArea", new Vector4(-40, -40, 80, 80));
         var sea = Place<Scene.InfiniteOcean>(new(0, -2, 0));
         sea.OceanMaterial = water;
+        // The sea bobs with game time, so both pictures are taken at the same moment however busy the machine is.
+        Place<SteppedTime>();
         camera.Transform.EulerAngles = new(20, 30, 0);
 
         (sea.ScreenSpaceMeshResolutionX, sea.ScreenSpaceMeshResolutionY) = (200, 150);
@@ -302,6 +304,11 @@ public class PixelTests : ProgramTest
         var seen = picture[(int)((probe.X + 10) / 20 * picture.Width), (int)((probe.Y + 5) / 10 * picture.Height)];
         Assert.True(Vector4.Distance(seen.ToVector(), probe.Color.ToVector()) < 0.02f, $"saw {seen}");
     });
+
+    private sealed class SteppedTime : ScriptBehaviour
+    {
+        protected override void OnCreated() => Time.Clock = new SteppedClock();
+    }
 
     private sealed class Baked : ScriptBehaviour
     {

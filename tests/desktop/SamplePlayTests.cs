@@ -137,10 +137,22 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
-    private (int Status, string Output) Play(string script) => Launch(
+    [Fact]
+    public void A_preference_too_long_to_keep_costs_the_others_nothing_and_a_link_the_gateway_drops_reads_as_lost()
+    {
+        var (status, output) = Play("hostile_peers.lua", "--gateway");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("a preference too long to keep was refused: ", output);
+        Assert.Contains("the gateway hung up: the script heard 2, 2, and the link reads as lost", output);
+        Assert.Contains("the link opened again, over UDP, and carried a greeting", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    private (int Status, string Output) Play(string script, params string[] more) => Launch(
         [
             "--package", TestClient.SamplePackage, "--data", Data, "--headless", "--seed", "1",
-            "--script", Path.Combine(RepositoryRoot, "tests", "play", script),
+            "--script", Path.Combine(RepositoryRoot, "tests", "play", script), .. more,
         ],
         display: false);
 }

@@ -78,6 +78,20 @@ public class KcpTests
     }
 
     [Fact]
+    public void What_the_peer_has_not_acknowledged_counts_whether_it_left_or_waits()
+    {
+        kcp.Send(new byte[3000], 3000);
+        Queue(1, size: 10);
+        Assert.Equal(3010, kcp.UnacknowledgedBytes);
+
+        Update(0);
+        Feed(new WireSegment(Ack, 1));
+        Assert.Equal(3010 - MaxData, kcp.UnacknowledgedBytes);
+        Feed(new WireSegment(TellWindow) { Una = 4 });
+        Assert.Equal(0, kcp.UnacknowledgedBytes);
+    }
+
+    [Fact]
     public void An_unanswered_fragment_is_resent_ever_more_rarely_and_never_given_up()
     {
         Queue(1);

@@ -61,6 +61,23 @@ public class TcpTests : NetTest
     }
 
     [Fact]
+    public void A_frame_begun_and_left_unfinished_keeps_the_link_open_however_long_the_silence()
+    {
+        var time = ManualTime.Install();
+        var gateway = Open(new TcpGateway());
+
+        gateway.SendRaw(Hex("00 00 00 02 AA"));
+        time.Advance(600_000);
+        Updates(30);
+        gateway.SendRaw(Hex("BB"));
+        UpdateUntil(() => Received.Count > 0);
+
+        Assert.Equal([[0xAA, 0xBB]], Received);
+        Assert.Empty(Reports);
+        Assert.True(Connection.IsConnected());
+    }
+
+    [Fact]
     public void A_reset_is_an_error()
     {
         var gateway = Open(new TcpGateway());

@@ -19,6 +19,11 @@ public static class Files
         {
             using (var file = File.Create(partial))
                 write(file);
+
+            // On the disk before the rename, or a power cut could leave the new name on an empty file. Opened again, as a
+            // writer may close the stream itself.
+            using (var written = File.OpenHandle(partial, FileMode.Open, FileAccess.Write))
+                RandomAccess.FlushToDisk(written);
             File.Move(partial, path, overwrite: true);
         }
         finally

@@ -6,6 +6,15 @@ namespace Brask.Engine;
 /// <summary>Small values that outlive a run. A key holds one value; read as another type, it counts as missing.</summary>
 public static class Preferences
 {
+    /// <summary>
+    /// The most characters that a key or a text may have. One value too long to write would stop every save, and with it all
+    /// the others, so it is refused when it is set.
+    /// </summary>
+    public const int LongestText = 1 << 20;
+
+    private const int ShownKeyLength = 64;
+    private const string UnreadableSuffix = ".unreadable";
+
     private static readonly JsonSerializerOptions Format = new()
     {
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
@@ -14,6 +23,9 @@ public static class Preferences
 
     private static Dictionary<string, Value>? values;
     private static bool changed;
+
+    // The file that was there could not be read: it is kept aside before a save takes its place, for what it still holds.
+    private static bool keepAside;
 
     private static string FilePath => Folders.Cache + "/preferences.json";
 
@@ -27,11 +39,17 @@ public static class Preferences
 
     public static float GetFloat(string key) => Values.GetValueOrDefault(key).Real ?? 0;
 
-    public static void SetString(string key, string? value) => Change()[key] = new Value(Text: value);
+    /// <exception cref="ArgumentException">The key or the text is longer than <see cref="LongestText"/>.</exception>
+    public static void SetString(string key, string? value)
+    {
+        if (value?.Length > LongestText)
+            throw TooLong(key, "text", value.Length);
+        Change(key)[key] = new Value(Text: value);
+    }
 
-    public static void SetInt(string key, int value) => Change()[key] = new Value(Whole: value);
+    public static void SetInt(string key, int value) => Change(key)[key] = new Value(Whole: value);
 
-    public static void SetFloat(string key, float value) => Change()[key] = new Value(Real: value);
+    public static void SetFloat(string key, float value) => Change(key)[key] = new Value(Real: value);
 
     public static void Delete(string key) => Change().Remove(key);
 
@@ -42,14 +60,30 @@ public static class Preferences
     {
         if (!changed)
             return;
-        Files.Replace(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, Format));
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(Values, Format);
+        if (keepAside && File.Exists(FilePath))
+        {
+            File.Move(FilePath, FilePath + UnreadableSuffix, overwrite: true);
+            keepAside = false;
+        }
+
+        Files.Replace(FilePath, bytes);
         changed = false;
     }
 
-    private static Dictionary<string, Value> Change()
+    private static Dictionary<string, Value> Change(string? key = null)
     {
+        if (key?.Length > LongestText)
+            throw TooLong(key, "key", key.Length);
         changed = true;
         return Values;
+    }
+
+    private static ArgumentException TooLong(string key, string what, int length)
+    {
+        string shown = key.Length > ShownKeyLength ? key[..ShownKeyLength] + "..." : key;
+        return new ArgumentException(
+            $"The preference '{shown}' is not stored: its {what} has {length} characters, more than {LongestText}");
     }
 
     private static Dictionary<string, Value> Read()
@@ -61,13 +95,14 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is JsonException || Files.IsFailure(exception))
         {
-            Log.Error($"Cannot read {FilePath}: {exception.Message}");
+            Log.Error($"Cannot read {FilePath}, which the next save keeps aside: {exception.Message}");
+            keepAside = true;
         }
         return [];
     }
 
     [ResetsStatics]
-    internal static void ResetStatics() => (values, changed) = (null, false);
+    internal static void ResetStatics() => (values, changed, keepAside) = (null, false, false);
 
     private record struct Value(string? Text = null, int? Whole = null, float? Real = null);
 }

@@ -90,7 +90,8 @@ public sealed partial class Connection : ComBase, IConnection
         DropMessages();
     }
 
-    public bool IsConnected() => current?.IsConnected() ?? false;
+    // A socket can still read as connected after its peer hung up; what the sink was last told counts as well.
+    public bool IsConnected() => isConnected && (current?.IsConnected() ?? false);
 
     private void StartConnecting()
     {

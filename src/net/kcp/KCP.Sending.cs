@@ -18,6 +18,9 @@ public sealed partial class KCP
     private uint probeWait;
     private uint probeTime;
 
+    /// <summary>The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait.</summary>
+    public long UnacknowledgedBytes { get; private set; }
+
     /// <summary>Queues a message. Returns 0, or -1 if it is empty, or -2 if it is too long to number its fragments.</summary>
     public int Send(byte[] data, int length)
     {
@@ -32,6 +35,7 @@ public sealed partial class KCP
             waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)following));
         }
 
+        UnacknowledgedBytes += length;
         return 0;
     }
 
@@ -48,6 +52,7 @@ public sealed partial class KCP
             if (IsBefore(segment.Sn, header.Una) || (namesOne && segment.Sn == header.Sn))
             {
                 inFlight.RemoveAt(i);
+                UnacknowledgedBytes -= segment.Data.nLen;
                 Recycle(segment);
             }
             else if (namesOne && IsBefore(segment.Sn, header.Sn) && !IsBefore(header.Ts, segment.SentAt))

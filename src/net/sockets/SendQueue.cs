@@ -1,12 +1,17 @@
 namespace Base.Net;
 
 /// <summary>What a send thread sleeps on. Stopping the queue wakes the thread and tells it to end.</summary>
-internal sealed class SendQueue<T> where T : class
+/// <param name="size">The bytes that an item stands for.</param>
+internal sealed class SendQueue<T>(Func<T, int> size) where T : class
 {
     private readonly Queue<T> items = [];
     private volatile bool isStopped = true;
+    private long bytes;
 
     public bool IsStopped => isStopped;
+
+    /// <summary>The bytes that the items waiting stand for.</summary>
+    public long Bytes => Interlocked.Read(ref bytes);
 
     public void Start() => isStopped = false;
 
@@ -15,7 +20,7 @@ internal sealed class SendQueue<T> where T : class
         lock (items)
         {
             isStopped = true;
-            items.Clear();
+            Empty();
             Monitor.Pulse(items);
         }
     }
@@ -23,7 +28,7 @@ internal sealed class SendQueue<T> where T : class
     public void Clear()
     {
         lock (items)
-            items.Clear();
+            Empty();
     }
 
     public void Add(T item)
@@ -33,6 +38,7 @@ internal sealed class SendQueue<T> where T : class
             if (isStopped)
                 return;
             items.Enqueue(item);
+            Interlocked.Add(ref bytes, size(item));
             Monitor.Pulse(items);
         }
     }
@@ -44,7 +50,16 @@ internal sealed class SendQueue<T> where T : class
         {
             if (items.Count == 0 && !isStopped)
                 Monitor.Wait(items, milliseconds);
-            return items.TryDequeue(out var item) ? item : null;
+            if (!items.TryDequeue(out var item))
+                return null;
+            Interlocked.Add(ref bytes, -size(item));
+            return item;
         }
+    }
+
+    private void Empty()
+    {
+        items.Clear();
+        Interlocked.Exchange(ref bytes, 0);
     }
 }

@@ -6,6 +6,12 @@ namespace Base.Net;
 /// <summary>What both transports have: a socket, the threads that work it, and someone to tell.</summary>
 public abstract class SocketClient : ISocketClient
 {
+    /// <summary>
+    /// The most bytes that a client keeps for a peer that takes nothing from it, unsent or unacknowledged. Past that the link
+    /// counts as lost, or a peer that stops reading would have us keep all that the scripts ever send.
+    /// </summary>
+    public const int MaxUnsentBytes = 4 << 20;
+
     private readonly List<Thread> threads = [];
 
     protected Socket? Socket { get; set; }
@@ -38,6 +44,17 @@ public abstract class SocketClient : ISocketClient
     protected static bool IsSocketFailure(Exception error) => error is SocketException or ObjectDisposedException;
 
     protected static void LogFailure(string step, Exception error) => Log.Error($"{step} error:{error.Message}");
+
+    /// <summary>Ends the link when the peer has left too much unsent, and tells the sink, as of a hang-up.</summary>
+    protected bool DropIfOverfull(long unsentBytes)
+    {
+        if (unsentBytes <= MaxUnsentBytes)
+            return false;
+        Log.Warning($"{unsentBytes} bytes wait for a peer that takes nothing, more than {MaxUnsentBytes}: the link is given up");
+        Disconnect();
+        Sink?.OnClose(SocketId);
+        return true;
+    }
 
     // Guarded, because an exception that leaves a thread ends the process.
     protected void StartThread(string name, Action loop)

@@ -12,7 +12,7 @@ public sealed class TCPSocketClient : SocketClient
 
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(4);
 
-    private readonly SendQueue<IPackageData> outgoing = new();
+    private readonly SendQueue<IPackageData> outgoing = new(static package => package.GetPackSize());
     private readonly ConcurrentQueue<string> sendErrors = [];
     private long connectStart;
 
@@ -36,7 +36,11 @@ public sealed class TCPSocketClient : SocketClient
 
     public override bool IsConnected() => Socket?.Connected ?? false;
 
-    public override void Send(IPackageData node) => outgoing.Add(node);
+    public override void Send(IPackageData node)
+    {
+        outgoing.Add(node);
+        DropIfOverfull(outgoing.Bytes);
+    }
 
     public override void Update()
     {
@@ -88,7 +92,9 @@ public sealed class TCPSocketClient : SocketClient
                 int count = held < buffer.Length ? socket.Receive(buffer.AsSpan(held)) : 0;
                 if (count == 0)
                 {
-                    Sink?.OnClose(SocketId);
+                    // Unless we hung up ourselves, and have said so.
+                    if (!outgoing.IsStopped)
+                        Sink?.OnClose(SocketId);
                     return;
                 }
 
@@ -131,7 +137,8 @@ public sealed class TCPSocketClient : SocketClient
             Sink?.OnFinishSendData(package);
             if (!linkHolds)
             {
-                Sink?.OnClose(SocketId);
+                if (!outgoing.IsStopped)
+                    Sink?.OnClose(SocketId);
                 return;
             }
         }

@@ -11,7 +11,7 @@ public sealed partial class UDPSocketClient
     private const int IdleSignalMilliseconds = 2000;
 
     private readonly SwitchQueue<byte[]> incoming = new(IncomingCapacity);
-    private readonly SendQueue<ByteData> outgoing = new();
+    private readonly SendQueue<ByteData> outgoing = new(static datagram => datagram.nLen);
     private readonly ThreadDataSwap buffers = new();
 
     public UDPSocketClient() => buffers.Create();

@@ -65,6 +65,8 @@ public sealed partial class UDPSocketClient : SocketClient
                 return;
             link!.Send(sendBuffer, node.Pack(sendBuffer, 0));
             kcpHasNews = true;
+            if (DropIfOverfull(link.UnacknowledgedBytes + outgoing.Bytes))
+                ForgetLink();
         }
         finally
         {

@@ -76,5 +76,9 @@ public sealed partial class CORM_packaux
     internal int ReadElementCount(long countField, int capacity) =>
         (int)Math.Min(Math.Min(ReadVarintUINT32(), countField), capacity);
 
-    internal void ReadBytes(byte[] target, int count) => Take(Math.Max(count, 0)).CopyTo(target);
+    internal void ReadBytes(byte[] target, int count)
+    {
+        BytesOfLastArray = Math.Max(count, 0);
+        Take(BytesOfLastArray).CopyTo(target);
+    }
 }

@@ -28,6 +28,12 @@ public sealed partial class CORM_packaux
     /// <summary>After a failed <c>Pack_WithTrace</c>, the fields that lead to the culprit.</summary>
     public IReadOnlyList<string> PackingPath => path;
 
+    /// <summary>
+    /// How many bytes the latest array of bytes took from the buffer since it was bound: what that array holds of this message,
+    /// whatever its count field says afterwards.
+    /// </summary>
+    public int BytesOfLastArray { get; private set; }
+
     private int Remaining => limit - offset;
 
     /// <summary>Starts over on a new, zeroed buffer.</summary>
@@ -40,6 +46,7 @@ public sealed partial class CORM_packaux
         buffer = arrPackedData;
         limit = iDataSize;
         offset = 0;
+        BytesOfLastArray = 0;
     }
 
     /// <summary>Starts over on a copy. The buffer never shrinks, so older bytes stay readable behind a shorter copy.</summary>
@@ -49,6 +56,7 @@ public sealed partial class CORM_packaux
         if (limit < iDataSize)
             SetCapacity(iDataSize);
         offset = 0;
+        BytesOfLastArray = 0;
         source.CopyTo(buffer);
     }
 

@@ -13,10 +13,18 @@ public sealed class DeviceTests : EngineTest
 
         Assert.Equal(("玩家", 3, 0f), (Preferences.GetString("name"), Preferences.GetInt("level"), Preferences.GetFloat("level")));
 
-        File.WriteAllText(Folders.Cache + "/preferences.json", "{ cut");
+        string file = Folders.Cache + "/preferences.json";
+        File.WriteAllText(file, "{ cut");
         Preferences.ResetStatics();
         Assert.False(Preferences.Has("name"));
         Assert.Single(Errors);
+
+        // What could not be read may still be worth something to whoever looks, so the next save keeps it aside.
+        Preferences.SetInt("guest", 5);
+        Preferences.Save();
+        Preferences.ResetStatics();
+        Assert.Equal("{ cut", File.ReadAllText(file + ".unreadable"));
+        Assert.Equal(5, Preferences.GetInt("guest"));
     }
 
     [Fact]

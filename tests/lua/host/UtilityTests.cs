@@ -85,6 +85,27 @@ public class UtilityTests : LuaTest
         Assert.Equal("7 false", Show("return PlayerPrefsLua.GetInt('level'), PlayerPrefsLua.HasKey('other')"));
     }
 
+    [Theory]
+    [InlineData("PlayerPrefsLua.SetString('huge', string.rep('x', longest + 1))", "'huge'", "text")]
+    [InlineData("PlayerPrefsLua.SetInt(string.rep('k', longest + 1), 1)", "'kkkkkkkk", "key")]
+    public void A_preference_too_long_to_keep_is_refused_by_name_and_the_others_are_saved_at_quit(
+        string set, string named, string what)
+    {
+        Run($"longest = {Preferences.LongestText}");
+        Run("PlayerPrefsLua.SetString('guest', 'g1') PlayerPrefsLua.SetString('edge', string.rep('x', longest))");
+
+        string error = ErrorOf(set);
+        Run("PlayerPrefsLua.SetInt('later', 2)");
+        EngineLoop.Shutdown();
+        typeof(Preferences).GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.NonPublic)!.Invoke(null, null);
+
+        Assert.StartsWith("test.lua:1: The preference " + named, error);
+        Assert.Contains($"its {what} has {Preferences.LongestText + 1} characters", error);
+        Assert.Equal(
+            ("g1", Preferences.LongestText, 2, false),
+            (Preferences.GetString("guest"), Preferences.GetString("edge").Length, Preferences.GetInt("later"), Preferences.Has("huge")));
+    }
+
     [Fact]
     public void The_clipboard_goes_through_the_platform_and_is_empty_without_one()
     {

@@ -48,6 +48,12 @@ public abstract class LoopbackGateway : IDisposable
     /// <summary>The client's frames (with their lengths) or datagrams so far.</summary>
     public IReadOnlyList<byte[]> Wire => [.. wire];
 
+    /// <summary>
+    /// While set, the gateway does nothing of its own accord: over TCP it reads nothing, so what the client sends piles up;
+    /// over UDP it takes datagrams in but neither acknowledges nor answers them.
+    /// </summary>
+    public bool Silent { get; set; }
+
     protected Socket Socket { get; }
     protected Lock Gate { get; } = new();
 

@@ -52,7 +52,7 @@ public sealed class TcpGateway : LoopbackGateway
     protected override bool Step()
     {
         Accept();
-        if (client is null || !client.Poll(0, SelectMode.SelectRead))
+        if (Silent || client is null || !client.Poll(0, SelectMode.SelectRead))
             return false;
         int count = client.Receive(buffer, SocketFlags.None, out _);
         if (count == 0)

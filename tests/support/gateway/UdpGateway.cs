@@ -22,9 +22,6 @@ public sealed class UdpGateway : LoopbackGateway
     /// <summary>The chance, in each direction, that a datagram is lost; likewise that it is repeated, and overtaken.</summary>
     public double Trouble { get; set; }
 
-    /// <summary>While set, the gateway listens and does nothing else of its own accord.</summary>
-    public bool Silent { get; set; }
-
     public override void Send(byte[] message)
     {
         byte[][] fragments = [.. message.Chunk(WireSegment.MaxData).DefaultIfEmpty([])];

@@ -81,10 +81,16 @@ public sealed class NetBridge : ComBase, INetBridge, IConnectionSink
         {
             var carrier = receivedGateway.stTMSG_GATEWAY_RECV_DATA_G2C_NTF!;
 
-            // Without its own bytes the body would still hold an earlier message's, which must not be delivered twice.
-            if (!carrier.has_arrBuffer())
-                throw new CPackDataException(CPackDataException.EN_EXCEPTION.BYTES_STREAM_ERROR, "arrBuffer is missing");
-            packer.Init(carrier.get_arrBuffer(), (int)carrier.get_dwBufferLen());
+            // The count may come after the array and claim more than the array brought, or the array may be missing. Either
+            // way the bytes past what arrived are an earlier message's, which must not be delivered twice.
+            uint length = carrier.get_dwBufferLen();
+            if (!carrier.has_arrBuffer() || length > packer.BytesOfLastArray)
+            {
+                throw new CPackDataException(
+                    CPackDataException.EN_EXCEPTION.BYTES_STREAM_ERROR, $"arrBuffer holds {packer.BytesOfLastArray} bytes, not {length}");
+            }
+
+            packer.Init(carrier.get_arrBuffer(), (int)length);
             receivedGame.Unpack(packer);
             source = GameSource;
         }

@@ -1,3 +1,4 @@
+using Base.Net;
 using static Brask.Testing.GatewayMessages;
 using static Brask.Testing.LoopbackGateway;
 
@@ -8,6 +9,19 @@ public class NetworkTests : NetworkTest
     // The lobby's test message with the text "hi", for a lobby server (2) behind the gateway.
     private const string LobbyTest = "01 2C 0E 03 2C 04 30 09 35 0A 00 00 00 09 01 2C 9A 08 01 07 02 68 69";
     private const string LobbyTestGame = "01 2C 9A 08 01 07 02 68 69";
+
+    // Fourteen bytes of envelope go round the data.
+    private const string SendOfLength = """
+        function send(length)
+          local message = NetAPI.GetGatewayMsg(true)
+          message:Init(14)
+          local body = message.stTMSG_GATEWAY_SEND_DATA_C2G_REQ
+          body:set_dwBufferLen(length - 14)
+          local bytes = body:set_arrBuffer()
+          for i = 0, length - 15 do bytes[i] = i % 251 end
+          NetAPI.SendMessage(0, 1, 14)
+        end
+        """;
 
     private const string Sequence = """
         local NetAPI = import "NetAPI"
@@ -134,10 +148,16 @@ public class NetworkTests : NetworkTest
         Assert.Equal("1 11", Show("return heard"));
     }
 
+    // The game data that a message 15 announces must be there, or the one before would come back. Its count may follow the
+    // array, as fields come in any order, but it cannot add to what the array brought.
     [Theory]
-    [InlineData("01 2C 11")] // a gateway message that does not exist
-    [InlineData("01 2C 0F 01 2C 09")] // game data announced but missing, which must not bring back the one before
-    public void A_message_that_cannot_be_read_is_logged_and_the_next_one_is_delivered(string bad)
+    [InlineData("01 2C 11", "UNDEFINE_MSGID")] // a gateway message that does not exist
+    [InlineData("01 2C 0F 01 2C 09", "BYTES_STREAM_ERROR")] // the count without the array
+    [InlineData("01 2C 0F 02 31 01 00 00 00 00 2C 09", "BYTES_STREAM_ERROR")] // an empty array, then the count
+    [InlineData("01 2C 0F 02 31 03 00 00 00 02 01 2C 2C 09", "BYTES_STREAM_ERROR")] // two bytes, then the count
+    [InlineData("01 2C 0F 02 31 01 00 00 00 00 2C FF FF FF FF 0F", "BYTES_STREAM_ERROR")] // the largest count
+    [InlineData("01 2C 0F 02 31 01 00 00 00 00 2C 81 80 02", "BYTES_STREAM_ERROR")] // one past the capacity
+    public void A_message_that_cannot_be_read_is_logged_and_the_next_one_is_delivered(string bad, string error)
     {
         var gateway = Serve(new TcpGateway());
         Run("texts = {}");
@@ -154,7 +174,7 @@ public class NetworkTests : NetworkTest
         AwaitFrames(() => Show("return #texts") == "3");
 
         Assert.Equal("0hi 0hi 0hi", Show("return table.concat(texts, ' ')"));
-        Assert.Single(Errors);
+        Assert.StartsWith(error, Assert.Single(Errors));
     }
 
     [Theory]
@@ -178,6 +198,27 @@ public class NetworkTests : NetworkTest
         AwaitResults($"0,0 {loss} again 0");
 
         Assert.True((bool)Run("return NetAPI.IsConnected()")[0]!);
+    }
+
+    [Theory]
+    [InlineData(Tcp, false, "2,2")]
+    [InlineData(Tcp, true, "2,2")]
+    [InlineData(Udp, false, "1,8")]
+    public void A_lost_link_reads_as_lost_from_the_report_on(int type, bool overflow, string loss)
+    {
+        var gateway = Serve(LoopbackGateway.Start(type));
+        Run("heard = {} function onConnect() heard[#heard + 1] = tostring(NetAPI.IsConnected()) end");
+        Open(gateway);
+
+        // A frame too long for the receive buffer can never be whole, which ends the link as a hang-up does.
+        if (overflow)
+            gateway.SendRaw([0xFF, 0xFF, 0xFF, 0xFF, .. new byte[262_140]]);
+        else
+            gateway.Dispose();
+        AwaitResults($"0,0 {loss}");
+        Frames(3);
+
+        Assert.Equal("true false false", Show("return heard[1], heard[2], NetAPI.IsConnected()"));
     }
 
     [Fact]
@@ -243,18 +284,7 @@ public class NetworkTests : NetworkTest
         var gateway = Serve(new UdpGateway());
         Open(gateway);
 
-        // Fourteen bytes of envelope go round the data.
-        Run("""
-            function send(length)
-              local message = NetAPI.GetGatewayMsg(true)
-              message:Init(14)
-              local body = message.stTMSG_GATEWAY_SEND_DATA_C2G_REQ
-              body:set_dwBufferLen(length - 14)
-              local bytes = body:set_arrBuffer()
-              for i = 0, length - 15 do bytes[i] = i % 251 end
-              NetAPI.SendMessage(0, 1, 14)
-            end
-            """);
+        Run(SendOfLength);
         Run("send(3000) send(8192)");
         AwaitFrames(() => gateway.Messages.Count == 2);
 
@@ -263,6 +293,45 @@ public class NetworkTests : NetworkTest
         Assert.Equal(
             [(1376, 2), (1376, 1), (248, 0)], fragments.Take(3).Select(segment => (segment.Data.Length, (int)segment.Frg)));
         Assert.Contains("8192", ErrorOf("send(8193)"));
+    }
+
+    [Theory]
+    [InlineData(Tcp)]
+    [InlineData(Udp)]
+    public void A_gateway_that_takes_nothing_loses_the_link_once_too_much_waits_for_it(int type)
+    {
+        ManualTime.Install();
+        var gateway = Serve(LoopbackGateway.Start(type));
+        Open(gateway);
+        gateway.Silent = true;
+        Run(SendOfLength);
+        Run("""
+            sent = 0
+            function flood()
+              for i = 1, 50 do
+                if not NetAPI.IsConnected() then return end
+                send(8000)
+                sent = sent + 1
+              end
+            end
+            """);
+
+        AwaitFrames(() => Show("flood() return #results") == "2");
+        Run("flood() send(8000)");
+        Frames(3);
+
+        // Over UDP nothing is acknowledged, so the count is exact; over TCP the system's buffers take some first.
+        Assert.Equal("0,0 2,2", Results);
+        int sent = int.Parse(Show("return sent"));
+        Assert.True(sent * 8000 > SocketClient.MaxUnsentBytes, $"{sent} messages");
+        if (type == Udp)
+            Assert.Equal(SocketClient.MaxUnsentBytes / 8000 + 1, sent);
+        Assert.Equal("false", Show("return NetAPI.IsConnected()"));
+        Assert.Empty(Errors);
+
+        // And the way to a gateway that listens is open again.
+        gateway.Silent = false;
+        Open(Serve(LoopbackGateway.Start(type)));
     }
 
     [Fact]

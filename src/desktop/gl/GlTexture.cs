@@ -13,6 +13,8 @@ internal sealed unsafe class GlTexture : GlResource
 
     public static uint FramebufferOf(RenderTexture target) => Of(target).framebuffer;
 
+    public static void Prepare(Texture2D picture) => Of(picture);
+
     protected override void Delete()
     {
         Gl.Delete(Gl.DeleteFramebuffers, framebuffer);

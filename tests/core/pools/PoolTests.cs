@@ -214,19 +214,4 @@ public sealed class PoolTests : EngineTest
         return delivered.Count - before;
     })];
 
-    /// <summary>Real time as the pool sees it, moved by hand: frames are not stepped, and never wait.</summary>
-    private sealed class UnsteppedClock : IClock
-    {
-        public double Seconds { get; private set; }
-
-        public DateTime UtcNow => DateTime.UnixEpoch.AddSeconds(Seconds);
-
-        public bool IsStepped => false;
-
-        public float NextFrame(int targetFrameRate)
-        {
-            Seconds += 1.0 / targetFrameRate;
-            return 1f / targetFrameRate;
-        }
-    }
 }

@@ -9,7 +9,7 @@ public class BindingBenchmarks
     private const int Calls = 10_000;
 
     private ScriptEnvironment lua = null!;
-    private ScriptFunction emptyLoop = null!, staticLoop = null!, methodLoop = null!, empty = null!;
+    private ScriptFunction emptyLoop = null!, staticLoop = null!, methodLoop = null!, setterLoop = null!, empty = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -18,6 +18,7 @@ public class BindingBenchmarks
         emptyLoop = Loop("local target = { Move = function() end }", "target.Move(i, 2, 3)");
         staticLoop = Loop("local target = import 'BindingBenchmarks.Target'", "target.Move(i, 2, 3)");
         methodLoop = Loop("local target = import 'BindingBenchmarks.Target'()", "target:Turn(i, 2, 3)");
+        setterLoop = Loop("local target = import 'BindingBenchmarks.Target'()", "target.Layer = i");
         empty = (ScriptFunction)lua.Run("return function() end")[0]!;
     }
 
@@ -33,6 +34,9 @@ public class BindingBenchmarks
     [Benchmark(OperationsPerInvoke = Calls)]
     public void LuaToInstanceMethod() => methodLoop.Call();
 
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void LuaToSetter() => setterLoop.Call();
+
     [Benchmark]
     public void CSharpToLua() => empty.Call(1f);
 
@@ -43,6 +47,7 @@ public class BindingBenchmarks
     {
         public static float Position { get; private set; }
         public float Angle { get; private set; }
+        public int Layer { get; set; }
 
         public static void Move(float x, float y, float z) => Position = x + y + z;
         public void Turn(float x, float y, float z) => Angle = x + y + z;

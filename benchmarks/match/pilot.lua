@@ -1,7 +1,8 @@
 -- What the measuring scripts do as a player would: get past the start screen, find the way down from the airplane to a
 -- village street, walk there, and aim at the bots in sight.
-local CameraControllerLua, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button = import "CameraControllerLua",
-  import "PhysicsUtility", import "LayerConfig", import "ObjectManagerForLua", import "Button"
+local CameraControllerLua, PhysicsUtility, LayerConfig, ObjectManagerForLua, Button, Vector3 =
+  import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig", import "ObjectManagerForLua",
+  import "Button", import "Vector3"
 local hero, controls, island, bots, start = require "hero.hero", require "hero.controls", require "world.island",
   require "fight.bots", require "ui.start"
 
@@ -69,7 +70,7 @@ end
 local function inSight(bot)
   local to = bot.entity.Transform.Position
   local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  return not PhysicsUtility.Linecast(x, y, z, to.X, to.Y + CHEST, to.Z, LayerConfig.GroundMask)
+  return not PhysicsUtility.Linecast(Vector3(x, y, z), Vector3(to.X, to.Y + CHEST, to.Z), LayerConfig.GroundMask)
 end
 
 -- The nearest bot of the match that is up and in sight, if any.

@@ -14,6 +14,7 @@ local supply, bagPanel, islandMap, panels = require "fight.supply", require "ui.
 local use, effects = require "hero.use", require "fight.effects"
 
 local START_VILLAGE = 1
+local FALL_SECONDS = 1.5 -- from a defeat to its panel
 
 local match = {
   options = { start = "drop", outfit = 1 }, -- "drop" or "street", and a number of `outfit.list`; read as a match begins
@@ -165,7 +166,9 @@ local function finish(outcome)
   end
   local place = outcome == "victory" and 1 or bots.alive + 1
   local seconds = math.floor(clock.now() - match.landedTime)
-  result.show(outcome == "victory", place, match.kills, seconds, match.again)
+  local function tell() result.show(outcome == "victory", place, match.kills, seconds, match.again) end
+  -- A fallen hero is seen to fall, at the wheel too, before the panel covers the view.
+  if outcome == "defeat" then clock.after(FALL_SECONDS, tell) else tell() end
 end
 
 -- Once a frame: the last one standing has won, once the last shot has been seen. A walk without bots has no end.
@@ -193,8 +196,9 @@ function match.start()
   if not match.started then
     match.started = true
     for _, update in ipairs {
-      drop.update, controls.update, vehicles.update, loot.update, supply.update, use.update, doors.update, arms.update,
-      bots.update, updateZone, judge, result.update, bagPanel.update, islandMap.update, hud.update, controls.endFrame,
+      drop.update, controls.update, hero.update, vehicles.update, loot.update, supply.update, use.update, doors.update,
+      arms.update, bots.update, updateZone, judge, result.update, bagPanel.update, islandMap.update, hud.update,
+      controls.endFrame,
     } do
       events.frame.listen(update)
     end

@@ -12,6 +12,9 @@ public sealed unsafe partial class ScriptEnvironment
     private const int CallSlots = 16;
     private const int DeepestCaller = 4;
 
+    // Where the prelude's failures keep the value raised and the text for logs.
+    private const int FailureValue = 1, FailureText = 2;
+
     private readonly List<Thunk> thunks = [];
 
     // A callback runs on the coroutine that caused it. Lua then counts the nesting and ends an endless recursion with an error.
@@ -79,18 +82,48 @@ public sealed unsafe partial class ScriptEnvironment
         return results;
     }
 
+    /// <summary>The error that a protected call left on top of the stack.</summary>
+    internal ScriptException FailureAt(ScriptStack stack)
+    {
+        if (!IsFailure(stack, -1))
+            return new ScriptException(stack.ToText(-1) ?? "unknown script error");
+        lua_rawgeti(stack.State, -1, FailureText);
+        var text = stack.ToText(-1) ?? "unknown script error";
+        stack.Pop();
+        return new ScriptException(text, new ScriptTable(stack, -1));
+    }
+
+    // Nothing here may throw: an exception cannot leave the entry.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int RaiseOnReturn(ScriptStack stack, Exception exception)
     {
         stack.Truncate(0);
-        var message = exception is ScriptUsageException ? exception.Message : ExceptionPrefix + exception;
-        lua_createtable(stack.State, 1, 0);
-        stack.Push(CallerPosition(stack) + message);
-        lua_rawseti(stack.State, -2, 1);
-        stack.PushReference(failureMetatable);
-        lua_setmetatable(stack.State, -2);
+        if (exception is ScriptException { Failure: { } failure } && failure.Environment == this)
+        {
+            // A script's error that passed through C# goes on as it was raised, with what it said where it began.
+            stack.PushReference(failure.Reference);
+        }
+        else
+        {
+            var message = exception is ScriptUsageException ? exception.Message : ExceptionPrefix + exception;
+            lua_createtable(stack.State, 1, 0);
+            stack.Push(CallerPosition(stack) + message);
+            lua_rawseti(stack.State, -2, FailureValue);
+            stack.PushReference(failureMetatable);
+            lua_setmetatable(stack.State, -2);
+        }
         lua_toclose(stack.State, -1);
         return 0;
+    }
+
+    private bool IsFailure(ScriptStack stack, int index)
+    {
+        if (stack.TypeAt(index) != LuaType.Table || lua_getmetatable(stack.State, index) == 0)
+            return false;
+        stack.PushReference(failureMetatable);
+        var isFailure = lua_topointer(stack.State, -1) == lua_topointer(stack.State, -2);
+        stack.Pop(2);
+        return isFailure;
     }
 
     /// <summary>"file:line: " of the nearest script, looking past the prelude and library functions such as pcall.</summary>

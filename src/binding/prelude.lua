@@ -1,19 +1,48 @@
 -- The binding's own half of every environment. Members are looked up here, so that a method found once costs a table read.
 local findClass, findMember, write, release, equals, describe, enumerate, advance = ...
 local error, rawset, select, setmetatable, tostring, type = error, rawset, select, setmetatable, tostring, type
-local concat, insert, traceback = table.concat, table.insert, debug.traceback
+local concat, insert, pcall, traceback = table.concat, table.insert, pcall, debug.traceback
+local getinfo, getlocal = debug.getinfo, debug.getlocal
+local preludeName = getinfo(1, "S").short_src
 
 import = findClass
 
+-- A __tostring that fails is the printing script's error, at its line.
 function print(...)
   local words = { ... }
-  for i = 1, select("#", ...) do words[i] = tostring(words[i]) end
+  for i = 1, select("#", ...) do
+    local described, text = pcall(tostring, words[i])
+    if not described then error(text, 2) end
+    words[i] = text
+  end
   write(concat(words, "\t"))
 end
 
 -- The rest of the debug library could rewrite the tables and upvalues that the host relies on.
 debug = { traceback = traceback, getinfo = debug.getinfo, sethook = debug.sethook, gethook = debug.gethook }
 package.loaded.debug = debug
+
+-- Lua does not verify precompiled chunks, and a damaged one can crash the process, so scripts load text only, whatever
+-- mode they ask for. Arguments after the mode pass on as given: an environment given as nil differs from none.
+do
+  local load, loadfile = load, loadfile
+
+  function _G.load(chunk, name, _, ...)
+    local loaded, message = load(chunk, name, "t", ...)
+    return loaded, message
+  end
+
+  function _G.loadfile(file, _, ...)
+    local loaded, message = loadfile(file, "t", ...)
+    return loaded, message
+  end
+
+  function _G.dofile(file)
+    local loaded, message = loadfile(file, "t")
+    if not loaded then error(message, 0) end
+    return loaded()
+  end
+end
 
 -- Modules come from package.preload and the host's loaders, never from whatever lies in the working directory.
 local searchers = { package.searchers[1] }
@@ -77,10 +106,41 @@ local function addLoader(load)
   insert(searchers, function(name) return load(name) or "no script '" .. name .. "'" end)
 end
 
-local function addTraceback(message) return traceback(tostring(message), 2) end
+-- Managed code cannot raise a Lua error. It leaves a failure to be closed, which raises once its frame is gone. A
+-- failure holds the error value, which the script that catches it gets as it was raised, and once known the text that
+-- logs show.
+local function raise(self) error(self[1], 0) end
+local failure = { __close = raise }
 
--- Managed code cannot raise a Lua error. It leaves one of these to be closed, which raises once its frame is gone.
-local failure = { __close = function(self) error(self[1], 0) end }
+-- "file:line: " of the innermost script function on the stack.
+local function scriptPosition()
+  local level = 2
+  while true do
+    local info = getinfo(level, "Sl")
+    if not info then return "" end
+    if info.currentline > 0 and info.short_src ~= preludeName then
+      return info.short_src .. ":" .. info.currentline .. ": "
+    end
+    level = level + 1
+  end
+end
+
+local function textOf(value)
+  if type(value) == "string" then return value end
+  local described, text = pcall(tostring, value)
+  if described then return text end
+  return scriptPosition() .. "the error's __tostring failed: " .. (type(text) == "string" and text or type(text))
+end
+
+-- The handler of every call from C#: it wraps the error in a failure, whose text has the traceback of where it began.
+local function addTraceback(message)
+  local raiser = getinfo(3, "f")
+  if raiser and raiser.func == raise then
+    local _, passed = getlocal(3, 1)
+    if passed[2] then return passed end -- an error of a deeper script, passed on through C#
+  end
+  return setmetatable({ message, traceback(textOf(message), 2) }, failure)
+end
 
 local heldObjects = setmetatable({}, { __mode = "v" })
 

@@ -20,13 +20,13 @@ public sealed partial class SceneModule : ComBase, ISceneModule, IUpdator, ITime
     private readonly ObjectPoolManager records = new();
     private readonly TerrainNeighborsManager neighbours = new();
     private readonly LightmapManager lightmaps = new(new LightmapConfig());
-    private readonly GoTerrainHeightMgr heightFeed;
+    private readonly GoTerrainHeightMgr heightFeed = new();
     private SceneObject root = null!;
     private EntityViewManager views = null!;
     private SceneMover mover = null!;
     private uint lightmapTimer;
 
-    public SceneModule() => heightFeed = new GoTerrainHeightMgr(this);
+    public SceneModule() => heightFeed.Create(this);
 
     private static SceneModuleFacade Services => SceneModuleFacade.Instance!;
 
@@ -81,7 +81,8 @@ public sealed partial class SceneModule : ComBase, ISceneModule, IUpdator, ITime
         mover.Release();
         root.Destroy();
         records.Release();
-        heightFeed.Clear();
+        heightFeed.Release();
+        items.Release();
         SceneModuleFacade.ReleaseInstance();
     }
 
@@ -99,7 +100,7 @@ public sealed partial class SceneModule : ComBase, ISceneModule, IUpdator, ITime
     public void OnTimer(uint timerID)
     {
         if (hero is not null && Camera.Main is not null)
-            lightmaps.OnUpdate(center);
+            lightmaps.OnUpdate(center, Camera.Main.Transform.Forward);
     }
 
     public SceneObject GetSceneRoot() => root;

@@ -3,22 +3,23 @@ namespace Brask.Binding.Tests;
 public class CallTests : BindingTest
 {
     [Theory]
-    [InlineData("return Calls.Sum(0.5, 2.9, '3')", "5.5")]
-    [InlineData("return Calls.One()", "0,False,,")]
-    [InlineData("return Calls.One({}, 0, 12, io.stdout, 'extra')", "0,True,12,")]
+    [InlineData("return Calls.Sum(0.5, 2.9, 3)", "5.5")]
+    [InlineData("return Calls.One(1, true, nil, nil), Calls.One(-1.5, false, 'a', Crate())", "1,True,, -1,False,a,crate")]
     [InlineData("local p = Calls.Pick return p(1.5), p('a'), p(nil), p(false), p(print), p(Crate()), p(Crate)",
         "number text text flag function crate Crate")]
     [InlineData("return Calls.Optional(1), Calls.Optional(1, false, 'Calm', Vector3(2))", "1,True,Angry,0 1,False,Calm,2")]
     [InlineData("return Calls.Divide(7, 'note', 2)", "3 1 note!")]
     [InlineData("return Calls.Total(), Calls.Total(1, 2, 3), Calls.Maybe(nil), Calls.Maybe(1)", "0 6 nil 2")]
-    [InlineData("return Calls.Signed(math.maxinteger - 1), Calls.Unsigned(0), Calls.Word(4294967295)",
-        "9223372036854775806 -1 4294967295")]
+    [InlineData("return Calls.Signed(math.maxinteger - 1), Calls.Unsigned(0), Calls.Word(4294967295), Calls.Word(-1.5)",
+        "9223372036854775806 -1 4294967295 4294967295")]
     [InlineData("return Calls.Text('加载'), #Calls.Text(('é'):rep(500)), #Calls.Text('a\\0b')", "加载2 1003 4")]
-    [InlineData("return Calls.Measure('加载'), Calls.Measure()", "2 0")]
+    [InlineData("return Calls.Measure('加载'), Calls.Measure(nil)", "2 0")]
     [InlineData("return Calls.Feel(Mood.Angry), Calls.Feel('Angry'), Calls.Feel(0), Crate.Lid.Open", "7 7 0 1")]
     [InlineData("return Calls.Join({ 'a', 'b' }, { 1, 2.5 })", "ab3.5")]
     [InlineData("local b = Calls.Boxed() return b[0], b[1], b[2], b[3], b[4], b[5], b[6].X", "1 2.5 7 -1 true a 1.0")]
     [InlineData("Calls.Level = 3 Calls.Level = Calls.Level + 1 return Calls.Level, Calls.Limit, Calls.Nothing", "4 85 nil")]
+    [InlineData("local c = Crate() c.Position = Vector3(1, 2, 3) return pcall(function() c.Position = '1' end), c.Position",
+        "false <1, 2, 3>")]
     public void Arguments_and_results_convert(string code, string expected) => Assert.Equal(expected, Show(code));
 
     [Theory]
@@ -49,7 +50,20 @@ public class CallTests : BindingTest
     public void Scripts_see_only_what_the_catalog_allows(string code, string expected) => Assert.Equal(expected, Show(code));
 
     [Theory]
-    [InlineData("Calls.Pick()", "invalid arguments to Brask.Binding.Tests.Calls.Pick!")]
+    [InlineData("Calls.Pick()", "invalid arguments to Brask.Binding.Tests.Calls.Pick! (given nothing)")]
+    [InlineData("Calls.One()", "invalid arguments to Brask.Binding.Tests.Calls.One! (given nothing)")]
+    [InlineData("Calls.One({}, 0, 12, io.stdout)",
+        "invalid arguments to Brask.Binding.Tests.Calls.One! (given table, number 0, number 12, userdata)")]
+    [InlineData("Calls.Sum(1, 2, '3')", "invalid arguments to Brask.Binding.Tests.Calls.Sum! (given number 1, number 2, string \"3\")")]
+    [InlineData("Calls.Word(2^32)", "invalid arguments to Brask.Binding.Tests.Calls.Word! (given number 4294967296.0)")]
+    [InlineData("Calls.Signed(0/0)", "invalid arguments to Brask.Binding.Tests.Calls.Signed! (given number ")]
+    [InlineData("Crate():Itself(Crate)",
+        "invalid arguments to Brask.Binding.Tests.Crate.Itself! (given Brask.Binding.Tests.Crate, class Brask.Binding.Tests.Crate)")]
+    [InlineData("Crate().Position = 'x'", "invalid value for Brask.Binding.Tests.Crate.Position! (given string \"x\")")]
+    [InlineData("Crate().Position = nil", "invalid value for Brask.Binding.Tests.Crate.Position! (given nil)")]
+    [InlineData("Crate().Inner = Vector3()", "invalid value for Brask.Binding.Tests.Crate.Inner! (given System.Numerics.Vector3)")]
+    [InlineData("Crate().Opened = {}", "invalid value for Brask.Binding.Tests.Crate.Opened! (given table)")]
+    [InlineData("Calls.Level = 1e308", "invalid value for Brask.Binding.Tests.Calls.Level! (given number 1e+308)")]
     [InlineData("Calls.Pick('a', 1)", "invalid arguments to Brask.Binding.Tests.Calls.Pick!")]
     [InlineData("Calls.Pick(setmetatable({}, { 1 }))", "invalid arguments to Brask.Binding.Tests.Calls.Pick!")]
     [InlineData("Calls.Optional('1')", "invalid arguments to Brask.Binding.Tests.Calls.Optional!")]
@@ -57,7 +71,7 @@ public class CallTests : BindingTest
     [InlineData("Crate(1)", "invalid arguments to Brask.Binding.Tests.Crate constructor!")]
     [InlineData("Calls.Outsider():GetType()('y')", "invalid arguments to System.IO.FileInfo constructor!")]
     [InlineData("Crate().Label = 'x'", "cannot set Brask.Binding.Tests.Crate.Label")]
-    [InlineData("Calls.Feel('Sad')", "Brask.Binding.Tests.Mood has no value 'Sad'")]
+    [InlineData("Calls.Feel('Sad')", "invalid arguments to Brask.Binding.Tests.Calls.Feel! (given string \"Sad\")")]
     [InlineData("import 'System.IO.File'", "no class named 'System.IO.File'")]
     [InlineData("import 'Secret'", "no class named 'Secret'")]
     [InlineData("import 'Twin'", "'Twin' could be ")]

@@ -52,6 +52,35 @@ public class CallbackTests : BindingTest
         Assert.Equal(1, call.Stack.Count);
     }
 
+    [Theory]
+    [InlineData("local t = {} local _, e = pcall(Calls.Invoke, function() error(t) end) return rawequal(e, t)", "true")]
+    [InlineData("local t = {} local _, e = pcall(Calls.Invoke, function() Calls.Invoke(function() error(t) end) end) " +
+        "return rawequal(e, t)", "true")]
+    [InlineData("return pcall(Calls.Invoke, function() error('inner') end)", "false test.lua:1: inner")]
+    [InlineData("return pcall(Calls.Invoke, function() error() end)", "false nil")]
+    [InlineData("return pcall(Calls.Invoke, function() error(false) end)", "false false")]
+    [InlineData("return select(2, pcall(Calls.Invoke, function() Calls.Fail() end))", "test.lua:1: host exception: ")]
+    public void An_error_that_passes_through_CSharp_reaches_the_catching_script_as_it_was_raised(string code, string expected) =>
+        Assert.StartsWith(expected, Show(code));
+
+    [Theory]
+    [InlineData("{}", "table: ")]
+    [InlineData("setmetatable({}, { __tostring = function() return 'a broken crate' end })", "a broken crate\nstack traceback:")]
+    [InlineData("setmetatable({}, { __tostring = function() return true end })",
+        "test.lua:2: the error's __tostring failed: '__tostring' must return a string")]
+    [InlineData("setmetatable({}, { __tostring = function() error('no words') end })",
+        "test.lua:2: the error's __tostring failed: test.lua:2: no words")]
+    public void The_text_of_an_error_value_is_what_its_tostring_says_or_why_that_failed_at_the_scripts_line(
+        string raised, string expected)
+    {
+        var error = ErrorOf($"\nCalls.Invoke(function() error({raised}) end)");
+
+        Assert.StartsWith(expected, error);
+        Assert.Contains("stack traceback:", error);
+        Assert.DoesNotContain("host exception", error);
+        Assert.DoesNotContain("prelude.lua:", error.Split("stack traceback:")[0]);
+    }
+
     [Fact]
     public void Coroutines_call_in_and_their_functions_outlive_them()
     {
@@ -141,6 +170,30 @@ public class CallbackTests : BindingTest
         Assert.Contains("binary chunk", Assert.Throws<ScriptException>(() => Lua.Load("\eLua"u8, "dump")).Message);
     }
 
+    [Theory]
+    [InlineData("return load(string.dump(function() end), 'dump', 'b')", "nil attempt to load a binary chunk (mode is 't')")]
+    [InlineData("local n = 0 return load(function() n = n + 1 return n == 1 and string.dump(print) or nil end)",
+        "nil attempt to load a binary chunk (mode is 't')")]
+    [InlineData("return load('return 1', 'one', 'b')(), load('return x', 'env', 'bt', { x = 2 })()", "1 2")]
+    [InlineData("return pcall(load('return x', '=nil env', 't', nil))", "false nil env:1: attempt to index a nil value (upvalue '_ENV')")]
+    [InlineData("""
+        local name = os.tmpname()
+        local file = io.open(name, 'wb') file:write(string.dump(function() return 1 end)) file:close()
+        local chunk, message = loadfile(name, 'b')
+        local ran, error = pcall(dofile, name)
+        os.remove(name)
+        return chunk, message, ran, error
+        """, "nil attempt to load a binary chunk (mode is 't') false attempt to load a binary chunk (mode is 't')")]
+    [InlineData("""
+        local name = os.tmpname()
+        local file = io.open(name, 'w') file:write('return ...') file:close()
+        local results = table.pack(loadfile(name, 'b', {})(7), dofile(name))
+        os.remove(name)
+        return results[1], results.n
+        """, "7 1")]
+    public void Scripts_load_text_only_whatever_mode_they_ask_for(string code, string expected) =>
+        Assert.Equal(expected, Show(code));
+
     [Fact]
     public void Tables_made_in_CSharp_and_print_reach_their_readers()
     {
@@ -153,6 +206,8 @@ public class CallbackTests : BindingTest
 
         Assert.Equal(["1.5\tnil\tcrate"], printed);
         Assert.Equal(7, table.Get<int, int>(1));
+        Assert.StartsWith("test.lua:2: '__tostring' must return a string",
+            ErrorOf("\nprint(1, setmetatable({}, { __tostring = function() return {} end }))"));
     }
 
     private void CollectBothHeaps()

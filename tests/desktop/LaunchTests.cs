@@ -17,6 +17,9 @@ public class LaunchTests : ProgramTest
     [LinuxFact]
     public void Without_a_display_it_names_the_ways_out() => FailsWith("--frames 1", "run with --headless, or under xvfb-run");
 
+    [LinuxFact]
+    public void Without_a_window_keeping_the_screen_awake_tells_no_display() => Assert.False(X11.HoldScreenSaver(hold: true));
+
     [Fact]
     public void A_data_folder_with_foreign_files_is_refused_and_its_own_is_taken_again()
     {

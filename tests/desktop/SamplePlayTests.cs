@@ -10,6 +10,7 @@ public class SamplePlayTests : ProgramTest
 
         Assert.True(status == 0, output);
         Assert.Contains("walked ", output);
+        Assert.Contains("beside a tree the camera kept below its crown", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -77,34 +78,48 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    /// <summary>Each seed makes another match, and the scripted player finds its way in each; the three are played at once,
+    /// each in a program of its own.</summary>
     [Fact]
-    public void A_match_drops_loots_opens_a_door_and_a_crate_drives_swims_fights_closes_the_zone_ends_and_begins_again()
+    public async Task A_match_drops_loots_opens_a_door_and_a_crate_drives_swims_fights_closes_the_zone_ends_and_begins_again()
     {
-        var (status, output) = Play("full_match.lua");
+        string[] stages =
+        [
+            "the canopy came round to fly ",
+            "landed at ",
+            "the supply drop filled the bag",
+            "swam off the shore ",
+            "took a rifle",
+            "crouched in the street and stood up again",
+            "jumped ",
+            "put the rifle on the back and took it in the hands again",
+            "fired the shotgun: 8 pellets",
+            "threw a grenade, which went off ",
+            "vaulted a wall into a garden",
+            "vaulted a wall into the street",
+            "opened before the hero",
+            "opened a crate in a house",
+            "the origin moved ",
+            "hit bot ",
+            "brought bot ",
+            "a bandage healed the hero",
+            "the zone took ",
+            "the panel says ",
+            "match 2: aboard again",
+            "played to the end",
+        ];
+        int[] seeds = [1, 2, 3];
 
-        Assert.True(status == 0, output);
-        Assert.Contains("landed at ", output);
-        Assert.Contains("the supply drop filled the bag", output);
-        Assert.Contains("swam off the shore ", output);
-        Assert.Contains("took a rifle", output);
-        Assert.Contains("crouched in the street and stood up again", output);
-        Assert.Contains("jumped ", output);
-        Assert.Contains("put the rifle on the back and took it in the hands again", output);
-        Assert.Contains("fired the shotgun: 8 pellets", output);
-        Assert.Contains("threw a grenade, which went off ", output);
-        Assert.Contains("vaulted a wall into a garden", output);
-        Assert.Contains("vaulted a wall into the street", output);
-        Assert.Contains("opened before the hero", output);
-        Assert.Contains("opened a crate in a house", output);
-        Assert.Contains("the origin moved ", output);
-        Assert.Contains("hit bot ", output);
-        Assert.Contains("brought bot ", output);
-        Assert.Contains("a bandage healed the hero", output);
-        Assert.Contains("the zone took ", output);
-        Assert.Contains("the panel says ", output);
-        Assert.Contains("match 2: aboard again", output);
-        Assert.Contains("played to the end", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        var plays = await Task.WhenAll(seeds.Select(seed => Task.Run(() => Play(seed, "full_match.lua"))));
+
+        foreach (var (seed, (status, played)) in seeds.Zip(plays))
+        {
+            string output = $"seed {seed}:\n{played}";
+            Assert.True(status == 0, output);
+            foreach (string stage in stages)
+                Assert.Contains(stage, output);
+            Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
@@ -128,12 +143,30 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("shotgun shots threw ", output);
         Assert.Contains(" landed on bot ", output);
+        Assert.Contains("one rifle shot from ", output);
         Assert.Contains(" fired with a flash at the muzzle", output);
         Assert.Contains("the grenade came down ", output);
         Assert.Contains("broke door ", output);
+        Assert.Contains(" behind the hero the camera came in to ", output);
+        Assert.Contains("the characters kept at least ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.Contains("the panel's Enter led to the start screen", output);
         Assert.Contains("one click on the panel of the second match asked once", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    // In a process of its own, as every play is: a damaged precompiled chunk that Lua ran would end it with a signal.
+    [Fact]
+    public void Hostile_scripts_get_Lua_errors_and_the_game_goes_on()
+    {
+        var (status, output) = Play("hostile_scripts.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("refused 300 damaged precompiled chunks in each of six ways", output);
+        Assert.Contains("writes and calls of the wrong kind were refused, naming the member and what was given", output);
+        Assert.Contains("an error table raised under C# came back to the script whole", output);
+        Assert.Contains("the main camera's placement was an error while there was none", output);
+        Assert.Contains("played to the end", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -149,9 +182,12 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
-    private (int Status, string Output) Play(string script, params string[] more) => Launch(
+    private (int Status, string Output) Play(string script, params string[] more) => Play(1, script, more);
+
+    // Each seed has a data folder of its own, so that programs played at once do not share one.
+    private (int Status, string Output) Play(int seed, string script, params string[] more) => Launch(
         [
-            "--package", TestClient.SamplePackage, "--data", Data, "--headless", "--seed", "1",
+            "--package", TestClient.SamplePackage, "--data", Path.Combine(Data, $"{seed}"), "--headless", "--seed", $"{seed}",
             "--script", Path.Combine(RepositoryRoot, "tests", "play", script), .. more,
         ],
         display: false);

@@ -164,6 +164,50 @@ public class ConnectionTests : NetTest
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(Tcp, 0)]
+    [InlineData(Udp, 0)]
+    [InlineData(Udp, 100)]
+    public void A_gateway_that_sends_faster_than_the_client_delivers_costs_the_link_and_leaves_nothing_held(
+        int type, int messagesAFrame)
+    {
+        var time = ManualTime.Install();
+        var gateway = Open(Start(type));
+        byte[] message = Pattern(1000);
+        int limit = 2 * SocketClient.MaxUndeliveredBytes / message.Length;
+
+        // One message a frame, so that frames, where they run, take in more than they deliver.
+        AfterReceive = _ => time.Advance(5);
+        int frames = 0;
+        for (int sent = 1; Reports.Count == 0; sent++)
+        {
+            Assert.True(sent < limit, "The link held on");
+            long held = Connection.UndeliveredBytes;
+            gateway.Flood(message);
+
+            // One at a time, or the system could drop datagrams that its buffer has no room for.
+            Assert.True(SpinWait.SpinUntil(() => Connection.UndeliveredBytes > held, TimeSpan.FromSeconds(20)));
+            if (Connection.UndeliveredBytes > SocketClient.MaxUndeliveredBytes || sent % Math.Max(messagesAFrame, limit) == 0)
+            {
+                Connection.Update();
+                frames++;
+            }
+        }
+
+        Assert.Equal([(2, 2)], Reports);
+        Assert.Equal(0, Connection.UndeliveredBytes);
+        Assert.False(Connection.IsConnected());
+        Assert.Equal(frames - 1, Received.Count);
+        Assert.All(Received, delivered => Assert.Equal(message, delivered));
+        Assert.Contains("the link is given up", Assert.Single(Warnings));
+
+        // And a gateway that keeps to the pace is served again.
+        (AfterReport, AfterReceive) = (null, null);
+        Reports.Clear();
+        Open(Start(type));
+        AssertEchoes([1]);
+    }
+
     [Fact]
     public void Nothing_from_an_earlier_socket_reaches_the_sink()
     {

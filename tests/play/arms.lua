@@ -14,12 +14,16 @@ local gun, bots, result, bulletCamera = require "fight.gun", require "fight.bots
 local ObjectManagerForLua, WeaponGunLua, Camera = import "ObjectManagerForLua", import "WeaponGunLua", import "Camera"
 local loot, scope, start, effects = require "fight.loot", require "fight.scope", require "ui.start", require "fight.effects"
 local Key = import "Key"
+local hero = require "hero.hero"
+local CameraControllerLua, ScenePositionComLua = import "CameraControllerLua", import "ScenePositionComLua"
 
 match.options.start = "street"
 
 local FPS, inSight, aimAt, nearestBot = play.FPS, play.inSight, play.aimAt, play.nearestBot
 local where, distance, headFor = play.where, play.distance, play.headFor
 local SLOW = 0.05 -- a time scale that counts as slow motion
+local BOT_BEHIND, BOT_CLEAR = 1.8, 0.3 -- metres behind the hero where a bot is put, and the camera's least clearance
+local LEAST_APART = 0.8 -- metres between the middles of two characters on their feet: 0.6 is where their bodies touch
 
 local run = { slowest = 1, victimSeen = false }
 
@@ -90,6 +94,31 @@ local stages = {
     finish = function(s)
       print(("bot %d fired with a flash at the muzzle; %d bullets of %d shots struck meanwhile"):format(s.flashed.sid,
         effects.impacts - s.impacts, bots.shotsAtHero - s.shots))
+    end,
+  },
+  {
+    -- A bot put right behind the hero, on the camera's line: the camera comes in before it, so that it does not fill
+    -- the view, and goes back out once it has gone.
+    name = "keep the view clear of a bot behind", frames = FPS,
+    begin = function(s)
+      s.bot = nearestBot()
+      assert(s.bot, "no bot is in sight")
+      s.bot.ai:SetAiState(false)
+      s.yaw = hero.heading()
+      local at, yaw = where(), math.rad(s.yaw)
+      local x, z = at.x - math.sin(yaw) * BOT_BEHIND, at.z - math.cos(yaw) * BOT_BEHIND
+      ScenePositionComLua.SetScenePosition(s.bot.handle, x, play.groundUnder { x = x, z = z }, z)
+    end,
+    during = function(s) CameraControllerLua.RotateDirect(hero.handle, s.yaw, 0) end,
+    finish = function(s)
+      local cx, _, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+      local heroAt, botAt = hero.entity.Transform.Position, s.bot.entity.Transform.Position
+      local yaw = math.rad(s.yaw)
+      local function behind(x, z) return -((x - heroAt.X) * math.sin(yaw) + (z - heroAt.Z) * math.cos(yaw)) end
+      local camera, bot = behind(cx, cz), behind(botAt.X, botAt.Z)
+      s.bot.ai:SetAiState(true)
+      assert(camera < bot - BOT_CLEAR, ("the camera is %.2f m behind the hero, the bot %.2f m"):format(camera, bot))
+      print(("with a bot %.1f m behind the hero the camera came in to %.1f m"):format(bot, camera))
     end,
   },
   {
@@ -192,4 +221,26 @@ for index, stage in ipairs(stages) do
   end
 end
 
-play.run(stages)
+-- The characters keep apart all along, the hero too, however close they come to fight.
+local closest = math.huge
+local function keepApart()
+  local standing = { hero.view and play.where() }
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead then standing[#standing + 1] = bots.position(bot) end
+  end
+  for i = 1, #standing do
+    for j = i + 1, #standing do
+      local apart = distance(standing[i], standing[j])
+      closest = math.min(closest, apart)
+      assert(apart >= LEAST_APART, ("two characters stand %.2f m apart"):format(apart))
+    end
+  end
+end
+stages[#stages].finish = (function(finish)
+  return function(s)
+    finish(s)
+    print(("the characters kept at least %.2f m apart"):format(closest))
+  end
+end)(stages[#stages].finish)
+
+play.run(stages, { each = keepApart })

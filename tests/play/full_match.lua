@@ -1,17 +1,20 @@
 -- Plays a whole match without a window, and the start of the next, through what a player can do: log in as a guest on
 -- the start screen, scroll the outfits and pick one, press Start, look at the route on the island's map aboard the
--- airplane, jump over the island, steer the dive toward the village street nearest the route, open the canopy, land,
--- walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on the
--- map, swim off the nearest shore, take the village's rifle, crouch and stand, jump, put the rifle away and take it
+-- airplane, jump over the island, steer the dive toward a village street near the route and the sea, open the canopy,
+-- land, walk, crawl, watch the supply drop come down and open it, drag a slot of the bag onto another, find the hero on
+-- the map, swim off the nearest shore, take the village's rifle, crouch and stand, jump, put the rifle away and take it
 -- again, take the shotgun and fire it, throw a grenade along the street, vault a garden wall and back, go into a house
--- through its door and open the crate there, and drive a car toward the zone. Then it plays as a careful player would: it keeps inside the circle that the zone
--- closes to, shoots the bots in sight down the sights and binds its wounds from the bag, steps out of the zone once to
--- feel it hurt, and fights on to the end; it reads the result, clicks the panel's button, presses Enter on the start
--- screen and boards the airplane of the next match. Run it as:
+-- through its door and open the crate there, and drive a car by road toward the zone. Then it plays as a careful player
+-- would: it keeps inside the circle that the zone closes to, shoots the bots in sight down the sights and binds its
+-- wounds from the bag, steps out of the zone once to feel it hurt, and fights on to the end; it reads the result, clicks
+-- the panel's button, presses Enter on the start screen and boards the airplane of the next match.
+-- The player knows no island beforehand: it plans its way from the places (the villages, their streets, the roads and
+-- the boats, which lie in the sea) and the ground that has streamed in, and looks ahead for what stands in its way. Run
+-- it, with any seed, as:
 -- ./play.sh --headless --seed 1 --script tests/play/full_match.lua
-local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover =
+local Vector3, PostureState, CameraControllerLua, PrefabResources, SceneMover, PhysicsUtility, LayerConfig =
   import "Vector3", import "PostureState", import "CameraControllerLua", import "PrefabResources",
-  import "MapScene.SceneMover"
+  import "MapScene.SceneMover", import "PhysicsUtility", import "LayerConfig"
 local play = require "play"
 local match, hero, controls, island, hud, drop, airplane = require "match", require "hero.hero",
   require "hero.controls", require "world.island", require "ui.hud", require "hero.drop", require "world.airplane"
@@ -31,9 +34,11 @@ local LEAST_FALL = 500 -- metres between the jump and the landing
 local LEAST_GLIDE = 100 -- metres that steering carries the diver toward a far village
 local NEAR_VILLAGE = 150 -- metres from a village that count as having come down there
 local OPEN_AT = 250 -- metres above the sea where the player opens the canopy
+local CANOPY_ASIDE, CANOPY_ALONG = 90, 10 -- degrees from the canopy's heading where the player looks, and within it
+local CANOPY_CLEAR = 3 -- metres between the landed hero and the canopy cut from it
 local LEAST_WALKED = 4 -- metres in four seconds, at a walk of 1.5 m/s
 local STREET_MARGIN = 12 -- metres beyond the last houses, where the street is clear
-local ARRIVED = 4 -- metres from a spot that count as there
+local STREET_HALF_WIDTH = 6 -- metres off the street's middle, inside its garden walls
 local TAKE_PROMPT = "F  take the rifle"
 local FULL_HEALTH = 100
 local RIFLE_ROUNDS = 90 -- that come with a rifle found, besides its magazine
@@ -46,12 +51,28 @@ local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
 local WAIT_OFF = 8 -- metres from where the supply drop comes down
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
+local JUNCTION = 10 -- metres between points of two roads where they meet
+local OFF_ROAD = 2 -- times as long as on a road that a metre across country takes to drive
+local WAYPOINT_REACH = 12 -- metres from a point of the way where the driver makes for the next
 local SAIL_FOR, LEAST_SAILED = 5 * FPS, 20 -- the same for the boat
 local SWIM_DEPTH = 1.5 -- metres below the sea's height for the hero to swim
-local WATER_STEP, WATER_REACH = 10, 400 -- metres: how the player looks for the sea near the village
+local WATER_STEP, WATER_REACH = 10, 600 -- metres: how the player looks for the sea over the ground streamed in
+local GLIDE_REACH = 350 -- metres off the route that the dive and the canopy carry the diver, with room to land short
+local OUT_OF_REACH = 100 -- metres further from the sea that each metre beyond the glide's reach counts as
+local RUN_SPEED = 4 -- metres a second
+local DETOUR, LEEWAY = 1.5, 20 -- how much longer than straight the way on foot may be, and seconds more for setting out
 local STUCK = 1 -- metres in a second, less than which a runner has come up against something
+local PROBE_HEIGHTS, PROBE_REACH = { 0.6, 1.7 }, 3 -- metres above the feet, and ahead, where a runner looks for the way
+local PROBE_TURN, PROBE_EVERY = 20, 5 -- degrees between the bearings tried, and frames between two looks
+local BODY_HALF_WIDTH = 0.45 -- metres to either side of the middle that a runner needs clear
+local CAR_NOSE, CAR_HALF_WIDTH = 2.4, 1 -- metres from the car's middle to just ahead of its bonnet, and to its side
+local CAR_PROBE_REACH, CAR_PROBE_HEIGHTS = 25, { 0.5, 1.2 } -- metres ahead of the bonnet, and above the wheels' feet
+local VILLAGE_CLEARANCE = 20 -- metres beyond a village's level ground that a car keeps off it, clear of its houses
+local CAR_WIDEST = 80 -- degrees off the way to the spot that the car turns at most to go round something
+local CLIMBABLE = 0.7 -- the least upward share of the ground's normal where a runner can go up it
 local ZONE_MARGIN = 0.5 -- of the next circle's radius, within which the hero stands to fight
 local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
+local BANDAGES_KEPT = 1 -- that the player does not use on the way, for the bag's stage in the fight
 local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
 local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
 local CRATE_PROMPT, CRATE_BANDAGES = "F  open the crate", 2
@@ -80,15 +101,47 @@ local function farAlongStreet(middle, came)
   return { x = middle.x + (middle.x - came.x), y = middle.y, z = middle.z + (middle.z - came.z) }
 end
 
--- The street end that the airplane passes closest to, and its village.
-local function nearestStreetEnd(route)
-  local best, bestVillage, bestDistance
+-- The nearest sea to a spot that is deep enough to swim in: where the ground has streamed in, the nearest such spot
+-- along a few bearings; and wherever a boat lies, since the boats lie in the sea.
+local function seaNear(spot)
+  local best
+  local function consider(x, z)
+    local away = distance(spot, { x = x, z = z })
+    if not best or away < best.away then best = { x = x, z = z, away = away } end
+  end
+  for bearing = 0, 345, 15 do
+    local ax, az = math.sin(math.rad(bearing)), math.cos(math.rad(bearing))
+    for away = WATER_STEP, WATER_REACH, WATER_STEP do
+      local x, z = spot.x + ax * away, spot.z + az * away
+      local height = island.groundHeight(x, z)
+      if height and height < island.places.seaLevel - SWIM_DEPTH then
+        consider(x, z)
+        break
+      end
+    end
+  end
+  for _, boat in ipairs(island.places.boats) do consider(boat.x, boat.z) end
+  assert(best, "the island shows no sea")
+  return best
+end
+
+-- Frames for a run of so many metres, round what stands in the way.
+local function framesToRun(metres)
+  return math.ceil((metres * DETOUR / RUN_SPEED + LEEWAY) * FPS)
+end
+
+-- Where the diver makes for: a street end that the airplane passes within the glide's reach of, and that lies near
+-- the sea, for the swim from there (the ground is not there yet, so the boats tell where the sea is); the way off the
+-- route counts too, and any beyond the glide's reach dearly. Gives the street end and its village.
+local function landingSpot(route)
+  local best, bestVillage, bestCost
   for _, village in ipairs(island.places.villages) do
     for _, spot in ipairs { streetEnds(village) } do
       local share = math.max(0.15, math.min(0.85, shareAbeam(route, spot)))
       local abeam = { x = route.from.x + (route.to.x - route.from.x) * share, z = route.from.z + (route.to.z - route.from.z) * share }
-      local away = distance(abeam, spot)
-      if not best or away < bestDistance then best, bestVillage, bestDistance = spot, village, away end
+      local off = distance(abeam, spot)
+      local cost = seaNear(spot).away + off + math.max(0, off - GLIDE_REACH) * OUT_OF_REACH
+      if not best or cost < bestCost then best, bestVillage, bestCost = spot, village, cost end
     end
   end
   best.name = bestVillage.name
@@ -103,59 +156,91 @@ local bodyOf, picked = play.bodyOf, play.outfitBody(OUTFIT)
 
 local vehicleAt, nearestVehicle = play.vehicleAt, play.nearestVehicle
 
--- Steers the car under the hero toward a spot, with the stick's left and right, at full throttle. A car that has stuck
--- against something backs away with the wheel the other way for a while, as a driver would.
-local STUCK_SPEED, STUCK_FRAMES, BACK_FRAMES = 1, 2 * FPS, 45 -- metres a second, and frames
-local GIVE_UP = 8 -- times that the car backs away before the driver gets out and runs
-local stuck, backing, backed = 0, 0, 0
-local function driveTo(car, spot)
-  local ahead, at = car.transform.Forward, where()
-  local turn = math.deg(math.atan(spot.x - at.x, spot.z - at.z) - math.atan(ahead.X, ahead.Z))
-  turn = (turn + 180) % 360 - 180
-  local steer = math.max(-1, math.min(1, turn / 30))
-  if backing > 0 then
-    backing = backing - 1
-    controls.steer { x = -steer, y = -1 }
-    return
-  end
-  stuck = car.entity:GetVelocity():Length() < STUCK_SPEED and stuck + 1 or 0
-  if stuck > STUCK_FRAMES then stuck, backing, backed = 0, BACK_FRAMES, backed + 1 end
-  controls.steer { x = steer, y = 1 }
+-- Whether a spot lies in a village's street, between its garden walls.
+local function inStreet(village, spot)
+  return math.abs(play.acrossOf(village, spot)) < STREET_HALF_WIDTH and distance(spot, village) < village.radius
 end
 
--- Runs for a spot; a player that has come up against a wall jumps it, or else steps aside a while.
-local function getRound(s, spot)
-  s.frame, s.aside = (s.frame or 0) + 1, math.max(0, (s.aside or 0) - 1)
-  if s.aside > 0 then
-    controls.steer { x = 1, y = 0.3, run = true }
-    return
-  end
-  headFor(spot, true)
-  if s.frame % FPS ~= 0 then return end
-  local at = where()
-  if s.last and distance(at, s.last) < STUCK then
-    s.tries = (s.tries or 0) + 1
-    if s.tries % 2 == 1 then controls.press "jump" else s.aside = FPS end
-  end
-  s.last = at
-end
-
--- The nearest spot in the sea, deep enough to swim, along a few bearings from a spot where the ground is there.
-local function waterNear(spot)
+-- The rifle lying in a village's street nearest its middle.
+local function rifleIn(village)
   local best
-  for bearing = 0, 345, 15 do
-    local ax, az = math.sin(math.rad(bearing)), math.cos(math.rad(bearing))
-    for away = WATER_STEP, WATER_REACH, WATER_STEP do
-      local x, z = spot.x + ax * away, spot.z + az * away
-      local height = island.groundHeight(x, z)
-      if height and height < island.places.seaLevel - SWIM_DEPTH then
-        if not best or away < best.away then best = { x = x, z = z, away = away } end
-        break
+  for _, item in ipairs(loot.items) do
+    if item.kind == "rifle" and inStreet(village, item) and (not best or distance(item, village) < distance(best, village)) then
+      best = item
+    end
+  end
+  assert(best, "no rifle lies in the street of " .. village.name)
+  return best
+end
+
+-- The way by road from one spot toward another, as a list of spots: along the roads, which meet wherever points of
+-- two of them lie close, from the point nearest the first spot to the one from which the rest of the way, across
+-- country, is quickest; the second spot ends it.
+local function byRoad(from, to)
+  local points, links = {}, {}
+  for _, road in ipairs(island.places.roads) do
+    for index, point in ipairs(road) do
+      local here = #points + 1
+      points[here], links[here] = point, {}
+      if index > 1 then links[here - 1][here], links[here][here - 1] = true, true end
+    end
+  end
+  local start
+  for a = 1, #points do
+    for b = a + 1, #points do
+      if distance(points[a], points[b]) < JUNCTION then links[a][b], links[b][a] = true, true end
+    end
+    if not start or distance(points[a], from) < distance(points[start], from) then start = a end
+  end
+  -- The shortest ways from the start, one point at a time.
+  local cost, previous, done = { [start] = 0 }, {}, {}
+  while true do
+    local nearest
+    for point, metres in pairs(cost) do
+      if not done[point] and (not nearest or metres < cost[nearest]) then nearest = point end
+    end
+    if not nearest then break end
+    done[nearest] = true
+    for next in pairs(links[nearest]) do
+      local metres = cost[nearest] + distance(points[nearest], points[next])
+      if not cost[next] or metres < cost[next] then cost[next], previous[next] = metres, nearest end
+    end
+  end
+  local last
+  for point, metres in pairs(cost) do
+    local whole = metres + OFF_ROAD * distance(points[point], to)
+    if not last or whole < cost[last] + OFF_ROAD * distance(points[last], to) then last = point end
+  end
+  local way = { to }
+  local point = last
+  while point do
+    table.insert(way, 1, points[point])
+    point = previous[point]
+  end
+  return way
+end
+
+-- The first spot of a way that lies outside a village.
+local function wayOut(way, village)
+  for _, spot in ipairs(way) do
+    if distance(spot, village) > village.radius then return spot end
+  end
+  return way[#way]
+end
+
+-- The car nearest the hero of those that face a spot, so as to drive off without turning; or else the nearest.
+local function carFacing(spot)
+  local best, bestDistance
+  for _, vehicle in ipairs(vehicles.list) do
+    if vehicle.kind == "car" and vehicle.started then
+      local at, ahead = vehicleAt(vehicle), vehicle.transform.Forward
+      local away = distance(where(), at)
+      if (spot.x - at.x) * ahead.X + (spot.z - at.z) * ahead.Z > 0 and (not best or away < bestDistance) then
+        best, bestDistance = vehicle, away
       end
     end
   end
-  assert(best, "there is no sea near the village")
-  return best
+  return best or nearestVehicle("car", where())
 end
 
 -- The first slot of the bag that holds a kind, or with nil the first empty one.
@@ -166,10 +251,8 @@ local function slotOf(kind)
   end
 end
 
--- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound from the bag when hurt badly, and otherwise stands and shoots the nearest bot in
--- sight, down the sights.
+-- A careful player binds a bad wound from the bag: it stands, opens the bag, clicks the bandages and closes it again.
 local healing = nil -- the frame of a bandage's use from the bag, while it goes on
-local running = {} -- how the run into the zone goes
 
 local function heal()
   healing = healing + 1
@@ -186,6 +269,112 @@ local function heal()
     healing = nil
   end
 end
+
+-- Whether the way from an engine position on a bearing is clear for some metres, as wide as `halfWidth` to either side
+-- and at each of `heights` above it: nothing stands there but ground gentle enough to climb. Probing at the knees and
+-- the head finds what a look at the chest passes by, such as a window.
+local function clearOn(from, bearing, halfWidth, reach, heights)
+  local turn = math.rad(bearing)
+  local dx, dz = math.sin(turn), math.cos(turn)
+  for side = -1, 1 do
+    local x, z = from.X + dz * side * halfWidth, from.Z - dx * side * halfWidth
+    for _, height in ipairs(heights) do
+      local found, hit = PhysicsUtility.Raycast(x, from.Y + height, z, dx, 0, dz, reach, LayerConfig.WalkMask)
+      if found and hit.Normal.Y <= CLIMBABLE then return false end
+    end
+  end
+  return true
+end
+
+-- The bearing to take for a spot that lies on `straight`: that one while it is clear, or else the least turn off it
+-- that is, up to `widest` degrees, on the side that first turned clear, which `s.side` keeps until the straight way is
+-- clear again; so a way round follows an obstacle instead of swinging from one side of it to the other.
+local function wayRound(s, straight, widest, clear)
+  if clear(straight) then
+    s.side = nil
+    return straight
+  end
+  for turn = PROBE_TURN, widest, PROBE_TURN do
+    local side = s.side or (clear(straight + turn) and 1) or (clear(straight - turn) and -1)
+    if side and clear(straight + side * turn) then
+      s.side = side
+      return straight + side * turn
+    end
+  end
+  return straight
+end
+
+local function bearingTo(from, spot) return math.deg(math.atan(spot.x - from.x, spot.z - from.z)) end
+
+-- Runs for a spot, round what stands in the way. A runner that has come up against something low all the same jumps
+-- it, which vaults a wall.
+local function getRound(s, spot)
+  -- On foot, a bad wound is bound on the way, with a bandage kept back for the fight.
+  if healing or hud.health < BANDAGE_BELOW and bag.count "bandage" > BANDAGES_KEPT
+    and hero.entity.postureState == PostureState.Stand then
+    healing = healing or 0
+    return heal()
+  end
+  s.frame = (s.frame or 0) + 1
+  local at = where()
+  if s.frame % PROBE_EVERY == 1 then
+    local from = hero.entity.Transform.Position
+    s.bearing = wayRound(s, bearingTo(at, spot), 180,
+      function(bearing) return clearOn(from, bearing, BODY_HALF_WIDTH, PROBE_REACH, PROBE_HEIGHTS) end)
+  end
+  local turn = math.rad(s.bearing)
+  headFor({ x = at.x + math.sin(turn), z = at.z + math.cos(turn) }, true)
+  if s.frame % FPS ~= 0 then return end
+  if s.last and distance(at, s.last) < STUCK then controls.press "jump" end
+  s.last = at
+end
+
+-- Where a car on its way from one spot to another goes first, round a village between whose houses would stop it: a
+-- point clear of them beside the village, on the side that the straight way passes it by; nil with none in the way.
+local function roundVillages(from, to)
+  local dx, dz = to.x - from.x, to.z - from.z
+  for _, village in ipairs(island.places.villages) do
+    local share = ((village.x - from.x) * dx + (village.z - from.z) * dz) / (dx * dx + dz * dz)
+    local nearest = { x = from.x + dx * share, z = from.z + dz * share }
+    local off, clear = distance(nearest, village), village.radius + VILLAGE_CLEARANCE
+    if share > 0 and share < 1 and off < clear and distance(from, village) > clear then
+      local ox, oz = nearest.x - village.x, nearest.z - village.z
+      if off < 1 then ox, oz, off = -dz, dx, math.sqrt(dx * dx + dz * dz) end
+      return { x = village.x + ox / off * clear, z = village.z + oz / off * clear }
+    end
+  end
+end
+
+-- Steers the car under the hero toward a spot, round what stands in the way, with the stick's left and right, at full
+-- throttle. A car that has stuck against something all the same backs away with the wheel the other way for a while,
+-- as a driver would.
+local STUCK_SPEED, STUCK_FRAMES, BACK_FRAMES = 1, 2 * FPS, 45 -- metres a second, and frames
+local GIVE_UP = 8 -- times that the car backs away before the driver gets out and runs
+local stuck, backing, backed, steering = 0, 0, 0, {}
+local function driveTo(car, spot)
+  local ahead, at = car.transform.Forward, where()
+  steering.frame = (steering.frame or 0) + 1
+  if steering.frame % PROBE_EVERY == 1 then
+    local body = car.transform.Position
+    local nose = Vector3(body.X + ahead.X * CAR_NOSE, body.Y, body.Z + ahead.Z * CAR_NOSE)
+    steering.bearing = wayRound(steering, bearingTo(at, spot), CAR_WIDEST,
+      function(bearing) return clearOn(nose, bearing, CAR_HALF_WIDTH, CAR_PROBE_REACH, CAR_PROBE_HEIGHTS) end)
+  end
+  local turn = (steering.bearing - math.deg(math.atan(ahead.X, ahead.Z)) + 180) % 360 - 180
+  local steer = math.max(-1, math.min(1, turn / 30))
+  if backing > 0 then
+    backing = backing - 1
+    controls.steer { x = -steer, y = -1 }
+    return
+  end
+  stuck = car.entity:GetVelocity():Length() < STUCK_SPEED and stuck + 1 or 0
+  if stuck > STUCK_FRAMES then stuck, backing, backed = 0, BACK_FRAMES, backed + 1 end
+  controls.steer { x = steer, y = 1 }
+end
+
+-- What a careful player does until the match ends: keeps inside the circle that the zone closes to, binds a wound
+-- from the bag when hurt badly, and otherwise stands and shoots the nearest bot in sight, down the sights.
+local running = {} -- how the run into the zone goes
 
 local function fight()
   if healing then return heal() end
@@ -309,7 +498,7 @@ local stages = {
       assert(hud.route, "the map shows no route")
       assert(bodyOf(hero.key) == picked(), "the hero does not wear the outfit picked")
       run.loadsAboard = loadsHeld()
-      run.target, run.village = nearestStreetEnd(airplane.route)
+      run.target, run.village = landingSpot(airplane.route)
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))
       print(("aboard, heading %.0f; making for %s"):format(airplane.route.yaw, run.village.name))
     end,
@@ -358,6 +547,27 @@ local stages = {
     reached = function() return drop.stage == "canopy" end,
   },
   {
+    -- W flies the canopy where the camera looks: the player looks well aside, toward the village, and holds W.
+    name = "fly the canopy where the camera looks", frames = 10 * FPS,
+    during = function(s)
+      local heading = drop.canopyHeading()
+      if not s.look and heading then
+        local at = where()
+        local bearing = math.deg(math.atan(run.target.x - at.x, run.target.z - at.z))
+        s.look = heading + (((bearing - heading + 180) % 360 - 180) < 0 and -CANOPY_ASIDE or CANOPY_ASIDE)
+        local _, pitch = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
+        CameraControllerLua.RotateDirect(hero.handle, s.look, pitch)
+      end
+      controls.steer { x = 0, y = 1 }
+    end,
+    reached = function(s)
+      local flight = drop.chute.Velocity
+      s.off = s.look and math.abs((math.deg(math.atan(flight.X, flight.Z)) - s.look + 180) % 360 - 180)
+      return s.off and s.off < CANOPY_ALONG
+    end,
+    finish = function(s) print(("the canopy came round to fly %.0f degrees off the camera's heading"):format(s.off)) end,
+  },
+  {
     name = "land", frames = 60 * FPS,
     during = function() headFor(run.target) end,
     reached = function() return match.ready end,
@@ -373,7 +583,15 @@ local stages = {
       run.origin = SceneMover.ToEngine(Vector3(0, 0, 0))
     end,
   },
-  { name = "settle", frames = FPS },
+  {
+    -- The cut canopy falls beside the hero, not through it.
+    name = "settle", frames = FPS,
+    finish = function()
+      local canopy, body = drop.cut ~= 0 and ObjectManagerForLua.Instance:Get(drop.cut), hero.entity.Transform.Position
+      local apart = canopy and math.sqrt((canopy.Transform.Position.X - body.X) ^ 2 + (canopy.Transform.Position.Z - body.Z) ^ 2)
+      assert(apart and apart > CANOPY_CLEAR, ("the cut canopy lies %s m from the hero"):format(apart or "no"))
+    end,
+  },
   {
     name = "walk", frames = 4 * FPS,
     begin = function(s) s.from = where(); play.assertOnGround(s.from); headFor(run.target) end,
@@ -523,28 +741,33 @@ local stages = {
     end,
   },
   {
-    name = "swim", frames = 60 * FPS,
-    begin = function(s) s.water = waterNear(where()) end,
-    during = function(s) getRound(s, s.water) end,
+    name = "swim", frames = function(s) return framesToRun(s.water.away) end,
+    begin = function(s) s.water = seaNear(where()) end,
+    -- Nearer sea may come to light as the ground streams in on the way.
+    during = function(s)
+      if (s.frame or 0) % FPS == 0 then s.water = seaNear(where()) end
+      getRound(s, s.water)
+    end,
     reached = function() return hero.entity.postureState == PostureState.Swim end,
     finish = function(s)
-      run.swam = true
       print(("swam off the shore %.0f m from the village; health is %.0f"):format(distance(where(), run.village), hud.health))
+      run.rifle = rifleIn(run.village)
     end,
   },
+  -- Straight back for the village's rifle, which lies in its street.
   {
-    name = "swim back ashore", frames = 60 * FPS,
-    during = function(s) getRound(s, run.village) end,
+    name = "swim back ashore", frames = function() return framesToRun(distance(where(), run.rifle)) end,
+    during = function(s) getRound(s, run.rifle) end,
     reached = function() return hero.entity.postureState ~= PostureState.Swim and hero.entity.isOnGround end,
   },
   {
-    name = "run to the street", frames = 90 * FPS,
-    during = function() headFor(run.target, true) end,
-    reached = function() return distance(where(), run.target) < ARRIVED end,
+    name = "run to the street", frames = function() return framesToRun(distance(where(), run.rifle)) end,
+    during = function(s) getRound(s, run.rifle) end,
+    reached = function() return inStreet(run.village, where()) end,
   },
   {
-    name = "find the rifle", frames = 60 * FPS,
-    during = function() headFor(run.village, true) end,
+    name = "find the rifle", frames = function() return framesToRun(distance(where(), run.rifle)) end,
+    during = function(s) getRound(s, run.rifle) end,
     reached = function() return hud.prompt == TAKE_PROMPT end,
     finish = function()
       controls.steer { x = 0, y = 0 }
@@ -731,7 +954,10 @@ local stages = {
   },
   {
     name = "walk up to a car", frames = 60 * FPS,
-    begin = function() run.car = nearestVehicle("car", where()) end,
+    begin = function()
+      run.way = byRoad(where(), zone.next or zone.now)
+      run.car = carFacing(wayOut(run.way, run.village))
+    end,
     during = function(s) getRound(s, vehicleAt(run.car)) end,
     reached = function() return hud.prompt == "F  drive the car" end,
     finish = function()
@@ -742,12 +968,22 @@ local stages = {
   {
     name = "get in the car", frames = FPS,
     reached = function() return hero.riding == "car" end,
+    -- The prompt is for the nearest car, which need not be the one walked up to.
+    finish = function() run.car = vehicles.seated end,
   },
   {
     name = "drive the car", frames = DRIVE_FOR,
     begin = function(s) s.from = vehicleAt(run.car) end,
-    during = function()
-      driveTo(run.car, zone.next or zone.now)
+    -- By road, planned again from where the car is when the zone moves on, and round the villages on the way across
+    -- country. A point of the way is passed once the car is near it, or nearer the next than it is.
+    during = function(s)
+      local goal, at, way = zone.next or zone.now, where(), run.way
+      if way[#way] ~= goal or not s.planned then way, s.planned = byRoad(at, goal), true end
+      while #way > 1 and (distance(at, way[1]) < WAYPOINT_REACH or distance(at, way[2]) < distance(way[1], way[2])) do
+        table.remove(way, 1)
+      end
+      run.way = way
+      driveTo(run.car, roundVillages(at, way[1]) or way[1])
     end,
     -- Some way, and into the zone or as far as the car goes: one that sticks again and again is left to run on.
     reached = function(s)
@@ -880,6 +1116,7 @@ local stages = {
   },
   {
     name = "see the match end", frames = 400 * FPS,
+    begin = function() run.toTheEnd = true end,
     during = fight,
     reached = function() return match.outcome ~= nil end,
     finish = function()
@@ -946,4 +1183,10 @@ local stages = {
   },
 }
 
-play.run(stages)
+play.run(stages, {
+  -- A match that ends before the hero is left to fight it out fails the play there and then, with the reason.
+  each = function()
+    assert(match.outcome == nil or run.toTheEnd,
+      ("the match ended in %s before its last stage; the zone took %.0f health"):format(match.outcome, match.zoneDamage))
+  end,
+})

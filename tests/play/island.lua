@@ -1,8 +1,10 @@
 -- Plays the sample's first minute without a window: the island loads, the hero stands in a village, walks up the street,
--- runs, jumps, crouches and swims off the beach, under a display that shows where it heads. Run it as: ./play.sh --headless --seed 1 --script tests/play/island.lua
-local PostureState, CameraControllerLua = import "PostureState", import "CameraControllerLua"
+-- runs, jumps, crouches, looks down beside a tree and swims off the beach, under a display that shows where it heads. Run it as: ./play.sh --headless --seed 1 --script tests/play/island.lua
+local PostureState, CameraControllerLua, PhysicsUtility, Layers = import "PostureState", import "CameraControllerLua",
+  import "PhysicsUtility", import "Layers"
 local play = require "play"
-local match, hero, controls, hud = require "match", require "hero.hero", require "hero.controls", require "ui.hud"
+local match, hero, controls, hud, island = require "match", require "hero.hero", require "hero.controls", require "ui.hud",
+  require "world.island"
 
 match.options.start = "street"
 
@@ -13,6 +15,35 @@ local LEAST_RUN = 12 -- metres in four seconds, at a run of 4 m/s
 local LEAST_JUMP = 0.3 -- metres above the ground
 local TO_THE_SEA = 205 -- degrees of yaw: from the first village straight down to the beach
 local SEA_LEVEL = 9
+local FOLIAGE = 1 << Layers.Find "Foliage"
+local CROWN_REACH, CROWN_STEP = 80, 4 -- metres around the hero where a tree is looked for, and between two looks
+local CROWN_PROBE = 40 -- metres above and below a point that are searched for a crown
+local BESIDE_CROWN, CROWN_SETTLE = 1.5, 15 -- metres from the crown's middle, frames for the camera to come in
+-- Metres: the shoulder that the camera looks past and how far behind it, the highest above the ground that it comes
+-- looking down, and how far into a crown it would go for the stage to try it.
+local SHOULDER_HEIGHT, CAMERA_DISTANCE = 1.55, 3.2
+local CAMERA_HIGHEST, CROWN_DEPTH = SHOULDER_HEIGHT + CAMERA_DISTANCE * math.sin(math.rad(60)), 0.5
+
+-- A tree's crown near the hero, low enough for the camera to reach: the scene spot under its middle and the heights
+-- of its bottom and top above the ground there. Crowns are boxes that only the camera keeps clear of.
+local function crownNear()
+  local at, engine = where(), hero.entity.Transform.Position
+  for reach = CROWN_STEP, CROWN_REACH, CROWN_STEP do
+    for degrees = 0, 359, 10 do
+      local dx, dz = math.sin(math.rad(degrees)) * reach, math.cos(math.rad(degrees)) * reach
+      local over, top = PhysicsUtility.Raycast(engine.X + dx, engine.Y + CROWN_PROBE, engine.Z + dz, 0, -1, 0,
+        CROWN_PROBE * 2, FOLIAGE)
+      local box = over and top.Collider.Bounds
+      local spot = box and { x = at.x + box.Center.X - engine.X, z = at.z + box.Center.Z - engine.Z }
+      local ground = spot and engine.Y - at.y + play.groundUnder(spot)
+      if spot and box.Min.Y - ground < CAMERA_HIGHEST - CROWN_DEPTH then
+        spot.bottom, spot.top = box.Min.Y - ground, box.Max.Y - ground
+        return spot
+      end
+    end
+  end
+  error "no tree stands near the hero"
+end
 
 local stages = {
   { name = "settle", frames = FPS // 2 },
@@ -57,6 +88,32 @@ local stages = {
   {
     name = "stand", frames = FPS,
     finish = function() assert(hero.entity.postureState == PostureState.Stand, "the hero did not stand up") end,
+  },
+  {
+    -- Beside a tree, looking down: the camera, which would rise into the crown, stays below it.
+    name = "keep the camera out of a tree's crown", frames = 2 * FPS,
+    begin = function(s)
+      s.back, s.frames = where(), 0
+      local crown = crownNear()
+      local x, z = crown.x, crown.z + BESIDE_CROWN
+      island.scene:SetItemPosition(hero.key, x, play.groundUnder { x = x, z = z } + 0.1, z)
+      -- Looking down so far that, with nothing in the way, the camera would be inside the crown.
+      local into = math.min(crown.top, crown.bottom + 2 * CROWN_DEPTH)
+      s.pitch = -math.deg(math.asin(math.min(1, (into - SHOULDER_HEIGHT) / CAMERA_DISTANCE)))
+    end,
+    during = function(s)
+      CameraControllerLua.RotateDirect(hero.handle, 0, s.pitch)
+      s.frames = s.frames + 1
+      if s.frames < CROWN_SETTLE then return end
+      local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+      local above = PhysicsUtility.Raycast(x, y + CROWN_PROBE, z, 0, -1, 0, CROWN_PROBE, FOLIAGE)
+      local below = PhysicsUtility.Raycast(x, y, z, 0, 1, 0, CROWN_PROBE, FOLIAGE)
+      assert(not above or below, ("the camera is inside a crown, %.1f m behind the shoulder"):format(hero.cameraDistance))
+    end,
+    finish = function(s)
+      print(("beside a tree the camera kept below its crown, %.1f m behind the shoulder"):format(hero.cameraDistance))
+      island.scene:SetItemPosition(hero.key, s.back.x, s.back.y + 0.1, s.back.z)
+    end,
   },
   {
     name = "swim", frames = 90 * FPS,

@@ -31,10 +31,17 @@ function play.groundUnder(spot)
   return height
 end
 
+local LOOK_DOWN = 1 -- metres above the feet from which a look straight down finds what they stand on
+
+-- The hero at a scene spot stands on the ground: its feet are on the terrain, or on something solid that stands there,
+-- such as a rock.
 function play.assertOnGround(spot)
   assert(hero.entity.isOnGround, "the hero is not on the ground")
-  local height = play.groundUnder(spot)
-  assert(math.abs(spot.y - height) < play.GROUND_TOLERANCE,
+  local height, at = play.groundUnder(spot), hero.entity.Transform.Position
+  local found, hit = PhysicsUtility.Raycast(at.X, at.Y + LOOK_DOWN, at.Z, 0, -1, 0, LOOK_DOWN + play.GROUND_TOLERANCE,
+    LayerConfig.WalkMask)
+  local onSolid = found and math.abs(hit.Distance - LOOK_DOWN) < play.GROUND_TOLERANCE
+  assert(onSolid or math.abs(spot.y - height) < play.GROUND_TOLERANCE,
     ("the hero's feet are at %.2f, the ground at %.2f"):format(spot.y, height))
 end
 
@@ -253,13 +260,14 @@ function play.moveTo(x, y) play.mouse(("mousemove --window %%1 %d %d"):format(x,
 
 -- Plays stages, one after another, a frame at a time. Each lasts at most `frames`: `begin` runs on its first, `during`
 -- on every one and `finish` after its last; one with `reached` ends as soon as that holds, and fails if it never does.
+-- For a stage whose length hangs on what `begin` finds, `frames` is a function of the stage, called after `begin`.
 -- Any error that the client logs fails the run. With `options.ready`, the stages begin once it first holds, within
 -- `options.limit` frames; `options.frames` is how long a stage lasts that gives no `frames` of its own, and
 -- `options.each` runs at the start of every frame once the stages have begun. Once the last stage is over the
 -- application quits; a failure quits it with the error.
 function play.run(stages, options)
   options = options or {}
-  local errors, frame, stage, left, started = {}, 0, 0, 0, not options.ready
+  local errors, frame, stage, left, limit, started = {}, 0, 0, 0, 0, not options.ready
   local function noticed(entry)
     if entry.Level == LogLevel.Error then errors[#errors + 1] = entry.Text end
   end
@@ -284,14 +292,16 @@ function play.run(stages, options)
       return
     end
     if current and current.reached and not reached then
-      error(("the hero did not %s in %d frames"):format(current.name, current.frames or options.frames))
+      error(("the hero did not %s in %d frames"):format(current.name, limit))
     end
     if current and current.finish then current.finish(current) end
     stage = stage + 1
     current = stages[stage]
     if not current then return true end
-    left = (current.frames or options.frames) - 1
+    limit = current.frames or options.frames
     if current.begin then current.begin(current) end
+    if type(limit) == "function" then limit = limit(current) end
+    left = limit - 1
   end
 
   local function frameOver()

@@ -1,9 +1,9 @@
 -- The stages of a play that try the weapons beyond the rifle, for `arms.lua` to run once the rifle is taken and the
--- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot, take grenades and throw one along its arc,
--- and shoot a door to pieces. The hero ends them where the rifle lay, with the rifle in its hands again and with the
--- health that it had before them, so that the stages after these play the match as they would without them.
-local CameraControllerLua, DoorEntity, DoorPart, PhysicsUtility, LayerConfig = import "CameraControllerLua",
-  import "DoorEntity", import "DoorPart", import "PhysicsUtility", import "LayerConfig"
+-- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot and shoot it from there, take grenades
+-- and throw one along its arc, and shoot a door to pieces with the rifle from a few metres. The hero ends them where the
+-- rifle lay, with the rifle in its hands again and with the health that it had before them, so that the stages after
+-- these play the match as they would without them.
+local CameraControllerLua, DoorEntity = import "CameraControllerLua", import "DoorEntity"
 local hero, controls, hud, bag = require "hero.hero", require "hero.controls", require "ui.hud", require "hero.bag"
 local gun, loot, bots, grenade, fists = require "fight.gun", require "fight.loot", require "fight.bots",
   require "fight.grenade", require "fight.fists"
@@ -14,8 +14,10 @@ local PELLETS = 8 -- in a shotgun shell
 local SHOTGUN_RANGE = 25 -- metres
 local HAND_REACH = 0.8 -- metres between the hand that holds the grenade and the start of its arc
 local ARC_TOLERANCE = 1.5 -- metres between the arc's end and where the grenade first strikes
-local PUNCH_REACH = 0.65 -- metres between two characters' middles for a punch to land: their bodies touch
-local DOOR_NEAREST, DOOR_FARTHEST = 4, 15 -- metres from the hero to a door that it shoots: out of its reach, in range
+local AIMED = 5 -- frames of aiming before a shot, for the camera to turn
+local PUNCH_REACH = 0.95 -- metres between two characters' middles for a punch to land: they stand 0.9 apart
+local DOOR_AWAY, AT_SPOT = 3, 0.5 -- metres in front of a door from where it is shot, and from that spot that count as there
+local ON_CROSSHAIR = 0.3 -- metres between where a bullet strikes and what the crosshair covers: a rifle's spread at most
 local BACK = 2 -- metres from the middle of the street, where the rifle lay
 local CRATE_CLEARANCE = 10 -- metres from the nearest crate: the door broken is not the one on the way to it
 
@@ -60,25 +62,20 @@ return function(play)
     }
   end
 
-  -- The door nearest the hero that it sees from where it stands, beyond the door's reach and clear of the crates.
-  local function doorInSight()
+  -- The door nearest the hero clear of the crates, and the spot so far out in front of it, on the street's side.
+  local function doorToShoot()
     local best
     for _, door in ipairs(doors.list) do
       local clearance = math.huge
       for _, crate in ipairs(loot.crates) do clearance = math.min(clearance, distance(door, crate)) end
-      local x, y, z = toEngine(doors.partAt(door, 2))
-      local cx, cy, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-      local dx, dy, dz = x - cx, y - cy, z - cz
-      local length = math.sqrt(dx * dx + dy * dy + dz * dz)
-      local found, hit = PhysicsUtility.Raycast(cx, cy, cz, dx, dy, dz, length + 0.5, LayerConfig.BulletMask)
-      local part = found and hit.Collider.Owner:GetComponent(DoorPart)
-      local away = distance(door, where())
-      if part and part.doorID == door.id and away > DOOR_NEAREST and away < DOOR_FARTHEST and clearance > CRATE_CLEARANCE
-        and (not best or away < distance(best, where())) then
-        best = door
-      end
+      if clearance > CRATE_CLEARANCE and (not best or distance(door, where()) < distance(best, where())) then best = door end
     end
-    return best
+    assert(best, "no door stands clear of the crates")
+    local x, _, z = doors.partAt(best, 2)
+    local yaw, middle = math.rad(best.yaw), play.village()
+    local nx, nz = math.sin(yaw), math.cos(yaw)
+    if (middle.x - x) * nx + (middle.z - z) * nz < 0 then nx, nz = -nx, -nz end
+    return best, { x = x + nx * DOOR_AWAY, z = z + nz * DOOR_AWAY }
   end
 
   local stages = {
@@ -156,13 +153,35 @@ return function(play)
       reached = function() return fists.landed > 0 end,
       finish = function(s)
         controls.steer { x = 0, y = 0 }
-        if not s.bot.dead then s.bot.ai:SetAiState(true) end
+        kept.punched = s.bot
         assert(s.bot.hits > 0, "the punch did not hurt the bot")
         assert(gun.kind == nil and hud.ammo == "", "the hands are not empty")
         local slot = hero.entity.m_SlotTransforms[gun.KINDS.rifle.slot]
         assert(lookup(gun.owned.rifle.handle).Transform.Parent == slot, "the rifle does not hang on the back")
         controls.press "rifle"
         print(("%d punches, %d landed on bot %d"):format(fists.swings, fists.landed, s.bot.sid))
+      end,
+    },
+    {
+      -- The bot punched stands within arm's reach: one bullet fired at it from there strikes it. The crosshair is put on
+      -- its chest as a player would, whose line of sight runs past the shoulder.
+      name = "shoot a bot point-blank", frames = 2 * FPS,
+      begin = function(s) s.frames = 0 end,
+      during = function(s)
+        local chest = kept.punched.entity.Transform.Position
+        CameraControllerLua.LookAt(hero.handle, chest.X, chest.Y + play.CHEST, chest.Z)
+        s.frames = s.frames + 1
+        if s.frames == AIMED and gun.kind == "rifle" then
+          s.hits, s.shots = kept.punched.hits, gun.shots
+          controls.press "fire"
+        end
+      end,
+      reached = function(s) return s.hits ~= nil and kept.punched.hits > s.hits end,
+      finish = function(s)
+        local bot = kept.punched
+        if not bot.dead then bot.ai:SetAiState(true) end
+        assert(gun.shots - s.shots == 1, ("%d shots were fired"):format(gun.shots - s.shots))
+        print(("one rifle shot from %.1f m struck bot %d"):format(distance(where(), bots.position(bot)), bot.sid))
       end,
     },
     find("grenade", "F  take the grenades"),
@@ -208,34 +227,51 @@ return function(play)
       end,
     },
     {
-      -- With the shotgun, whose shells the rest of the match does not need.
-      name = "break a door", frames = 30 * FPS,
-      begin = function() controls.press "shotgun" end,
+      name = "walk up to a door", frames = 30 * FPS,
+      begin = function() kept.door, kept.before = doorToShoot() end,
+      during = function() headFor(kept.before) end,
+      reached = function() return distance(where(), kept.before) < AT_SPOT end,
+      finish = function() controls.steer { x = 0, y = 0 } end,
+    },
+    {
+      -- From a few metres, with the rifle: every bullet strikes where the crosshair is, and the planks that it is put on
+      -- break, top, middle and bottom, one at a time.
+      name = "shoot a door to pieces from close by", frames = 30 * FPS,
+      begin = function(s)
+        controls.press "rifle"
+        s.shots, s.order, s.worst = gun.shots, {}, 0
+      end,
       during = function(s)
-        s.door = s.door or doorInSight()
-        if not s.door then
-          -- None in sight here: on along the street until one is.
-          headFor(play.village(), true)
-          return
+        local door = kept.door
+        if gun.shots > s.shots then
+          s.shots = gun.shots
+          local aimed, struck = gun.aimed, gun.lastHit
+          local off = struck and math.sqrt((aimed.X - struck.X) ^ 2 + (aimed.Y - struck.Y) ^ 2 + (aimed.Z - struck.Z) ^ 2)
+          assert(off, "a bullet struck nothing")
+          assert(off < ON_CROSSHAIR, ("a bullet struck %.2f m from the crosshair"):format(off))
+          s.worst = math.max(s.worst, off)
         end
-        controls.steer { x = 0, y = 0 }
+        if s.order[#s.order] ~= door.mask then s.order[#s.order + 1] = door.mask end
         if gun.loaded == 0 then controls.press "reload" end
         for part = 1, 3 do
-          if s.door.mask & ({ 4, 2, 1 })[part] == 0 then
-            look(toEngine(doors.partAt(s.door, part)))
+          if door.mask & ({ 4, 2, 1 })[part] == 0 then
+            look(toEngine(doors.partAt(door, part)))
             controls.press "fire"
             return
           end
         end
       end,
-      reached = function(s) return s.door.mask == 7 end,
+      reached = function() return kept.door.mask == 7 end,
       finish = function(s)
-        local entity = lookup(s.door.handle):GetComponent(DoorEntity)
+        local entity = lookup(kept.door.handle):GetComponent(DoorEntity)
         for part = 1, 3 do
           assert(not entity:GetHitPart(part).Owner.ActiveSelf, ("part %d of the door still stands"):format(part))
         end
-        assert(gun.kind == "shotgun", "the shotgun is not in the hands")
-        print(("broke door %d; the bots took %.0f health meanwhile, given back"):format(s.door.id, kept.lost))
+        local order = table.concat(s.order, " ", 2)
+        assert(order == "4 6 7", "the door's planks broke as " .. order)
+        print(("broke door %d from %.1f m, a part at a time, each bullet at most %.2f m from the crosshair"):format(
+          kept.door.id, distance(where(), kept.door), s.worst))
+        print(("the bots took %.0f health meanwhile, given back"):format(kept.lost))
       end,
     },
   }

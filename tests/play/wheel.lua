@@ -13,6 +13,7 @@ local match, hero, controls, island, hud, vehicles = require "match", require "h
   require "world.island", require "ui.hud", require "world.vehicles"
 local loot, gun, arms, result, touch = require "fight.loot", require "fight.gun", require "fight.arms", require "ui.result",
   require "ui.touch"
+local clock = require "clock"
 
 match.options.start = "street"
 
@@ -23,6 +24,7 @@ local STOP_WITHIN = 1.6 -- metres from the seat to the nearest weapon at which t
 local STILL = 0.3 -- metres a second
 local BACK = -0.4 -- of full throttle, backwards
 local LYING = 0.6 -- metres above the ground that a fallen hero's feet may be
+local SEEN_FALLING = 1 -- seconds from the fall to the panel, for the fall to be seen
 local GET_OUT, GUNS = "F  get out", { rifle = true, shotgun = true }
 local FINGER = 3
 
@@ -148,11 +150,14 @@ local stages = {
   {
     name = "fall at the wheel", frames = FPS,
     reached = function() return match.outcome == "defeat" and not hero.riding and not vehicles.seated end,
+    finish = function() run.fellAt = clock.now() end,
   },
   {
+    -- The fall is seen: the panel comes only once the hero is down.
     name = "stay down", frames = 2 * FPS,
     during = function()
       assert(hero.entity.postureState == PostureState.Die, "the fallen hero is in posture " .. hero.entity.postureState)
+      if result.handle ~= 0 then run.toldAt = run.toldAt or clock.now() end
     end,
     finish = function()
       local feet = where()
@@ -166,6 +171,8 @@ local stages = {
     reached = function() return result.handle ~= 0 end,
     finish = function()
       assert(result.title == "Defeat", "the panel says " .. result.title)
+      local shown = (run.toldAt or clock.now()) - run.fellAt
+      assert(shown >= SEEN_FALLING, ("the panel came %.1f s after the fall"):format(shown))
       assert(touch.aimToggled, "the aim button stopped aiming before the match was over")
       controls.hold("fire", true)
       controls.press "use"

@@ -9,13 +9,13 @@ public class LightmapTests : SceneTest
     private const int NullEntry = 10;
 
     [Fact]
-    public void Four_terrains_keep_their_slots_among_nearer_houses_also_after_a_switch_off()
+    public void Four_terrains_keep_their_slots_among_nearer_houses_until_a_switch_off_which_lasts_until_the_map_is_cleared()
     {
         for (int i = 1; i <= 8; i++)
             Map.Place(ELayerType.High, "house", Home + Vector3.Right * i, lightmap: i);
         Land();
         Seconds(2);
-        AssertStreamed();
+        AssertTerrainsFirst();
         Assert.Equal(new Vector4(0.5f, 0.5f, 0.25f, 0), Placed<MeshRenderer>()[0].LightmapTiling);
 
         Module.SetLightmapEnable(false);
@@ -24,13 +24,27 @@ public class LightmapTests : SceneTest
         Assert.All(Placed<Terrain>(), terrain => Assert.Equal(NullEntry, terrain.LightmapIndex));
         Assert.Equal(Enumerable.Repeat("nulllightmap", 11), Lighting.Lightmaps.Select(entry => entry.Color!.Name));
 
+        // Back on, every lightmap competes by distance: the eight houses, then two of the four terrains at the same distance.
         Module.SetLightmapEnable(true);
-        Seconds(0.25f);
-        AssertStreamed();
+        Seconds(2);
+        AssertNullDirections();
+        Assert.Equal([.. Enumerable.Range(1, 8).Select(i => $"lm_{i}")], Placed<MeshRenderer>().OrderBy(house => house.Transform.Position.X).Select(LightOf));
+        int litTerrains = 0;
+        foreach (var (x, z) in new Rectangle(10, 10, 11, 11))
+            litTerrains += LightOf(TerrainOf(x, z)) is "nulllightmap" ? 0 : 1;
+        Assert.Equal(2, litTerrains);
 
-        void AssertStreamed()
+        Module.UnloadMap();
+        Load();
+        AddHero(Home);
+        Module.EnableSceneLayers(true);
+        Settle();
+        Seconds(2);
+        AssertTerrainsFirst();
+
+        void AssertTerrainsFirst()
         {
-            Assert.Equal(Enumerable.Repeat("nulldirlightmap", 11), Lighting.Lightmaps.Select(entry => entry.Direction!.Name));
+            AssertNullDirections();
 
             // A terrain without a sphere counts as lying at its corner.
             foreach (var (x, z) in new Rectangle(10, 10, 11, 11))
@@ -40,6 +54,9 @@ public class LightmapTests : SceneTest
                 ["lm_1", "lm_2", "lm_3", "lm_4", "lm_5", "lm_6", null, null],
                 Placed<MeshRenderer>().OrderBy(house => house.Transform.Position.X).Select(LightOf));
         }
+
+        static void AssertNullDirections() =>
+            Assert.Equal(Enumerable.Repeat("nulldirlightmap", 11), Lighting.Lightmaps.Select(entry => entry.Direction!.Name));
     }
 
     [Fact]

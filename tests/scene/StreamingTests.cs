@@ -218,6 +218,31 @@ public class StreamingTests : SceneTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the origin has moved, and the scene root waits for a hero to follow it
+    public void Billboards_are_filed_by_their_place_on_the_map_even_if_the_origin_had_moved_before_they_started(bool heroFirst)
+    {
+        Start();
+        if (heroFirst)
+            AddHero(Home);
+        else
+            Module.SetDefCenterPos(Home.X, Home.Y, Home.Z);
+        Frames();
+        Assert.NotEqual(Vector3.Zero, SceneMover.Instance!.Offset);
+        Load();
+        if (!heroFirst)
+            AddHero(Home);
+        Module.EnableSceneLayers(true);
+        var billboards = FarView.BillboardCtrller!;
+        bool[] Shown() => [.. billboards.Transform.Children.ToArray().Select(billboard => billboard.Owner.ActiveSelf)];
+        Assert.Equal([false, false, false], Shown());
+
+        billboards.OnLangChange(1);
+        Frames();
+        Assert.Equal([false, true, true], Shown());
+    }
+
+    [Theory]
     [InlineData(249.9f, 250, 0)]
     [InlineData(-1, 250, 0)]
     [InlineData(250, 250, 375)]

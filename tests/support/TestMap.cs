@@ -6,13 +6,16 @@ namespace Brask.Testing;
 
 /// <summary>
 /// A map of flat terrain for a <see cref="TestClient"/>. Its three layers have the full grids and 250 m blocks; only the
-/// terrain layer has blocks until <see cref="Place"/> adds some. The far view has a bare object for every tile.
+/// terrain layer has blocks until <see cref="Place"/> adds some. The far view has a bare object for every tile, and switched
+/// off billboards on <see cref="BillboardTiles"/>.
 /// </summary>
 public sealed class TestMap
 {
     public const float BlockSize = 250, GroundHeight = 20;
     public const string TerrainBundle = "terrain";
     public const string IslandFolder = "art/maps/json/004/";
+
+    public static readonly (int X, int Z)[] BillboardTiles = [(1, 1), (10, 10), (11, 11)];
 
     private const int GridSize = 24;
     private const float BlockRadius = 180;
@@ -109,6 +112,16 @@ public sealed class TestMap
         manager.TerrainControllerLod1 = Tiles("Lod1").AddComponent<TerrainFarViewController>();
         manager.TerrainControllerLod2 = Tiles("Lod2").AddComponent<TerrainFarViewController>();
         manager.HouseController = Tiles("Houses").AddComponent<FarViewController>();
+        var billboards = manager.Owner.AddChild("Billboards");
+        manager.BillboardCtrller = billboards.AddComponent<BillboardController>();
+        (manager.BillboardCtrller.xTileSize, manager.BillboardCtrller.zTileSize) = (BlockSize, BlockSize);
+        (manager.BillboardCtrller.xSceneSize, manager.BillboardCtrller.zSceneSize) = (GridSize * BlockSize, GridSize * BlockSize);
+        foreach (var (x, z) in BillboardTiles)
+        {
+            var billboard = billboards.AddChild($"{x},{z}");
+            billboard.Transform.LocalPosition = new Vector3(x, 0, z) * BlockSize;
+            billboard.SetActive(false);
+        }
         return manager.Owner;
 
         SceneObject Tiles(string name)

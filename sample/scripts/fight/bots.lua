@@ -7,6 +7,7 @@ local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, 
   PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
   import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover"
+local NavigationAgent = import "NavigationAgent"
 local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
   require "clock", require "fight.effects"
 local lookup = require("objects").of
@@ -32,6 +33,7 @@ local AHEAD = 0.7 -- of the next circle's radius: how far in a sleeping bot goes
 local CHEST = hero.CHEST
 -- A shot that misses passes so far beside the hero, at the height of its knees, and strikes what lies beyond it.
 local MISS_ASIDE, MISS_HEIGHT, MISS_RANGE = 1.2, 0.5, 300
+local KEEP_APART = 0.6 -- metres from a bot's middle to the body of any other character
 local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
 
 local bots = {
@@ -192,6 +194,9 @@ local function spawn(sid, spot)
     bot.entity, bot.ai = body:GetComponent(CharacterEntity), body:GetComponent(AI)
     bot.entity.sid, bot.ai.sid = sid, sid
     bot.entity:SetForward(spot.yaw)
+    -- Apart from the other characters, far enough that a gun's barrel stays out of the body in front of it.
+    local agent = body:GetComponent(NavigationAgent)
+    agent.Radius, agent.KeepClearOf = KEEP_APART, 1 << LayerConfig.Player
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
     GameObjectLua.SetActive(handle, false)

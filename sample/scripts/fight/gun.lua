@@ -2,10 +2,9 @@
 -- aimed and reloaded through the controls. Their rounds and shells are in the bag. A shot flashes at the muzzle, is
 -- heard, and strikes where the crosshair points: a rifle with one bullet, a shotgun with a spread of pellets. Each
 -- bullet throws dust from the ground, hurts a character and splinters a door.
-local PrefabResources, WeaponGun, CameraControllerLua, PhysicsUtility, LayerConfig, AimingState, MoveState, Vector3,
-  HitAction, DoorPart = import "PrefabResources", import "WeaponGun", import "CameraControllerLua",
-  import "PhysicsUtility", import "LayerConfig", import "AimingState", import "MoveState", import "Vector3",
-  import "HitAction", import "DoorPart"
+local PrefabResources, WeaponGun, CameraControllerLua, LayerConfig, AimingState, MoveState, Vector3, HitAction, DoorPart =
+  import "PrefabResources", import "WeaponGun", import "CameraControllerLua", import "LayerConfig", import "AimingState",
+  import "MoveState", import "Vector3", import "HitAction", import "DoorPart"
 local GameObjectLua, ScenePositionCom = import "GameObjectLua", import "ScenePositionCom"
 local hero, hud, controls, sound, clock, bag, doors = require "hero.hero", require "ui.hud", require "hero.controls",
   require "world.sound", require "clock", require "hero.bag", require "world.doors"
@@ -13,7 +12,7 @@ local scope, effects = require "fight.scope", require "fight.effects"
 local lookup = require("objects").of
 
 local RANGE = 600 -- metres that a bullet counts for
-local CLEAR_OF_HERO = 3.5 -- metres ahead of the camera where the aim ray starts, past the hero's own body
+local BEHIND_CHEST = 0.5 -- metres short of the hero's chest, along the crosshair's line, where its hits start
 local AIM_FOV, FOOT_FOV = 40, 60 -- degrees
 
 -- What sets the two guns apart. `found` is what comes with a gun found on the ground; `slot` is where it hangs on the
@@ -41,6 +40,8 @@ local gun = {
   busy = false, -- the hands hold something else, so that a gun found goes onto the body
   onHit = nil, -- function(sid, part, damage) for a bullet that strikes a character; true when that was the last one
   onLastShot = nil, -- function(victim entity, from, to) for the bullet that brings the last one down
+  aimed = nil, -- the engine point that the last shot aimed at
+  lastHit = nil, -- the engine point that the last bullet struck
 }
 
 -- The rounds in the gun in the hands and those in the bag, or nothing while no gun is there.
@@ -115,15 +116,46 @@ function gun.take(kind, handle, load)
   end
 end
 
--- What one bullet from the muzzle strikes: a character's hit box, a door's part, or anything else.
+-- The crosshair's line: from the camera along its forward, which the shoulder camera puts beside the hero's body. Its
+-- hits start a little behind the hero's chest, so that what stands in front of the hero, however close, is struck, and
+-- what stands between the camera and the hero is not.
+local function crosshairLine()
+  local cx, cy, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  local fx, fy, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+  local chest = hero.entity.Transform.Position
+  local depth = (chest.X - cx) * fx + (chest.Y + hero.CHEST - cy) * fy + (chest.Z - cz) * fz - BEHIND_CHEST
+  depth = math.max(depth, 0)
+  return cx + fx * depth, cy + fy * depth, cz + fz * depth, fx, fy, fz
+end
+
+-- What one bullet strikes: a character's hit box, a door's part, or anything else. It leaves the muzzle, but it flies
+-- along the crosshair's line, turned off it as far as the gun's spread turned it off the aim, so that what the
+-- crosshair covers is what it strikes, near and far. Only when something stands between the hero's chest and that line,
+-- as a wall that the hero's shoulder touches, does the bullet strike that.
 local function strike(vx, vy, vz, px, py, pz)
   gun.pellets = gun.pellets + 1
-  local found, hit = PhysicsUtility.Raycast(px, py, pz, vx, vy, vz, RANGE, LayerConfig.BulletMask)
-  if not found then return end
+  local ox, oy, oz, fx, fy, fz = crosshairLine()
+  local chest = hero.entity.Transform.Position
+  local sx, sy, sz = chest.X, chest.Y + hero.CHEST, chest.Z
+  local hit = hero.castPast(sx, sy, sz, ox - sx, oy - sy, oz - sz, math.sqrt((ox - sx) ^ 2 + (oy - sy) ^ 2 + (oz - sz) ^ 2),
+    LayerConfig.BulletMask)
+  if not hit then
+    -- The spread's turn: the bullet's direction less the aim's, both of unit length, added to the crosshair's.
+    local speed = math.sqrt(vx * vx + vy * vy + vz * vz)
+    local ax, ay, az = gun.aimed.X - px, gun.aimed.Y - py, gun.aimed.Z - pz
+    local aimed = math.sqrt(ax * ax + ay * ay + az * az)
+    local dx, dy, dz = fx, fy, fz
+    if speed > 0 and aimed > 0 then
+      dx, dy, dz = fx + vx / speed - ax / aimed, fy + vy / speed - ay / aimed, fz + vz / speed - az / aimed
+    end
+    hit = hero.castPast(ox, oy, oz, dx, dy, dz, RANGE, LayerConfig.BulletMask)
+  end
+  gun.lastHit = hit and hit.Point
+  if not hit then return end
   local owner = hit.Collider.Owner
   local box = owner:GetComponent(HitAction)
   local victim = box and box.characterEntity
-  if victim and victim ~= hero.entity then
+  if victim then
     sound.play("Hit", hero.handle)
     effects.impact(hit.Point, victim)
     local last = gun.onHit and gun.onHit(victim.sid, box.bodyPart, gun.weapon.hitDamage)
@@ -135,13 +167,11 @@ local function strike(vx, vy, vz, px, py, pz)
   if part then doors.strike(part.doorID, part.partID, gun.weapon.hitDamage) end
 end
 
--- Where the crosshair points, in engine coordinates.
-local function aimPoint()
-  local cx, cy, cz = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  local fx, fy, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
-  local ox, oy, oz = cx + fx * CLEAR_OF_HERO, cy + fy * CLEAR_OF_HERO, cz + fz * CLEAR_OF_HERO
-  local found, hit = PhysicsUtility.Raycast(ox, oy, oz, fx, fy, fz, RANGE, LayerConfig.BulletMask)
-  if found then return hit.Point end
+-- Where the crosshair points, in engine coordinates: what its line strikes first past the hero, or far along it.
+function gun.aimPoint()
+  local ox, oy, oz, fx, fy, fz = crosshairLine()
+  local hit = hero.castPast(ox, oy, oz, fx, fy, fz, RANGE, LayerConfig.BulletMask)
+  if hit then return hit.Point end
   return Vector3(ox + fx * RANGE, oy + fy * RANGE, oz + fz * RANGE)
 end
 
@@ -158,7 +188,8 @@ function gun.fire()
   mirror()
   gun.nextShot = clock.now() + owned.weapon.timeBetweenShots
   local state = gun.aiming and AimingState.ADS or AimingState.Aim
-  owned.weapon:Shot(aimPoint(), state, MoveState.Stand, hero.entity.postureState, 0, strike)
+  gun.aimed = gun.aimPoint()
+  owned.weapon:Shot(gun.aimed, state, MoveState.Stand, hero.entity.postureState, 0, strike)
   if owned.flash then owned.flash:Play() end
   hud.showShot()
   sound.play(KINDS[gun.kind].sound, owned.handle)

@@ -1,11 +1,12 @@
 -- The way down: the hero rides the airplane, jumps with F or Space, steers the dive with WASD and the mouse, opens the
 -- canopy with F (low over the ground it opens by itself), steers it, and lands. A script can jump and open through
 -- `controls.press "use"`.
-local Key, Vector2, ParachuteHero, PostureState, PrefabResources, ChuteEntityLua, GameObjectLua =
-  import "Key", import "Vector2", import "ParachuteHero", import "PostureState", import "PrefabResources",
+local Key, Vector2, Vector3, ParachuteHero, PostureState, PrefabResources, ChuteEntityLua, GameObjectLua =
+  import "Key", import "Vector2", import "Vector3", import "ParachuteHero", import "PostureState", import "PrefabResources",
   import "ChuteEntityLua", import "GameObjectLua"
 local island, hero, controls, hud, airplane, clock = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "clock"
+local lookup = require("objects").of
 
 local ABOARD_BELOW = 2 -- metres under the airplane's origin: inside the cabin, out of sight
 local JUMP_FROM = 0.1 -- of the route: before that the airplane is still over the sea
@@ -13,13 +14,15 @@ local JUMP_BY = 0.9 -- of the route: a hero still aboard jumps here, before the 
 local OPEN_FROM = 40 -- metres of fall before the canopy can be opened
 local FORCE_OPEN = 150 -- metres above the ground, where it opens by itself
 local LANDING_HEIGHT = 25 -- metres above the ground, where the landing begins
-local CANOPY_TURN = 40 -- degrees a second at full stick
+local CANOPY_TURN = 40 -- degrees a second, at most
+local CANOPY_ASIDE, CANOPY_AHEAD = 5, 2 -- metres to the left of the landed hero and ahead, where the cut canopy falls
 
 local drop = {
   ABOARD_BELOW = ABOARD_BELOW,
   stage = "none", -- "aboard", "dive", "canopy", "landed"
   chute = nil, -- the hero's ParachuteHero while it flies
   canopy = 0, -- the object handle of the canopy
+  cut = 0, -- that of the canopy cut at the landing, until it goes
   canopyLoad = 0,
   onLanded = nil,
   jumpedAt = nil, -- scene spot of the jump
@@ -47,10 +50,20 @@ local function landed()
   hud.setMapReach("foot")
   island.setReach("foot")
   hero.stand()
-  -- The cut canopy falls away; it goes once it has had the time to.
+  -- The cut canopy falls away, with the pack and the lines, beside the hero and ahead of the camera rather than
+  -- through them; it goes once it has had the time to.
+  if drop.canopy ~= 0 then
+    local canopy, yaw = lookup(drop.canopy).Transform, math.rad(hero.heading())
+    local aside = -math.cos(yaw) * CANOPY_ASIDE + math.sin(yaw) * CANOPY_AHEAD
+    local ahead = math.sin(yaw) * CANOPY_ASIDE + math.cos(yaw) * CANOPY_AHEAD
+    canopy.Position = canopy.Position + Vector3(aside, 0, ahead)
+  end
   local load = drop.canopyLoad
-  drop.canopy, drop.canopyLoad = 0, 0
-  clock.after(5, function() PrefabResources.Unload(load) end)
+  drop.cut, drop.canopy, drop.canopyLoad = drop.canopy, 0, 0
+  clock.after(5, function()
+    PrefabResources.Unload(load)
+    drop.cut = 0
+  end)
   if chute and drop.onLanded then drop.onLanded(drop.landedAt) end
 end
 
@@ -94,25 +107,43 @@ local function ride()
   if progress >= JUMP_BY or controls.wasPressed("use", Key.F) or controls.wasPressed("jump", Key.Space) then jump() end
 end
 
--- The stick pushes the flight along the view; the diver turns to where the camera looks.
-local function steer(turn)
+-- Where the canopy flies, in degrees from the island's north toward the east: it goes where it faces.
+function drop.canopyHeading()
+  local forward = drop.canopy ~= 0 and lookup(drop.canopy).Transform.Forward
+  return forward and math.deg(math.atan(forward.X, forward.Z))
+end
+
+-- The way from one heading to another, in degrees from -180 to 180.
+local function turnBetween(from, to)
+  return (to - from + 180) % 360 - 180
+end
+
+-- The stick pushes the flight along the view, in the dive and under the canopy alike. The diver turns to where the
+-- camera looks and slides sideways as it is pushed; a canopy only flies ahead, so it turns, as fast as it can, toward
+-- the stick's way as seen from the camera, and pulling back brakes it.
+local function steer(canopy)
   local chute = drop.chute
   local x, y = controls.stick()
   local pushed = x ~= 0 or y ~= 0
   chute.JoystickAdaptor.IsPressed = pushed
-  if turn then
-    chute.JoystickAdaptor.TargetAxis = Vector2(0, y)
-    if chute:ChuteCanRotate() and x ~= 0 then chute:TurnChute(x * CANOPY_TURN * clock.delta()) end
-  else
+  if not canopy then
     chute.JoystickAdaptor.TargetAxis = Vector2(x, y)
     if pushed then chute:TurnToCamera() end
+    return
   end
+  local ahead = y < 0 and y or math.min(1, math.sqrt(x * x + y * y))
+  chute.JoystickAdaptor.TargetAxis = Vector2(0, ahead)
+  local heading = drop.canopyHeading()
+  if not (pushed and heading and (x ~= 0 or y > 0) and chute:ChuteCanRotate()) then return end
+  local wanted = hero.heading() + math.deg(math.atan(x, math.max(y, 0)))
+  local most = CANOPY_TURN * clock.delta()
+  chute:TurnChute(math.max(-most, math.min(most, turnBetween(heading, wanted))))
 end
 
 -- Forgets the last drop, ready for the next match.
 function drop.reset()
   if drop.canopyLoad ~= 0 then PrefabResources.Unload(drop.canopyLoad) end
-  drop.stage, drop.chute, drop.canopy, drop.canopyLoad, drop.onLanded = "none", nil, 0, 0, nil
+  drop.stage, drop.chute, drop.canopy, drop.canopyLoad, drop.onLanded, drop.cut = "none", nil, 0, 0, nil, 0
   drop.jumpedAt, drop.landedAt = nil, nil
 end
 

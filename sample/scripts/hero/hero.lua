@@ -1,8 +1,13 @@
 -- The player's character: loaded as the scene's hero, carried by the airplane, put on its feet where it lands, and
 -- followed by the main camera.
-local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState =
-  import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState"
+local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState, PhysicsUtility, LayerConfig =
+  import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState",
+  import "PhysicsUtility", import "LayerConfig"
 local island = require "world.island"
+
+-- What the follow camera keeps clear of: what it looks past anyway, the characters, and the trees' crowns, which
+-- nothing else meets.
+local VIEW_MASK = LayerConfig.CameraMask | 1 << LayerConfig.Player | 1 << import("Layers").Find "Foliage"
 
 -- The camera looks past the right shoulder from a little behind the head, so that the crosshair is clear of the body.
 local SHOULDER = { x = 0.7, y = 1.55, z = 0 }
@@ -12,6 +17,13 @@ local SWIM_SHOULDER_HEIGHT = 2.1
 -- Lying down, the camera comes down with the hero, so that the view is a crawler's, low over the ground.
 local PRONE_SHOULDER_HEIGHT = 0.9
 local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
+-- Metres that the camera keeps from walls, doors, crowns, vehicles and characters behind it and aside of its line of
+-- sight, and the nearest that it comes to the shoulder; and the ways aside of the line of sight, in shares of that
+-- clearance, along which it looks for them.
+local CLEARANCE, ASIDE, NEAREST_VIEW = 0.3, 0.5, 0.6
+local VIEW_RAYS = { { 0, 0 }, { 1, 0 }, { -1, 0 }, { 0, 1 }, { 0, -1 } }
+local PAST_HERO_TRIES = 6 -- casts along one line, enough to pass all of the hero's own colliders
+local INTO_OWN = 0.01 -- metres into the hero's own collider where a cast that met it starts again
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
 -- Aboard, the camera circles the airplane from well behind it; in the air it looks over the diver from a few metres.
 local PLANE_VIEW = { height = 4, distance = 38 }
@@ -32,6 +44,9 @@ local hero = {
   watched = false, -- the main camera follows the hero, or what carries it
   lowCamera = false, -- the camera is down with a hero who lies
   riding = nil, -- "car" or "boat" while the hero sits at the wheel of one
+  cameraHeight = SHOULDER.y, -- of the shoulder that the camera looks past, on foot
+  cameraSide = SHOULDER.x, -- metres right of the head to that shoulder, less where something stands beside it
+  cameraDistance = CAMERA_DISTANCE, -- metres behind the shoulder, less where something stands behind
 }
 
 -- Where the hero is in scene coordinates.
@@ -58,14 +73,75 @@ local function turnWithTarget(follow)
   if not follow then CameraControllerLua.RotateDirect(hero.handle, heading, pitch) end
 end
 
+-- The first hit along a ray that is not the hero's own: a ray that starts inside a collider does not see it, so each
+-- cast after one that met the hero starts just inside what it met.
+function hero.castPast(x, y, z, dx, dy, dz, range, mask)
+  local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+  if length == 0 then return nil end
+  dx, dy, dz = dx / length, dy / length, dz / length
+  local gone, own = 0, hero.entity.Transform
+  for _ = 1, PAST_HERO_TRIES do
+    local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, range - gone, mask)
+    if not found then return nil end
+    if not hit.Collider.Transform:IsBelow(own) then return hit end
+    local step = hit.Distance + INTO_OWN
+    x, y, z, gone = x + dx * step, y + dy * step, z + dz * step, gone + step
+  end
+  return nil
+end
+
+-- The camera keeps clear of what stands about the hero: the shoulder that it looks past comes in toward the head when a
+-- wall or a car is beside it, and the camera comes in toward the shoulder when anything is behind, another character
+-- too, so that the camera is never inside a wall, a door, a tree's crown or a vehicle, nor behind a bot that would fill
+-- the view. Its rays run a little aside of the line of sight, in four ways, and fan out from the shoulder to as far
+-- aside of the camera, so that a post or a wall beside the camera counts, and one that a ray aside starts in.
+local function clearView(height)
+  local position = hero.entity.Transform.Position
+  local hx, hy, hz = position.X, position.Y + height, position.Z
+  local fx, fy, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+  local flat = math.sqrt(fx * fx + fz * fz)
+  if flat < 1e-3 then return SHOULDER.x, CAMERA_DISTANCE end
+  local rx, rz = fz / flat, -fx / flat
+  local side = SHOULDER.x
+  local beside = hero.castPast(hx, hy, hz, rx, 0, rz, side + CLEARANCE, VIEW_MASK)
+  if beside then side = math.max(0, beside.Distance - CLEARANCE) end
+  local ox, oy, oz = hx + rx * side, hy, hz + rz * side
+  -- Back from the shoulder and from points around it, and out from the shoulder to points around the camera's place:
+  -- the share of the way back that is clear.
+  local back, clear = CAMERA_DISTANCE + CLEARANCE, 1
+  for _, aside in ipairs(VIEW_RAYS) do
+    local ax, ay, az = rx * aside[1] * ASIDE, aside[2] * ASIDE, rz * aside[1] * ASIDE
+    local along = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, VIEW_MASK)
+    if along then clear = math.min(clear, along.Distance / back) end
+    local dx, dy, dz = ax - fx * back, ay - fy * back, az - fz * back
+    local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+    local out = hero.castPast(ox, oy, oz, dx, dy, dz, length, VIEW_MASK)
+    if out then clear = math.min(clear, out.Distance / length) end
+  end
+  local reach = back * clear
+  return side, math.max(NEAREST_VIEW, math.min(CAMERA_DISTANCE, reach - CLEARANCE))
+end
+
+-- Behind the shoulder, as far as is clear; the controller glides there.
+local function followOnFoot()
+  hero.cameraSide, hero.cameraDistance = clearView(hero.cameraHeight)
+  CameraControllerLua.SetTarget(hero.handle, hero.handle, hero.cameraSide, hero.cameraHeight, SHOULDER.z, 0, 0,
+    -hero.cameraDistance)
+end
+
 -- The camera's controller sits on the hero itself, and places the main camera behind it.
 local function aimCamera(swimming)
   local prone = not swimming and hero.entity.postureState == PostureState.Prone
-  local height = swimming and SWIM_SHOULDER_HEIGHT or prone and PRONE_SHOULDER_HEIGHT or SHOULDER.y
+  hero.cameraHeight = swimming and SWIM_SHOULDER_HEIGHT or prone and PRONE_SHOULDER_HEIGHT or SHOULDER.y
   hero.lowCamera = prone
   turnWithTarget(false)
-  CameraControllerLua.SetTarget(hero.handle, hero.handle, SHOULDER.x, height, SHOULDER.z, 0, 0, -CAMERA_DISTANCE)
+  followOnFoot()
   CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
+end
+
+-- Once a frame: on foot, the camera keeps clear of what has come about the hero since the last frame.
+function hero.update()
+  if hero.ready and hero.watched and not hero.riding then followOnFoot() end
 end
 
 local function attachCamera()

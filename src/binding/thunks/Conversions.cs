@@ -31,7 +31,8 @@ internal static class Conversions
     public static Expression Fits(Expression stack, Expression index, Type type) => KindOf(type) switch
     {
         Kind.Flag => Is(stack, index, LuaType.Boolean),
-        Kind.Integer or Kind.Number => Is(stack, index, LuaType.Number),
+        Kind.Integer => FitsInteger(stack, index, type),
+        Kind.Number => Is(stack, index, LuaType.Number),
         Kind.Enum =>
             OrElse(Is(stack, index, LuaType.Number), Ask(stack, nameof(ScriptStack.NamesEnumValue), index, TypeOf(type))),
         Kind.Text => OrElse(Is(stack, index, LuaType.String), IsNil(stack, index)),
@@ -77,6 +78,25 @@ internal static class Conversions
 
     private static Expression Is(Expression stack, Expression index, LuaType type) =>
         Equal(Ask(stack, nameof(ScriptStack.TypeAt), index), Constant(type));
+
+    /// <summary>
+    /// The numbers that an integer type takes without wrapping round or saturating. An unsigned one also takes the negative
+    /// numbers of its width, for the same bits.
+    /// </summary>
+    private static Expression FitsInteger(Expression stack, Expression index, Type type)
+    {
+        (long least, long most) = Type.GetTypeCode(type) switch
+        {
+            TypeCode.SByte => (sbyte.MinValue, sbyte.MaxValue),
+            TypeCode.Byte => (sbyte.MinValue, byte.MaxValue),
+            TypeCode.Int16 => (short.MinValue, short.MaxValue),
+            TypeCode.UInt16 or TypeCode.Char => (short.MinValue, ushort.MaxValue),
+            TypeCode.Int32 => (int.MinValue, int.MaxValue),
+            TypeCode.UInt32 => (int.MinValue, uint.MaxValue),
+            _ => (long.MinValue, long.MaxValue),
+        };
+        return Ask(stack, nameof(ScriptStack.FitsInteger), index, Constant(least), Constant(most));
+    }
 
     private static Kind KindOf(Type type) => type.IsEnum ? Kind.Enum : Type.GetTypeCode(type) switch
     {

@@ -9,26 +9,27 @@ namespace Brask.Binding;
 internal static class MethodCompiler
 {
     private static readonly ParameterExpression Stack = Parameter(typeof(ScriptStack), "stack");
-    private static readonly Expression ArgumentCount = Property(Stack, nameof(ScriptStack.Count));
+
+    // Read once at the start: the forms are tested and the arguments read before anything is pushed.
+    private static readonly ParameterExpression ArgumentCount = Variable(typeof(int), "count");
     private static readonly Expression Self = Ask(Stack, nameof(ScriptStack.HeldAt), Constant(1));
+    private static readonly Expression Given = Convert(Stack, typeof(ScriptStack?));
 
-    /// <summary>The first form whose arguments fit is called. A method of one form takes whatever it is given.</summary>
-    public static ScriptMethod Method(Type owner, string name, MethodBase[] forms)
-    {
-        var mismatch = Raise(() => ScriptUsageException.InvalidArguments(owner, name));
-        return Compile(forms is [var only] && !only.GetParameters().Any(parameter => parameter.IsOptional)
-            ? Condition(SelfFits(only), Invoke(only), mismatch)
-            : FirstFit(forms, mismatch));
-    }
+    /// <summary>The first form whose arguments fit is called, also where there is only one.</summary>
+    public static ScriptMethod Method(Type owner, string name, MethodBase[] forms) =>
+        Compile(FirstFit(forms, Raise(nameof(ScriptUsageException.InvalidArguments), Constant(owner), Constant(name), Given)));
 
-    public static ScriptMethod Operator(Type owner, string name, MethodBase[] forms, bool missIsNil) =>
-        Compile(FirstFit(forms, missIsNil ? Constant(0) : Raise(() => ScriptUsageException.InvalidArguments(owner, name))));
+    public static ScriptMethod Operator(Type owner, string name, MethodBase[] forms, bool missIsNil) => Compile(FirstFit(
+        forms,
+        missIsNil
+            ? Constant(0)
+            : Raise(nameof(ScriptUsageException.InvalidArguments), Constant(owner), Constant(name), Given)));
 
     /// <param name="type">The class.</param>
     /// <param name="forms">Null where scripts may not make objects of it.</param>
     public static ScriptMethod Constructor(Type type, MethodBase[]? forms)
     {
-        var mismatch = Raise(() => ScriptUsageException.InvalidConstructorArguments(type));
+        var mismatch = Raise(nameof(ScriptUsageException.InvalidConstructorArguments), Constant(type), Given);
         if (forms is not null && type.IsValueType)
             mismatch = Condition(Equal(ArgumentCount, Constant(1)), Block(Push(Stack, New(type)), Constant(1)), mismatch);
         return Compile(FirstFit(forms ?? [], mismatch));
@@ -36,15 +37,25 @@ internal static class MethodCompiler
 
     public static ScriptMethod Getter(MemberInfo member) => Compile(Block(Push(Stack, Access(member)), Constant(1)));
 
+    /// <summary>A value of the wrong kind is refused as an argument would be, and the member keeps what it had.</summary>
     public static ScriptMethod Setter(MemberInfo member)
     {
         var target = Access(member);
-        return Compile(Block(Assign(target, Read(Stack, Constant(2), target.Type)), Constant(0)));
+        var value = Constant(2);
+        var owner = member.ReflectedType ?? member.DeclaringType!;
+        return Compile(Condition(
+            Fits(Stack, value, target.Type),
+            Block(Assign(target, Read(Stack, value, target.Type)), Constant(0)),
+            Raise(nameof(ScriptUsageException.InvalidValue), Constant(owner), Constant(member.Name), Stack)));
     }
 
-    private static ScriptMethod Compile(Expression body) => Lambda<ScriptMethod>(body, Stack).Compile();
+    private static ScriptMethod Compile(Expression body) => Lambda<ScriptMethod>(
+        Block([ArgumentCount], Assign(ArgumentCount, Property(Stack, nameof(ScriptStack.Count))), body),
+        Stack).Compile();
 
-    private static Expression Raise(Func<Exception> error) => Throw(Expression.Invoke(Constant(error)), typeof(int));
+    /// <summary>Throws what one of the factories of <see cref="ScriptUsageException"/> makes.</summary>
+    private static Expression Raise(string factory, params Expression[] arguments) =>
+        Throw(Call(typeof(ScriptUsageException), factory, null, arguments), typeof(int));
 
     private static MemberExpression Access(MemberInfo member) => MakeMemberAccess(
         member is FieldInfo { IsStatic: true } || (member is PropertyInfo property && property.GetAccessors()[0].IsStatic)

@@ -17,7 +17,7 @@ internal readonly struct ScriptCall(ScriptStack stack, int oldTop) : IDisposable
             stack.Reserve(ScriptStack.WorkingSlots);
             return;
         }
-        var error = new ScriptException(stack.ToText(-1) ?? "unknown script error");
+        var error = stack.Environment.FailureAt(stack);
         stack.Environment.Report(error);
         throw error;
     }

@@ -7,6 +7,8 @@ namespace Brask.Binding;
 // Everything that is not a number, a flag or a text.
 public readonly partial struct ScriptStack
 {
+    private const int LongestDescribedText = 40;
+
     private static readonly MethodInfo ToListMethod =
         typeof(ScriptStack).GetMethod(nameof(ToList), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
@@ -40,6 +42,18 @@ public readonly partial struct ScriptStack
     }
 
     internal object? HeldAt(int index) => Environment.Objects.At(this, index);
+
+    /// <summary>A value as an error message shows it: its kind, and what it is where that is short.</summary>
+    internal string Describe(int index) => TypeAt(index) switch
+    {
+        LuaType.None or LuaType.Nil => "nil",
+        LuaType.Boolean => ToBoolean(index) ? "true" : "false",
+        LuaType.Number => "number " + ToText(index),
+        LuaType.String => ToText(index) is { Length: <= LongestDescribedText } text ? $"string \"{text}\"" : "a long string",
+        LuaType.Table when Environment.ClassAt(this, index) is { } type => "class " + TypeNames.Full(type),
+        LuaType.UserData when HeldAt(index) is { } held => TypeNames.Full(held.GetType()),
+        var other => other.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>Pushes a struct that was boxed for this purpose, so that the box is the script's own copy.</summary>
     internal void PushStruct(object box) => Environment.Objects.PushNew(this, box);

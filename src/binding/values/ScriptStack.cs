@@ -47,6 +47,21 @@ public readonly unsafe partial struct ScriptStack
         return value != 0 ? value : (long)ToNumber(index);
     }
 
+    /// <summary>Whether the value is a number that, its fraction cut off, lies between the two.</summary>
+    internal bool FitsInteger(int index, long least, long most)
+    {
+        if (TypeAt(index) != LuaType.Number)
+            return false;
+        int exact;
+        var integer = lua_tointegerx(State, index, &exact);
+        if (exact != 0)
+            return integer >= least && integer <= most;
+
+        // Compared as doubles, the bounds of 64 bits round to powers of two: hence below the next one up.
+        var whole = Math.Truncate(ToNumber(index));
+        return whole >= least && whole < most + 1.0;
+    }
+
     /// <summary>A string, or a number as Lua prints it.</summary>
     public string? ToText(int index)
     {

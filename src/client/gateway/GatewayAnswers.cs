@@ -34,11 +34,18 @@ internal sealed class GatewayAnswers
 
     private byte[] Echo(TMSG_GATEWAY_SEND_DATA_C2G_REQ sent)
     {
+        // A count beyond what the array brought would echo an earlier message's bytes, or more than the array can hold.
+        uint length = sent.get_dwBufferLen();
+        if (length > 0 && (!sent.has_arrBuffer() || length > packer.BytesOfLastArray))
+        {
+            throw new CPackDataException(
+                CPackDataException.EN_EXCEPTION.BYTES_STREAM_ERROR, $"arrBuffer holds {packer.BytesOfLastArray} bytes, not {length}");
+        }
+
         answer.Init(TCGMessage.MSG_GATEWAY_RECV_DATA_G2C_NTF);
         var carrier = answer.stTMSG_GATEWAY_RECV_DATA_G2C_NTF!;
-        int length = (int)sent.get_dwBufferLen();
-        sent.get_arrBuffer().AsSpan(0, length).CopyTo(carrier.set_arrBuffer());
-        carrier.set_dwBufferLen((uint)length);
+        sent.get_arrBuffer().AsSpan(0, (int)length).CopyTo(carrier.set_arrBuffer());
+        carrier.set_dwBufferLen(length);
         return Pack(TCGMessage.MSG_GATEWAY_RECV_DATA_G2C_NTF, initialised: true);
     }
 

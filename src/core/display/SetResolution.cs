@@ -10,6 +10,9 @@ public sealed class SetResolution : ScriptBehaviour
     /// <summary>The offers, each as width#height.</summary>
     public string strResolution = "1080#1920,720#1280,1440#2560,480#854,540#960";
 
+    /// <summary>The offers as <see cref="strResolution"/> held them when the panel started.</summary>
+    public string[] aryResolution = [];
+
     /// <summary>Brings the panel in front of its siblings.</summary>
     public void SetLayer() => Transform.MakeLastSibling();
 
@@ -32,6 +35,7 @@ public sealed class SetResolution : ScriptBehaviour
 
     protected override void OnStarted()
     {
+        aryResolution = strResolution.Split(',');
         ConfimBtn.Clicked.AddListener(OnConfimClicked);
         SetLayer();
         CallLater(SetLayer, RaiseInterval, RaiseInterval);
@@ -41,7 +45,7 @@ public sealed class SetResolution : ScriptBehaviour
 
     private IEnumerable<(int Width, int Height)> Offers()
     {
-        foreach (var (index, offer) in strResolution.Split(',').Index())
+        foreach (var (index, offer) in aryResolution.Index())
         {
             if (offer.Split('#') is [var first, var second] && int.TryParse(first, out int width) && int.TryParse(second, out int height))
                 yield return (width, height);

@@ -4,16 +4,25 @@ namespace Base.Net;
 /// A queue from any number of threads to one, which takes the lock once per batch: switch, then pop until empty.
 /// Items that are left over come back only after the next switch but one.
 /// </summary>
-public sealed class SwitchQueue<T>(int capcity = 16)
+/// <param name="size">The bytes that an item stands for, if the queue is to count them.</param>
+public sealed class SwitchQueue<T>(int capcity = 16, Func<T, int>? size = null)
 {
     private readonly Lock gate = new();
     private Queue<T> consumed = new(capcity);
     private Queue<T> produced = new(capcity);
+    private long bytes;
+
+    /// <summary>The bytes that the items in the queue stand for; 0 unless the queue was given their sizes.</summary>
+    public long Bytes => Interlocked.Read(ref bytes);
 
     public void Push(T obj)
     {
         lock (gate)
+        {
             produced.Enqueue(obj);
+            if (size is not null)
+                Interlocked.Add(ref bytes, size(obj));
+        }
     }
 
     public void Switch()
@@ -24,7 +33,13 @@ public sealed class SwitchQueue<T>(int capcity = 16)
 
     public bool Empty() => consumed.Count == 0;
 
-    public T Pop() => consumed.Dequeue();
+    public T Pop()
+    {
+        var item = consumed.Dequeue();
+        if (size is not null)
+            Interlocked.Add(ref bytes, -size(item));
+        return item;
+    }
 
     public void Clear()
     {
@@ -32,6 +47,7 @@ public sealed class SwitchQueue<T>(int capcity = 16)
         {
             consumed.Clear();
             produced.Clear();
+            Interlocked.Exchange(ref bytes, 0);
         }
     }
 }

@@ -10,6 +10,7 @@ internal sealed class Window : IWindow, IDisplay
     private const float DpiAtScaleOne = 96;
 
     private readonly WindowInput input;
+    private readonly ScreenAwake awake = new();
     private readonly Speakers? speakers;
     private bool focused = true, minimised, closed;
 
@@ -55,6 +56,7 @@ internal sealed class Window : IWindow, IDisplay
             EngineLoop.NotifyFocus(focused = !focused);
         if (minimised != Raylib.IsWindowMinimized())
             EngineLoop.NotifyPause(minimised = !minimised);
+        awake.Follow(Device.KeepAwake, Time.RealSinceStartup);
     }
 
     public Texture2D Capture() => Graphics.ReadScreen(Width, Height);
@@ -70,6 +72,7 @@ internal sealed class Window : IWindow, IDisplay
     public void Dispose()
     {
         speakers?.Dispose();
+        awake.Follow(keepAwake: false, Time.RealSinceStartup);
         Raylib.CloseWindow();
     }
 

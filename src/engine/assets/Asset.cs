@@ -3,6 +3,9 @@ namespace Brask.Engine;
 /// <summary>Shared data that lives outside the scenes. Unless it has a file form of its own, it is stored as its saved members.</summary>
 public abstract class Asset : EngineObject
 {
+    /// <summary>Set once the asset has no bundle left, see <see cref="UnusedAssets"/>.</summary>
+    internal object? Sentinel { get; set; }
+
     /// <summary>The saved members have been read from a bundle or copied from another asset.</summary>
     protected internal virtual void OnLoaded() { }
 

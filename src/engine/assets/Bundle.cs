@@ -52,13 +52,21 @@ public sealed class Bundle
 
     public Background<EngineObject[]> RequestAll() => Background<EngineObject[]>.OnMainThread(LoadAll);
 
-    /// <summary>Closes the bundle and destroys every asset and template that came from it, unless told to keep them.</summary>
+    /// <summary>
+    /// Closes the bundle and destroys every asset and template that came from it, unless told to keep them: kept assets
+    /// are destroyed by <see cref="UnusedAssets.Unload"/> once nothing references them.
+    /// </summary>
     public void Unload(bool keepAssets = false)
     {
         Opened.Remove(this);
         Array.Clear(contents);
-        if (!keepAssets)
-            owned.ForEach(asset => asset.DestroyNow());
+        foreach (var asset in owned)
+        {
+            if (!keepAssets)
+                asset.DestroyNow();
+            else if (asset is Asset kept)
+                UnusedAssets.Watch(kept);
+        }
         owned.Clear();
     }
 

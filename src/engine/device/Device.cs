@@ -59,7 +59,7 @@ public static class Device
 {
     public static IDevice Current { get; set; } = new HeadlessDevice();
 
-    /// <summary>Asks that the screen stay on while nobody touches it. Desktops go by their own settings.</summary>
+    /// <summary>Asks that the screen stay on while nobody touches it; the window does what its platform allows.</summary>
     public static bool KeepAwake { get; set; }
 
     /// <summary>Opens a web page. False for anything else, which the system might run as a program.</summary>

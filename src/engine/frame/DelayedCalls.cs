@@ -1,6 +1,6 @@
 namespace Brask.Engine;
 
-/// <summary>The calls that behaviours have put off. Each fires at most once a frame.</summary>
+/// <summary>The calls that behaviours have put off, after the work posted from other threads. Each fires at most once a frame.</summary>
 internal static class DelayedCalls
 {
     private static readonly List<Entry> Waiting = [];
@@ -16,6 +16,7 @@ internal static class DelayedCalls
 
     public static void Run()
     {
+        MainThreadDispatcher.RunPosted();
         for (int i = 0, count = Waiting.Count; i < count; i++)
         {
             var entry = Waiting[i];

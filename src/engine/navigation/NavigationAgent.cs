@@ -3,7 +3,8 @@ namespace Brask.Engine;
 /// <summary>
 /// Walks its object over a <see cref="NavigationSurface"/>, overruling any body on it. Off the surface it leaves the object
 /// alone and waits for ground. It thinks in the mesh's space, so a walk goes on when surface and object are moved together;
-/// an object that is put elsewhere forgets its destination. Agents do not avoid each other.
+/// an object that is put elsewhere forgets its destination. Agents plan no way round each other, but one with a radius
+/// steps aside out of the bodies that it is told to keep clear of, other agents' among them.
 /// </summary>
 public sealed class NavigationAgent : Behaviour
 {
@@ -21,6 +22,12 @@ public sealed class NavigationAgent : Behaviour
     // A way that ends short of the goal is searched again from its end, as long as each search gains this much.
     private const float WorthwhileLength = 1;
 
+    // The slice of the world above the feet where what is kept clear of is looked for, the widest box that is
+    // looked for from afar, and the least distance that tells a way out.
+    private const float ClearHeight = 2;
+    private const float WidestKept = 1;
+    private const float Apart = 1e-3f;
+
     // While a surface is being updated its mesh changes on every frame.
     private const float ReplanInterval = 0.5f;
 
@@ -32,6 +39,12 @@ public sealed class NavigationAgent : Behaviour
 
     /// <summary>How high above the ground the object is held.</summary>
     public float BaseOffset;
+
+    /// <summary>How far the object keeps, across the ground, from the box around each collider on <see cref="KeepClearOf"/>.</summary>
+    public float Radius;
+
+    /// <summary>The layers whose colliders the object keeps its radius from; its own are never among them.</summary>
+    public int KeepClearOf;
 
     /// <summary>The level corners ahead, the next one last.</summary>
     private readonly List<Vector2> corners = [];
@@ -111,6 +124,7 @@ public sealed class NavigationAgent : Behaviour
         }
         pace = IsHalted || corners.Count == 0 ? 0 : Maths.MoveTowards(pace, Speed, Acceleration * Time.Delta);
         Advance(pace * Time.Delta);
+        KeepClear();
 
         heldAt = feet + Vector3.Up * BaseOffset;
         Transform.Position = surface!.MeshOrigin + heldAt;
@@ -161,6 +175,37 @@ public sealed class NavigationAgent : Behaviour
         var end = mesh.FindGround(wanted, DestinationReach, float.PositiveInfinity);
         goal = end?.Point ?? wanted;
         searchesOn = !PathFinder.Find(mesh, start, Patch.Level(goal.Value), end?.Patch, corners) && RemainingDistance > WorthwhileLength;
+    }
+
+    // Steps straight out of every box that it stands within its radius of, as far as the ground there allows.
+    private void KeepClear()
+    {
+        if (Radius <= 0 || KeepClearOf == 0)
+            return;
+        var here = surface!.MeshOrigin + feet;
+        float across = 2 * (Radius + WidestKept);
+        var region = new Bounds(here + Vector3.Up * ClearHeight / 2, new Vector3(across, ClearHeight, across));
+        using var lease = ListPool<Collider>.Rent(out var near);
+        Physics.CollectColliders(region, near, KeepClearOf, triggers: false);
+        var push = Vector3.Zero;
+        foreach (var collider in near)
+        {
+            if (collider.Transform.IsBelow(Transform))
+                continue;
+            var box = collider.Bounds;
+            var away = (here - box.Center).WithY(0);
+            float reach = Radius + MathF.Min(box.Extents.X, box.Extents.Z), apart = away.Length();
+            if (apart >= reach)
+                continue;
+            // Right on top of it, either way is out: the agent's own back will do.
+            var outward = apart > Apart ? away / apart : -Transform.Forward.WithY(0).Normalized();
+            push += outward * (reach - apart);
+        }
+        if (push == Vector3.Zero)
+            return;
+        var aside = feet + push;
+        if (surface.Mesh!.FindGround(aside, Stride, StrideHeightReach) is { } spot)
+            feet = spot.Point;
     }
 
     private void Advance(float distance)

@@ -8,13 +8,22 @@ public abstract class AdWrapper
 {
     /// <summary>
     /// The ad network's class. Its "create" takes a kind, a position and a listener, and gives an ad with "load", "show",
-    /// "close" and "getView"; its "showView" puts a banner's view on the screen.
+    /// "close" and "getView"; its "showView" puts a banner's view on the screen. Every listener has "onError" with a code
+    /// and a message and, without arguments, the events of its kind and those in <see cref="IgnoredEvents"/>.
     /// </summary>
     public const string NetworkClassName = "AdNetwork";
 
     private protected const int LoadedEvent = 1;
     private protected const int ErrorEvent = 2;
     private protected const int ShownEvent = 3;
+
+    // What the network may tell and the scripts are not told of; a method it lacked would throw on the network's thread.
+    private static readonly string[] IgnoredEvents =
+    [
+        "onExposure", "onClicked", "onLeftApplication", "onDetailPageShown", "onDetailPageClosed", "onRenderSucceeded",
+        "onRenderFailed", "onVideoCached", "onVideoInit", "onVideoLoading", "onVideoStarted", "onVideoPaused",
+        "onVideoCompleted",
+    ];
 
     private volatile Action<bool, int, int, string?>? callback;
 
@@ -27,6 +36,8 @@ public abstract class AdWrapper
         ZenuHelper.CreateObject();
         Loaded = false;
         listener.Add("onError", (int code, string? message) => Post(() => callback?.Invoke(true, ErrorEvent, code, message)));
+        foreach (string ignored in IgnoredEvents)
+            listener.Add(ignored, () => { });
         var ad = Native.Class(NetworkClassName).Call<NativeObject>("create", kind, position, listener)!;
         callback = onEvent;
         ad.Call("load");

@@ -12,11 +12,13 @@ public sealed class ZenuHelper : ScriptBehaviour
     /// <summary>On the main thread, before anything can post from another.</summary>
     public static void CreateObject() => instance ??= new SceneObject(nameof(ZenuHelper)).AddComponent<ZenuHelper>();
 
-    /// <summary>From any thread. Only the main thread can make the helper; without one, the task waits for the next.</summary>
+    /// <summary>From any thread. Only the main thread can make the helper, so from another one it is made there.</summary>
     public static void RunOnGameThread(Action? task)
     {
         if (EngineLoop.IsMainThread)
             CreateObject();
+        else if (instance is null && MainThreadDispatcher.IsInitialised)
+            MainThreadDispatcher.Post(static () => CreateObject());
         if (task is null)
             return;
         lock (Tasks)

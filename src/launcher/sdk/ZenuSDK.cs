@@ -11,6 +11,9 @@ public static class ZenuSDK
 
     private static IZenuSDK? instance;
 
+    /// <summary>Whether the SDK's set-up succeeded.</summary>
+    public static bool init { get; private set; }
+
     /// <summary>What the game's configuration asks for. It is read too late to reach <see cref="IZenuSDK.SetDebug"/>.</summary>
     public static bool debug { get; private set; }
 
@@ -20,7 +23,10 @@ public static class ZenuSDK
         get
         {
             if (instance is null)
+            {
+                MainThreadDispatcher.Initialise();
                 SetUp(instance = new ZenuSDK_Android());
+            }
             return instance;
         }
     }
@@ -34,14 +40,14 @@ public static class ZenuSDK
         try
         {
             sdk.SetDebug(debug);
-            if (!sdk.Init())
+            if (!(init = sdk.Init()))
             {
                 Log.Warning("ZenuSDK initialization failed");
                 return;
             }
-            ZenuHelper.CreateObject();
             var info = JsonSerializer.Deserialize<JsonInfo>(GameConfig.Resource?.Text ?? throw new FileNotFoundException(GameConfig.Name));
             debug = info.ENABLE_ZENU_DEBUG_MODE;
+            ZenuHelper.CreateObject();
             sdk.UserSetOnce(ToJson(
                 new { first_pid = info.CHANNEL_ID, first_pid_name = "", first_radid = sdk.GetRadid() ?? "", first_rsid = sdk.GetRsid() ?? "" }));
         }
@@ -52,7 +58,7 @@ public static class ZenuSDK
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => (instance, debug) = (null, false);
+    private static void ResetStatics() => (instance, init, debug) = (null, false, false);
 
     private record struct JsonInfo(int CHANNEL_ID, bool ENABLE_ZENU_DEBUG_MODE);
 }

@@ -15,6 +15,16 @@ public sealed partial class Connection
     private readonly ThreadQueueEx<IPackageData> received = new(), spareForReceiving = new(), spareForSending = new();
     private readonly MemPool receivePool = new(), sendPool = new();
     private readonly Lock finishedSendGate = new();
+    private long queuedBytes;
+
+    // The socket whose messages passed the bound: nothing more of it is queued, and what it left is dropped undelivered.
+    private volatile uint floodedId;
+
+    /// <summary>
+    /// What waits to be delivered to the sink, here and in the current client, in bytes, each message with its
+    /// <see cref="SocketClient.HeldOverhead"/>. Past <see cref="SocketClient.MaxUndeliveredBytes"/> the link is lost.
+    /// </summary>
+    public long UndeliveredBytes => Interlocked.Read(ref queuedBytes) + (current?.UnreadBytes ?? 0);
 
     public void SendMessage(byte srcEndPoint, byte dstEndPoint, uint nMsgID, byte[] buffer, int bufferLen)
     {
@@ -35,21 +45,48 @@ public sealed partial class Connection
 
     public void OnReceive(uint nSocketID, byte[] buffer, int nOffset, int size)
     {
-        if (!IsCurrent(nSocketID))
+        if (!IsCurrent(nSocketID) || nSocketID == floodedId)
             return;
         var package = TakeSpare(spareForReceiving);
         package.Unpack(buffer, nOffset, size, receivePool);
         package.SetClassID(nSocketID);
         package.SrcEndPoint = GatewayEndPoint;
         received.Push(package);
+        if (Interlocked.Add(ref queuedBytes, Held(size)) > SocketClient.MaxUndeliveredBytes)
+            GiveUpFlooded(nSocketID);
+    }
+
+    private static int Held(int size) => size + SocketClient.HeldOverhead;
+
+    // On the receiving thread, which stops its own client, as a failed receive does; the main thread drops what is queued.
+    private void GiveUpFlooded(uint socketId)
+    {
+        ISocketClient client;
+        lock (eventGate)
+        {
+            if (!IsCurrent(socketId))
+                return;
+            (client, floodedId) = (current!, socketId);
+            (pendingResult, pendingReason) = (ConnectErrorCode.Lost, SOCKET_ERROR.SOCKET_ERROR_CONNECT_CLOSE);
+        }
+
+        Log.Warning($"{UndeliveredBytes} bytes received wait for delivery, more than {SocketClient.MaxUndeliveredBytes}: the link is given up");
+        client.Disconnect();
     }
 
     private void DeliverMessages()
     {
+        if (current is not null && floodedId == currentId)
+        {
+            DropMessages();
+            return;
+        }
+
         long start = Time.Machine.GetTimestamp();
         while (current is not null && listener is { } sink && received.Pop() is PackageData package)
         {
             Deliver(package, sink);
+            Dequeued(package);
             HandBack(package, spareForReceiving);
             if (Time.Machine.GetElapsedTime(start) >= DeliveryBudget)
                 return;
@@ -76,9 +113,14 @@ public sealed partial class Connection
 
     private void DropMessages()
     {
-        while (received.Pop() is { } package)
+        while (received.Pop() is PackageData package)
+        {
+            Dequeued(package);
             HandBack(package, spareForReceiving);
+        }
     }
+
+    private void Dequeued(PackageData package) => Interlocked.Add(ref queuedBytes, -Held(package.Received!.nLen));
 
     private static PackageData TakeSpare(ThreadQueueEx<IPackageData> spares) => spares.Pop() as PackageData ?? new PackageData();
 
@@ -92,6 +134,7 @@ public sealed partial class Connection
     private void ReleasePools()
     {
         received.Release();
+        Interlocked.Exchange(ref queuedBytes, 0);
         spareForReceiving.Release();
         spareForSending.Release();
         receivePool.Release();

@@ -13,6 +13,15 @@ public sealed partial class KCP
     internal const uint Interval = 10;
 
     private const int IKCP_MTU_DEF = 1400;
+
+    // The protocol's defaults for the smallest time-out, the resend after overtaking acknowledgements and the slow-start
+    // threshold. Every link here has the no-delay setting and no congestion window, which take their place.
+    private const uint IKCP_RTO_MIN = 100;
+    private const int IKCP_ACK_FAST = 3;
+    private const uint IKCP_THRESH_INIT = 2;
+    private const uint IKCP_THRESH_MIN = 2;
+
+    private const uint IKCP_DEADLINK = 10;
     private const int IKCP_MAX_SEGMENT_OBJECT = 256;
     private const int MaxFragmentSize = IKCP_MTU_DEF - KcpHeader.Size;
     private const int MaxFragments = byte.MaxValue;
@@ -24,6 +33,10 @@ public sealed partial class KCP
     private readonly byte[] outgoing = new byte[IKCP_MTU_DEF];
     private int outgoingLength;
     private uint nextUpdate;
+
+    /// <summary>After how many resends of one fragment the protocol calls a link dead. Nothing asks: a fragment is resent for as
+    /// long as the link lives.</summary>
+    internal uint DeadLink { get; } = IKCP_DEADLINK;
 
     /// <param name="conv">The number that both ends put on every segment.</param>
     /// <param name="output">Takes a datagram and its length. The array is reused as soon as it returns.</param>

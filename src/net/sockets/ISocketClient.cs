@@ -25,6 +25,9 @@ public interface ISocketClient
 
     bool IsConnected();
 
+    /// <summary>The bytes received that wait to be handed to the sink, counted as the connection counts its own queue.</summary>
+    long UnreadBytes { get; }
+
     void RunSendAndReceiveThread();
 }
 

@@ -12,6 +12,19 @@ public abstract class SocketClient : ISocketClient
     /// </summary>
     public const int MaxUnsentBytes = 4 << 20;
 
+    /// <summary>
+    /// The most bytes that a link keeps received and not yet delivered to the scripts: in the client's queue of datagrams, and
+    /// again in the connection's queue of messages. Past that the link counts as lost, or a peer that sends faster than the
+    /// frames deliver would have us keep all that it sends.
+    /// </summary>
+    public const int MaxUndeliveredBytes = 4 << 20;
+
+    /// <summary>
+    /// What each message or datagram held for delivery counts for besides its bytes: about what the objects that hold it cost.
+    /// Without it a flood of empty messages would count for nothing.
+    /// </summary>
+    public const int HeldOverhead = 128;
+
     private readonly List<Thread> threads = [];
 
     protected Socket? Socket { get; set; }
@@ -35,6 +48,7 @@ public abstract class SocketClient : ISocketClient
     public abstract void Disconnect();
     public abstract void Update();
     public abstract bool IsConnected();
+    public abstract long UnreadBytes { get; }
     public abstract void RunSendAndReceiveThread();
 
     protected static IPAddress[] Resolve(string host) =>
@@ -54,6 +68,14 @@ public abstract class SocketClient : ISocketClient
         Disconnect();
         Sink?.OnClose(SocketId);
         return true;
+    }
+
+    /// <summary>Ends the link when more has come in than the scripts have taken, and tells the sink, as of a hang-up.</summary>
+    protected void GiveUpFlooded(long unreadBytes)
+    {
+        Log.Warning($"{unreadBytes} bytes received wait for delivery, more than {MaxUndeliveredBytes}: the link is given up");
+        Disconnect();
+        Sink?.OnClose(SocketId);
     }
 
     // Guarded, because an exception that leaves a thread ends the process.

@@ -36,6 +36,9 @@ public sealed class TCPSocketClient : SocketClient
 
     public override bool IsConnected() => Socket?.Connected ?? false;
 
+    // The receive buffer is of a fixed size, and each frame goes on to the sink as soon as it is whole.
+    public override long UnreadBytes => 0;
+
     public override void Send(IPackageData node)
     {
         outgoing.Add(node);

@@ -10,11 +10,16 @@ public sealed partial class UDPSocketClient
     private const int IncomingCapacity = 128;
     private const int IdleSignalMilliseconds = 2000;
 
-    private readonly SwitchQueue<byte[]> incoming = new(IncomingCapacity);
+    private readonly SwitchQueue<byte[]> incoming = new(IncomingCapacity, static datagram => datagram.Length + HeldOverhead);
     private readonly SendQueue<ByteData> outgoing = new(static datagram => datagram.nLen);
     private readonly ThreadDataSwap buffers = new();
 
+    // Set when the datagrams waiting for the main thread have passed the bound, and receiving has stopped.
+    private volatile bool flooded;
+
     public UDPSocketClient() => buffers.Create();
+
+    public override long UnreadBytes => incoming.Bytes;
 
     public override void RunSendAndReceiveThread()
     {
@@ -67,7 +72,16 @@ public sealed partial class UDPSocketClient
             try
             {
                 int length = await socket.ReceiveAsync(buffer.AsMemory()).ConfigureAwait(false);
+                if (outgoing.IsStopped)
+                    return;
                 incoming.Push(buffer[..length]);
+
+                // What comes later waits in the system's buffer, which drops what does not fit, until the link is given up.
+                if (incoming.Bytes > MaxUndeliveredBytes)
+                {
+                    flooded = true;
+                    return;
+                }
             }
             catch (Exception error) when (IsSocketFailure(error))
             {

@@ -46,7 +46,7 @@ public sealed partial class UDPSocketClient : SocketClient
         var server = new IPEndPoint(Resolve(serverAddress)[0], port);
         Socket = new Socket(server.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         Socket.Connect(server);
-        connecting = true;
+        (connecting, flooded) = (true, false);
         connectStart = Now;
         outgoing.Start();
         _ = ReceiveDatagrams(Socket);
@@ -76,16 +76,27 @@ public sealed partial class UDPSocketClient : SocketClient
 
     public override void Update()
     {
-        if (connecting)
+        if (flooded)
+        {
+            // A link that is down already has had its report.
+            flooded = false;
+            if (connecting || connected)
+                GiveUpFlooded(incoming.Bytes);
+            else
+                Disconnect();
+        }
+        else if (connecting)
             UpdateHandshake(Now);
         else if (connected)
             UpdateLink(link!, Now);
     }
 
+    // What was received is of no use any more, and the receiving side stops pushing once sending has stopped.
     public override void Disconnect()
     {
         connecting = connected = false;
         outgoing.Stop();
+        incoming.Clear();
     }
 
     public override void Close()

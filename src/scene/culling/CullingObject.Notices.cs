@@ -34,7 +34,7 @@ internal sealed partial class CullingObject
             if (notices[i] is not { HasNoticeDue: true } info)
                 continue;
             info.HasNoticeDue = false;
-            info.Callback?.Invoke(firstKey + info.Key, info.Visible);
+            CullingObjectManager.OnVisibleStateChange(firstKey / CullingConfigs.MIN_CULING_ITEM_KEY, info.Key, info.Visible, info.Callback);
         }
         notices.Clear();
     }

@@ -75,6 +75,10 @@ public sealed class CullingObjectManager
         Instance = null;
     }
 
+    /// <summary>Tells an owner of a sphere's change by the key it was given, which carries the group's id in its high digits.</summary>
+    public static void OnVisibleStateChange(int nCullingObjectID, int nOrginKey, bool bVisible, Action<int, bool>? callback) =>
+        callback?.Invoke(nOrginKey + nCullingObjectID * CullingConfigs.MIN_CULING_ITEM_KEY, bVisible);
+
     private static int FirstKeyOf(int level) => (level + 1) * CullingConfigs.MIN_CULING_ITEM_KEY;
 
     private CullingObject CreateGroup(int level)

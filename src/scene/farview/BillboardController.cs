@@ -33,7 +33,11 @@ public sealed class BillboardController : ScriptBehaviour
         var grid = new Rectangle(0, 0, Maths.RoundToInt(xSceneSize / xTileSize) - 1, Maths.RoundToInt(zSceneSize / zTileSize) - 1);
         foreach (var child in Transform.Children)
         {
-            var position = SceneMover.ToScene(child.Position);
+            // Filed by place on the map, as the view tile is. The far view sits at the scene root's origin, so a place relative
+            // to it is a place on the map whether or not the origin has moved, and whether or not the root has followed yet.
+            var position = manager is null
+                ? SceneMover.ToScene(child.Position)
+                : manager.Transform.InverseTransformPoint(child.Position);
             var (x, z) = (Maths.RoundToInt(position.X / xTileSize), Maths.RoundToInt(position.Z / zTileSize));
             if (grid.IsInRange(x, z))
                 billboards[(x, z)] = child.Owner;

@@ -69,6 +69,9 @@ public sealed class SceneItemManager
             item.Dispose();
     }
 
+    /// <summary>The registry holds no module of its own, so releasing it is clearing it.</summary>
+    public void Release() => Clear();
+
     private uint Register(SceneItemBase item, bool synchronised, bool delayed)
     {
         uint key = nextKey++;

@@ -114,6 +114,9 @@ public sealed class LightMapObject : IPoolable
         LoadTexture();
     }
 
+    /// <summary>Puts both textures into an engine entry.</summary>
+    public void FillLightmapData(ref Brask.Engine.Lightmap data) => data = new(ColorTexture, directions);
+
     public void Equip()
     {
         EquipState = LightmapEquipState.enEquiped;

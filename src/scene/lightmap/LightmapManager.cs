@@ -18,6 +18,7 @@ public sealed class LightmapManager : ILightmapManager, ITimerSink
     private readonly LightmapConfig config;
     private readonly LightmapPool pool = new();
     private readonly LightmapSorter sorter = new();
+    private readonly LightmapSorterParam sortParam = new();
     private readonly LightmapUpload upload = new();
     private readonly LightMapObject?[] slots;
     private uint recycleTimer;
@@ -72,10 +73,12 @@ public sealed class LightmapManager : ILightmapManager, ITimerSink
     }
 
     /// <summary>Gives the slots to the lightmaps nearest a scene position, and shows those whose textures have arrived.</summary>
-    public void OnUpdate(Vector3 viewerPos)
+    /// <param name="viewerDir">Handed on to the sort.</param>
+    public void OnUpdate(Vector3 viewerPos, Vector3 viewerDir)
     {
         pool.UpdateLightmapGravity();
-        var chosen = sorter.Sort(new LightmapSorterParam(enabled ? slots.Length : 0), pool.AllLightMap, viewerPos);
+        sortParam.Total = enabled ? slots.Length : 0;
+        var chosen = sorter.Sort(sortParam, pool.AllLightMap, viewerPos, viewerDir);
         if (Reassign(chosen) || Array.Exists(slots, static slot => slot is { EquipState: LightmapEquipState.enLoadingTexture, IsTextureLoaded: true }))
             upload.Apply(slots);
     }
@@ -85,6 +88,7 @@ public sealed class LightmapManager : ILightmapManager, ITimerSink
         Array.Clear(slots);
         upload.Clear();
         pool.Clear();
+        sortParam.SetDefault();
     }
 
     // A lightmap that is chosen again keeps its slot; new ones take the lowest that are free.

@@ -1,12 +1,29 @@
 namespace MapScene.Lightmap;
 
 /// <summary>How many lightmaps to choose, and how many of them go to terrains first.</summary>
-public readonly record struct LightmapSorterParam(int Total)
+public sealed class LightmapSorterParam
 {
-    /// <summary>Enough for the four blocks that can meet under the hero.</summary>
-    private const int TerrainsFirst = 4;
+    public const int DefaultTotal = 10;
 
-    public int TerrainNum => Math.Min(TerrainsFirst, Total);
+    /// <summary>Enough for the four blocks that can meet under the hero.</summary>
+    public const int DefaultTerrainNum = 4;
+
+    /// <summary>How many terrain lightmaps are taken before any other. Only <see cref="SetDefault"/> raises it.</summary>
+    public int iMinTerrainNums = DefaultTerrainNum;
+
+    private int total = DefaultTotal;
+
+    /// <summary>A total below the terrains' share lowers that share for good, so after streaming has been off the terrains
+    /// compete with the rest by distance until the map is cleared.</summary>
+    public int Total
+    {
+        get => total;
+        set => (total, iMinTerrainNums) = (value, Math.Min(iMinTerrainNums, value));
+    }
+
+    public int TerrainNum => iMinTerrainNums;
+
+    public void SetDefault() => (total, iMinTerrainNums) = (DefaultTotal, DefaultTerrainNum);
 }
 
 /// <summary>Chooses the lightmaps that deserve a slot.</summary>
@@ -16,7 +33,8 @@ public sealed class LightmapSorter
     private readonly List<LightMapObject> chosen = [];
 
     /// <summary>The nearest terrain lightmaps, then the nearest of the rest. The list is reused by the next call.</summary>
-    public List<LightMapObject> Sort(LightmapSorterParam sortParam, Dictionary<int, LightMapObject> lightmaps, Vector3 viewer)
+    /// <param name="viewerDir">Where the viewer looks; distance alone decides for now.</param>
+    public List<LightMapObject> Sort(LightmapSorterParam sortParam, Dictionary<int, LightMapObject> lightmaps, Vector3 viewer, Vector3 viewerDir)
     {
         byDistance.Clear();
         foreach (var lightmap in lightmaps.Values)

@@ -31,7 +31,8 @@ public sealed class LightmapUpload
         {
             if (slots[slot] is not { IsTextureLoaded: true } lightmap)
                 continue;
-            entries[slot] = new EngineLightmap(lightmap.ColorTexture, nullDirection);
+            lightmap.FillLightmapData(ref entries[slot]);
+            entries[slot].Direction = nullDirection;
             lightmap.Equip();
         }
         Lighting.Lightmaps = entries;

@@ -1,9 +1,15 @@
 namespace MapScene;
 
 /// <summary>Tells its listeners the height of the terrain under them, once a frame.</summary>
-public sealed class GoTerrainHeightMgr(SceneModule module)
+public sealed class GoTerrainHeightMgr
 {
     private readonly List<IGoTerrainHeightListener> listeners = [];
+    private SceneModule? module;
+
+    /// <summary>Takes the module whose terrain is asked.</summary>
+    public void Create(SceneModule sceneModule) => module = sceneModule;
+
+    public void Release() => Clear();
 
     public void Add(IGoTerrainHeightListener? target)
     {
@@ -27,7 +33,7 @@ public sealed class GoTerrainHeightMgr(SceneModule module)
             else if (listener.IsEnableCheckTerrainHeight())
             {
                 var position = listener.GetTerrianObjPos();
-                if (module.GetTerrainHeight(ref position, out float height))
+                if (module?.GetTerrainHeight(ref position, out float height) == true)
                     listener.OnGetTerrainHeight(height);
             }
         }

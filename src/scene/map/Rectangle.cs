@@ -11,6 +11,8 @@ public record struct Rectangle(int x_min, int z_min, int x_max, int z_max)
 
     public void SetValue(int xmin, int xmax, int zmin, int zmax) => this = new Rectangle(xmin, zmin, xmax, zmax);
 
+    public void SetValue(Rectangle target) => this = target;
+
     public readonly bool IsInRange(int x, int z) => x >= x_min && x <= x_max && z >= z_min && z <= z_max;
 
     public readonly int GetSize() => (z_max - z_min) * (x_max - x_min);

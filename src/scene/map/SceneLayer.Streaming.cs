@@ -13,17 +13,21 @@ public sealed partial class SceneLayer
     public bool IsShowingBlockLoadComplete() => toStart.Count == 0;
 
     /// <summary>The number of cells in the core view.</summary>
-    public int GetLoadSize() => viewport.Width * viewport.Width;
+    public int GetLoadSize() => viewport.Width * viewport.Height;
 
     /// <summary>Takes effect at the next move.</summary>
     public void SetLayerExtendType(ELayerExtendType type)
     {
         if (SceneDefine.LAYER_EXTEND_CONFIG.TryGetValue(type, out var preset))
-            SetLayerExtendCustom(preset.LookForwardDistance, preset.ForwardRange[(int)EnLayerType], preset.ExtendRange[(int)EnLayerType]);
+            SetLayerExtendCustom(preset.LookForwardDistance, preset.ForwardRange[viewport.GetID()], preset.ExtendRange[viewport.GetID()]);
     }
 
-    public void SetLayerExtendCustom(float lookDis, int lookRange, int extandRange) =>
-        (lookDistance, viewport.LookForwardRange, viewport.ExtendRange) = (lookDis, lookRange, extandRange);
+    public void SetLayerExtendCustom(float lookDis, int lookRange, int extandRange)
+    {
+        lookDistance = lookDis;
+        viewport.SetLookForwardRange(lookRange, lookRange);
+        viewport.SetExtendRange(extandRange, extandRange);
+    }
 
     /// <summary>Streams, and answers true, if the hero's cell or the cell looked at has changed.</summary>
     /// <param name="bPreload">The core's blocks fetch what is near the hero even if the camera does not see it.</param>

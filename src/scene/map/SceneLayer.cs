@@ -25,6 +25,7 @@ public sealed partial class SceneLayer
         blockPath = $"{basePath}{info.name}/";
         loaded = new bool[Math.Max(info.xCount, 0), Math.Max(info.zCount, 0)];
         viewport = new LayerViewport(SceneDefine.LAYER_VIEW_RANGE[info.type]);
+        viewport.SetID(info.type);
         reports = new BlockListeners(id => SetLoaded(id, true), id => SetLoaded(id, false), (id, culled) => cullingCallbacks?.Invoke(id, culled));
         SetLayerExtendType(ELayerExtendType.Normal);
 

@@ -5,6 +5,9 @@ public static class Util
 {
     private const int ColumnUnit = 1000;
 
+    /// <summary>The separators that a path may use.</summary>
+    public static ReadOnlySpan<char> PATH_SPLITE => ['/', '\\'];
+
     // An index below zero is written as this plus its magnitude, which leaves a layer at most this many blocks an axis.
     private const int NegativeBase = 100;
 

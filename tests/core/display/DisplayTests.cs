@@ -47,13 +47,14 @@ public sealed class DisplayTests : EngineTest
     [InlineData("1000", "1900", 720, 1280)]
     [InlineData("400", "800", 400, 800)]
     [InlineData("wide", "800", 1280, 720)]
-    public void The_resolution_panel_picks_the_closest_offer_that_fits(string width, string height, int setWidth, int setHeight)
+    public void The_resolution_panel_picks_the_closest_offer_that_fits_of_those_it_started_with(string width, string height, int setWidth, int setHeight)
     {
         var panel = Spawn<SetResolution>();
         (panel.InputWidth, panel.InputHeight, panel.ConfimBtn) = (Spawn<TextField>(), Spawn<TextField>(), Spawn<Button>());
         (panel.InputWidth.Text, panel.InputHeight.Text) = (width, height);
         panel.strResolution += ",9#";
         Frames();
+        panel.strResolution = "1#1";
 
         panel.ConfimBtn.Clicked.Invoke();
 

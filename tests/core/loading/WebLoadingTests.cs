@@ -130,6 +130,35 @@ public sealed class WebLoadingTests : EngineTest
     }
 
     [Fact]
+    public void A_restart_does_not_wait_for_a_background_download_from_before_it()
+    {
+        device.Reachability = Reachability.LocalNetwork;
+        var web = OwnWebLoadSystem(1, closeWifi: false);
+        var stall = new TaskCompletionSource();
+        server.Serve("maps/1", new Reply(bundle, Stall: stall.Task));
+        void RunFor(float seconds)
+        {
+            Clock.Step = 0.1f;
+            for (float end = Time.Now + seconds; Time.Now < end;)
+            {
+                Frames();
+                web.Update();
+            }
+            Clock.Step = 0;
+        }
+
+        RunFor(5.5f);
+        AwaitFrames(() => server.Requests.Count == 1);
+        web.Stop();
+        web.Start();
+        RunFor(10);
+        AwaitFrames(() => server.Requests.Count == 2);
+
+        stall.SetResult();
+        web.Dispose();
+    }
+
+    [Fact]
     public void With_wifi_loading_closed_nothing_is_fetched_in_the_background_and_each_step_is_logged()
     {
         device.Reachability = Reachability.LocalNetwork;
@@ -179,10 +208,12 @@ public sealed class WebLoadingTests : EngineTest
     }
 
     /// <summary>A web load system of its own, with the background downloads off and every step logged.</summary>
-    private WebLoadSystem WithoutWifiLoading(int listed)
+    private WebLoadSystem WithoutWifiLoading(int listed) => OwnWebLoadSystem(listed, closeWifi: true);
+
+    private WebLoadSystem OwnWebLoadSystem(int listed, bool closeWifi)
     {
         var web = new WebLoadSystem();
-        web.Create(new WebLoadSystemContext { baseDir = Local, bCheckExist = true, urlDir = server.Url, jsonData = List(listed), isCloseWifi = true }, 2);
+        web.Create(new WebLoadSystemContext { baseDir = Local, bCheckExist = true, urlDir = server.Url, jsonData = List(listed), isCloseWifi = closeWifi }, 2);
         web.Start();
         return web;
     }

@@ -114,6 +114,17 @@ public class TemplateTests : EngineTest
     }
 
     [Fact]
+    public void Assets_kept_past_their_bundle_are_destroyed_once_nothing_references_them()
+    {
+        var pictures = KeptPictures.Close(this);
+        GC.Collect();
+        UnusedAssets.Unload();
+
+        Assert.True(pictures.Kept.Exists());
+        Assert.Equal((false, true), (pictures.KeptCopy.Disposed, pictures.DroppedCopy.Disposed));
+    }
+
+    [Fact]
     public void A_replacing_scene_load_waits_for_the_frames_end_and_spares_kept_objects()
     {
         OpenBundle("level", ("level.scene", """{ "children": [{ "name": "A", "children": [{ "name": "B" }] }] }"""));

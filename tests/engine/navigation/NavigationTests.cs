@@ -189,6 +189,41 @@ public class NavigationTests : PhysicsTest
         Near.Equal(new(0, 0, agent.Speed), agent.Velocity, 0.01f);
     }
 
+    [Fact]
+    public void Agents_with_a_radius_keep_it_from_each_other_and_from_a_body_that_they_walk_to()
+    {
+        Floor();
+        surface.Build();
+        const int Kept = 5;
+        var standing = Walker(new(0, 0, 20));
+        standing.IsKinematic = true;
+        var agents = new[] { -2f, 0, 2 }.Select(x => Agent(new(x, 0, 0), withBody: true)).ToArray();
+        foreach (var kept in agents.Append<Component>(standing))
+            kept.Owner.Layer = Kept;
+        foreach (var agent in agents)
+        {
+            (agent.Radius, agent.KeepClearOf) = (0.5f, 1 << Kept);
+            agent.Destination = standing.Transform.Position;
+        }
+
+        Seconds(8);
+
+        // Each keeps its radius beyond the other's capsule of 0.3, give or take what one frame's walk takes back.
+        var places = agents.Append<Component>(standing).Select(kept => kept.Transform.Position.WithY(0)).ToArray();
+        for (int i = 0; i < agents.Length; i++)
+        {
+            for (int j = i + 1; j < places.Length; j++)
+                Assert.InRange(Vector3.Distance(places[i], places[j]), 0.8f - agents[i].Speed / 30, float.PositiveInfinity);
+            Assert.InRange(Vector3.Distance(places[i], places[^1]), 0, 3);
+        }
+
+        // Without a radius an agent walks right into the body.
+        var blind = Agent(new(0, 0, 14), withBody: true);
+        blind.Destination = standing.Transform.Position;
+        Seconds(3);
+        Assert.InRange(Vector3.Distance(blind.Transform.Position.WithY(0), places[^1]), 0, 0.1f);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference Rebuild()
     {

@@ -32,6 +32,26 @@ public sealed class AdTests : EngineTest
         Assert.False(ads.IsLoaded(ad));
     }
 
+    [Theory]
+    [InlineData("reward")]
+    [InlineData("interstitial")]
+    [InlineData("banner")]
+    public void Events_that_the_scripts_are_not_told_of_are_taken_and_dropped(string kind)
+    {
+        _ = kind switch
+        {
+            "reward" => UnionRewardAd.Instance.LoadRewardVideoAd("slot", Hear),
+            "interstitial" => UnionInterstitalAd.Instance.LoadInterstitalVideoAd("slot", Hear),
+            _ => UnionBannerAd.Instance.LoadAndShowBanner("slot", Hear),
+        };
+        heard.Clear();
+        Tell("onExposure", "onClicked", "onLeftApplication", "onDetailPageShown", "onDetailPageClosed", "onRenderSucceeded",
+            "onRenderFailed", "onVideoCached", "onVideoInit", "onVideoLoading", "onVideoStarted", "onVideoPaused", "onVideoCompleted");
+
+        Assert.Empty(heard);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void Interstitials_and_banners_have_event_codes_of_their_own()
     {

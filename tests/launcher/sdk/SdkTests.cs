@@ -5,10 +5,11 @@ namespace Brask.Launcher.Tests;
 public sealed class SdkTests : EngineTest
 {
     private readonly List<string> heard = [];
+    private readonly Bundle builtIn;
 
     public SdkTests()
     {
-        OpenBundle(BuiltIn.BundleName, ("game_config.txt", """{ "CHANNEL_ID": 7, "ENABLE_ZENU_DEBUG_MODE": true }"""));
+        builtIn = OpenBundle(BuiltIn.BundleName, ("game_config.txt", """{ "CHANNEL_ID": 7, "ENABLE_ZENU_DEBUG_MODE": true }"""));
         DesktopSdk.Install();
     }
 
@@ -70,6 +71,27 @@ public sealed class SdkTests : EngineTest
             ],
             Calls.Where(call => call.StartsWith("report")));
         Assert.Equal((true, "Zenu SDK set Logcat: False"), (ZenuSDK.debug, Warnings[0]));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_use_opens_the_way_onto_the_main_thread_and_makes_the_task_queue_only_once_the_config_is_read(bool configured)
+    {
+        if (!configured)
+            builtIn.Unload();
+        Assert.False(MainThreadDispatcher.IsInitialised);
+
+        _ = ZenuSDK.Instance;
+
+        Assert.True(MainThreadDispatcher.IsInitialised && ZenuSDK.init);
+        Assert.Equal(configured, Scenes.Find("ZenuHelper") is not null);
+        Assert.Equal(configured ? [] : ["Zenu Init Exception: game_config"], Errors);
+        var platform = new Thread(() => ZenuHelper.RunOnGameThread(() => heard.Add("called back")));
+        platform.Start();
+        platform.Join();
+        Frames(2);
+        Assert.Equal(["called back"], heard);
     }
 
     [Fact]

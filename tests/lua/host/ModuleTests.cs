@@ -1,9 +1,20 @@
+using Brask.Binding;
 using Scripts;
 
 namespace Brask.Lua.Tests;
 
 public class ModuleTests : LuaTest
 {
+    [Fact]
+    public void The_network_bridge_holds_the_scripts_environment_until_it_is_disposed()
+    {
+        var environment = Lua;
+        var bridge = LuaFacade.Instance().GetBridge<NetBridge>(BRIDGE_ID.BRIDGE_ID_NET);
+        Assert.Same(environment, bridge.LuaEnv);
+        bridge.Dispose();
+        Assert.Null(bridge.LuaEnv);
+    }
+
     [Fact]
     public void The_frame_function_gets_the_time_since_start_up_and_then_Escape_is_passed_on()
     {
@@ -30,6 +41,22 @@ public class ModuleTests : LuaTest
 
         Assert.Equal("10.1 escape 10.2 10.5", Show("return table.unpack(calls)"));
         Assert.False(EngineLoop.QuitRequested);
+    }
+
+    [Fact]
+    public void An_error_value_that_no_script_catches_is_logged_as_its_tostring_says_with_where_it_was_raised()
+    {
+        Run("""
+            local list, broken = import "List<Int32>"(), setmetatable({}, { __tostring = function() return "a broken crate" end })
+            list:Add(1)
+            GlobalAPI.SetGlobalUpdate(function() list:ForEach(function() error(broken) end) end)
+            """);
+        Frames();
+
+        var error = Assert.Single(Errors.Distinct());
+        Assert.StartsWith(nameof(ScriptException) + ": a broken crate", error);
+        Assert.Contains("test.lua:3: in function", error);
+        Assert.DoesNotContain("host exception", error);
     }
 
     [Fact]

@@ -86,6 +86,19 @@ public class ObjectFacadeTests : LuaTest
     public void Bad_roots_and_parents_are_logged(string call, string expected, string error) =>
         Assert.Equal((expected, error), (Show("return " + call), string.Concat(Errors)));
 
+    [Theory]
+    [InlineData("child.Position = 'x'", "invalid value for Brask.Engine.Transform.Position! (given string \"x\")")]
+    [InlineData("child.Owner.Name = {}", "invalid value for Brask.Engine.SceneObject.Name! (given table)")]
+    [InlineData("child.Owner.Layer = 1e308", "invalid value for Brask.Engine.SceneObject.Layer! (given number 1e+308)")]
+    [InlineData("CameraLua.PointIsInCameraView(child, Vector3(0, 0, 1))",
+        "invalid arguments to Scripts.LuaApi.CameraLua.PointIsInCameraView! (given Brask.Engine.Transform, System.Numerics.Vector3)")]
+    public void A_value_of_the_wrong_kind_is_an_error_at_the_scripts_line_and_changes_nothing(string code, string expected)
+    {
+        Assert.StartsWith("test.lua:2: " + expected, ErrorOf("\n" + code));
+        Assert.Equal("12 0 0 Child 0", Show("local p = child.Position return p.X, p.Y, p.Z, child.Owner.Name, child.Owner.Layer"));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void A_follower_keeps_up_until_it_is_disabled()
     {

@@ -38,8 +38,11 @@ public class RenderingFacadeTests : LuaTest
     [InlineData("local c = add(Camera) CameraLua.On(h) CameraLua.SetSize(99, 3) " +
         "CameraLua.SetSize(GameObjectComs.RegisterFromCreated('Blind'), 7) return c.OrthographicSize", "3")]
     [InlineData("local sees = CameraLua.PointIsInMainCameraView local without = sees(0, 0, -5, true) " +
-        "add(Camera).Owner.Tag = 'MainCamera' return without, sees(0, 0, -5, true), sees(0, 0, 5), sees(0, 0, 5000)",
+        "add(Camera).Owner.Tag = 'MainCamera' return without, sees(0, 0, -5, true), sees(0, 0, 5, false), sees(0, 0, 5000, false)",
         "true false true false")]
+    [InlineData("local at = CameraLua.GetPointInMainCameraPos local without = select(2, pcall(at, 0, 0, 5, 0, 0, 0)) " +
+        "add(Camera).Owner.Tag = 'MainCamera' return without:match('test.lua:1: .*There is no main camera') ~= nil, " +
+        "at(0, 0, 5, 9, 9, 9), at(-5, 0, 0.1, 0, 0, 0)", "true 0 1 -640 0 0")]
     [InlineData("local t = add(WorldText) TextMeshLua.SetText(h, 'hi') TextMeshLua.SetFontSize(9) " +
         "return t.Text, t.FontSize, TextMeshLua.UTF8String('  ')", "hi 9 nil")]
     public void Renderers_and_cameras_follow_their_facades(string code, string expected) => Assert.Equal(expected, Show(code));

@@ -29,6 +29,16 @@ public class UtilityTests : LuaTest
     [InlineData("QuaternionLua.EulerAngles(0, -0.7071068, 0, 0.7071068, 0, 0, 0)", "0 270 0")]
     public void Helpers_give_the_known_values(string calls, string expected) => Assert.Equal(expected, Show("return " + calls));
 
+    [Theory]
+    [InlineData("GlobalAPI.GarbageCollection()")]
+    [InlineData("UIApi.CompulsoryRemoval()")]
+    public void Collecting_unloads_the_assets_that_nothing_references(string call)
+    {
+        var pictures = KeptPictures.Close(this);
+        Run(call);
+        Assert.Equal((false, true), (pictures.KeptCopy.Disposed, pictures.DroppedCopy.Disposed));
+    }
+
     [Fact]
     public void An_interval_listener_drops_quick_clicks_and_is_removed_by_its_function()
     {

@@ -62,6 +62,9 @@ public abstract class LoopbackGateway : IDisposable
     /// <summary>Sends a message, framed as the transport requires.</summary>
     public abstract void Send(byte[] message);
 
+    /// <summary>Sends a message of one fragment at most at once, whatever the client has taken or acknowledged so far.</summary>
+    public abstract void Flood(byte[] message);
+
     /// <summary>Sends bytes just as they are.</summary>
     public abstract void SendRaw(byte[] bytes);
 

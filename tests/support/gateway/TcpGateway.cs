@@ -28,6 +28,9 @@ public sealed class TcpGateway : LoopbackGateway
         SendRaw(frame);
     }
 
+    // The client's socket takes what it has room for, and the rest waits here.
+    public override void Flood(byte[] message) => Send(message);
+
     public override void SendRaw(byte[] bytes)
     {
         lock (Gate)

@@ -32,6 +32,13 @@ public sealed class UdpGateway : LoopbackGateway
         }
     }
 
+    // Past the window, and never resent.
+    public override void Flood(byte[] message)
+    {
+        lock (Gate)
+            SendRaw(new WireSegment(WireSegment.Push, nextSn++) { Data = message }.ToBytes());
+    }
+
     public override void SendRaw(byte[] bytes)
     {
         lock (Gate)

@@ -7,7 +7,7 @@ public sealed partial class WebLoadSystem
     private const float TimeoutSeconds = 30;
     private const int StatusOk = 200;
 
-    private readonly List<Download> downloads = [];
+    private readonly List<RequestState> downloads = [];
 
     // Every address carries a new number, so that no cache on the way answers with an old file.
     private int nextVersion;
@@ -19,7 +19,7 @@ public sealed partial class WebLoadSystem
         _ => $"NetworkError code: {request.Status}, message: {request.Error}",
     };
 
-    private void Begin(ResItem item, WebLoadNode? node)
+    private void Begin(ResItem item, WebLoadNode? node, Action? loadedCallback = null)
     {
         string address = webPath + item.path;
         string url = $"{address}?version={nextVersion++}";
@@ -30,11 +30,12 @@ public sealed partial class WebLoadSystem
         {
             End(node, failed: false);
             Trace(node is null ? $"Already Has,本地已有!, url =  {address},但没有node节点" : $"Already Has,本地已有，直接加载!, url =  {address}");
+            loadedCallback?.Invoke();
             return;
         }
         if (file.Exists)
             TryDisk(file.Delete);
-        downloads.Add(new Download(url, file.FullName, node, Retries));
+        downloads.Add(new RequestState(url, file.FullName, node, Retries, loadedCallback));
     }
 
     private void PollDownloads()
@@ -52,7 +53,7 @@ public sealed partial class WebLoadSystem
         }
     }
 
-    private void Settle(Download download)
+    private void Settle(RequestState download)
     {
         using var request = download.Request;
         if (request.Failure == WebFailure.Certificate)
@@ -60,7 +61,7 @@ public sealed partial class WebLoadSystem
         string? error = ErrorOf(request) ?? TryDisk(() => Files.Replace(download.SavePath, request.Body));
         if (error is not null && download.RetriesLeft > 0)
         {
-            downloads.Add(new Download(download.Url, download.SavePath, download.Node, download.RetriesLeft - 1));
+            downloads.Add(new RequestState(download.Url, download.SavePath, download.Node, download.RetriesLeft - 1, download.loadedCallback));
             Trace($"retry download {download.Url}  >> surplusTimes: {download.RetriesLeft - 1}");
             return;
         }
@@ -71,6 +72,7 @@ public sealed partial class WebLoadSystem
             Trace($"Success,下载成功！, {facts}");
         else
             logLines.Enqueue($"Failed，下载失败！, {facts},\n reason = {{{error}}}");
+        download.loadedCallback?.Invoke();
     }
 
     private void End(WebLoadNode? node, bool failed)
@@ -86,7 +88,8 @@ public sealed partial class WebLoadSystem
 
     /// <summary>One attempt, which starts when this is made.</summary>
     /// <param name="Node">Null for a background download.</param>
-    private sealed record Download(string Url, string SavePath, WebLoadNode? Node, int RetriesLeft)
+    /// <param name="loadedCallback">Run once the download has ended, whatever came of it; the loader passes none.</param>
+    private sealed record RequestState(string Url, string SavePath, WebLoadNode? Node, int RetriesLeft, Action? loadedCallback)
     {
         // Bundles can hold scripts.
         public WebRequest Request { get; } = WebRequest.GetTrusted(Url, TimeoutSeconds);

@@ -57,7 +57,8 @@ public sealed partial class WebLoadSystem : ComBase, ILoadSystem
         return base.Create(context, ID);
     }
 
-    public override void Start() => running = true;
+    /// <summary>A background download from before a restart no longer holds the next one back.</summary>
+    public override void Start() => (running, backgroundBusy) = (true, false);
 
     /// <summary>No download starts from now on; those under way still finish.</summary>
     public override void Stop() => running = false;

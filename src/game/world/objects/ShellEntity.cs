@@ -3,7 +3,10 @@ namespace Brask.Game;
 /// <summary>A projectile on a ballistic path, in engine coordinates. Each frame's stretch is tested with a ray.</summary>
 public sealed class ShellEntity : ScriptBehaviour
 {
-    public const float sGravity = 9.8f;
+    private const float EarthGravity = 9.8f;
+
+    /// <summary>How fast every shell falls, in m/s²; scripts may change it.</summary>
+    public static float sGravity = EarthGravity;
 
     public float speed;
 
@@ -44,6 +47,9 @@ public sealed class ShellEntity : ScriptBehaviour
     protected override void OnDisabled() => colliderCallback = null;
 
     private Vector3 StretchOver(float seconds) => (m_CurrentVelocity + Vector3.Down * sGravity * seconds / 2) * seconds;
+
+    [ResetsStatics]
+    private static void ResetStatics() => sGravity = EarthGravity;
 
     private void Fly(float seconds)
     {

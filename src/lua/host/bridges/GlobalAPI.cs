@@ -54,8 +54,12 @@ public static partial class GlobalAPI
     /// <summary>Real seconds since start-up.</summary>
     public static double GetTicks() => Time.RealSinceStartup;
 
-    /// <summary>The engine holds no asset that nothing refers to, so collecting is all there is to do.</summary>
-    public static void GarbageCollection() => GC.Collect();
+    /// <summary>A full collection, which finds the assets that nothing references any more, and then their unloading.</summary>
+    public static void GarbageCollection()
+    {
+        GC.Collect();
+        UnusedAssets.Unload();
+    }
 
     public static void SetAdjust(bool isAdjust) => Root.SetAdjust(isAdjust);
     public static bool IsOnAdjust() => Root.isOnAdjust;

@@ -52,6 +52,13 @@ public static class ScriptExportConfig
     private static readonly string[] ClientAssemblies =
         ["Brask.Core", "Brask.Protocol", "Brask.Net", "Brask.Scene", "Brask.UI", "Brask.Game", "Brask.Launcher", "Brask.Lua"];
 
+    /// <summary>
+    /// The delegate types of the client's own assemblies, which script functions are turned into where members take them.
+    /// The binding converts a script function to any delegate type, so this is a list to read, not one that admits.
+    /// </summary>
+    public static IReadOnlyList<Type> CallLua { get; } =
+        [.. ClientAssemblies.Select(Assembly.Load).SelectMany(assembly => assembly.GetExportedTypes()).Where(type => type.IsSubclassOf(typeof(Delegate)))];
+
     public static ScriptCatalog Catalog { get; } = CatalogWith();
 
     /// <summary>A catalog that also has types of a project above this one.</summary>

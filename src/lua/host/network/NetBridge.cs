@@ -24,19 +24,23 @@ public sealed class NetBridge : ComBase, INetBridge, IConnectionSink
     private static IConnection Connection =>
         LuaFacade.Instance().GetCom(0) as IConnection ?? throw new InvalidOperationException("There is no connection");
 
+    /// <summary>The scripts' environment, whose own error handler every call of the bridge's functions goes through.</summary>
+    public ScriptEnvironment? LuaEnv { get; private set; }
+
     public override bool Create(object? context, uint ID)
     {
         (receive, receiveOld, connect) = (null, null, null);
         return base.Create(context, ID);
     }
 
-    public void SetLuaEnv(ScriptEnvironment env) { }
+    public void SetLuaEnv(ScriptEnvironment env) => LuaEnv = env;
 
     public override void Dispose()
     {
         SetNetRecv(null);
         SetNetRecvOld(null);
         SetNetConnect(null);
+        LuaEnv = null;
     }
 
     public void SetNetRecv(ScriptFunction? func) => ScriptFunction.Replace(ref receive, func);

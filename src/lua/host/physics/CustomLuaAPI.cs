@@ -36,7 +36,7 @@ internal static class CustomLuaAPIWarp
         while (stack.TypeAt(numbers + 1) == LuaType.Number)
             numbers++;
         if (numbers != Arguments || stack.Count != Arguments)
-            throw ScriptUsageException.InvalidArguments(typeof(CustomLuaAPI), nameof(OptimizeRaycast));
+            throw ScriptUsageException.InvalidArguments(typeof(CustomLuaAPI), nameof(OptimizeRaycast), stack);
 
         bool hits = CustomLuaAPI.OptimizeRaycast(
             Number(1), Number(2), Number(3), Number(4), Number(5), Number(6), Number(7), (int)stack.ToInteger(8), out var hit);

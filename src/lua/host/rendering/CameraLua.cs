@@ -33,9 +33,16 @@ public static class CameraLua
         cam.WorldToViewport(wordPos) is { X: >= 0 and < 1, Y: >= 0 and < 1, Z: var depth }
         && depth >= cam.NearPlane && depth <= cam.FarPlane;
 
-    /// <summary>Where a marker for the point belongs: 0 on screen, or 1 to 4 for the left, top, right or bottom edge.</summary>
-    public static int GetPointInMainCameraPos(float x, float y, float z, ref float posX, ref float posY, ref float rAngle) =>
-        MarkUtil.CalculatePositionInfo(x, y, z, out posX, out posY, out rAngle);
+    /// <summary>
+    /// Where a marker for the point belongs: 0 on screen, or 1 to 4 for the left, top, right or bottom edge. Without a main
+    /// camera there is no answer, and "on screen, at the centre" would be a wrong one.
+    /// </summary>
+    public static int GetPointInMainCameraPos(float x, float y, float z, ref float posX, ref float posY, ref float rAngle)
+    {
+        if (Camera.Main is null)
+            throw new InvalidOperationException("There is no main camera");
+        return MarkUtil.CalculatePositionInfo(x, y, z, out posX, out posY, out rAngle);
+    }
 
     private static Camera? Select(int handle)
     {

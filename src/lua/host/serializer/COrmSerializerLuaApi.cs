@@ -40,7 +40,7 @@ public static class COrmSerializerLuaApi
     private static int __CreateInstance(ScriptStack stack)
     {
         if (stack.Count != 1)
-            throw ScriptUsageException.InvalidConstructorArguments(typeof(COrmSerializer));
+            throw ScriptUsageException.InvalidConstructorArguments(typeof(COrmSerializer), stack);
         stack.PushObject(new COrmSerializer());
         return 1;
     }

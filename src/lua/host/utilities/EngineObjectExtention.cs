@@ -8,6 +8,9 @@ public static partial class EngineObjectExtention
 
     private static readonly Dictionary<Action, IntervalListener> IntervalListeners = [];
 
+    /// <summary>A material slot for a greyed-out look. Nothing fills it, so it is always empty.</summary>
+    public static Material? grayMaterial => null;
+
     public static bool IsNull(this EngineObject? o) => !o.Exists();
 
     /// <summary>

@@ -8,5 +8,5 @@ public sealed class MeshRenderCollector : ScriptBehaviour
     public int GetMeshRendererCount() => m_lsMeshRender.Count;
 
     /// <summary>Fills the list from this object and all below it. For tools: the client uses the list as it was saved.</summary>
-    public void Collect() => m_lsMeshRender = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+    public void UpdateAllMeshRender() => m_lsMeshRender = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 }

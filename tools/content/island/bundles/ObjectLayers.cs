@@ -99,16 +99,27 @@ internal sealed class ObjectLayers(MapWriter map)
             from wild in grove
             from solid in wild.Model.Solids
             select new Solid(wild.ToScene(solid.Center) - origin, solid.Size * wild.Scale, Quaternion.Identity)
-        select Single(Template($"island/groves/{grove.Key.Id}", "grove", Placement.Merge(grove, model => model.Near, origin), solids), origin);
+        let crowns =
+            from wild in grove
+            from crown in wild.Model.Crowns
+            select new Solid(wild.ToScene(crown.Center) - origin, crown.Size * wild.Scale, Quaternion.Identity)
+        select Single(Template($"island/groves/{grove.Key.Id}", "grove", Placement.Merge(grove, model => model.Near, origin), solids, crowns), origin);
 
-    private string Template(string bundleName, string name, Mesh mesh, IEnumerable<Solid> solids)
+    private string Template(string bundleName, string name, Mesh mesh, IEnumerable<Solid> solids, IEnumerable<Solid>? crowns = null)
     {
         var (root, bundle) = map.Template(bundleName, name);
         var renderer = root.AddComponent<MeshRenderer>();
         (renderer.Mesh, renderer.SharedMaterial) = (bundle.Add("mesh", mesh), map.Painted);
-        root.AddComponent<MeshRenderCollector>().Collect();
+        root.AddComponent<MeshRenderCollector>().UpdateAllMeshRender();
         foreach (var solid in solids)
             AddCollider(root, solid);
+        if (crowns?.Any() == true)
+        {
+            var foliage = root.AddChild("Crowns");
+            foliage.Layer = Layers.Find("Foliage");
+            foreach (var crown in crowns)
+                AddCollider(foliage, crown);
+        }
         return bundleName;
     }
 }

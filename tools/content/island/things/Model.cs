@@ -33,6 +33,9 @@ internal sealed class Model(string name, Kind kind)
 
     public List<Solid> Solids { get; } = [];
 
+    /// <summary>The boxes of its foliage, which nothing collides with: only the camera keeps clear of them.</summary>
+    public List<Solid> Crowns { get; } = [];
+
     /// <summary>The hinge of each doorway, and the yaw at which a leaf along +X closes it.</summary>
     public List<(Vector3 Hinge, float Yaw)> Doors { get; } = [];
 
@@ -45,8 +48,12 @@ internal sealed class Model(string name, Kind kind)
         Collide(center, size);
     }
 
-    public void Collide(Vector3 center, Vector3 size) =>
-        Solids.Add(new Solid(Vector3.Transform(center, Near.Frame), size, Quaternion.CreateFromRotationMatrix(Near.Frame)));
+    public void Collide(Vector3 center, Vector3 size) => Solids.Add(InFrame(center, size));
+
+    public void Crown(Vector3 center, Vector3 size) => Crowns.Add(InFrame(center, size));
+
+    private Solid InFrame(Vector3 center, Vector3 size) =>
+        new(Vector3.Transform(center, Near.Frame), size, Quaternion.CreateFromRotationMatrix(Near.Frame));
 }
 
 /// <summary>A model at its place in the scene.</summary>

@@ -5,6 +5,9 @@ namespace Brask.Content.Island;
 /// <summary>Trees, rocks and small plants. Trunks reach below the ground, so that they stand on any slope.</summary>
 internal static class Nature
 {
+    // Foliage counts for the camera from this height up, clear of what a character probes over its head to vault.
+    private const float CrownFloor = 2.8f;
+
     public static readonly Model Pine = Conifer();
     public static readonly Model[] Broadleaves = [Broadleaf("oak", Hex(0x5FA348)), Broadleaf("lime", Hex(0x8DB946))];
     public static readonly Model Maple = Broadleaf("maple", Hex(0xE39A3B));
@@ -52,6 +55,7 @@ internal static class Nature
                 model.Near.Tube(color.Shade(0.9f + 0.1f * tier), default, Vector3.Up * 4.2f, 2.9f - 0.7f * tier, 0, sides: 6));
         }
         model.Far.Tube(color, Vector3.Up, Vector3.Up * 11, 3.4f, 0, sides: 4);
+        model.Crown(Vector3.Up * (CrownFloor + 11.1f) / 2, new(4, 11.1f - CrownFloor, 4));
         return model;
     }
 
@@ -62,6 +66,7 @@ internal static class Nature
         mesh.At(new(0, 5.7f, 0), new(14, 0, 9), () => mesh.Ball(color, default, new(3.2f, 2.8f, 3), sides: 6, bands: 4));
         mesh.At(new(1.9f, 4.1f, 0.9f), new(-20, 20, 0), () => mesh.Ball(color.Shade(0.9f), default, new(2, 1.6f, 2), sides: 5, bands: 3));
         model.Far.Ball(color, new(0, 4.6f, 0), new(4.1f), sides: 4, bands: 2);
+        model.Crown(Vector3.Up * (CrownFloor + 8.5f) / 2, new(5, 8.5f - CrownFloor, 5));
         return model;
     }
 
@@ -81,6 +86,7 @@ internal static class Nature
                 .Face(color, default, edge, spine).Face(color, spine, edge, tip)));
         }
         model.Far.Tube(green, stem[^1] + Vector3.Down, stem[^1] + Vector3.Up, 3.4f, 0, sides: 4);
+        model.Crown(stem[^1] + Vector3.Up * 0.2f, new(6, 1.6f, 6));
         return model;
     }
 

@@ -24,7 +24,7 @@ public class RenderAssetTests : RenderingTest
         Assert.Equal(picture.Pixels, ((Texture2D)paint.MainTexture!).Pixels);
         Assert.Equal((Color.Red, "WET", new Vector2(2, 3)), (paint.Color, paint.Keywords, paint.GetTextureOffset("_MainTex")));
         Assert.Equal(Sampling.Repeat, paint.MainTexture.Sampling);
-        Assert.Equal([paint.MainTexture], ((HeadlessGraphics)Rendering.Device).Prepared);
+        Assert.Equal(["picture"], ((HeadlessGraphics)Rendering.Device).Prepared);
     }
 
     // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.

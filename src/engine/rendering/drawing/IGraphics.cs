@@ -29,8 +29,8 @@ public sealed class HeadlessGraphics : IGraphics
 
     public List<(Color? Color, float? Depth)> Clears { get; } = [];
 
-    /// <summary>Every picture given ahead of its use, in order.</summary>
-    public List<Texture2D> Prepared { get; } = [];
+    /// <summary>The name of every picture given ahead of its use, in order; names, so that the pictures may still be collected.</summary>
+    public List<string> Prepared { get; } = [];
 
     public void BeginFrame()
     {
@@ -46,5 +46,5 @@ public sealed class HeadlessGraphics : IGraphics
 
     public bool Compile(ShaderVariant variant) => true;
 
-    public void Prepare(Texture2D picture) => Prepared.Add(picture);
+    public void Prepare(Texture2D picture) => Prepared.Add(picture.Name);
 }

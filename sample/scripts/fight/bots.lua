@@ -79,16 +79,10 @@ local function distance(a, b)
 end
 
 -- The walkable ground is baked around the hero; bots off it wait until it comes their way.
--- It bakes in the background, a long job that would stall the frame; the ground baked before stays where it lies, under
--- the bots that are awake, until the new ground takes over.
+-- In the window it bakes in the background, a long job that would stall the frame.
 local function bake(around)
-  local baker = lookup(bots.navigation)
-  local before = baker.Transform.Position
+  local baker = lookup(bots.navigation):GetComponent(NavigationBaker)
   ScenePositionComLua.SetScenePosition(bots.navigation, around.x, around.y, around.z)
-  local after = baker.Transform.Position
-  baker.Transform.Position = before
-  baker = baker:GetComponent(NavigationBaker)
-  baker:UpdateNavMeshCenter(after.X, after.Y, after.Z)
   baker:BuildNavMeshInBackground()
   bots.baker, bots.bakedAt = baker, around
 end

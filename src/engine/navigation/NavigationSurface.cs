@@ -55,9 +55,15 @@ public sealed class NavigationSurface : Behaviour
     /// <summary>
     /// Bakes everything anew without a long frame: the colliders are read over the next frames, a batch of tiles at a time,
     /// each batch baked in the background, and the new mesh takes over once it is whole. Until then the present one stays under the agents' feet.
+    /// On a stepped clock it builds at once, as <see cref="Build"/> does, so that a repeatable run stays what it was.
     /// </summary>
     public void BuildInBackground()
     {
+        if (Time.Clock.IsStepped)
+        {
+            Build();
+            return;
+        }
         toCheck.Clear();
         baking = null;
         building = NewMesh();

@@ -90,10 +90,11 @@ public class NavigationTests : PhysicsTest
         var before = surface.Mesh;
         Box(new(0, 1, 0), new(30, 2, 1));
 
+        Time.Clock = new UnsteppedClock();
         surface.BuildInBackground();
         Frames();
         Assert.Same(before, surface.Mesh);
-        FramesUntil(() => !surface.IsUpdating);
+        AwaitFrames(() => !surface.IsUpdating);
         Assert.NotSame(before, surface.Mesh);
         float inBackground = LengthOf(Travel(Agent(new(0, 0, -5)), new(0, 0, 5)));
         surface.Build();
@@ -101,6 +102,11 @@ public class NavigationTests : PhysicsTest
 
         Assert.InRange(inBackground, 30, 40);
         Assert.Equal(atOnce, inBackground, 0.001f);
+
+        // A repeatable run builds at once.
+        Time.Clock = new SteppedClock();
+        surface.BuildInBackground();
+        Assert.False(surface.IsUpdating);
     }
 
     [Fact]

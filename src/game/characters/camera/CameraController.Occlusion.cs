@@ -11,10 +11,6 @@ public sealed partial class CameraController
 
     private static readonly Vector2[] TestedViewportPoints = [new(0, 0), new(0, 1), new(1, 0), new(1, 1), new(0.5f, 0.5f)];
 
-    private readonly List<RaycastHit> m_Hits = [];
-    private Vector3 m_vLastForward;
-    private int m_nLastSkipUpdate;
-
     // Casts from the depth of the look origin back to the corners and the middle of the near plane. A vehicle is in the way
     // like a wall, except the one that the camera follows, which it looks at from outside.
     private void PullInFrontOfScenery(Camera camera, Vector3 origin)

@@ -116,7 +116,6 @@ public class CallTests : BindingTest
         var before = GC.GetAllocatedBytesForCurrentThread();
         loop.Call(10_000);
 
-        // Not 0: tests on other threads share the recent texts and may push this one out.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

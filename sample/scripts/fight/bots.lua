@@ -4,13 +4,14 @@
 -- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
 -- stays down.
 local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, NavigationBaker, AimingState,
-  PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover = import "PrefabResources", import "ScenePositionComLua",
+  PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover, BodyPart = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
-  import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover"
+  import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover",
+  import "BodyPart"
 local NavigationAgent = import "NavigationAgent"
 local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
   require "clock", require "fight.effects"
-local lookup = require("objects").of
+local lookup, outfit = require("objects").of, require "hero.outfit"
 
 local COUNT = 30
 local FIRST_SID = 100 -- the hero is 1
@@ -34,11 +35,14 @@ local CHEST = hero.CHEST
 -- A shot that misses passes so far beside the hero, at the height of its knees, and strikes what lies beyond it.
 local MISS_ASIDE, MISS_HEIGHT, MISS_RANGE = 1.2, 0.5, 300
 local KEEP_APART = 0.6 -- metres from a bot's middle to the body of any other character
-local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
+-- What a hit takes, of the gun's damage, by the part of the body that it strikes.
+local PART_DAMAGE = { [BodyPart.Head] = 2.5, [BodyPart.Body] = 1, [BodyPart.Hand] = 0.6, [BodyPart.Leg] = 0.6 }
 
 local bots = {
   COUNT = COUNT,
-  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead }
+  HEALTH = HEALTH,
+  PART_DAMAGE = PART_DAMAGE,
+  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead, outfit, worn }
   bySid = {},
   alive = 0,
   navigation = 0, -- the object handle of the baker
@@ -178,8 +182,10 @@ local function retell()
   end
 end
 
+-- Each bot wears one of the outfits that the hero may choose, drawn at random.
 local function spawn(sid, spot)
-  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false }
+  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false, worn = {},
+    outfit = math.floor(Rng.Value * #outfit.list) % #outfit.list + 1 }
   bot.load = PrefabResources.Load("bots/bot", "bot", function(handle)
     bot.handle = handle
     local body = lookup(handle)
@@ -192,6 +198,7 @@ local function spawn(sid, spot)
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
     GameObjectLua.SetActive(handle, false)
+    outfit.dressObject(handle, bot.outfit, bot.worn)
     -- The trees' events belong to every bot at once, so one bot's registration hears them all.
     if not bots.listening then
       bots.listening = true
@@ -324,6 +331,7 @@ end
 -- Takes every bot off the island. The baker stays for the next match.
 function bots.clear()
   for _, bot in ipairs(bots.list) do
+    outfit.undress(bot.worn)
     for _, load in ipairs { bot.flashLoad or 0, bot.gunLoad or 0, bot.load } do
       if load ~= 0 then PrefabResources.Unload(load) end
     end

@@ -322,8 +322,9 @@ public class NetworkTests : NetworkTest
 
         // Over UDP nothing is acknowledged, so the count is exact; over TCP the system's buffers take some first.
         Assert.Equal("0,0 2,2", Results);
-        // Over UDP each of a message's six fragments counts what holds it too.
-        int sent = int.Parse(Show("return sent")), held = type == Udp ? 8000 + (6 * SocketClient.HeldOverhead) : 8000;
+        // A message counts what holds it too, over UDP for each of its six fragments.
+        int sent = int.Parse(Show("return sent"));
+        int held = 8000 + ((type == Udp ? 6 : 1) * SocketClient.HeldOverhead);
         Assert.True(sent * held > SocketClient.MaxUnsentBytes, $"{sent} messages");
         if (type == Udp)
             Assert.Equal((SocketClient.MaxUnsentBytes / held) + 1, sent);

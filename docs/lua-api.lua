@@ -5662,6 +5662,9 @@ local Brask_Engine_NavigationSurface = {}
 ---Bakes everything anew, at once.
 function Brask_Engine_NavigationSurface:Build() end
 
+---Bakes everything anew without a long frame: the colliders are read over the next frames, a batch of tiles at a time, each batch baked in the background, and the new mesh takes over once it is whole. Until then the present one stays under the agents' feet. On a stepped clock it builds at once, as NavigationSurface.Build does, so that a repeatable run stays what it was.
+function Brask_Engine_NavigationSurface:BuildInBackground() end
+
 ---Brings a mesh up to date with the colliders and the box over the next frames, from the middle outwards. Only the tiles that have changed are baked, in the background. It becomes this surface's mesh; null stands for the present one.
 ---@param mesh Brask.Engine.NavigationMesh
 function Brask_Engine_NavigationSurface:Update(mesh) end
@@ -13511,11 +13514,15 @@ do
 ---Lets scripts bake the ground that bots walk on. Without a surface it does nothing.
 ---@class NavMesh.NavigationBaker : Brask.Engine.ScriptBehaviour
 ---@overload fun(): NavMesh.NavigationBaker
+---@field IsBaking boolean True while a bake or an update is still to take effect.
 ---@field surface Brask.Engine.NavigationSurface
 local NavMesh_NavigationBaker = {}
 
 ---Bakes at once, which makes a long frame: for the loading screen.
 function NavMesh_NavigationBaker:BuildNavMesh() end
+
+---Bakes anew over the next frames, in the background: for the match. The ground baked before serves until then.
+function NavMesh_NavigationBaker:BuildNavMeshInBackground() end
 
 ---Bakes what has changed over the next frames. Null stands for the surface's own mesh.
 ---@param data Brask.Engine.NavigationMesh

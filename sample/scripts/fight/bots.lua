@@ -46,6 +46,7 @@ local bots = {
   bySid = {},
   alive = 0,
   navigation = 0, -- the object handle of the baker
+  baker = nil, -- its NavigationBaker, once it has baked
   bakedAt = nil, -- the scene spot that the walkable ground was last centred on
   onHeroHit = nil, -- function(damage, sid) for a bot's bullet that strikes the hero
   onDeath = nil, -- function(sid) when a bot falls
@@ -82,11 +83,12 @@ local function distance(a, b)
 end
 
 -- The walkable ground is baked around the hero; bots off it wait until it comes their way.
+-- In the window it bakes in the background, a long job that would stall the frame.
 local function bake(around)
   local baker = lookup(bots.navigation):GetComponent(NavigationBaker)
   ScenePositionComLua.SetScenePosition(bots.navigation, around.x, around.y, around.z)
-  baker:BuildNavMesh()
-  bots.bakedAt = around
+  baker:BuildNavMeshInBackground()
+  bots.baker, bots.bakedAt = baker, around
 end
 
 -- One of the events that the bots' trees raise, by sid.
@@ -266,6 +268,7 @@ function bots.update()
   if bots.heroAt and seconds > 0 then bots.heroSpeed = distance(at, bots.heroAt) / seconds end
   bots.heroAt = at
   if not bots.bakedAt or distance(at, bots.bakedAt) > REBAKE_DISTANCE then bake(at) end
+  if bots.baker.IsBaking then return end
   local bot = nextToWake(at)
   if bot then wake(bot) end
 end

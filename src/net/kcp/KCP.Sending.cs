@@ -18,7 +18,10 @@ public sealed partial class KCP
     private uint probeWait;
     private uint probeTime;
 
-    /// <summary>The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait.</summary>
+    /// <summary>
+    /// The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait, each fragment
+    /// counting <see cref="SocketClient.HeldOverhead"/> more for what holds it: a flood of tiny messages costs that much each.
+    /// </summary>
     public long UnacknowledgedBytes { get; private set; }
 
     /// <summary>Queues a message. Returns 0, or -1 if it is empty, or -2 if it is too long to number its fragments.</summary>
@@ -33,6 +36,7 @@ public sealed partial class KCP
             int rest = length - offset;
             int following = (rest - 1) / MaxFragmentSize;
             waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)following));
+            UnacknowledgedBytes += SocketClient.HeldOverhead;
         }
 
         UnacknowledgedBytes += length;
@@ -52,7 +56,7 @@ public sealed partial class KCP
             if (IsBefore(segment.Sn, header.Una) || (namesOne && segment.Sn == header.Sn))
             {
                 inFlight.RemoveAt(i);
-                UnacknowledgedBytes -= segment.Data.nLen;
+                UnacknowledgedBytes -= segment.Data.nLen + SocketClient.HeldOverhead;
                 Recycle(segment);
             }
             else if (namesOne && IsBefore(segment.Sn, header.Sn) && !IsBefore(header.Ts, segment.SentAt))

@@ -110,7 +110,7 @@ public sealed unsafe partial class ScriptEnvironment
             stack.Push(CallerPosition(stack) + message);
             lua_rawseti(stack.State, -2, FailureValue);
             stack.PushReference(failureMetatable);
-            lua_setmetatable(stack.State, -2);
+            _ = lua_setmetatable(stack.State, -2);
         }
         lua_toclose(stack.State, -1);
         return 0;

@@ -21,6 +21,7 @@ local COAST_MARGIN = 20 -- metres in from the coast that count as land: the beac
 local FIRST_RADIUS = 1400 -- the whole island
 
 local zone = {
+  ROUNDS = ROUNDS,
   round = 0, -- from 1 once the first round begins
   phase = "none", -- "waiting", "shrinking", "done"
   phaseEnds = 0, -- game time

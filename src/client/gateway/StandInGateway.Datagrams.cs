@@ -19,7 +19,7 @@ public sealed partial class StandInGateway
     private KCP? link;
     private uint conversation;
 
-    private static uint Now => (uint)Environment.TickCount;
+    private static uint Now => (uint)Time.Machine.GetUtcNow().ToUnixTimeMilliseconds();
 
     private bool ServeDatagrams()
     {

@@ -96,6 +96,7 @@ public sealed partial class GameObjectPool : ComBase, IGameObjectPool
 
     public override void Update()
     {
+        using var timed = FrameTimeline.In(FramePhase.Pools);
         bool fullSpeed = fullSpeedFrames >= 1;
         if (fullSpeed)
             fullSpeedFrames--;

@@ -14,6 +14,7 @@ public sealed partial class Animator
 
     protected override void OnLateFrame()
     {
+        using var timed = FrameTimeline.In(FramePhase.Animation);
         if (!Bind())
             return;
         steppedRun = run;

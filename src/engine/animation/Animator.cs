@@ -101,7 +101,7 @@ public sealed partial class Animator : Behaviour
         if (LayerAt(layer) is not { } player)
             return;
         if (player.Layer.Find(state) is { } target)
-            player.Next = (target, share * player.LengthOf(target, values));
+            player.Next = (target, share * LayerPlayer.LengthOf(target, values));
         else
             WarnOnce("state", state);
     }

@@ -38,13 +38,15 @@ public sealed partial class Camera
 
     private void Draw()
     {
-        TellListeners(static listener => listener.OnBeforeCull());
-        Raise(BeforeAnyCull);
-
         using var visibleLease = ListPool<Renderer>.Rent(out var visible);
-        Frustum = new Frustum(this);
-        RendererSet.Cull(this, visible);
-        SphereCuller.CullFor(this);
+        using (FrameTimeline.In(FramePhase.Culling))
+        {
+            TellListeners(static listener => listener.OnBeforeCull());
+            Raise(BeforeAnyCull);
+            Frustum = new Frustum(this);
+            RendererSet.Cull(this, visible);
+            SphereCuller.CullFor(this);
+        }
         TellListeners(static listener => listener.OnBeforeDraw());
 
         using var effectsLease = ListPool<IImageEffect>.Rent(out var effects);

@@ -21,6 +21,7 @@ public sealed partial class KCP
             int rest = length - offset;
             int following = (rest - 1) / MaxFragmentSize;
             waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)following));
+            UnacknowledgedBytes += SocketClient.HeldOverhead;
         }
 
         UnacknowledgedBytes += length;
@@ -40,7 +41,7 @@ public sealed partial class KCP
             if (IsBefore(segment.Sn, header.Una) || (namesOne && segment.Sn == header.Sn))
             {
                 inFlight.RemoveAt(i);
-                UnacknowledgedBytes -= segment.Data.nLen;
+                UnacknowledgedBytes -= segment.Data.nLen + SocketClient.HeldOverhead;
                 Recycle(segment);
             }
             else if (namesOne && IsBefore(segment.Sn, header.Sn) && !IsBefore(header.Ts, segment.SentAt))

@@ -59,7 +59,10 @@ public sealed partial class KCP
     private uint probeWait;
     private uint probeTime;
 
-    /// <summary>The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait.</summary>
+    /// <summary>
+    /// The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait, each fragment
+    /// counting <see cref="SocketClient.HeldOverhead"/> more for what holds it: a flood of tiny messages costs that much each.
+    /// </summary>
     public long UnacknowledgedBytes { get; private set; }
 
     /// <param name="conv">The number that both ends put on every segment.</param>

@@ -36,7 +36,7 @@ public sealed partial class UDPSocketClient : SocketClient
 
     // Datagrams (UDPSocketClient.Datagrams.cs).
     private readonly SwitchQueue<byte[]> incoming = new(IncomingCapacity, static datagram => datagram.Length + HeldOverhead);
-    private readonly SendQueue<ByteData> outgoing = new(static datagram => datagram.nLen);
+    private readonly SendQueue<ByteData> outgoing = new(static datagram => datagram.nLen + HeldOverhead);
     private readonly ThreadDataSwap buffers = new();
 
     // Set when the datagrams waiting for the main thread have passed the bound, and receiving has stopped.

@@ -49,9 +49,7 @@ public sealed partial class CameraController : ScriptBehaviour
     private float m_TargetRotateLerpValue;
 
     // Occlusion (CameraController.Occlusion.cs).
-    private readonly List<RaycastHit> m_Hits = [];
-    private Vector3 m_vLastForward;
-    private int m_nLastSkipUpdate;
+    private readonly SceneryOcclusion occlusion = new();
 
     public delegate void OnCameraRotate(float x, float y, bool bFree);
 

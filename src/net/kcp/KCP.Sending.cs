@@ -9,21 +9,6 @@ public sealed partial class KCP
     private const uint IKCP_PROBE_LIMIT = 120_000;
     private const int OvertakenLimit = 2;
 
-    private readonly Queue<Segment> waiting = [];
-    private readonly List<Segment> inFlight = [];
-    private readonly RoundTripEstimate roundTrip = new();
-    private uint nextSn;
-    private int remoteWindow = IKCP_WND_RCV;
-    private uint? echoedTime;
-    private uint probeWait;
-    private uint probeTime;
-
-    /// <summary>
-    /// The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait, each fragment
-    /// counting <see cref="SocketClient.HeldOverhead"/> more for what holds it: a flood of tiny messages costs that much each.
-    /// </summary>
-    public long UnacknowledgedBytes { get; private set; }
-
     /// <summary>Queues a message. Returns 0, or -1 if it is empty, or -2 if it is too long to number its fragments.</summary>
     public int Send(byte[] data, int length)
     {

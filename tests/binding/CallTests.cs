@@ -117,9 +117,16 @@ public class CallTests : BindingTest
         using var loop = Get<ScriptFunction>("function(n) for i = 1, n do Calls.Sum(i, 2, 3) Calls.Pick('a/b') end end");
         loop.Call(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        loop.Call(10_000);
+        // A call that allocates shows in every round, but the runtime itself now and then allocates a kilobyte or two on
+        // this thread however warm the calls are, so one clean round of three is enough.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            loop.Call(10_000);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 }

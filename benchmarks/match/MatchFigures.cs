@@ -74,10 +74,12 @@ public static class MatchFigures
     private sealed class Recorder(string mode)
     {
         private const int MostFrames = 100_000;
+        private const int SlowestShown = 10;
         private const string Mark = "measure: ";
 
         private readonly long[] wall = new long[MostFrames];
         private readonly long[] allocated = new long[MostFrames];
+        private readonly FrameRecord[] timeline = new FrameRecord[MostFrames];
         private readonly List<(string Name, Span Span)> spans = [];
         private readonly List<(string Name, Snapshot Snapshot)> snapshots = [];
         private readonly Process process = Process.GetCurrentProcess();
@@ -116,6 +118,7 @@ public static class MatchFigures
             {
                 wall[frames] = now - lastTicks;
                 allocated[frames] = bytes - lastBytes;
+                timeline[frames] = FrameTimeline.Last;
                 frames++;
             }
             if (ending is not null)
@@ -152,6 +155,8 @@ public static class MatchFigures
             output.WriteLine($"{mode}: {Environment.ProcessorCount} cores, peak working set {process.PeakWorkingSet64 / 1e6:0} MB");
             foreach (var (name, span) in spans)
                 output.WriteLine(Describe(name, span));
+            foreach (var (name, span) in spans)
+                DescribeSlowest(output, name, span);
             if (snapshots.Count == 0)
                 return;
             output.WriteLine($"{"after",-10} {"heap MB",9} {"committed MB",13} {"working MB",11} {"objects",9} {"handles",9} {"files",7}");
@@ -182,6 +187,29 @@ public static class MatchFigures
                 + $"p99 {p99:0.00} ms, max {times[^1]:0.00} ms; game time {span.GameSeconds / seconds:0.00}x wall time; "
                 + $"allocated {bytes.Average() / 1024:0.0} KB a frame (p99 {Percentile(bytes, 0.99) / 1024.0:0.0} KB); "
                 + $"{span.Gen0} gen-0 and {span.Gen2} gen-2 collections";
+        }
+
+        // The phases of the slowest frames, in milliseconds, so that a stall shows what it spent its time on.
+        private void DescribeSlowest(TextWriter output, string name, Span span)
+        {
+            var phases = Enum.GetValues<FramePhase>();
+            output.WriteLine();
+            output.WriteLine($"{name}: the slowest {SlowestShown} frames, ms");
+            output.WriteLine($"{"frame",7} {"wall",7} " + string.Join(" ", phases.Select(phase => $"{Short(phase),7}")) + $" {"gc",7}");
+            var slowest = Enumerable.Range(span.First, span.Frames).OrderByDescending(i => wall[i]).Take(SlowestShown);
+            foreach (int i in slowest)
+            {
+                var record = timeline[i];
+                output.WriteLine($"{record.Frame,7} {wall[i] * 1000.0 / Stopwatch.Frequency,7:0.0} "
+                    + string.Join(" ", phases.Select(phase => $"{record.Milliseconds(phase),7:0.0}"))
+                    + $" {record.CollectorPauseMilliseconds,7:0.0}");
+            }
+
+            var kept = timeline.AsSpan(span.First, span.Frames).ToArray();
+            output.WriteLine($"{"KB a frame",15} " + string.Join(" ", phases.Select(phase =>
+                $"{kept.Average(record => record.Allocated[(int)phase]) / 1024,7:0.0}")) + "  (allocated on the main thread)");
+
+            static string Short(FramePhase phase) => phase.ToString().ToLowerInvariant();
         }
 
         private static long Percentile(long[] values, double share)

@@ -93,6 +93,8 @@ public partial class IslandViewBenchmarks
 
         public void SetTarget(RenderTexture? target, Rect viewport) => device.SetTarget(target, viewport);
 
+        public void Prepare(Texture2D picture) => device.Prepare(picture);
+
         public void Clear(Color? color, float? depth) => device.Clear(color, depth);
 
         public void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances)

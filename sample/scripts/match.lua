@@ -15,6 +15,7 @@ local use, effects = require "hero.use", require "fight.effects"
 
 local START_VILLAGE = 1
 local FALL_SECONDS = 1.5 -- from a defeat to its panel
+local ALARM_GAP = 3 -- seconds between two alarms while the zone hurts the hero
 
 local match = {
   options = { start = "drop", outfit = 1 }, -- "drop" or "street", and a number of `outfit.list`; read as a match begins
@@ -23,6 +24,7 @@ local match = {
   ready = false, -- the hero stands on the ground under the camera
   landedAt = nil, -- where the drop came down
   zoneDamage = 0, -- health that the zone has taken from the hero
+  alarmAt = nil, -- game time of the next alarm while the hero is outside the zone
   number = 0, -- of this match since start-up
   outcome = nil, -- "victory" or "defeat" once it is over
   kills = 0,
@@ -90,18 +92,29 @@ local function zoneNews()
   return zone.phase == "done" and "The zone has closed" or ""
 end
 
+-- A hero outside the zone is told at once, by the display and an alarm, which sounds again while it hurts.
+local function warnOutside(outside, x, z)
+  hud.showOutside(outside and zone.toEdge(x, z) or nil)
+  if outside and (not match.alarmAt or zone.hurt > 0 and clock.now() >= match.alarmAt) then
+    sound.play("ZoneAlarm", hero.handle)
+    match.alarmAt = clock.now() + ALARM_GAP
+  elseif not outside then
+    match.alarmAt = nil
+  end
+end
+
 -- Once a frame: the zone closes, hurts whoever is outside, and shows on the map.
 local function updateZone()
   if zone.phase == "none" then return end
   zone.update()
   local seconds = clock.delta()
-  if hero.ready and zone.hurt > 0 then
-    local x, _, z = hero.position()
-    if zone.isOutside(x, z) then
-      hud.setHealth(hud.health - zone.hurt * seconds)
-      match.zoneDamage = match.zoneDamage + zone.hurt * seconds
-    end
+  local x, _, z = hero.position()
+  local outside = hero.ready and zone.isOutside(x, z)
+  if outside and zone.hurt > 0 then
+    hud.setHealth(hud.health - zone.hurt * seconds)
+    match.zoneDamage = match.zoneDamage + zone.hurt * seconds
   end
+  warnOutside(outside, x, z)
   bots.zone(zone, seconds)
   hud.showZone(zone.now, zone.phase ~= "done" and zone.next or nil)
   local news = zoneNews()
@@ -187,6 +200,7 @@ end
 local function begin()
   match.number = match.number + 1
   match.ready, match.outcome, match.kills, match.zoneDamage, match.landedAt = false, nil, 0, 0, nil
+  match.alarmAt = nil
   match.onScreen = false
   island.prepare(function(places)
     arm(places)

@@ -15,12 +15,6 @@ public sealed unsafe partial class ScriptEnvironment
     // Where the prelude's failures keep the value raised and the text for logs.
     private const int FailureValue = 1, FailureText = 2;
 
-    private readonly List<Thunk> thunks = [];
-
-    // A callback runs on the coroutine that caused it. Lua then counts the nesting and ends an endless recursion with an error.
-    private nint runningState;
-    private int openCalls;
-
     private ScriptStack Stack => new(runningState, this);
 
     /// <summary>Opens a stretch of work on the stack. Disposing the call puts the stack back as it was.</summary>
@@ -110,7 +104,7 @@ public sealed unsafe partial class ScriptEnvironment
             stack.Push(CallerPosition(stack) + message);
             lua_rawseti(stack.State, -2, FailureValue);
             stack.PushReference(failureMetatable);
-            lua_setmetatable(stack.State, -2);
+            _ = lua_setmetatable(stack.State, -2);
         }
         lua_toclose(stack.State, -1);
         return 0;

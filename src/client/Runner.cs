@@ -77,7 +77,9 @@ public static class Runner
             EngineLoop.RunFrame();
             if (EngineLoop.QuitRequested || Time.FrameCount >= options.Frames)
                 break;
-            window?.ShowFrame();
+            using (FrameTimeline.In(FramePhase.Showing))
+                window?.ShowFrame();
+            FrameTimeline.EndFrame();
             frameShown?.Invoke();
         }
         if (options.Screenshot is { } file)

@@ -1,4 +1,5 @@
 using Base.Net;
+using Brask.Binding;
 using Brask.Script;
 using Global;
 using MapScene;
@@ -22,8 +23,11 @@ public static class Wiring
             Connection = () => new Connection(),
             SceneModule = () => new SceneModule(),
             LuaModule = () => new LuaModule(
-                scriptFile is null ? null : new ExtraScript(scriptFile), ScriptExportConfig.CatalogWith(typeof(SceneLoader))),
+                scriptFile is null ? null : new ExtraScript(scriptFile), ScriptClasses()),
             ClearHandles = () => ObjectManagerForLua.Instance.Clear(),
         };
     }
+
+    /// <summary>What the program's scripts can import; tools/scriptdocs writes the reference of it.</summary>
+    public static ScriptCatalog ScriptClasses() => ScriptExportConfig.CatalogWith(typeof(SceneLoader));
 }

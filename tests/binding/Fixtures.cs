@@ -5,7 +5,7 @@ namespace Brask.Binding.Tests
     /// <summary>An environment that reaches this assembly, with the classes below as globals.</summary>
     public abstract class BindingTest : IDisposable
     {
-        private static readonly ScriptCatalog Catalog = new(
+        protected static readonly ScriptCatalog Catalog = new(
             [typeof(object), typeof(Vector3), typeof(List<>), typeof(List<int>), typeof(Dictionary<,>)],
             [typeof(BindingTest).Assembly],
             member => member.Name == "Secret");

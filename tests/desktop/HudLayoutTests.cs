@@ -16,7 +16,7 @@ public class HudLayoutTests : ProgramTest
 
     private static readonly string[] Pieces =
     [
-        "Compass", "Heading", "Crosshair", "Map", "Health", "Prompt", "Ammo", "Alive", "ZoneNews",
+        "Compass", "Heading", "Crosshair", "Map", "Health", "Prompt", "Ammo", "Alive", "ZoneNews", "ZoneWarning",
         "Stick", "Fire", "Aim", "Jump", "Crouch", "Reload", "Prone", "Use", "Switch", "Grenade", "OpenBag", "OpenMap",
     ];
 

@@ -58,7 +58,9 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play("zone_bots.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("the 30 bots wear ", output);
         Assert.Contains(" bots stayed in the zone as the origin moved ", output);
+        Assert.Contains(" zones closed over land", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -103,8 +105,11 @@ public class SamplePlayTests : ProgramTest
             "hit bot ",
             "brought bot ",
             "a bandage healed the hero",
+            "the supply drop came down beside the hero",
+            "outside the zone for ",
             "the zone took ",
             "the panel says ",
+            "aboard again, neither map shows a ring and no touch button is lit",
             "match 2: aboard again",
             "played to the end",
         ];
@@ -131,7 +136,20 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the small map keeps the drop ", output);
         Assert.Contains("the marker sits over the drop and says ", output);
         Assert.Contains("the marker waits at the left edge and at the bottom edge", output);
+        Assert.Contains("the marker kept clear of the display all round", output);
         Assert.Contains("the drop creaked open, its lid stands up, and its marks went", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_supply_drop_comes_down_beside_the_hero_and_on_land_near_a_swimmer()
+    {
+        var (status, output) = Play("supply_drop.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("the drop moved the hero out from under it", output);
+        Assert.Contains("beside the drop the hero walked ", output);
+        Assert.Contains("over a swimmer the drop comes down on land ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -146,6 +164,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("one rifle shot from ", output);
         Assert.Contains(" fired with a flash at the muzzle", output);
         Assert.Contains("the grenade came down ", output);
+        Assert.Contains("'s feet brought it down", output);
         Assert.Contains("broke door ", output);
         Assert.Contains(" behind the hero the camera came in to ", output);
         Assert.Contains("the characters kept at least ", output);
@@ -162,7 +181,7 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play("hostile_scripts.lua");
 
         Assert.True(status == 0, output);
-        Assert.Contains("refused 300 damaged precompiled chunks in each of six ways", output);
+        Assert.Contains("refused 300 damaged precompiled chunks in each of seven ways", output);
         Assert.Contains("writes and calls of the wrong kind were refused, naming the member and what was given", output);
         Assert.Contains("an error table raised under C# came back to the script whole", output);
         Assert.Contains("the main camera's placement was an error while there was none", output);

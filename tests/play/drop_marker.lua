@@ -1,8 +1,8 @@
 -- Follows the supply drop's marks in a village street without bots: the hero runs off while the drop comes down, until
 -- it lies beyond the small map's reach, where its mark waits at the map's edge toward it; then looks back at it, where
 -- the display's marker sits over it with the metres to it, turns to the right of it, where the marker waits at the
--- left edge with its arrow, and turns its back on it, where the marker waits at the bottom edge; then walks back and
--- opens it, which creaks, lifts its lid and takes its marks away. Run it as:
+-- left edge with its arrow, and turns its back on it, where the marker waits at the bottom edge; sweeps the view round
+-- it, with the marker clear of the rest of the display all the while; then walks back and opens it, which creaks, lifts its lid and takes its marks away. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/drop_marker.lua
 local Camera, Label, Vector3 = import "Camera", import "Label", import "Vector3"
 local play = require "play"
@@ -31,12 +31,24 @@ local function dropAt()
   return at.X, at.Y + LIFT, at.Z
 end
 
--- Turns the camera so many degrees to the right of the drop, level with it.
-local function lookOff(degrees)
+-- Turns the camera so many degrees to the right of the drop, level with it or so many metres above it at 100 m.
+local function lookOff(degrees, rise)
   local x, y, z = dropAt()
   local from = hero.entity.Transform.Position
   local yaw = math.atan(x - from.X, z - from.Z) + math.rad(degrees)
-  play.look(from.X + math.sin(yaw) * 100, y, from.Z + math.cos(yaw) * 100)
+  play.look(from.X + math.sin(yaw) * 100, y + (rise or 0), from.Z + math.cos(yaw) * 100)
+end
+
+-- The marker, with the room its metres take, lies clear of every other piece of the display that shows.
+local function assertClear()
+  local x, y = beacon.x, beacon.y
+  for _, piece in ipairs(beacon.pieces) do
+    if beacon.showing(piece) then
+      assert(x + beacon.ROOM_X <= piece.left or x - beacon.ROOM_X >= piece.right
+        or y + beacon.ROOM_Y <= piece.bottom or y - beacon.ROOM_Y >= piece.top,
+        ("the marker at %.0f, %.0f covers %s"):format(x, y, piece.name))
+    end
+  end
 end
 
 local function marker()
@@ -118,6 +130,32 @@ local stages = {
         ("the drop behind puts the marker at %.0f, %.0f, edge %d"):format(mx, my, beacon.edge))
       assert(root():Find("Beacon/Arrow").Offset.Y < 0, "the arrow does not point down")
       print "the marker waits at the left edge and at the bottom edge"
+    end,
+  },
+  {
+    -- With every piece of the display saying something, as in a fight outside the zone, the view turns round the drop
+    -- and up and down, so that the marker passes every edge and the middle.
+    name = "sweep the view round the drop", frames = 72,
+    begin = function()
+      hud.setAmmo(30, 90)
+      hud.setZoneNews "The zone is closing 1:00"
+      hud.setPrompt "F  take the rifle"
+      hud.showOutside(120)
+    end,
+    during = function(s)
+      s.step = (s.step or 0) + 1
+      if s.step > 1 then assertClear() end
+      lookOff(s.step * 15, ({ -60, -25, 0, 25, 60, 100 })[s.step % 6 + 1])
+    end,
+    finish = function()
+      assertClear()
+      local mx, my = marker()
+      assert(mx == beacon.x and my == beacon.y, "the marker is not where it was placed")
+      hud.setAmmo(nil)
+      hud.setZoneNews ""
+      hud.setPrompt ""
+      hud.showOutside(nil)
+      print "the marker kept clear of the display all round"
     end,
   },
   {

@@ -25,6 +25,7 @@ local start, outfit, bag, vehicles = require "ui.start", require "hero.outfit", 
 local ObjectManagerForLua, ScrollView, Button = import "ObjectManagerForLua", import "ScrollView", import "Button"
 local InputFeed, Input, Key = import "InputFeed", import "Input", import "Key"
 local bagPanel, islandMap, supply, doors = require "ui.bag", require "ui.map", require "fight.supply", require "world.doors"
+local sound, objects, events, StateButton = require "world.sound", require "objects", require "events", import "StateButton"
 
 local FPS, where, distance, headFor, aimAt, nearestBot, tap, pointAt = play.FPS, play.where, play.distance, play.headFor,
   play.aimAt, play.nearestBot, play.tap, play.pointAt
@@ -49,7 +50,9 @@ local DRAG_STEPS = 8 -- frames that the pointer takes from one slot to another
 local POINTER_TOLERANCE = 1 -- pixel between the dragged picture and the pointer, or a mark and its spot
 local BANDAGE = 25 -- health that a bandage gives back
 local LEAST_DROP = 100 -- metres that the supply drop is seen to fall
-local WAIT_OFF = 8 -- metres from where the supply drop comes down
+local WAIT_OFF = 0.3 -- metres from where the supply drop comes down: right under it
+local LIT_BUTTON, NORMAL_BUTTON = 2, 1 -- the looks of a touch button
+local DROP_SLACK = 0.05 -- metres that the hero's body may seem to reach into the supply drop's crate
 local DRIVE_FOR, LEAST_DRIVEN = 150 * FPS, 40 -- frames of driving to the zone at most, and the least metres that the car goes
 local JUNCTION = 10 -- metres between points of two roads where they meet
 local OFF_ROAD = 2 -- times as long as on a road that a metre across country takes to drive
@@ -429,6 +432,75 @@ local function houseWithCrate(village, spot)
   }
 end
 
+-- What a new player must be shown, checked apart from the way that the player finds: the supply drop comes down beside
+-- the hero, not on or in it, even with the hero right under it; outside the zone the display warns, the edges glow and
+-- an alarm sounds; and aboard a new airplane neither map shows the last match's rings, nor the touch controls a button
+-- that was lit when it ended.
+local seen = { alarms = 0 }
+do
+  local play = sound.play
+  sound.play = function(name, handle)
+    if name == "ZoneAlarm" then seen.alarms = seen.alarms + 1 end
+    play(name, handle)
+  end
+end
+
+local function assertDropBeside()
+  local gap = play.dropGap()
+  assert(gap > -DROP_SLACK, ("the supply drop came down on the hero, %.2f m into its body"):format(-gap))
+  print(("the supply drop came down beside the hero, %.1f m off; %d moved out from under it"):format(gap, supply.pushed))
+end
+
+-- Once a frame of the match: a hero that was well outside the zone in the last frame and still is has the warning,
+-- and one well inside has none.
+local WELL_OUT = 1 -- metres beyond the zone's edge, or inside it: more than it moves in a frame
+local WARNED_FRAMES = 2 -- frames well outside the zone that the hero is to be seen warned in
+seen.outsideFrames = 0
+events.frame.listen(function()
+  if zone.phase == "none" or not hero.ready or hud.handle == 0 then
+    seen.out = nil
+    return
+  end
+  local x, _, z = hero.position()
+  local circle = zone.now
+  local out = zone.toEdge(x, z) > WELL_OUT
+  local inside = distance({ x = x, z = z }, circle) < circle.radius - WELL_OUT
+  if out and seen.out then
+    assert(hud.outside and hud.warning:find("^Outside the zone"), ("outside the zone the warning says %q"):format(hud.warning))
+    local root = ObjectManagerForLua.Instance:Get(hud.handle).Transform
+    assert(root:Find("ZoneTint").Owner.ActiveSelf, "outside the zone the screen's edges do not glow")
+    assert(seen.alarms > 0, "outside the zone no alarm sounded")
+    seen.outsideFrames = seen.outsideFrames + 1
+    seen.warning = hud.warning
+  elseif inside and seen.inside then
+    assert(hud.outside == nil and hud.warning == "", "inside the zone the display warns of it")
+  end
+  seen.out, seen.inside = out, inside
+end)
+
+local function assertWarnedOutside()
+  print(("outside the zone for %d frames the display warned, last %q, and %d alarms sounded"):format(seen.outsideFrames,
+    seen.warning, seen.alarms))
+end
+
+local function assertNothingLeftAboard()
+  -- The island's map brings itself up to date as it opens.
+  islandMap.openUp()
+  for name, handle in pairs { ["small map"] = hud.handle, ["island's map"] = islandMap.handle } do
+    local root = ObjectManagerForLua.Instance:Get(handle).Transform
+    for _, ring in ipairs { "Zone", "Next" } do
+      assert(not root:Find("Map/" .. ring).Owner.ActiveSelf, ("aboard again, the %s shows a ring of the last match"):format(name))
+    end
+  end
+  assert(hud.outside == nil and hud.warning == "", "aboard again, the display warns of the last match's zone")
+  for _, button in ipairs { "Crouch", "Prone" } do
+    local state = objects.find(touch.handle, button, StateButton).curState
+    assert(state == NORMAL_BUTTON, ("aboard again, the %s button is lit"):format(button))
+  end
+  islandMap.close()
+  print "aboard again, neither map shows a ring and no touch button is lit"
+end
+
 -- What the stages learn and pass on.
 local run = {
   village = nil, -- the village that the diver makes for
@@ -633,6 +705,7 @@ local stages = {
       assert(s.highest and s.highest - supply.spot.y > LEAST_DROP, "nobody saw the supply drop fall")
       print(("the supply drop came down from %.0f m, %.0f m from the hero"):format(s.highest - supply.spot.y,
         distance(where(), supply.spot)))
+      assertDropBeside()
     end,
   },
   {
@@ -1098,19 +1171,19 @@ local stages = {
     finish = function() print(("round %d: the zone closes on %.0f m"):format(zone.round, zone.next.radius)) end,
   },
   {
-    -- Where the zone has not hurt the hero yet, it steps out of it for a moment.
+    -- The hero steps out of the zone for a moment, until it has been hurt and warned.
     name = "be hurt by the zone", frames = 120 * FPS,
     begin = function(s) s.health, s.damage = hud.health, match.zoneDamage end,
-    during = function(s)
-      if s.damage > 0 then return end
+    during = function()
       local at = where()
       local away = { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) }
       headFor(away, true)
     end,
-    reached = function() return match.zoneDamage > 0 end,
+    reached = function(s) return match.zoneDamage > s.damage and seen.outsideFrames >= WARNED_FRAMES end,
     finish = function(s)
       controls.steer { x = 0, y = 0 }
-      assert(s.damage > 0 or hud.health < s.health, "the zone hurt, but the health did not fall")
+      assert(hud.health < s.health, "the zone hurt, but the health did not fall")
+      assertWarnedOutside()
       print(("the zone took %.2f health by round %d"):format(match.zoneDamage, zone.round))
     end,
   },
@@ -1136,6 +1209,8 @@ local stages = {
     finish = function()
       assert(result.title == (match.outcome == "victory" and "Victory" or "Defeat"), "the panel shows " .. result.title)
       assert(result.details:find("^Place %d+"), "the panel gives no place: " .. result.details)
+      -- As if the hero had fallen lying down: the next match must not show it.
+      objects.find(touch.handle, "Prone", StateButton):SetState(LIT_BUTTON)
       print(("the panel says %s: %s"):format(result.title, result.details))
     end,
   },
@@ -1172,6 +1247,7 @@ local stages = {
       assert(bots.alive == bots.COUNT and #bots.list == bots.COUNT, "the next match has not all its bots")
       assert(gun.handle == 0 and hud.ammo == "", "the hero keeps the last match's rifle")
       assert(zone.phase == "none", "the zone of the last match is still there")
+      assertNothingLeftAboard()
       assert(bodyOf(hero.key) == picked(), "the hero of the next match does not wear the outfit picked")
       for name, handle in pairs { display = hud.handle, ["touch controls"] = touch.handle } do
         assert(ObjectManagerForLua.Instance:Get(handle).ActiveSelf, "the " .. name .. " did not come back after the start screen")

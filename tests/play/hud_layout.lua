@@ -1,13 +1,14 @@
 -- Lays the HUD bare: once the hero stands, the camera draws nothing but black, and each piece of the HUD tells where it is
 -- on the screen, in pixels from the bottom left. The desktop tests hold that against what the window drew. The hero
--- starts on a street, and the pieces that speak only now and then (the prompt, the ammunition, the zone's news) are given
--- text, so that they take their room as in a fight.
+-- starts on a street, and the pieces that speak only now and then (the prompt, the ammunition, the zone's news and the
+-- warning outside it) are given text, so that they take their room as in a fight; the glow outside the zone, which
+-- covers the whole screen, is left off.
 -- Run it as: ./play.sh --size 1024x768 --screenshot hud.png --script tests/play/hud_layout.lua
-local Camera, ClearMode, Color, Vector3, Screen, ObjectManagerForLua =
-  import "Camera", import "ClearMode", import "Color", import "Vector3", import "Screen",
-  import "ObjectManagerForLua"
+local Camera, ClearMode, Color, Screen, ObjectManagerForLua, GameObjectLua =
+  import "Camera", import "ClearMode", import "Color", import "Screen",
+  import "ObjectManagerForLua", import "GameObjectLua"
 local play = require "play"
-local match, hud, touch = require "match", require "ui.hud", require "ui.touch"
+local match, hud, touch, objects = require "match", require "ui.hud", require "ui.touch", require "objects"
 
 match.options.start = "street"
 
@@ -16,36 +17,18 @@ local SETTLE = 60 -- frames for the crosshair to fade in
 -- The map cuts what lies on it to its own rectangle; every other piece is what it and everything below it covers.
 local PIECES = {
   { hud, "Compass" }, { hud, "Heading" }, { hud, "Crosshair" }, { hud, "Map", cut = true }, { hud, "Health" },
-  { hud, "Prompt" }, { hud, "Ammo" }, { hud, "Alive" }, { hud, "ZoneNews" },
+  { hud, "Prompt" }, { hud, "Ammo" }, { hud, "Alive" }, { hud, "ZoneNews" }, { hud, "ZoneWarning" },
   { touch, "Stick" }, { touch, "Fire" }, { touch, "Aim" }, { touch, "Jump" }, { touch, "Crouch" }, { touch, "Reload" },
   { touch, "Prone" }, { touch, "Use" }, { touch, "Switch" }, { touch, "Grenade" }, { touch, "OpenBag" },
   { touch, "OpenMap" },
 }
 
-local function cover(area, rect)
-  local r = rect.Rect
-  for _, corner in ipairs { { r.X, r.Y }, { r.X + r.Width, r.Y }, { r.X, r.Y + r.Height }, { r.X + r.Width, r.Y + r.Height } } do
-    local at = rect:TransformPoint(Vector3(corner[1], corner[2], 0))
-    area.left, area.right = math.min(area.left, at.X), math.max(area.right, at.X)
-    area.bottom, area.top = math.min(area.bottom, at.Y), math.max(area.top, at.Y)
-  end
-end
-
-local function coverAll(area, rect)
-  cover(area, rect)
-  for i = 0, rect.ChildCount - 1 do
-    local child = rect:GetChild(i)
-    if child.Owner.ActiveInHierarchy then coverAll(area, child) end
-  end
-end
-
 -- On a canvas without a camera, world positions are the screen's pixels.
 local function report(piece)
   local module, name = piece[1], piece[2]
   local rect = ObjectManagerForLua.Instance:Get(module.handle).Transform:Find(name)
-  local area = { left = math.huge, right = -math.huge, bottom = math.huge, top = -math.huge }
-  if piece.cut then cover(area, rect) else coverAll(area, rect) end
-  print(("piece %s %.1f %.1f %.1f %.1f"):format(name, area.left, area.bottom, area.right, area.top))
+  local left, bottom, right, top = objects.area(rect, piece.cut)
+  print(("piece %s %.1f %.1f %.1f %.1f"):format(name, left, bottom, right, top))
 end
 
 play.run({
@@ -55,12 +38,14 @@ play.run({
       hud.setPrompt "F  open the canopy"
       hud.setAmmo(30, 180)
       hud.setZoneNews "The zone is closing 2:00"
+      hud.showOutside(1234)
       local camera = Camera.Main
       camera.VisibleLayers = 0
       camera.ClearMode = ClearMode.SolidColor
       camera.Background = Color(0, 0, 0, 1)
     end,
     finish = function()
+      GameObjectLua.SetActive(hud.handle, "ZoneTint", false)
       print(("screen %d %d"):format(Screen.Width, Screen.Height))
       for _, piece in ipairs(PIECES) do report(piece) end
     end,

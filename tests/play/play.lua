@@ -104,6 +104,15 @@ function play.outfitBody(index)
   return function() return mesh end
 end
 
+-- How far the hero's body stands from the supply drop's crate, across the ground: less than nothing where the two
+-- overlap, as they would with the hero on it or in it.
+local CRATE_HALF, BODY_RADIUS = 0.7, 0.3 -- metres: half the crate's side, and a character's capsule
+function play.dropGap()
+  local at = objects.of(require("fight.supply").handle).Transform:InverseTransformPoint(hero.entity.Transform.Position)
+  local dx, dz = math.max(math.abs(at.X) - CRATE_HALF, 0), math.max(math.abs(at.Z) - CRATE_HALF, 0)
+  return math.sqrt(dx * dx + dz * dz) - BODY_RADIUS
+end
+
 -- Where a car or a boat stands, in scene coordinates.
 function play.vehicleAt(vehicle)
   local _, x, y, z = island.scene:GetItemPosition(vehicle.key, 0, 0, 0)

@@ -1,9 +1,10 @@
 -- The stages of a play that try the weapons beyond the rifle, for `arms.lua` to run once the rifle is taken and the
 -- bots are awake: take up the shotgun and hit a bot with its pellets, punch a bot and shoot it from there, take grenades
--- and throw one along its arc, and shoot a door to pieces with the rifle from a few metres. The hero ends them where the
--- rifle lay, with the rifle in its hands again and with the health that it had before them, so that the stages after
--- these play the match as they would without them.
-local CameraControllerLua, DoorEntity = import "CameraControllerLua", import "DoorEntity"
+-- and throw one along its arc, which brings down the bot that stands at its feet, and shoot a door to pieces with the
+-- rifle from a few metres. The hero ends them where the rifle lay, with the rifle in its hands again and with the health
+-- that it had before them, so that the stages after these play the match as they would without them.
+local CameraControllerLua, DoorEntity, ScenePositionComLua =
+  import "CameraControllerLua", import "DoorEntity", import "ScenePositionComLua"
 local hero, controls, hud, bag = require "hero.hero", require "hero.controls", require "ui.hud", require "hero.bag"
 local gun, loot, bots, grenade, fists = require "fight.gun", require "fight.loot", require "fight.bots",
   require "fight.grenade", require "fight.fists"
@@ -15,6 +16,7 @@ local SHOTGUN_RANGE = 25 -- metres
 local HAND_REACH = 0.8 -- metres between the hand that holds the grenade and the start of its arc
 local ARC_TOLERANCE = 1.5 -- metres between the arc's end and where the grenade first strikes
 local AIMED = 5 -- frames of aiming before a shot, for the camera to turn
+local FEET = 2 -- metres from a grenade to the middle of the bot that stands at it, a stride off
 local PUNCH_REACH = 0.95 -- metres between two characters' middles for a punch to land: they stand 0.9 apart
 local DOOR_AWAY, AT_SPOT = 3, 0.5 -- metres in front of a door from where it is shot, and from that spot that count as there
 local ON_CROSSHAIR = 0.3 -- metres between where a bullet strikes and what the crosshair covers: a rifle's spread at most
@@ -210,11 +212,24 @@ return function(play)
         assert(hud.ammo == "2", ("the counter shows %q"):format(hud.ammo))
         assert(s.handOff < HAND_REACH, ("the arc starts %.2f m from the hand"):format(s.handOff))
         kept.arcEnd, kept.blasts = grenade.arcEnd, #grenade.blasts
+        kept.botHealth = {}
+        for _, bot in ipairs(bots.list) do kept.botHealth[bot] = bot.health end
         controls.hold("fire", false)
       end,
     },
     {
+      -- The bot nearest the grenade, once it has come down, stands still at its feet until it goes off.
       name = "throw the grenade", frames = 6 * FPS,
+      during = function(s)
+        local flight = grenade.flying[1]
+        if not (flight and flight.landed and flight.handle ~= 0) then return end
+        local x, y, z = ScenePositionComLua.GetScenePosition(flight.handle, 0, 0, 0)
+        s.bot = s.bot or nearestBot()
+        if not s.bot or s.bot.dead then return end
+        s.bot.ai:SetAiState(false)
+        ScenePositionComLua.SetScenePosition(s.bot.handle, x + FEET, y, z)
+        kept.atFeet = s.bot
+      end,
       reached = function() return #grenade.blasts > kept.blasts end,
       finish = function()
         local blast, arc = grenade.blasts[#grenade.blasts], kept.arcEnd
@@ -224,6 +239,21 @@ return function(play)
         assert(not grenade.arcShown and bag.count "grenade" == 1, "the throw did not take the grenade from the hand")
         local rolled = math.sqrt((blast.engine.X - blast.landed.X) ^ 2 + (blast.engine.Z - blast.landed.Z) ^ 2)
         print(("the grenade came down %.1f m from the end of its arc and went off %.1f m on"):format(off, rolled))
+        local atFeet = kept.atFeet
+        assert(atFeet and atFeet.dead, "the grenade went off at a bot's feet, and the bot still stands")
+        print(("the grenade at bot %d's feet brought it down"):format(atFeet.sid))
+        -- Any other bot near it is hurt, as much as the blast's reckoning gives.
+        for bot, before in pairs(kept.botHealth) do
+          if bot.awake then
+            local at = bots.position(bot)
+            local away = math.sqrt((at.x - blast.x) ^ 2 + (at.y - blast.y) ^ 2 + (at.z - blast.z) ^ 2)
+            local due = away < grenade.REACH and grenade.damageAt(away) or 0
+            assert(bot.dead or before - bot.health >= due - 0.01,
+              ("bot %d, %.1f m from the blast, lost %.0f health of %.0f"):format(bot.sid, away, before - bot.health, due))
+            assert(due < before or bot.dead, ("bot %d, %.1f m from the blast, still stands"):format(bot.sid, away))
+            if due > 0 then print(("the blast caught bot %d %.1f m off, which lost %.0f"):format(bot.sid, away, before - bot.health)) end
+          end
+        end
       end,
     },
     {

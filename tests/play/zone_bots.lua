@@ -1,9 +1,12 @@
 -- Plays the zone as the bots see it, on a village street: the bots are put in the villages and a few wake around the
 -- hero; the zone closes in on a circle round the village, so they stay where they are. Then the hero steps over into
 -- the next cell of the floating origin, which moves every engine position, and still no bot runs off for a zone in the
--- wrong place. Once the zone closes in on another village instead, the bots make for it. Run it as:
+-- wrong place. Once the zone closes in on another village instead, the bots make for it. The bots wear the outfits,
+-- and many zones closed one after another close over land. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/zone_bots.lua
-local SceneMover = import "MapScene.SceneMover"
+local SceneMover, AvatarSystem, SkinnedRenderer = import "MapScene.SceneMover", import "AvatarSystem",
+  import "SkinnedRenderer"
+local lookup = require("objects").of
 local play = require "play"
 local match, hero, island, hud, bots, zone, clock = require "match", require "hero.hero", require "world.island",
   require "ui.hud", require "fight.bots", require "world.zone", require "clock"
@@ -16,6 +19,8 @@ local AROUND = 120 -- metres: the circle round the village, which holds its bots
 local CELL = 250 -- metres: a cell of the floating origin
 local PAST = 10 -- metres beyond the edge of the hero's cell, where it steps over
 local FAR = 60 -- metres: the circle round the other village
+local LEAST_OUTFITS = 4 -- of the nine, among thirty bots that each draw one
+local ZONES, MOSTLY_LAND = 40, 0.75 -- zones to close, and the least share of each circle over land
 
 local run = {}
 
@@ -62,7 +67,21 @@ local stages = {
       hud.setAlive(bots.alive + 1)
     end,
   },
-  { name = "see bots wake", frames = 30 * FPS, reached = function() return #awake() >= AWAKE end },
+  {
+    name = "see bots wake", frames = 30 * FPS, reached = function() return #awake() >= AWAKE end,
+    -- Dressed in the outfits that the hero may wear, not all in one.
+    finish = function()
+      local bodies, kinds = {}, 0
+      for _, bot in ipairs(bots.list) do
+        local parts = lookup(bot.handle):GetComponent(AvatarSystem):GetPartGameObjects("Body")
+        local mesh = parts and parts[0] and parts[0]:GetComponent(SkinnedRenderer).Mesh
+        assert(mesh, ("bot %d wears no body"):format(bot.sid))
+        if not bodies[mesh] then bodies[mesh], kinds = true, kinds + 1 end
+      end
+      assert(kinds >= LEAST_OUTFITS, ("the %d bots wear only %d outfits"):format(#bots.list, kinds))
+      print(("the %d bots wear %d outfits"):format(#bots.list, kinds))
+    end,
+  },
   {
     name = "close the zone round the village", frames = 2,
     begin = function()
@@ -131,6 +150,31 @@ local stages = {
     finish = function()
       print(("%d bots stayed in the zone as the origin moved %.0f m; bot %d makes for %s"):format(run.awake,
         CELL, running().sid, run.other.name))
+    end,
+  },
+  {
+    -- Many matches' zones, each round run through at once: every circle it closes to lies mostly over land.
+    name = "close many zones over the island", frames = 1,
+    finish = function()
+      local rounds, least = 0, 1
+      for _ = 1, ZONES do
+        zone.clear()
+        zone.start(island.places.center)
+        while zone.phase ~= "done" do
+          if zone.phase == "waiting" then
+            local next = zone.next
+            local share = zone.landShare(next)
+            assert(island.onLand(next.x, next.z) and share >= MOSTLY_LAND,
+              ("round %d closes to %.0f, %.0f, %.0f m across, %.0f%% over land"):format(zone.round, next.x, next.z,
+                2 * next.radius, 100 * share))
+            rounds, least = rounds + 1, math.min(least, share)
+          end
+          hurry()
+          zone.update()
+        end
+      end
+      zone.clear()
+      print(("%d rounds of %d zones closed over land, the least %.0f%% of it"):format(rounds, ZONES, 100 * least))
     end,
   },
 }

@@ -4,13 +4,14 @@
 -- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
 -- stays down.
 local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, NavigationBaker, AimingState,
-  PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover = import "PrefabResources", import "ScenePositionComLua",
+  PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover, BodyPart = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
-  import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover"
+  import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover",
+  import "BodyPart"
 local NavigationAgent = import "NavigationAgent"
 local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
   require "clock", require "fight.effects"
-local lookup = require("objects").of
+local lookup, outfit = require("objects").of, require "hero.outfit"
 
 local COUNT = 30
 local FIRST_SID = 100 -- the hero is 1
@@ -34,14 +35,18 @@ local CHEST = hero.CHEST
 -- A shot that misses passes so far beside the hero, at the height of its knees, and strikes what lies beyond it.
 local MISS_ASIDE, MISS_HEIGHT, MISS_RANGE = 1.2, 0.5, 300
 local KEEP_APART = 0.6 -- metres from a bot's middle to the body of any other character
-local PART_DAMAGE = { [0] = 2.5, [1] = 1, [2] = 0.6, [3] = 0.6 } -- head, body, hand, leg: of the gun's damage
+-- What a hit takes, of the gun's damage, by the part of the body that it strikes.
+local PART_DAMAGE = { [BodyPart.Head] = 2.5, [BodyPart.Body] = 1, [BodyPart.Hand] = 0.6, [BodyPart.Leg] = 0.6 }
 
 local bots = {
   COUNT = COUNT,
-  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead }
+  HEALTH = HEALTH,
+  PART_DAMAGE = PART_DAMAGE,
+  list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead, outfit, worn }
   bySid = {},
   alive = 0,
   navigation = 0, -- the object handle of the baker
+  baker = nil, -- its NavigationBaker, once it has baked
   bakedAt = nil, -- the scene spot that the walkable ground was last centred on
   onHeroHit = nil, -- function(damage, sid) for a bot's bullet that strikes the hero
   onDeath = nil, -- function(sid) when a bot falls
@@ -78,11 +83,12 @@ local function distance(a, b)
 end
 
 -- The walkable ground is baked around the hero; bots off it wait until it comes their way.
+-- In the window it bakes in the background, a long job that would stall the frame.
 local function bake(around)
   local baker = lookup(bots.navigation):GetComponent(NavigationBaker)
   ScenePositionComLua.SetScenePosition(bots.navigation, around.x, around.y, around.z)
-  baker:BuildNavMesh()
-  bots.bakedAt = around
+  baker:BuildNavMeshInBackground()
+  bots.baker, bots.bakedAt = baker, around
 end
 
 -- One of the events that the bots' trees raise, by sid.
@@ -178,8 +184,10 @@ local function retell()
   end
 end
 
+-- Each bot wears one of the outfits that the hero may choose, drawn at random.
 local function spawn(sid, spot)
-  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false }
+  local bot = { sid = sid, spot = spot, health = HEALTH, hits = 0, handle = 0, awake = false, dead = false, worn = {},
+    outfit = math.floor(Rng.Value * #outfit.list) % #outfit.list + 1 }
   bot.load = PrefabResources.Load("bots/bot", "bot", function(handle)
     bot.handle = handle
     local body = lookup(handle)
@@ -192,6 +200,7 @@ local function spawn(sid, spot)
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
     GameObjectLua.SetActive(handle, false)
+    outfit.dressObject(handle, bot.outfit, bot.worn)
     -- The trees' events belong to every bot at once, so one bot's registration hears them all.
     if not bots.listening then
       bots.listening = true
@@ -259,6 +268,7 @@ function bots.update()
   if bots.heroAt and seconds > 0 then bots.heroSpeed = distance(at, bots.heroAt) / seconds end
   bots.heroAt = at
   if not bots.bakedAt or distance(at, bots.bakedAt) > REBAKE_DISTANCE then bake(at) end
+  if bots.baker.IsBaking then return end
   local bot = nextToWake(at)
   if bot then wake(bot) end
 end
@@ -324,6 +334,7 @@ end
 -- Takes every bot off the island. The baker stays for the next match.
 function bots.clear()
   for _, bot in ipairs(bots.list) do
+    outfit.undress(bot.worn)
     for _, load in ipairs { bot.flashLoad or 0, bot.gunLoad or 0, bot.load } do
       if load ~= 0 then PrefabResources.Unload(load) end
     end

@@ -16,7 +16,9 @@ local GRAVITY = 9.81
 local FROM = { ahead = 0.6, up = 1.6, right = 0.25 } -- metres from the hero's feet where the grenade leaves the hand
 local ARC_POINTS, ARC_STEP = 60, 0.08 -- points of the arc, and seconds of flight between two: enough to reach the ground
 local FUSE = 3 -- seconds from the throw
-local REACH, DAMAGE = 7, 120 -- metres within which a blast harms characters, and what it takes at no distance
+-- Metres within which a blast harms characters, and what it takes: all of a character's health within CLOSE, so that a
+-- grenade at a bot's feet brings it down, and less and less from there out to REACH.
+local REACH, CLOSE, DAMAGE = 7, 2.5, 120
 local DOOR_REACH, DOOR_DAMAGE = 4, 220
 local BLAST_SECONDS = 2.5
 local ROLLING_DRAG = 3
@@ -107,18 +109,24 @@ function grenade.putAway()
   showArc(false)
 end
 
+-- What a blast takes from a character so many metres from it.
+local function damageAt(away)
+  return DAMAGE * math.min(1, (REACH - away) / (REACH - CLOSE))
+end
+grenade.damageAt, grenade.REACH = damageAt, REACH
+
 local function harm(blast, engine)
   for _, bot in ipairs(bots.list) do
     if bot.awake and not bot.dead then
       local at = bots.position(bot)
       local away = math.sqrt((at.x - blast.x) ^ 2 + (at.y - blast.y) ^ 2 + (at.z - blast.z) ^ 2)
-      if away < REACH and gun.onHit then gun.onHit(bot.sid, 1, DAMAGE * (1 - away / REACH)) end
+      if away < REACH and gun.onHit then gun.onHit(bot.sid, 1, damageAt(away)) end
     end
   end
   local x, y, z = hero.position()
   local away = math.sqrt((x - blast.x) ^ 2 + (y - blast.y) ^ 2 + (z - blast.z) ^ 2)
   if hero.ready and away < REACH then
-    hud.setHealth(hud.health - DAMAGE * (1 - away / REACH))
+    hud.setHealth(hud.health - damageAt(away))
     sound.play("Hit", hero.handle)
   end
   doors.blast(blast.x, blast.y, blast.z, DOOR_REACH, DOOR_DAMAGE)

@@ -19,10 +19,11 @@ local TEMPLATES = { rifle = "weapons/rifle", shotgun = "weapons/shotgun", grenad
   scope = "weapons/scope" }
 local CRATE_PROMPT = "F  open the crate"
 local FIRST_CRATE_SID = 500
-local CRATE_BANDAGES = 2
+local CRATE = { { "bandage", 2 } } -- what a crate puts into the bag, besides the rifle or its rounds
 local LID_OPEN = -110 -- degrees about its hinge that an opened box's lid stands, past upright
 
 local loot = {
+  CRATE = CRATE,
   items = {}, -- weapons on the ground: { kind, handle, load, x, y, z }, while they lie there
   crates = {}, -- { handle, load, sid, x, y, z, near, opened }
   taken = 0,
@@ -104,11 +105,6 @@ local function take(item)
   end
 end
 
--- A crate holds bandages, besides the rifle or its rounds.
-local function fillBag()
-  bag.add("bandage", CRATE_BANDAGES)
-end
-
 -- A box, a crate or the supply drop, creaks open as a door does, and its lid stands open.
 function loot.openLid(handle)
   TransformLua.On(handle, "Lid")
@@ -122,12 +118,12 @@ function loot.shutLid(handle)
   TransformLua.SetEulerAngle(0, 0, 0, true)
 end
 
--- A crate gives a rifle once; it stays, empty.
-local function open(crate)
+-- A crate gives what it holds and a rifle, or the rifle's rounds to a hero who has one, once; it stays, empty.
+function loot.open(crate)
   crate.opened = true
   loot.openLid(crate.handle)
   loot.taken = loot.taken + 1
-  fillBag()
+  for _, item in ipairs(CRATE) do bag.add(item[1], item[2]) end
   if gun.owned.rifle then
     gun.addRounds("rifle")
     return
@@ -150,7 +146,7 @@ function loot.update()
     return
   end
   local crate = crateAtHand()
-  if crate then use.offer("crate", CRATE_PROMPT, open, crate) end
+  if crate then use.offer("crate", CRATE_PROMPT, loot.open, crate) end
 end
 
 -- Takes what still lies about, and the crates, off the island.

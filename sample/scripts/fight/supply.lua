@@ -8,7 +8,7 @@ local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ParaPac
   import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "Time", import "Rng"
 local hero, hud, use, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.use",
   require "hero.bag", require "world.zone", require "world.island", require "clock"
-local loot, objects = require "fight.loot", require "objects"
+local loot, objects, bots = require "fight.loot", require "objects", require "fight.bots"
 
 local AFTER = 5 -- seconds of game time after the landing
 local HEIGHT = 150 -- metres above the ground where the pack appears
@@ -16,6 +16,12 @@ local SPEED = 10 -- metres a second under its canopy: 15 seconds down
 local NEAR, FAR = 40.0, 90.0 -- metres from the hero
 local IN_VIEW = 35 -- degrees to either side of where the hero looks
 local TRIES = 20 -- spots to look at for open ground
+-- Where there is no land ahead, as for a hero out at sea, land is looked for on every side, ring by ring.
+local SEARCH_STEP, SEARCH_REACH, SEARCH_BEARINGS = 50, 1500, 24
+local COAST_MARGIN = 15 -- metres in from the coast, so that it does not come down in the shallows
+-- The crate is 1.4 m square: a character whose middle is nearer than this to the crate's keeps clear of it, and one
+-- that is nearer once the crate is lower than a character is tall is pushed out to this distance.
+local CLEAR, TALL = 1.6, 2.2
 local LEVEL = 0.3 -- metres between what a ray lands on and the terrain, beyond which a roof or the sea is in the way
 local SID = 900
 local PROMPT = "F  open the supply drop"
@@ -29,6 +35,7 @@ local supply = {
   handle = 0,
   load = 0,
   near = false, -- the hero stands at it
+  pushed = 0, -- characters moved out from under it, this match
 }
 
 -- The height of the terrain at a scene spot above the sea, and whether a pack would land on it there rather than on a
@@ -41,8 +48,23 @@ local function groundAt(x, z)
   return terrain, math.abs(landsOn - terrain) <= LEVEL
 end
 
--- A spot of open land some way ahead of where the hero looks, and inside the zone; land under a roof if there is no open land, and the
--- hero's own spot if there is no land at all.
+-- The first spot of land on rings of growing reach round the hero, inside the zone; nil if there is none.
+local function landAround(hx, hz, circle)
+  for reach = NEAR, SEARCH_REACH, SEARCH_STEP do
+    for index = 1, SEARCH_BEARINGS do
+      local angle = 2 * math.pi * index / SEARCH_BEARINGS
+      local x, z = hx + math.sin(angle) * reach, hz + math.cos(angle) * reach
+      if (not circle or (x - circle.x) ^ 2 + (z - circle.z) ^ 2 < circle.radius ^ 2)
+        and island.onLand(x, z, COAST_MARGIN) then
+        return x, z
+      end
+    end
+  end
+end
+
+-- A spot of open land some way ahead of where the hero looks, and inside the zone; land under a roof if there is no
+-- open land; the nearest land if there is none ahead, where its ground may not be there yet; and the sea ahead if there
+-- is no land at all. Never the hero's own spot.
 local function chooseSpot()
   local hx, hy, hz = hero.position()
   local yaw = math.rad(hero.heading())
@@ -56,7 +78,39 @@ local function chooseSpot()
       covered = covered or ground and { x = x, y = ground, z = z }
     end
   end
-  return covered or { x = hx, y = hy, z = hz }
+  if covered then return covered end
+  local x, z = landAround(hx, hz, circle)
+  if x then return { x = x, y = groundAt(x, z) or island.places.seaLevel, z = z } end
+  return { x = hx + math.sin(yaw) * NEAR, y = island.places.seaLevel, z = hz + math.cos(yaw) * NEAR }
+end
+
+-- Moves a character whose middle is within the crate's reach out to its side, away from the crate's middle, and no
+-- lower than the ground there.
+local function pushAside(x, y, z, move)
+  local spot = supply.spot
+  local dx, dz = x - spot.x, z - spot.z
+  local away = math.sqrt(dx * dx + dz * dz)
+  if away >= CLEAR then return end
+  if away < 0.01 then dx, dz, away = 1, 0, 1 end
+  local nx, nz = spot.x + dx / away * CLEAR, spot.z + dz / away * CLEAR
+  move(nx, math.max(y, island.groundHeight(nx, nz) or y), nz)
+  supply.pushed = supply.pushed + 1
+end
+
+-- Once the crate is low enough to reach a character, nobody stays under it: the hero and the bots about are pushed
+-- out to its side.
+local function clearUnder(above)
+  if above > TALL then return end
+  if hero.ready and not hero.riding then
+    local x, y, z = hero.position()
+    pushAside(x, y, z, function(nx, ny, nz) island.scene:SetItemPosition(hero.key, nx, ny, nz) end)
+  end
+  for _, bot in ipairs(bots.list) do
+    if bot.awake and not bot.dead then
+      local at = bots.position(bot)
+      pushAside(at.x, at.y, at.z, function(nx, ny, nz) ScenePositionComLua.SetScenePosition(bot.handle, nx, ny, nz) end)
+    end
+  end
 end
 
 local function place(position)
@@ -92,6 +146,7 @@ local function land()
   local pack = supply.pack
   supply.stage, supply.pack = "down", nil
   if pack.isClientVerify then supply.spot.y = pack.serverPos.Y - pack.height end
+  clearUnder(0)
   place(Vector3(supply.spot.x, supply.spot.y, supply.spot.z))
   GameObjectLua.SetActive(supply.handle, "Chute", false)
 end
@@ -114,7 +169,13 @@ function supply.update()
   if stage == "waiting" and hero.ready and clock.now() >= supply.dueAt then
     appear()
   elseif stage == "falling" and supply.handle ~= 0 then
-    if supply.pack:TickFall() then place(supply.pack.currentPos) else land() end
+    if supply.pack:TickFall() then
+      local pack = supply.pack
+      place(pack.currentPos)
+      clearUnder(pack.height - (pack.serverPos.Y - pack.currentPos.Y))
+    else
+      land()
+    end
   end
   if supply.stage == "down" and supply.near and hero.ready and not hero.riding then use.offer("supply", PROMPT, open) end
 end
@@ -127,6 +188,7 @@ function supply.clear()
   end
   if supply.load ~= 0 then PrefabResources.Unload(supply.load) end
   supply.stage, supply.spot, supply.pack, supply.handle, supply.load, supply.near = "none", nil, nil, 0, 0, false
+  supply.pushed = 0
   hud.showDrop(nil)
 end
 

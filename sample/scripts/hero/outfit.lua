@@ -1,7 +1,9 @@
 -- The outfits that the hero can wear, and how a character puts one on. Each is a bundle "outfits/name" with a model for
 -- each of the character's four parts; the character's avatar copies the model's meshes, and the model waits hidden
 -- under the character until it is given back.
-local PrefabResources, AvatarSystemLua = import "PrefabResources", import "AvatarSystemLua"
+local PrefabResources, AvatarSystemLua, AvatarSystem = import "PrefabResources", import "AvatarSystemLua",
+  import "AvatarSystem"
+local lookup = require("objects").of
 
 local PARTS = { "Head", "Body", "Hand", "Leg" }
 
@@ -26,20 +28,31 @@ function outfit.undress(worn)
   worn.loads = {}
 end
 
--- Dresses the character of a scene item in outfit number `index` of the list. `worn` is a table of the caller's that
--- keeps the models until `undress`; those of an outfit worn before go back once the new ones are on.
-function outfit.dress(key, index, worn)
+local function put(index, worn, setPart)
   local chosen = outfit.list[index]
   assert(chosen, "there is no outfit " .. tostring(index))
   local before, loads, dressed = worn.loads or {}, {}, 0
   worn.loads = loads
   for _, part in ipairs(PARTS) do
     loads[#loads + 1] = PrefabResources.Load("outfits/" .. chosen.name, part:lower(), function(model)
-      AvatarSystemLua.SetPart(key, part, index, model)
+      setPart(part, model)
       dressed = dressed + 1
       if dressed == #PARTS then outfit.undress { loads = before } end
     end)
   end
+end
+
+-- Dresses the character of a scene item in outfit number `index` of the list. `worn` is a table of the caller's that
+-- keeps the models until `undress`; those of an outfit worn before go back once the new ones are on.
+function outfit.dress(key, index, worn)
+  put(index, worn, function(part, model) AvatarSystemLua.SetPart(key, part, index, model) end)
+end
+
+-- The same for a character that is an object of its own, such as a bot, by its object handle.
+function outfit.dressObject(handle, index, worn)
+  put(index, worn, function(part, model)
+    lookup(handle):GetComponent(AvatarSystem):SetPart(part, index, lookup(model))
+  end)
 end
 
 return outfit

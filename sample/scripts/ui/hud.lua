@@ -1,6 +1,6 @@
 -- The heads-up display: health, the compass and heading the camera looks along, a crosshair, ammunition, prompts, the
 -- players left, the map around the hero with the airplane's route, the zone and the supply drop on it, a marker that
--- points at the supply drop, and the touch controls.
+-- points at the supply drop, a warning outside the zone, and the touch controls.
 local PrefabResources, TextLua, ImageLua, TransformLua =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua"
 local Minimap, GameObjectLua, GameObjectComs, CrosshairLua = import "Minimap", import "GameObjectLua",
@@ -31,6 +31,8 @@ local hud = {
   alive = nil, -- players left
   zone = nil, -- { now, next }: circles { x, z, radius } in scene coordinates
   zoneNews = "",
+  outside = nil, -- metres in to the zone while the hero is outside it; nil inside
+  warning = "", -- what the line under the heading says
   drop = nil, -- the supply drop's spot { x, y, z }, while it is on the map
   dropHandle = 0, -- the supply drop's object, once it is there
   map = nil, -- the Minimap
@@ -76,13 +78,29 @@ function hud.showDrop(spot, handle)
   hud.drop, hud.dropHandle = spot, spot and handle or 0
   if hud.handle == 0 then return end
   marks.drop(hud.handle, spot)
-  beacon.show(hud.handle, spot ~= nil)
+  beacon.show(hud.handle, spot ~= nil, touch.handle)
 end
 
 -- What the zone does next, under the players left.
 function hud.setZoneNews(text)
   hud.zoneNews = text
   if hud.handle ~= 0 then TextLua.SetText(hud.handle, "ZoneNews", text) end
+end
+
+-- Outside the zone, the screen's edges glow and a line under the heading says how far in it lies; nil takes both away.
+function hud.showOutside(metres)
+  local was = hud.outside
+  hud.outside = metres
+  local warning = metres and ("Outside the zone!  Run %d m to get in"):format(math.max(1, math.ceil(metres))) or ""
+  if hud.handle == 0 then
+    hud.warning = warning
+    return
+  end
+  if (was == nil) ~= (metres == nil) then GameObjectLua.SetActive(hud.handle, "ZoneTint", metres ~= nil) end
+  if warning ~= hud.warning then
+    hud.warning = warning
+    TextLua.SetText(hud.handle, "ZoneWarning", warning)
+  end
 end
 
 -- "air" or "foot". In the air there is nothing to aim at, and the crosshair goes.
@@ -137,6 +155,8 @@ function hud.show(onShown)
     hud.setAlive(hud.alive)
     if hud.zone then hud.showZone(hud.zone.now, hud.zone.next) end
     hud.setZoneNews(hud.zoneNews)
+    GameObjectLua.SetActive(handle, "ZoneTint", hud.outside ~= nil)
+    TextLua.SetText(handle, "ZoneWarning", hud.warning)
     hud.showDrop(hud.drop, hud.dropHandle)
     touch.show(onShown)
   end)
@@ -151,6 +171,7 @@ function hud.reset()
   hud.setAlive(nil)
   hud.showZone(nil, nil)
   hud.setZoneNews("")
+  hud.showOutside(nil)
   hud.showScope(false)
   hud.showDrop(nil)
   hud.setMapReach("foot")

@@ -22,12 +22,16 @@ function marks.route(root, route)
   end
 end
 
--- The zone's rings, { x, z, radius } each; nil leaves one out.
+-- The zone's rings, { x, z, radius } each; nil takes one away. (A table keyed by the two would lose the nil ones.)
 function marks.zone(root, now, next)
-  for path, circle in pairs { Zone = now, Next = next } do
-    local ring = part(root, path, MinimapZone)
-    ring:SetCenter(circle and circle.x or 0, 0, circle and circle.z or 0)
-    ring.Radius = circle and circle.radius or 0
+  for index, path in ipairs { "Zone", "Next" } do
+    local circle = index == 1 and now or next
+    GameObjectLua.SetActive(root, "Map/" .. path, circle ~= nil)
+    if circle then
+      local ring = part(root, path, MinimapZone)
+      ring:SetCenter(circle.x, 0, circle.z)
+      ring.Radius = circle.radius
+    end
   end
 end
 

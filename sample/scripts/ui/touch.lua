@@ -138,13 +138,15 @@ function touch.show(onShown)
   end)
 end
 
--- For a new match: the aim button no longer keeps aiming, the stick's ring is empty, and no click waits to take the
--- cursor.
+-- For a new match: the aim button no longer keeps aiming, the stick's ring is empty, the crouch and prone buttons are
+-- unlit whatever the last hero did before it fell, and no click waits to take the cursor.
 function touch.reset()
-  touch.aimToggled, touch.braking, touch.pressedAt = false, false, nil
+  touch.aimToggled, touch.braking, touch.pressedAt, touch.crouched, touch.prone = false, false, nil, false, false
   if touch.handle == 0 then return end
   setAim(false)
   setLock(0)
+  find("Crouch", StateButton):SetState(NORMAL)
+  find("Prone", StateButton):SetState(NORMAL)
 end
 
 -- Once a frame: the crouch and prone buttons light while the hero crouches or lies, by whichever control it did.

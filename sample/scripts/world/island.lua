@@ -49,6 +49,18 @@ function island.groundHeight(x, z)
   return found and height or nil
 end
 
+-- Whether a scene position lies on the island's land, at least `margin` metres in from its coast, by the coast's
+-- distance from the middle, which the places give every few degrees of bearing. Unlike the terrain's height, this is
+-- known everywhere from the start.
+function island.onLand(x, z, margin)
+  local center, shore = island.places.center, island.places.shore
+  local dx, dz = x - center.x, z - center.z
+  local along = (math.deg(math.atan(dx, dz)) % 360) / shore.step
+  local below = math.floor(along)
+  local from, to = shore[below % #shore + 1], shore[(below + 1) % #shore + 1]
+  return math.sqrt(dx * dx + dz * dz) + (margin or 0) <= from + (to - from) * (along - below)
+end
+
 -- Calls back with the places, which everything else is put by, before the map itself starts to load.
 function island.prepare(onPlaces)
   -- A second match finds all of it there.

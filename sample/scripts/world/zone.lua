@@ -3,21 +3,25 @@
 -- told where it will be.
 local PrefabResources, ScenePositionComLua, TransformLua, Rng = import "PrefabResources", import "ScenePositionComLua",
   import "TransformLua", import "Rng"
-local clock = require "clock"
+local clock, island = require "clock", require "world.island"
 
 local WALL_HEIGHT = 400
 -- Each round waits, then closes in over so many seconds to a circle of that radius; outside, the zone takes so much
--- health a second.
+-- health a second. The first round is long enough to run to its circle from the far end of the island, or to find a car.
 local ROUNDS = {
-  { wait = 90, shrink = 40, radius = 650, hurt = 0.5 },
-  { wait = 40, shrink = 30, radius = 330, hurt = 1 },
-  { wait = 35, shrink = 25, radius = 150, hurt = 4 },
-  { wait = 25, shrink = 20, radius = 60, hurt = 7 },
+  { wait = 120, shrink = 60, radius = 650, hurt = 0.5 },
+  { wait = 45, shrink = 35, radius = 330, hurt = 1 },
+  { wait = 35, shrink = 25, radius = 150, hurt = 3 },
+  { wait = 25, shrink = 20, radius = 60, hurt = 6 },
   { wait = 20, shrink = 20, radius = 10, hurt = 10 },
 }
+local TRIES = 30 -- circles tried for one over land
+local RIM = 8 -- points round a circle's rim, and as many half way in, at which it is tried for land
+local COAST_MARGIN = 20 -- metres in from the coast that count as land: the beach and the shallows are not
 local FIRST_RADIUS = 1400 -- the whole island
 
 local zone = {
+  ROUNDS = ROUNDS,
   round = 0, -- from 1 once the first round begins
   phase = "none", -- "waiting", "shrinking", "done"
   phaseEnds = 0, -- game time
@@ -33,11 +37,33 @@ local function copy(circle)
   return { x = circle.x, z = circle.z, radius = circle.radius }
 end
 
--- A circle of the given radius somewhere inside another, wholly.
+-- Of a circle's middle and the points round it, how much lies on land; the middle counts as much as a ring.
+local function landShare(circle)
+  local margin = math.min(COAST_MARGIN, circle.radius)
+  local on = island.onLand(circle.x, circle.z, margin) and RIM or 0
+  for index = 1, RIM do
+    local angle = 2 * math.pi * index / RIM
+    for _, reach in ipairs { circle.radius, circle.radius / 2 } do
+      if island.onLand(circle.x + math.cos(angle) * reach, circle.z + math.sin(angle) * reach, margin) then on = on + 1 end
+    end
+  end
+  return on / (3 * RIM)
+end
+zone.landShare = landShare -- for scripts that play the match
+
+-- A circle of the given radius wholly inside another, and as much over land as one can be found: the first of so many
+-- tried that lies all on land, or else the one with most of it there.
 local function inside(outer, radius)
   local room = math.max(0, outer.radius - radius)
-  local angle, reach = Rng.Range(0.0, 2 * math.pi), room * math.sqrt(Rng.Value)
-  return { x = outer.x + math.cos(angle) * reach, z = outer.z + math.sin(angle) * reach, radius = radius }
+  local best, most = nil, -1
+  for _ = 1, TRIES do
+    local angle, reach = Rng.Range(0.0, 2 * math.pi), room * math.sqrt(Rng.Value)
+    local circle = { x = outer.x + math.cos(angle) * reach, z = outer.z + math.sin(angle) * reach, radius = radius }
+    local share = landShare(circle)
+    if share > most then best, most = circle, share end
+    if share == 1 then break end
+  end
+  return best
 end
 
 local function placeWall()
@@ -75,6 +101,13 @@ end
 function zone.isOutside(x, z)
   local circle = zone.now
   return circle ~= nil and (x - circle.x) ^ 2 + (z - circle.z) ^ 2 > circle.radius ^ 2
+end
+
+-- Metres from a scene spot in to the edge of the circle as it is now; 0 inside it.
+function zone.toEdge(x, z)
+  local circle = zone.now
+  if not circle then return 0 end
+  return math.max(0, math.sqrt((x - circle.x) ^ 2 + (z - circle.z) ^ 2) - circle.radius)
 end
 
 -- Once a frame.

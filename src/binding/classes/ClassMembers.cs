@@ -11,6 +11,12 @@ namespace Brask.Binding;
 internal sealed record Member(object? Value, Thunk? Getter = null, Thunk? Setter = null);
 
 /// <summary>
+/// A name that scripts can reach on a class or its objects, and what stands behind it: a nested class, a constant, one field or
+/// property, or the forms of a method in the order in which they are tried. Reference documents are written from these.
+/// </summary>
+public sealed record ScriptMember(Type Owner, string Name, bool IsStatic, MemberInfo[] Forms, bool CanGet = false, bool CanSet = false);
+
+/// <summary>
 /// Finds the members of one type by name. An object whose own class is out of reach shows its nearest base class and those of its
 /// interfaces that are in reach.
 /// </summary>
@@ -57,12 +63,40 @@ internal sealed class ClassMembers
         // Misses are not remembered: the keys of a map come through here too.
         if (known.TryGetValue((name, isStatic), out var member))
             return member;
-        member = isStatic
-            ? catalog.IsVisible(type) ? FindIn(type, name, Statics) : null
-            : faces.Select(face => FindIn(face, name, Instances)).FirstOrDefault(found => found is not null)
-              ?? Method(type, name, Usable(catalog.ExtensionsOf(type, name)));
+        member = Resolve(name, isStatic) is { } found ? Compile(found) : null;
         return member is null ? null : known.GetOrAdd((name, isStatic), member);
     }
+
+    /// <summary>Every member that scripts can reach, as <see cref="Find"/> would find it, in no particular order.</summary>
+    public IEnumerable<ScriptMember> All()
+    {
+        var statics = catalog.IsVisible(type) ? type.GetMembers(Statics).Select(member => (member.Name, true)) : [];
+        // A static class has no objects.
+        var instances = type is { IsAbstract: true, IsSealed: true } ? [] : faces.SelectMany(face => face.GetMembers(Instances))
+            .Select(member => (member.Name, false))
+            .Concat(catalog.ExtensionNames.Where(name => catalog.ExtensionsOf(type, name).Any()).Select(name => (name, false)));
+        foreach (var (name, isStatic) in statics.Concat(instances).Distinct())
+        {
+            if (Resolve(name, isStatic) is { } found)
+                yield return found;
+        }
+    }
+
+    /// <summary>The forms of the constructor that scripts can call, or none.</summary>
+    public MethodBase[] ConstructorForms => CanConstruct ? Usable(type.GetConstructors()) : [];
+
+    private ScriptMember? Resolve(string name, bool isStatic) => isStatic
+        ? catalog.IsVisible(type) ? FindIn(type, name, Statics, isStatic) : null
+        : faces.Select(face => FindIn(face, name, Instances, isStatic)).FirstOrDefault(found => found is not null)
+          ?? Methods(type, name, isStatic, Usable(catalog.ExtensionsOf(type, name)));
+
+    private static Member Compile(ScriptMember found) => found.Forms[0] switch
+    {
+        Type nested => new Member(nested),
+        FieldInfo { IsLiteral: true } constant => new Member(constant.GetValue(null)),
+        FieldInfo or PropertyInfo => Accessors(found.Forms[0], found.CanGet, found.CanSet),
+        _ => new Member(Thunk.Lazy(() => MethodCompiler.Method(found.Owner, found.Name, [.. found.Forms.Cast<MethodBase>()]))),
+    };
 
     private static IEnumerable<Type> Lineage(Type? type)
     {
@@ -70,8 +104,8 @@ internal sealed class ClassMembers
             yield return type;
     }
 
-    private static Member? Method(Type owner, string name, MethodBase[] forms) =>
-        forms.Length == 0 ? null : new Member(Thunk.Lazy(() => MethodCompiler.Method(owner, name, forms)));
+    private static ScriptMember? Methods(Type owner, string name, bool isStatic, MethodBase[] forms) =>
+        forms.Length == 0 ? null : new ScriptMember(owner, name, isStatic, forms);
 
     /// <summary>
     /// Events are reached through their accessors. Those of properties stay out, to leave "get_X" to real methods.
@@ -89,18 +123,19 @@ internal sealed class ClassMembers
         canGet ? Thunk.Lazy(() => MethodCompiler.Getter(member)) : null,
         canSet ? Thunk.Lazy(() => MethodCompiler.Setter(member)) : null);
 
-    private Member? FindIn(Type face, string name, BindingFlags flags)
+    private ScriptMember? FindIn(Type face, string name, BindingFlags flags, bool isStatic)
     {
         // Reflection takes a trailing "*" as a wildcard, hence the second look at the name.
         var members = InOrder(face.GetMember(name, flags).Where(member => member.Name == name));
         return members.FirstOrDefault() switch
         {
-            Type nested when catalog.IsVisible(nested) => new Member(nested),
-            FieldInfo { IsLiteral: true } constant => new Member(constant.GetValue(null)),
-            FieldInfo field when Conversions.CanCross(field.FieldType) => Accessors(field, true, !field.IsInitOnly),
+            Type nested when catalog.IsVisible(nested) => new ScriptMember(face, name, isStatic, [nested]),
+            FieldInfo { IsLiteral: true } constant => new ScriptMember(face, name, isStatic, [constant]),
+            FieldInfo field when Conversions.CanCross(field.FieldType) =>
+                new ScriptMember(face, name, isStatic, [field], CanGet: true, CanSet: !field.IsInitOnly),
             PropertyInfo property when Conversions.CanCross(property.PropertyType) && property.GetIndexParameters() is [] =>
-                Accessors(property, property.GetGetMethod() is not null, CanSet(property)),
-            MethodInfo => Method(face, name, Usable(members.OfType<MethodInfo>().Where(IsCalledByName))),
+                new ScriptMember(face, name, isStatic, [property], property.GetGetMethod() is not null, CanSet(property)),
+            MethodInfo => Methods(face, name, isStatic, Usable(members.OfType<MethodInfo>().Where(IsCalledByName))),
             _ => null,
         };
     }

@@ -49,6 +49,23 @@ public sealed class ScriptCatalog
 
     internal ClassMembers MembersOf(Type type) => members.GetOrAdd(type, key => new ClassMembers(key, this));
 
+    /// <summary>Every class in reach, loaded; for documents about them rather than for scripts, which load only what they use.</summary>
+    public IEnumerable<Type> Classes => index.Value.All.Where(IsVisible);
+
+    /// <summary>What scripts reach on the class and its objects; see <see cref="Classes"/>.</summary>
+    public IEnumerable<ScriptMember> MembersOfClass(Type type) => MembersOf(type).All();
+
+    /// <summary>The forms of the class's constructor that scripts can call, in the order in which they are tried.</summary>
+    public IReadOnlyList<MethodBase> ConstructorsOf(Type type) => MembersOf(type).ConstructorForms;
+
+    /// <summary>The name that scripts import the class by, namespace and all.</summary>
+    public static string NameOf(Type type) => TypeNames.Full(type);
+
+    /// <summary>Whether scripts can import the class, and see its objects as what they are.</summary>
+    public bool IsInReach(Type type) => IsVisible(type);
+
+    internal IEnumerable<string> ExtensionNames => extensions.Value.Select(group => group.Key);
+
     internal IEnumerable<MethodInfo> ExtensionsOf(Type type, string name) => extensions.Value[name]
         .Where(method => Conversions.WithoutRef(method.GetParameters()[0].ParameterType).IsAssignableFrom(type));
 

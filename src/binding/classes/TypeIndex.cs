@@ -21,6 +21,8 @@ internal sealed class TypeIndex
         byBareName = all.ToLookup(entry => entry.BareName);
     }
 
+    public IEnumerable<Type> All => Load(all);
+
     public IEnumerable<Type> StaticClasses => Load(all.Where(entry => entry.Attributes.HasFlag(StaticClass)));
 
     /// <summary>The type of that full name or, failing that, all types of that bare name.</summary>

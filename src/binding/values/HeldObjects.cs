@@ -52,7 +52,7 @@ internal sealed unsafe class HeldObjects(int userDataBySlot)
         }
         slots[*slot] = value;
         stack.PushReference(metatable);
-        lua_setmetatable(stack.State, -2);
+        _ = lua_setmetatable(stack.State, -2);
         return *slot;
     }
 

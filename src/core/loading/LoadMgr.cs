@@ -7,6 +7,9 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
 {
     private const uint LoadError = 1;
 
+    // What the sinks of finished loads do, such as placing a block's objects, goes on in the next frame past this.
+    private static readonly TimeSpan CompletionTime = TimeSpan.FromMilliseconds(4);
+
     private readonly List<ILoadSystem> systems = [];
     private readonly Dictionary<uint, LoadNode> loads = [];
     private readonly List<string> diagnostics = [];
@@ -38,10 +41,12 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
 
     public override void Update()
     {
+        using var timed = FrameTimeline.In(FramePhase.Loading);
         opensThisFrame = 0;
         foreach (var system in systems)
             system.Update();
-        for (int i = requests.Count - 1; i >= 0 && i < requests.Count; i--)
+        var time = new FrameBudget(CompletionTime);
+        for (int i = requests.Count - 1; i >= 0 && i < requests.Count && !time.IsSpent; i--)
             Advance(i);
     }
 

@@ -6,9 +6,8 @@ public sealed partial class GameObjectPool
     public const int MAX_CALL_BACK_COUNT = 20;
     public const int MAX_ALLOCA_COUNT = 4;
 
-    // A handle that is given back while it waits stays here, and is dropped when its turn comes.
-    private readonly Stack<uint> canReuse = [];
-    private readonly Stack<uint> needInstance = [];
+    // Besides the counts: a few large templates would otherwise all be copied in one frame.
+    private static readonly TimeSpan DeliveryTime = TimeSpan.FromMilliseconds(4);
 
     public void OnFinishLoad(IObjectPool objectPool)
     {
@@ -36,15 +35,16 @@ public sealed partial class GameObjectPool
         var (budget, newBudget) = fullSpeedFrames >= 1 ? (int.MaxValue, int.MaxValue)
             : (loader is not null && loader.IsOverWork() ? 1 : MAX_CALL_BACK_COUNT, MAX_ALLOCA_COUNT);
 
+        var time = fullSpeedFrames >= 1 ? new FrameBudget(TimeSpan.MaxValue) : new FrameBudget(DeliveryTime);
         int delivered = 0;
-        for (int seen = 0; seen < budget && canReuse.TryPop(out uint handle); seen++)
+        for (int seen = 0; seen < budget && !time.IsSpent && canReuse.TryPop(out uint handle); seen++)
         {
             if (requests.TryGetValue(handle, out var request) && request.Pool.IsEmpty())
                 needInstance.Push(handle);
             else if (Deliver(handle))
                 delivered++;
         }
-        for (int left = Math.Min(newBudget, budget - delivered); left > 0 && needInstance.TryPop(out uint handle);)
+        for (int left = Math.Min(newBudget, budget - delivered); left > 0 && !time.IsSpent && needInstance.TryPop(out uint handle);)
         {
             if (Deliver(handle))
                 left--;

@@ -76,6 +76,8 @@ internal sealed unsafe class GlGraphics : IGraphics
 
     public bool Compile(ShaderVariant variant) => GlProgram.Of(variant) is not null;
 
+    public void Prepare(Texture2D picture) => GlTexture.Prepare(picture);
+
     public Texture2D ReadScreen(int width, int height)
     {
         var picture = new Texture2D(width, height);

@@ -68,6 +68,7 @@ internal sealed unsafe class GlMesh : GlResource
 
     private void Upload(Mesh mesh)
     {
+        using var timed = FrameTimeline.In(FramePhase.Uploads);
         var usage = version is null ? GlCode.StaticDraw : GlCode.StreamDraw;
         version = mesh.Version;
         Gl.BindBuffer(GlCode.ArrayBuffer, vertices);

@@ -18,6 +18,7 @@ internal sealed unsafe class GlProgram : GlResource
         var variants = (Variants)(variant.Shader.DeviceCopy ??= new Variants());
         if (variants.TryGetValue((variant.Keywords, variant.Features), out var known))
             return known;
+        using var timed = FrameTimeline.In(FramePhase.Uploads);
         var made = new GlProgram();
         if (made.Link(variant) is { } complaint)
         {

@@ -13,6 +13,8 @@ internal sealed unsafe class GlTexture : GlResource
 
     public static uint FramebufferOf(RenderTexture target) => Of(target).framebuffer;
 
+    public static void Prepare(Texture2D picture) => Of(picture);
+
     protected override void Delete()
     {
         Gl.Delete(Gl.DeleteFramebuffers, framebuffer);
@@ -42,6 +44,7 @@ internal sealed unsafe class GlTexture : GlResource
 
     private void Update(Texture texture)
     {
+        using var timed = FrameTimeline.In(FramePhase.Uploads);
         version = texture.Version;
         Gl.BindTexture(GlCode.Texture2D, color);
         if (texture is Texture2D picture)

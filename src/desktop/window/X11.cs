@@ -48,8 +48,8 @@ internal static unsafe partial class X11
         if (SuspendSaver is not null)
             SuspendSaver(display, hold ? 1 : 0);
         else if (hold)
-            XResetScreenSaver(display);
-        XFlush(display);
+            _ = XResetScreenSaver(display);
+        _ = XFlush(display);
         return true;
     }
 

@@ -68,7 +68,7 @@ internal sealed class LayerPlayer(MotionLayer layer)
         Scripts = scripts.GetValueOrDefault(state, []);
     }
 
-    public float LengthOf(MotionState state, float[] values)
+    public static float LengthOf(MotionState state, float[] values)
     {
         using var lease = ListPool<ClipShare>.Rent(out var clips);
         state.Collect(values, 1, clips);

@@ -18,6 +18,10 @@ public sealed class Bundle
         {
             if (contents[i] is Asset asset)
                 Adopt(i, asset);
+
+            // While the bundle opens, often behind the loading bar, rather than at first sight.
+            if (contents[i] is Texture2D picture)
+                Rendering.Device.Prepare(picture);
         }
     }
 

@@ -52,10 +52,14 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
     private static byte[] Extract(ZipArchive archive, string file)
     {
         var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
+        if (entry.Length > Array.MaxLength)
+            throw new InvalidDataException($"{file} is damaged");
+
+        // Straight into an array of the size that the archive gives, since growing a buffer would copy it again and again.
         using var source = entry.Open();
-        using var buffer = new MemoryStream();
-        source.CopyTo(buffer);
-        byte[] bytes = buffer.ToArray();
-        return Crc32.HashToUInt32(bytes) == entry.Crc32 ? bytes : throw new InvalidDataException($"{file} is damaged");
+        byte[] bytes = new byte[entry.Length];
+        source.ReadExactly(bytes);
+        bool whole = source.ReadByte() < 0;
+        return whole && Crc32.HashToUInt32(bytes) == entry.Crc32 ? bytes : throw new InvalidDataException($"{file} is damaged");
     }
 }

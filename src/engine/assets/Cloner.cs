@@ -17,6 +17,7 @@ public static class Cloner
     {
         if (!source.IsAlive)
             throw new ArgumentException($"{source.Name} has been destroyed and cannot be copied");
+        using var timed = FrameTimeline.In(FramePhase.Pools);
         var copy = CopyInert(source);
         if (parent is not null)
         {

@@ -17,11 +17,13 @@ public sealed class ProjectSettings : Asset
     /// <summary>Back to front.</summary>
     public string[] SortingLayers = ["Default"];
 
+    private static readonly JsonSerializerOptions SourceForm =
+        new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
+
     public static ProjectSettings Current { get; set; } = new();
 
     /// <summary>Reads the settings in the form in which a game's sources keep them: these fields as JSON, comments allowed.</summary>
-    public static ProjectSettings FromJson(string json) => JsonSerializer.Deserialize<ProjectSettings>(
-        json, new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip }) ?? new();
+    public static ProjectSettings FromJson(string json) => JsonSerializer.Deserialize<ProjectSettings>(json, SourceForm) ?? new();
 
     [ResetsStatics]
     private static void ResetStatics() => Current = new ProjectSettings();

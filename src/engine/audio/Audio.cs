@@ -17,12 +17,17 @@ public static partial class Audio
     private static uint lastPlayingId;
 
     // Its own dice, so that what is heard never changes the course of a seeded game.
-    private static Random variety = new(0);
+    private static RandomStream variety = new(0);
 
     public static ISoundOutput Output { get; set; } = new HeadlessSound();
 
     /// <summary>Beyond this many sounds at once, the quietest are dropped.</summary>
     public static int VoiceLimit { get; set; } = DefaultVoiceLimit;
+
+    // Banks (Audio.Banks.cs).
+    private static readonly List<string> BankFolders = [];
+    private static readonly Dictionary<string, LoadedBank> Banks = [];
+    private static readonly List<(string Name, Background<Bundle> Opening)> Loading = [];
 
     public static int VoiceCount => Voices.Count;
 
@@ -48,9 +53,9 @@ public static partial class Audio
         sound = ChooseCase(sound, source);
         if (sound.Stops is not null)
             Stop(IdOf(sound.Stops), source);
-        if (sound.Clips.Length > 0 && sound.Clips[variety.Next(sound.Clips.Length)] is { } clip)
+        if (sound.Clips.Length > 0 && sound.Clips[variety.Below(sound.Clips.Length)] is { } clip)
         {
-            var voice = new Voice(eventId, sound, clip, source, 1 + sound.PitchSpread * (variety.NextSingle() * 2 - 1));
+            var voice = new Voice(eventId, sound, clip, source, 1 + sound.PitchSpread * (variety.Value * 2 - 1));
             voice.Listen(Camera.Main?.Transform);
             if (voice.Loudness > 0 || sound.Loops)
                 Voices.Add(voice);
@@ -127,6 +132,6 @@ public static partial class Audio
         BankFolders.Clear();
         Banks.Clear();
         Loading.Clear();
-        (Output, VoiceLimit, Globals, lastPlayingId, variety) = (new HeadlessSound(), DefaultVoiceLimit, new SoundValues(), 0, new Random(0));
+        (Output, VoiceLimit, Globals, lastPlayingId, variety) = (new HeadlessSound(), DefaultVoiceLimit, new SoundValues(), 0, new RandomStream(0));
     }
 }

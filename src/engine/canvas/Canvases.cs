@@ -98,6 +98,7 @@ internal static class Canvases
         Running.Clear();
         Sorted.Clear();
         glyphGeneration = 0;
+        OrderIsStale = false;
     }
 
     private sealed class DrawSource : IDrawSource

@@ -9,6 +9,9 @@ public sealed class DesktopDevice : IDevice
 {
     private const string PowerSupplies = "/sys/class/power_supply";
 
+    // Where a Unix desktop keeps the user's language, the first that is set winning.
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     public PlatformKind Platform { get; } = System.OperatingSystem.IsWindows() ? PlatformKind.Windows
         : System.OperatingSystem.IsMacOS() ? PlatformKind.Mac
         : PlatformKind.Other;
@@ -61,7 +64,7 @@ public sealed class DesktopDevice : IDevice
     // The program runs without culture data, so the runtime cannot be asked.
     private static string UserLocale() => System.OperatingSystem.IsWindows()
         ? Microsoft.Win32.Registry.GetValue(@"HKEY_CURRENT_USER\Control Panel\International", "LocaleName", "") as string ?? ""
-        : new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(Environment.GetEnvironmentVariable)
+        : LocaleVariables.Select(Environment.GetEnvironmentVariable)
             .FirstOrDefault(value => !string.IsNullOrEmpty(value)) ?? "";
 
     private static string? Battery(string fact) => Directory.Exists(PowerSupplies)

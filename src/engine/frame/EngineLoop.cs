@@ -17,16 +17,21 @@ public static class EngineLoop
     public static void RunFrame()
     {
         Log.AdoptThisThread();
+        FrameTimeline.BeginFrame();
         Log.NoticeOtherThreads();
         Time.BeginFrame();
-        Input.BeginFrame();
-        Canvases.BeginFrame();
+        using (FrameTimeline.In(FramePhase.Input))
+        {
+            Input.BeginFrame();
+            Canvases.BeginFrame();
+        }
 
         Phases.RunStarts();
         while (Time.TakeFixedStep())
         {
             Phases.Run(Callback.FixedStep);
-            Physics.RunFixedStep();
+            using (FrameTimeline.In(FramePhase.Physics))
+                Physics.RunFixedStep();
         }
 
         Phases.Run(Callback.Frame);

@@ -93,7 +93,7 @@ public static class Log
     [ResetsStatics]
     private static void ResetStatics()
     {
-        (Noticed, Output) = (null, Print);
+        (Noticed, Output, noticing) = (null, Print, false);
         FromOtherThreads.Clear();
         AdoptThisThread();
     }

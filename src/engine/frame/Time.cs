@@ -51,7 +51,8 @@ public static class Time
     internal static void BeginFrame()
     {
         FrameCount++;
-        UnscaledDelta = Clock.NextFrame(TargetFrameRate);
+        using (FrameTimeline.In(FramePhase.Waiting))
+            UnscaledDelta = Clock.NextFrame(TargetFrameRate);
         Delta = UnscaledDelta * Scale;
         UnscaledElapsed += UnscaledDelta;
         Elapsed += Delta;

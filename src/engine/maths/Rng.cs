@@ -41,3 +41,17 @@ public static class Rng
     [ResetsStatics]
     private static void ResetStatics() => (source, pinned) = (new Random(0), false);
 }
+
+/// <summary>
+/// Random numbers of a part's own, from a seed: its draws leave the main sequence alone, and repeat with the run all the same.
+/// </summary>
+internal sealed class RandomStream(int seed)
+{
+    private readonly Random source = new(seed);
+
+    /// <summary>From 0 up to 1.</summary>
+    public float Value => source.NextSingle();
+
+    /// <summary>From 0 up to, but without, <paramref name="count"/>.</summary>
+    public int Below(int count) => source.Next(count);
+}

@@ -24,13 +24,16 @@ public sealed class NavigationSurface : Behaviour
 
     private readonly Queue<Tile> toCheck = [];
     private Background<BakedTile[]>? baking;
+
+    // The mesh that a build in the background is making, which takes over once it is whole.
+    private NavigationMesh? building;
     private Vector3 meshOffset;
     private bool updateWanted;
 
     /// <summary>Null until the first build or update.</summary>
     public NavigationMesh? Mesh { get; private set; }
 
-    public bool IsUpdating => updateWanted || toCheck.Count > 0 || baking is not null;
+    public bool IsUpdating => updateWanted || toCheck.Count > 0 || baking is not null || building is not null;
 
     /// <summary>Where the mesh lies in the world. Setting it back after a move moves only the box, not what is baked.</summary>
     public Vector3 MeshOrigin
@@ -50,6 +53,24 @@ public sealed class NavigationSurface : Behaviour
     }
 
     /// <summary>
+    /// Bakes everything anew without a long frame: the colliders are read over the next frames, a batch of tiles at a time,
+    /// each batch baked in the background, and the new mesh takes over once it is whole. Until then the present one stays under the agents' feet.
+    /// On a stepped clock it builds at once, as <see cref="Build"/> does, so that a repeatable run stays what it was.
+    /// </summary>
+    public void BuildInBackground()
+    {
+        if (Time.Clock.IsStepped)
+        {
+            Build();
+            return;
+        }
+        toCheck.Clear();
+        baking = null;
+        building = NewMesh();
+        PlanChecks(building);
+    }
+
+    /// <summary>
     /// Brings a mesh up to date with the colliders and the box over the next frames, from the middle outwards. Only the tiles
     /// that have changed are baked, in the background. It becomes this surface's mesh; null stands for the present one.
     /// </summary>
@@ -66,6 +87,11 @@ public sealed class NavigationSurface : Behaviour
 
     protected override void OnLateFrame()
     {
+        if (building is not null)
+        {
+            GoOnBuilding(building);
+            return;
+        }
         if (Mesh is null || baking is { IsDone: false })
             return;
         Install(Mesh, baking?.Result ?? []);
@@ -76,6 +102,19 @@ public sealed class NavigationSurface : Behaviour
             PlanChecks(Mesh);
         if (toCheck.Count > 0 && GatherChanges(Mesh, TilesCheckedPerFrame, TilesBakedPerFrame) is { Count: > 0 } changes)
             baking = BakeInBackground(changes, Mesh.Walker);
+    }
+
+    // A batch at a time, each baked while the next frames go on, so that the triangles read for it do not live long.
+    private void GoOnBuilding(NavigationMesh mesh)
+    {
+        if (baking is { IsDone: false })
+            return;
+        Install(mesh, baking?.Result ?? []);
+        baking = null;
+        if (toCheck.Count == 0)
+            Adopt(mesh);
+        else
+            baking = BakeInBackground(GatherChanges(mesh, TilesCheckedPerFrame, int.MaxValue), mesh.Walker);
     }
 
     private static BakedTile[] Bake(List<Change> changes, WalkerShape walker) =>
@@ -101,7 +140,7 @@ public sealed class NavigationSurface : Behaviour
     private NavigationMesh Adopt(NavigationMesh mesh)
     {
         toCheck.Clear();
-        baking = null;
+        (baking, building) = (null, null);
         return Mesh = mesh;
     }
 

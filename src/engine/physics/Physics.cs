@@ -52,6 +52,6 @@ public static partial class Physics
     private static void ResetStatics()
     {
         simulation?.Dispose();
-        (simulation, StepsAutomatically) = (null, true);
+        (simulation, StepsAutomatically, simulating) = (null, true, false);
     }
 }

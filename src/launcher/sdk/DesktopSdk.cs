@@ -90,6 +90,10 @@ public static class DesktopSdk
         { "close", () => { } },
     };
 
+    // The calls of one run; the stand-in's classes themselves go with the native registry's reset.
+    [ResetsStatics]
+    private static void ResetStatics() => record = [];
+
     /// <summary>A class that remembers its calls. Those that are only events need no method.</summary>
     private sealed class Recorder(string name, string[] events, ConcurrentQueue<SdkCall> calls) : NativeObject(name)
     {

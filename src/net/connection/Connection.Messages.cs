@@ -1,4 +1,3 @@
-using Base.Memory;
 using Base.ThreadSync;
 
 namespace Base.Net;
@@ -11,14 +10,6 @@ public sealed partial class Connection
     private const byte GatewayEndPoint = 1;
 
     private static readonly TimeSpan DeliveryBudget = TimeSpan.FromMilliseconds(5);
-
-    private readonly ThreadQueueEx<IPackageData> received = new(), spareForReceiving = new(), spareForSending = new();
-    private readonly MemPool receivePool = new(), sendPool = new();
-    private readonly Lock finishedSendGate = new();
-    private long queuedBytes;
-
-    // The socket whose messages passed the bound: nothing more of it is queued, and what it left is dropped undelivered.
-    private volatile uint floodedId;
 
     /// <summary>
     /// What waits to be delivered to the sink, here and in the current client, in bytes, each message with its

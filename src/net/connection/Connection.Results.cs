@@ -5,14 +5,6 @@ namespace Base.Net;
 // Sockets say how things stand from any thread; the latest word waits here for the main thread to report it.
 public sealed partial class Connection
 {
-    // Held to change any of the five fields below, so that an event is checked and noted in one step.
-    private readonly Lock eventGate = new();
-    private ISocketClient? current;
-    private uint currentId;
-    private bool isConnected;
-    private ConnectErrorCode pendingResult = ConnectErrorCode.Unknow;
-    private SOCKET_ERROR pendingReason;
-
     public void OnConnect(uint nSocketID) => Note(nSocketID, ConnectErrorCode.Success);
 
     public void OnClose(uint nSocketID) => Note(nSocketID, ConnectErrorCode.Lost, SOCKET_ERROR_CONNECT_CLOSE);

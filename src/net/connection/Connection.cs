@@ -1,5 +1,7 @@
 using System.Net.Sockets;
 using Base.Com;
+using Base.Memory;
+using Base.ThreadSync;
 using static Base.Net.SOCKET_ERROR;
 
 namespace Base.Net;
@@ -15,6 +17,24 @@ public sealed partial class Connection : ComBase, IConnection
     private string lastIp = "127.0.0.1";
     private int lastPort;
     private bool connectLater;
+
+    // What the sockets report from their threads, for the main thread (Connection.Results.cs). Held to change any of the
+    // five fields below, so that an event is checked and noted in one step.
+    private readonly Lock eventGate = new();
+    private ISocketClient? current;
+    private uint currentId;
+    private bool isConnected;
+    private ConnectErrorCode pendingResult = ConnectErrorCode.Unknow;
+    private SOCKET_ERROR pendingReason;
+
+    // The packages and buffers that go round between the main thread and the sockets (Connection.Messages.cs).
+    private readonly ThreadQueueEx<IPackageData> received = new(), spareForReceiving = new(), spareForSending = new();
+    private readonly MemPool receivePool = new(), sendPool = new();
+    private readonly Lock finishedSendGate = new();
+    private long queuedBytes;
+
+    // The socket whose messages passed the bound: nothing more of it is queued, and what it left is dropped undelivered.
+    private volatile uint floodedId;
 
     public enum ConnectErrorCode { Unknow = -1, Success = 0, Error = 1, Lost = 2 }
 

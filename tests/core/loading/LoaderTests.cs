@@ -64,6 +64,31 @@ public sealed class LoaderTests : EngineTest
         Assert.Equal("error 1", sink.Read(this, client.Loader, "missing"));
     }
 
+    // A completion here takes 3 ms of a 4 ms share; a stepped clock would complete all five in the first frame.
+    [Fact]
+    public void On_the_real_clock_finished_loads_beyond_a_share_of_the_frame_wait_for_the_next_newest_first()
+    {
+        client.Start();
+
+        // Open already, so that on the real clock no load waits for another thread.
+        sink.Read(this, client.Loader, "shared");
+        sink.Results.Clear();
+        var time = ManualTime.Install();
+        Time.Clock = new UnsteppedClock();
+        sink.Completed = () => time.Advance(3);
+        uint[] handles = [.. Enumerable.Range(0, 5).Select(_ => Load("shared"))];
+
+        var counts = Enumerable.Range(0, 3).Select(_ =>
+        {
+            int before = sink.Results.Count;
+            Frames();
+            return sink.Results.Count - before;
+        }).ToArray();
+
+        Assert.Equal([2, 2, 1], counts);
+        Assert.Equal(handles.Reverse(), sink.Results.Keys);
+    }
+
     [Fact]
     public void Opens_beyond_twenty_a_frame_are_put_off_but_one_request_brings_all_it_needs()
     {

@@ -7,7 +7,14 @@ internal sealed class Sink : ILoadSink
 {
     public OrderedDictionary<uint, object> Results { get; } = [];
 
-    public void OnLoadComplete(uint handle, object res, uint userData) => Results.Add(handle, res);
+    /// <summary>Runs after each completion.</summary>
+    public Action? Completed { get; set; }
+
+    public void OnLoadComplete(uint handle, object res, uint userData)
+    {
+        Results.Add(handle, res);
+        Completed?.Invoke();
+    }
 
     public void OnLoadFailed(uint handle, uint error, uint userData) => Results.Add(handle, error);
 

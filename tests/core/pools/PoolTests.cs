@@ -7,6 +7,7 @@ public sealed class PoolTests : EngineTest
 {
     private readonly TestClient client;
     private readonly List<(EngineObject? Object, uint UserData, uint Handle)> delivered = [];
+    private Action? onDelivery;
 
     public PoolTests() => client = new TestClient(this).Add("box", ("box.json", "{}")).Add("crate", ("crate.json", "{}")).Start();
 
@@ -28,6 +29,25 @@ public sealed class PoolTests : EngineTest
         Assert.Equal([20, 5], DeliveriesOver(2));
         Assert.Equal(24u, delivered[0].UserData);
         Assert.All(instances, instance => Assert.Equal((GameRoot.DefaultRoot, true), (instance.Transform.Parent, instance.ActiveInHierarchy)));
+    }
+
+    // A delivery here takes 3 ms of a 4 ms share, so the second one spends it.
+    [Fact]
+    public void On_the_real_clock_a_frame_also_stops_delivering_once_its_share_of_time_is_spent_and_a_stepped_one_does_not()
+    {
+        var time = ManualTime.Install();
+        onDelivery = () => time.Advance(3);
+
+        // The stepped clock of a repeatable run counts only deliveries.
+        Request(7);
+        Assert.Equal([0, 4, 3], DeliveriesOver(3));
+        GiveAllBack();
+        Time.Clock = new UnsteppedClock();
+
+        // Seven parked and three new.
+        Request(10);
+        Assert.Equal([2, 2, 2, 2, 2, 0], DeliveriesOver(6));
+        Assert.Equal([9, 8, 7, 6, 5, 4, 3], delivered.Take(7).Select(delivery => (int)delivery.UserData));
     }
 
     [Fact]
@@ -169,7 +189,11 @@ public sealed class PoolTests : EngineTest
         Assert.Equal([(null, 9, 0), (null, 8, 0), (null, 0, 0), (null, 1, 0), (null, 7, 0)], delivered);
     }
 
-    private void Note(EngineObject? instance, uint userData, uint handle) => delivered.Add((instance, userData, handle));
+    private void Note(EngineObject? instance, uint userData, uint handle)
+    {
+        delivered.Add((instance, userData, handle));
+        onDelivery?.Invoke();
+    }
 
     private void Request(int count, string bundle = "box")
     {
@@ -189,4 +213,5 @@ public sealed class PoolTests : EngineTest
         Frames();
         return delivered.Count - before;
     })];
+
 }

@@ -83,6 +83,33 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void A_build_in_the_background_keeps_the_old_ground_until_the_new_is_whole_and_bakes_what_a_build_at_once_does()
+    {
+        Floor();
+        surface.Build();
+        var before = surface.Mesh;
+        Box(new(0, 1, 0), new(30, 2, 1));
+
+        Time.Clock = new UnsteppedClock();
+        surface.BuildInBackground();
+        Frames();
+        Assert.Same(before, surface.Mesh);
+        AwaitFrames(() => !surface.IsUpdating);
+        Assert.NotSame(before, surface.Mesh);
+        float inBackground = LengthOf(Travel(Agent(new(0, 0, -5)), new(0, 0, 5)));
+        surface.Build();
+        float atOnce = LengthOf(Travel(Agent(new(0, 0, -5)), new(0, 0, 5)));
+
+        Assert.InRange(inBackground, 30, 40);
+        Assert.Equal(atOnce, inBackground, 0.001f);
+
+        // A repeatable run builds at once.
+        Time.Clock = new SteppedClock();
+        surface.BuildInBackground();
+        Assert.False(surface.IsUpdating);
+    }
+
+    [Fact]
     public void An_update_bakes_only_changed_tiles_and_ignores_bodies_and_triggers()
     {
         Floor();

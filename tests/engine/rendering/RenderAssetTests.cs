@@ -24,20 +24,22 @@ public class RenderAssetTests : RenderingTest
         Assert.Equal(picture.Pixels, ((Texture2D)paint.MainTexture!).Pixels);
         Assert.Equal((Color.Red, "WET", new Vector2(2, 3)), (paint.Color, paint.Keywords, paint.GetTextureOffset("_MainTex")));
         Assert.Equal(Sampling.Repeat, paint.MainTexture.Sampling);
+        Assert.Equal(["picture"], ((HeadlessGraphics)Rendering.Device).Prepared);
     }
 
     // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.
     [Theory]
-    [InlineData(6, 0)]
-    [InlineData(6, 1)]
-    [InlineData(6, 4)]
-    [InlineData(2, 0)]
-    public void A_picture_reads_the_same_whichever_form_its_file_has(byte colorType, byte filter)
+    [InlineData(6, 0, false)]
+    [InlineData(6, 0, true)]
+    [InlineData(6, 1, false)]
+    [InlineData(6, 4, true)]
+    [InlineData(2, 0, false)]
+    public void A_picture_reads_the_same_whichever_form_its_file_has(byte colorType, byte filter, bool split)
     {
         var painted = Texture2D.Paint(3, 2, (x, y) => new(x / 2f, y, 0.25f, colorType == 6 ? 0.5f : 1), Sampling.Repeat);
         var own = Texture2D.Read(painted.ToBytes());
 
-        var other = Texture2D.Read(ForeignPng(painted, colorType, filter));
+        var other = Texture2D.Read(ForeignPng(painted, colorType, filter, split));
 
         Assert.Equal(painted.Pixels, own.Pixels);
         Assert.Equal(painted.Pixels, other.Pixels);
@@ -54,8 +56,11 @@ public class RenderAssetTests : RenderingTest
         Assert.Contains("not a picture", error.Message);
     }
 
-    /// <summary>A PNG file as another program might write it: every row filtered one way (0 none, 1 left, 4 Paeth).</summary>
-    private static byte[] ForeignPng(Texture2D texture, byte colorType, byte filter)
+    /// <summary>
+    /// A PNG file as another program might write it: every row filtered one way (0 none, 1 left, 4 Paeth), the data in one
+    /// chunk or split over two.
+    /// </summary>
+    private static byte[] ForeignPng(Texture2D texture, byte colorType, byte filter, bool split)
     {
         int channels = colorType == 6 ? 4 : 3, stride = texture.Width * channels;
         var packed = new MemoryStream();
@@ -76,7 +81,9 @@ public class RenderAssetTests : RenderingTest
             }
         }
         byte[] header = [0, 0, 0, (byte)texture.Width, 0, 0, 0, (byte)texture.Height, 8, colorType, 0, 0, 0];
-        return [0x89, .. "PNG\r\n\u001a\n"u8, .. Chunk("IHDR", header), .. Chunk("IDAT", packed.ToArray()), .. Chunk("IEND", [])];
+        byte[] data = packed.ToArray();
+        byte[] chunks = split ? [.. Chunk("IDAT", data[..(data.Length / 2)]), .. Chunk("IDAT", data[(data.Length / 2)..])] : Chunk("IDAT", data);
+        return [0x89, .. "PNG\r\n\u001a\n"u8, .. Chunk("IHDR", header), .. chunks, .. Chunk("IEND", [])];
 
         static int Paeth(int left, int up, int corner)
         {
@@ -101,6 +108,27 @@ public class RenderAssetTests : RenderingTest
     {
         Assert.Throws<InvalidDataException>(() => OpenBundle("art", (file, content)));
         Assert.Contains(file, Assert.Single(Errors));
+    }
+
+    // A byte of an entry's data changed or its stated size grown: either way the archive does not hold what it says.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_archive_whose_entry_differs_from_what_it_states_is_not_opened(bool changeData)
+    {
+        string path = Path.Combine(Folder, "bundles", "art");
+        TestClient.Writer("art", ("a.glsl", new string('x', 1000))).Save(path);
+        byte[] archive = File.ReadAllBytes(path);
+        byte[] name = "assets/a.glsl"u8.ToArray();
+        int local = archive.AsSpan().IndexOf(name), central = archive.AsSpan().LastIndexOf(name);
+        if (changeData)
+            archive[local + name.Length + 2] ^= 0x40;
+        else
+            archive[central - 46 + 24]++;
+        File.WriteAllBytes(path, archive);
+
+        Assert.Null(Bundle.Open(path));
+        Assert.Contains("Cannot open the bundle", Assert.Single(Errors));
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using static Brask.Content.Hud.Ink;
 namespace Brask.Content.Hud;
 
 /// <summary>
-/// Makes the bundle "ui/art": the pictures of the HUD's crosshair, compass, movement stick and touch buttons, of what the
-/// bag holds, and the marks of the map.
+/// Makes the bundle "ui/art": the pictures of the HUD's crosshair, compass, movement stick and touch buttons, of the glow
+/// outside the zone, of what the bag holds, and the marks of the map.
 /// </summary>
 internal sealed class HudArtGenerator : IGenerator
 {
@@ -28,6 +28,7 @@ internal sealed class HudArtGenerator : IGenerator
         Add("crosshair_dot", Paint(new Vector2(6, 6), Detail, (Disc(3), Shadow with { A = 0.55f }), (Disc(1.5f), Light)));
         Add("compass", CompassBand.Paint(Detail));
         Add("scope_lens", ScopeLens());
+        Add("zone_edge", ZoneEdge());
 
         Add("stick_base", Paint(new Vector2(220, 220), Detail,
             (Disc(108), Shadow with { A = 0.28f }), (Ring(106, 3), Light with { A = 0.45f })));
@@ -60,6 +61,20 @@ internal sealed class HudArtGenerator : IGenerator
             (Ring(Lens - 6, 12), Shadow with { A = 0.45f }),
             (Posts(1.2f, 0, Lens), new Color(0, 0, 0, 0.85f)),
             (Posts(5, 90, Lens), new Color(0, 0, 0)));
+    }
+
+    // The glow at the screen's edges outside the zone, white for the image to colour: clear in the middle, and thicker
+    // toward the edges. It is stretched over the whole screen, so it is painted small.
+    private static Texture2D ZoneEdge()
+    {
+        const int Width = 128, Height = 72;
+        const float Reach = 0.22f, Strongest = 0.75f; // of the screen's height, and the alpha at the very edge
+        return Texture2D.Paint(Width, Height, (x, y) =>
+        {
+            float fromEdge = MathF.Min(MathF.Min(x + 0.5f, Width - x - 0.5f), MathF.Min(y + 0.5f, Height - y - 0.5f)) / Height;
+            float glow = Maths.Clamp01(1 - fromEdge / Reach);
+            return new Color(1, 1, 1, Strongest * glow * glow);
+        }, Sampling.Mipmaps);
     }
 
     private static void AddIcons(Action<string, Texture2D> add)

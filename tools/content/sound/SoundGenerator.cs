@@ -62,6 +62,8 @@ internal sealed class SoundGenerator : IGenerator
         Add("Door_Break", 0.5f, 50, Sum(Knock(160), Knock(240, 0.07f), Noise(2200).Struck(0.1f)).Once(0.5f));
         Add("Pickup", 0.2f, 0, Sum(Tone(660).Struck(0.06f), Tone(990).Struck(0.1f, 0.07f)).Once(0.4f));
         Add("Click", 0.15f, 0, Tone(880).Struck(0.02f).Once(0.1f));
+        // Two falling notes, heard wherever the hero is, as it steps out of the zone and while it stays outside.
+        Add("ZoneAlarm", 0.4f, 0, Sum(Tone(740).Struck(0.12f), Tone(520).Struck(0.16f, 0.18f)).Once(0.5f));
 
         var engine = AddLoop("Engine", 0.22f, 90, Sum(Buzz(42, 9), Noise(300).Times(0.25f)));
         (engine.Parameter, engine.PitchByParameter) = ("Speed", Ramp(30, 1, 2.6f));

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
@@ -49,7 +50,9 @@ internal static class Png
         if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || !header[8..].SequenceEqual(OwnForm))
             return null;
 
-        using var packed = new MemoryStream();
+        // What Encode writes has one data chunk, which is inflated where it lies; others are joined first.
+        (int At, int Length)? only = null;
+        MemoryStream? joined = null;
         for (int at = Signature.Length; at + 12 <= data.Length;)
         {
             int length = BinaryPrimitives.ReadInt32BigEndian(data[at..]);
@@ -57,34 +60,58 @@ internal static class Png
                 return null;
             var type = data.Slice(at + 4, 4);
             if (type.SequenceEqual("IDAT"u8))
-                packed.Write(data.Slice(at + 8, length));
+            {
+                if (only is null && joined is null)
+                {
+                    only = (at + 8, length);
+                }
+                else
+                {
+                    if (joined is null)
+                    {
+                        joined = new MemoryStream();
+                        joined.Write(data.Slice(only!.Value.At, only.Value.Length));
+                    }
+                    joined.Write(data.Slice(at + 8, length));
+                }
+            }
             else if (type.SequenceEqual("IEND"u8))
+            {
                 break;
+            }
             at += 12 + length;
         }
+        if (only is null)
+            return null;
 
+        // A row at a time through one rented buffer, so that a picture costs its pixels and little more.
         int stride = width * 4;
-        byte[] rows = new byte[(stride + 1) * height];
+        byte[] row = ArrayPool<byte>.Shared.Rent(stride + 1);
         try
         {
+            using var packed = joined is null ? new MemoryStream(bytes, only.Value.At, only.Value.Length, writable: false) : joined;
             packed.Position = 0;
             using var inflater = new ZLibStream(packed, CompressionMode.Decompress);
-            inflater.ReadExactly(rows);
+            var texture = new Texture2D(width, height);
+            for (int y = 0; y < height; y++)
+            {
+                inflater.ReadExactly(row.AsSpan(0, stride + 1));
+
+                // A filtered row needs the general decoder.
+                if (row[0] != Unfiltered)
+                    return null;
+                MemoryMarshal.Cast<byte, uint>(row.AsSpan(1, stride)).CopyTo(RowFromTop(texture, y));
+            }
+            return texture;
         }
         catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException)
         {
             return null;
         }
-
-        var texture = new Texture2D(width, height);
-        for (int row = 0; row < height; row++)
+        finally
         {
-            // A filtered row needs the general decoder.
-            if (rows[row * (stride + 1)] != Unfiltered)
-                return null;
-            MemoryMarshal.Cast<byte, uint>(rows.AsSpan(row * (stride + 1) + 1, stride)).CopyTo(RowFromTop(texture, row));
+            ArrayPool<byte>.Shared.Return(row);
         }
-        return texture;
     }
 
     private static Texture2D DecodeAny(byte[] bytes)

@@ -4,21 +4,6 @@ public sealed partial class Camera
 {
     private static readonly PropertyId DepthTexture = "depthTexture";
 
-    private readonly RenderTexture?[] effectBuffers = new RenderTexture?[2];
-    private Material? copyEffect;
-
-    /// <summary>Raised after the components on the camera's own object have been told.</summary>
-    public static event Action<Camera>? BeforeAnyCull;
-
-    /// <summary>Raised before the camera's image effects.</summary>
-    public static event Action<Camera>? AfterAnyDraw;
-
-    /// <summary>Run in order after the camera's own clearing and before anything opaque.</summary>
-    public List<ClearCommand> BeforeOpaque { get; } = [];
-
-    /// <summary>As of this camera's last cull.</summary>
-    internal Frustum Frustum { get; private set; }
-
     internal static void DrawAll()
     {
         using var lease = ListPool<Camera>.Rent(out var ordered);
@@ -38,13 +23,15 @@ public sealed partial class Camera
 
     private void Draw()
     {
-        TellListeners(static listener => listener.OnBeforeCull());
-        Raise(BeforeAnyCull);
-
         using var visibleLease = ListPool<Renderer>.Rent(out var visible);
-        Frustum = new Frustum(this);
-        RendererSet.Cull(this, visible);
-        SphereCuller.CullFor(this);
+        using (FrameTimeline.In(FramePhase.Culling))
+        {
+            TellListeners(static listener => listener.OnBeforeCull());
+            Raise(BeforeAnyCull);
+            Frustum = new Frustum(this);
+            RendererSet.Cull(this, visible);
+            SphereCuller.CullFor(this);
+        }
         TellListeners(static listener => listener.OnBeforeDraw());
 
         using var effectsLease = ListPool<IImageEffect>.Rent(out var effects);

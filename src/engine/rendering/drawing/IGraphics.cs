@@ -17,6 +17,9 @@ public interface IGraphics
 
     /// <summary>False, and the first time an error that names the file, when the variant does not compile.</summary>
     bool Compile(ShaderVariant variant);
+
+    /// <summary>Takes a picture's pixels now, so that the frame which first draws it does not pay for them.</summary>
+    void Prepare(Texture2D picture);
 }
 
 /// <summary>A device without pixels, which only remembers what the last frame asked of it.</summary>
@@ -25,6 +28,9 @@ public sealed class HeadlessGraphics : IGraphics
     public List<DrawCall> Calls { get; } = [];
 
     public List<(Color? Color, float? Depth)> Clears { get; } = [];
+
+    /// <summary>The name of every picture given ahead of its use, in order; names, so that the pictures may still be collected.</summary>
+    public List<string> Prepared { get; } = [];
 
     public void BeginFrame()
     {
@@ -39,4 +45,6 @@ public sealed class HeadlessGraphics : IGraphics
     public void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances) => Calls.AddRange(calls);
 
     public bool Compile(ShaderVariant variant) => true;
+
+    public void Prepare(Texture2D picture) => Prepared.Add(picture.Name);
 }

@@ -28,6 +28,7 @@ public static class Rendering
 
     internal static void DrawFrame()
     {
+        using var timed = FrameTimeline.In(FramePhase.Drawing);
         var screen = new Rect(default, Screen.Size);
         Device.BeginFrame();
         Device.SetTarget(null, screen);

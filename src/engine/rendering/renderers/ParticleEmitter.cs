@@ -50,7 +50,7 @@ public sealed class ParticleEmitter : GeneratedRenderer
     public bool InWorldSpace;
 
     // Not the common source, so that effects do not disturb the random numbers of the game.
-    private static Random random = new(0);
+    private static RandomStream random = new(0);
 
     private readonly List<Particle> particles = [];
     private bool emitting;
@@ -164,7 +164,7 @@ public sealed class ParticleEmitter : GeneratedRenderer
 
     private Particle NewParticle()
     {
-        Vector3 place = Heading(180) * Radius * random.NextSingle(), velocity = Heading(Spread) * Within(Speed);
+        Vector3 place = Heading(180) * Radius * random.Value, velocity = Heading(Spread) * Within(Speed);
         var angles = RotatesOnAllAxes ? StartRotation : new Vector3(0, 0, StartRotation.Z);
         return new Particle
         {
@@ -177,19 +177,19 @@ public sealed class ParticleEmitter : GeneratedRenderer
         };
     }
 
-    private Vector3 Heading(float spread)
+    private static Vector3 Heading(float spread)
     {
         float ahead = Within(new(MathF.Cos(spread * Maths.DegreesToRadians), 1));
         var (sin, cos) = MathF.SinCos(Within(new(0, MathF.Tau)));
         return new Vector3(new Vector2(cos, sin) * MathF.Sqrt(1 - ahead * ahead), ahead);
     }
 
-    private float Within(Vector2 range) => Maths.Lerp(range.X, range.Y, random.NextSingle());
+    private static float Within(Vector2 range) => Maths.Lerp(range.X, range.Y, random.Value);
 
     private Vector3 InWorld(Vector3 position) => InWorldSpace ? position : Transform.TransformPoint(position);
 
     [ResetsStatics]
-    private static void ResetStatics() => random = new Random(0);
+    private static void ResetStatics() => random = new RandomStream(0);
 
     private struct Particle
     {

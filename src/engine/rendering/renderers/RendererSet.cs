@@ -104,6 +104,7 @@ internal static class RendererSet
     private static void ResetStatics()
     {
         Entries.Clear();
+        DefaultSortingRank = 0;
     }
 
     private struct Entry

@@ -10,27 +10,6 @@ public sealed partial class CharacterEntity
     private const float SoundingHeight = 30;
     private const float SoundingReach = 100;
 
-    /// <summary>From the surface down to the terrain below a swimmer other than the hero.</summary>
-    [NotSaved] public float m_WaterDistance;
-
-    [Saved] internal float m_SwimDepth = 1.5f;
-
-    // Leaving takes shallower water than entering, or a swimmer at the edge would flicker between postures.
-    [Saved] internal float m_SwinToStandDepth = 1.35f;
-    [Saved] internal float m_InWaterCrouchDepth = 0.3f;
-    [Saved] internal float m_InWaterStandDepth = 0.8f;
-    [Saved] internal float m_InWaterPostureBias = 0.05f;
-
-    private readonly List<BoxCollider> touchedWaters = [];
-    private float m_WaterLevel;
-    private float m_WaterDepth;
-    private SceneObject? floatEffect;
-    private SceneObject? swimEffect;
-    private SceneObject? hitWaterEffectLeft;
-    private SceneObject? hitWaterEffectRight;
-    private int elapseCountLeft;
-    private int elapseCountRight;
-
     private bool IsInWater => m_WaterLevel > NoWater / 2;
 
     /// <summary>The lowest float when the body is in no water.</summary>
@@ -39,45 +18,18 @@ public sealed partial class CharacterEntity
     public float GetWaterDistance() => m_WaterDistance;
 
     /// <param name="effectID">1 floating, 2 swimming, 3 and 4 the splashes of the left and right hand.</param>
-    public void SetSwimEffect(int effectID, object? obj)
-    {
-        var effect = obj as SceneObject;
-        switch (effectID)
-        {
-            case 1: floatEffect = effect; break;
-            case 2: swimEffect = effect; break;
-            case 3: hitWaterEffectLeft = effect; break;
-            case 4: hitWaterEffectRight = effect; break;
-        }
-    }
+    public void SetSwimEffect(int effectID, object? obj) => swimEffects.Set(effectID, obj as SceneObject);
 
-    public void ClearSwimEffects() => floatEffect = swimEffect = hitWaterEffectLeft = hitWaterEffectRight = null;
+    public void ClearSwimEffects() => swimEffects.Clear();
 
-    public void OnSwimLeft() => Splash(hitWaterEffectLeft, LeftHand, ref elapseCountLeft);
+    public void OnSwimLeft() => swimEffects.SplashLeft(LeftHand);
 
-    public void OnSwimRight() => Splash(hitWaterEffectRight, RightHand, ref elapseCountRight);
+    public void OnSwimRight() => swimEffects.SplashRight(RightHand);
 
     public void OnSwimBoth()
     {
         OnSwimLeft();
         OnSwimRight();
-    }
-
-    private static void Splash(SceneObject? effect, Effector hand, ref int framesLeft)
-    {
-        if (!effect.Exists())
-            return;
-        effect.SetActive(true);
-        effect.Transform.Position = hand.Bone!.Position;
-        framesLeft = SplashFrames;
-    }
-
-    private static void FadeSplash(SceneObject? effect, ref int framesLeft)
-    {
-        if (framesLeft > 0)
-            framesLeft--;
-        else
-            effect.OrNull()?.SetActive(false);
     }
 
     private static float SurfaceOf(BoxCollider water) => water.Center.Y + water.Size.Y / 2 + water.Transform.Position.Y;
@@ -170,17 +122,67 @@ public sealed partial class CharacterEntity
         if (MathF.Abs(m_WaterDepth - m_SwimDepth) >= FloatingTolerance)
             return;
         bool still = m_Velocity.LengthSquared() < StillSpeedSquared;
-        if (still)
-            elapseCountLeft = elapseCountRight = 0;
-        if ((still ? floatEffect : swimEffect).OrNull() is { } shown)
+        swimEffects.Show(still, (m_Animator.Neck ?? Transform).Position.WithY(m_WaterLevel), Transform.Rotation);
+    }
+
+    /// <summary>
+    /// What a script gives a swimmer to show: a ring while it floats still, a wake while it swims, and a splash at the hand of
+    /// each stroke, which lasts a few frames.
+    /// </summary>
+    private sealed class SwimEffects
+    {
+        private SceneObject? floating, swimming, leftSplash, rightSplash;
+        private int leftFramesLeft, rightFramesLeft;
+
+        public void Set(int id, SceneObject? effect)
         {
-            shown.SetActive(true);
-            shown.Transform.Position = (m_Animator.Neck ?? Transform).Position.WithY(m_WaterLevel);
-            if (!still)
-                shown.Transform.Rotation = Transform.Rotation;
+            switch (id)
+            {
+                case 1: floating = effect; break;
+                case 2: swimming = effect; break;
+                case 3: leftSplash = effect; break;
+                case 4: rightSplash = effect; break;
+            }
         }
-        (still ? swimEffect : floatEffect).OrNull()?.SetActive(false);
-        FadeSplash(hitWaterEffectLeft, ref elapseCountLeft);
-        FadeSplash(hitWaterEffectRight, ref elapseCountRight);
+
+        public void Clear() => floating = swimming = leftSplash = rightSplash = null;
+
+        public void SplashLeft(Effector hand) => Splash(leftSplash, hand, ref leftFramesLeft);
+
+        public void SplashRight(Effector hand) => Splash(rightSplash, hand, ref rightFramesLeft);
+
+        /// <summary>Once a frame at the surface: the ring or the wake at the swimmer's neck, turned its way while it swims.</summary>
+        public void Show(bool still, Vector3 at, Quaternion heading)
+        {
+            if (still)
+                leftFramesLeft = rightFramesLeft = 0;
+            if ((still ? floating : swimming).OrNull() is { } shown)
+            {
+                shown.SetActive(true);
+                shown.Transform.Position = at;
+                if (!still)
+                    shown.Transform.Rotation = heading;
+            }
+            (still ? swimming : floating).OrNull()?.SetActive(false);
+            FadeSplash(leftSplash, ref leftFramesLeft);
+            FadeSplash(rightSplash, ref rightFramesLeft);
+        }
+
+        private static void Splash(SceneObject? effect, Effector hand, ref int framesLeft)
+        {
+            if (!effect.Exists())
+                return;
+            effect.SetActive(true);
+            effect.Transform.Position = hand.Bone!.Position;
+            framesLeft = SplashFrames;
+        }
+
+        private static void FadeSplash(SceneObject? effect, ref int framesLeft)
+        {
+            if (framesLeft > 0)
+                framesLeft--;
+            else
+                effect.OrNull()?.SetActive(false);
+        }
     }
 }

@@ -3,7 +3,7 @@ namespace Scripts.LuaApi;
 /// <summary>What scripts ask of the application as a whole.</summary>
 public static partial class GlobalAPI
 {
-    private static readonly Dictionary<string, int> LanguageIds = new()
+    private static readonly IReadOnlyDictionary<string, int> LanguageIds = new Dictionary<string, int>()
     {
         ["ChineseSimplified"] = 1,
         ["Chinese"] = 1,

@@ -50,6 +50,7 @@ public sealed class GlobalBridge : ComBase, IGlobalBridge, IUpdator
 
     public void OnUpdate(FRAME_EXE_TYPE type)
     {
+        using var timed = FrameTimeline.In(FramePhase.Scripts);
         update?.Call(Time.RealSinceStartup);
         if (Input.WasPressed(Key.Escape))
             escape?.Call();

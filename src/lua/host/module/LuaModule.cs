@@ -70,6 +70,7 @@ public sealed class LuaModule(ExtraScript? extraScript = null, ScriptCatalog? ca
 
     public void OnUpdate(FRAME_EXE_TYPE type)
     {
+        using var timed = FrameTimeline.In(FramePhase.Scripts);
         environment?.Tick();
         ComLuaManager.Update();
     }

@@ -8,6 +8,9 @@ internal static class Gazetteer
     /// <summary>One point of a road in this many is enough to drive or draw it by.</summary>
     private const int RoadStride = 4;
 
+    /// <summary>Degrees between two bearings along which the coast is measured.</summary>
+    private const int ShoreStep = 10;
+
     public static void Write(MapWriter map, Land land, Population population)
     {
         var villages =
@@ -20,9 +23,12 @@ internal static class Gazetteer
         var roads = land.Roads.Select(road => List(road.Where((_, i) => i % RoadStride == 0 || i == road.Length - 1)
             .Select(point => Spot(land.Ground(point.Flat())))));
 
+        var shore = Enumerable.Range(0, 360 / ShoreStep)
+            .Select(step => $"{Vector2.Distance(land.Shore(step * ShoreStep), Layout.Center):0}");
         string chunk = $$"""
             return {
             center = {{Spot(land.Ground(Layout.Center))}}, seaLevel = {{Layout.SeaLevel}},
+            shore = { step = {{ShoreStep}}, {{string.Join(", ", shore)}} },
             villages = {{List(villages)}},
             roads = {{List(roads)}},
             cars = {{List(population.CarSpots.Select(spot => Spot(spot.Position, spot.Yaw)))}},

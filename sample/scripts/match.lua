@@ -173,6 +173,9 @@ local function finish(outcome)
   controls.steer(nil)
   gun.aim(false)
   panels.closeAll()
+  -- The body keeps the last stride's speed until it is told another, and the keys no longer tell it: it stops here.
+  if not hero.riding then hero.entity:Move(0, 0) end
+  hero.entity:SetRunState(false)
   if outcome == "defeat" then
     hero.entity:Dealth()
     hud.setAlive(bots.alive)

@@ -1,5 +1,7 @@
 -- Plays the sample's first minute without a window: the island loads, the hero stands in a village, walks up the street,
--- runs, jumps, crouches, looks down beside a tree and swims off the beach, under a display that shows where it heads. Run it as: ./play.sh --headless --seed 1 --script tests/play/island.lua
+-- runs, jumps, crouches, looks down beside a tree and swims off the beach, under a display that shows where it heads;
+-- then, back ashore, runs down to the beach again and falls on the way, and lies where it fell. Run it as:
+-- ./play.sh --headless --seed 1 --script tests/play/island.lua
 local PostureState, CameraControllerLua, PhysicsUtility, Layers = import "PostureState", import "CameraControllerLua",
   import "PhysicsUtility", import "Layers"
 local play = require "play"
@@ -23,6 +25,10 @@ local BESIDE_CROWN, CROWN_SETTLE = 1.5, 15 -- metres from the crown's middle, fr
 -- looking down, and how far into a crown it would go for the stage to try it.
 local SHOULDER_HEIGHT, CAMERA_DISTANCE = 1.55, 3.2
 local CAMERA_HIGHEST, CROWN_DEPTH = SHOULDER_HEIGHT + CAMERA_DISTANCE * math.sin(math.rad(60)), 0.5
+local LEAST_RUN_ASHORE = 3 -- metres in two seconds, the first of them to settle on the feet
+local STILL_AFTER_FALL = 0.5 -- metres across the ground that a fallen hero may go as it comes down
+
+local ashore -- where the swim began, on dry ground
 
 -- A tree's crown near the hero, low enough for the camera to reach: the scene spot under its middle and the heights
 -- of its bottom and top above the ground there. Crowns are boxes that only the camera keeps clear of.
@@ -118,6 +124,7 @@ local stages = {
   {
     name = "swim", frames = 90 * FPS,
     begin = function()
+      ashore = where()
       CameraControllerLua.RotateDirect(hero.handle, TO_THE_SEA, 0)
       controls.steer { x = 0, y = 1, run = true }
     end,
@@ -135,6 +142,32 @@ local stages = {
       assert(hud.handle ~= 0, "the display did not show")
       local heading = math.floor(hero.entity.forward + 0.5) % 360
       assert(hud.heading:find(" " .. heading .. "$"), ("the compass shows %q, the hero heads %d"):format(hud.heading, heading))
+    end,
+  },
+  {
+    name = "run down to the beach again", frames = 2 * FPS,
+    begin = function(s)
+      island.scene:SetItemPosition(hero.key, ashore.x, ashore.y + 0.1, ashore.z)
+      CameraControllerLua.RotateDirect(hero.handle, TO_THE_SEA, 0)
+      controls.steer { x = 0, y = 1, run = true }
+      s.from = ashore
+    end,
+    finish = function(s)
+      local ran = distance(s.from, where())
+      assert(ran >= LEAST_RUN_ASHORE, ("back ashore the hero ran only %.2f m"):format(ran))
+      hud.setHealth(0)
+    end,
+  },
+  {
+    -- The stick is still pushed, as a player's key is: the fallen hero lies where it fell, and does not glide on at
+    -- the pace of its last stride.
+    name = "lie where the hero fell", frames = 2 * FPS,
+    begin = function(s) s.from = where() end,
+    finish = function(s)
+      assert(match.outcome == "defeat", "the hero did not fall")
+      local moved = distance(s.from, where())
+      print(("the fallen hero went %.2f m after the fall"):format(moved))
+      assert(moved < STILL_AFTER_FALL, ("the fallen hero went on %.1f m across the ground"):format(moved))
     end,
   },
 }

@@ -3727,7 +3727,7 @@ do
 ---Reliable, ordered messages over datagrams, tuned for latency: there is no congestion window, and a fragment is resent for as long as the link lives. It has neither socket nor clock, and belongs to one thread.
 ---@class Base.Net.KCP
 ---@overload fun(conv: integer, output: function): Base.Net.KCP
----@field UnacknowledgedBytes integer The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait.
+---@field UnacknowledgedBytes integer The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait, each fragment counting SocketClient.HeldOverhead more for what holds it: a flood of tiny messages costs that much each.
 local Base_Net_KCP = {}
 
 ---When to call KCP.Update next, if nothing is sent or received before then.

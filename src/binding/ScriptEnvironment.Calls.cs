@@ -15,12 +15,6 @@ public sealed unsafe partial class ScriptEnvironment
     // Where the prelude's failures keep the value raised and the text for logs.
     private const int FailureValue = 1, FailureText = 2;
 
-    private readonly List<Thunk> thunks = [];
-
-    // A callback runs on the coroutine that caused it. Lua then counts the nesting and ends an endless recursion with an error.
-    private nint runningState;
-    private int openCalls;
-
     private ScriptStack Stack => new(runningState, this);
 
     /// <summary>Opens a stretch of work on the stack. Disposing the call puts the stack back as it was.</summary>

@@ -3,11 +3,6 @@ namespace Brask.Binding;
 // Class tables and the metatables of objects, each made when a script first meets the class.
 public sealed partial class ScriptEnvironment
 {
-    private readonly ScriptCatalog catalog;
-    private readonly List<KnownClass> classes = [];
-    private readonly Dictionary<Type, KnownClass> classesByType = [];
-    private readonly Dictionary<Type, Action<HandWrittenClass>> definitions = [];
-
     /// <summary>
     /// Gives a class hand-written members, which take the place of its own members of the same names. The definition runs when
     /// a script first meets the class, so it has to be given before that.

@@ -20,6 +20,23 @@ public sealed partial class ScriptEnvironment : IDisposable
     private readonly int makeClass, makeMetatable, addLoader, addTraceback, failureMetatable;
     private GCHandle<ScriptEnvironment> self;
 
+    // Scripts pass the same few names and paths every frame. Entries are checked by content. Each environment keeps its own,
+    // as it runs on one thread at a time, so that another environment's texts never push out this one's.
+    internal readonly string?[] RecentTexts = new string?[1021];
+
+    // Calls (ScriptEnvironment.Calls.cs).
+    private readonly List<Thunk> thunks = [];
+
+    // A callback runs on the coroutine that caused it. Lua then counts the nesting and ends an endless recursion with an error.
+    private nint runningState;
+    private int openCalls;
+
+    // Classes (ScriptEnvironment.Classes.cs).
+    private readonly ScriptCatalog catalog;
+    private readonly List<KnownClass> classes = [];
+    private readonly Dictionary<Type, KnownClass> classesByType = [];
+    private readonly Dictionary<Type, Action<HandWrittenClass>> definitions = [];
+
     public ScriptEnvironment(ScriptCatalog catalog)
     {
         this.catalog = catalog;

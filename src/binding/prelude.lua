@@ -18,12 +18,10 @@ function print(...)
   write(concat(words, "\t"))
 end
 
--- The rest of the debug library could rewrite the tables and upvalues that the host relies on.
-debug = { traceback = traceback, getinfo = debug.getinfo, sethook = debug.sethook, gethook = debug.gethook }
-package.loaded.debug = debug
-
 -- Lua does not verify precompiled chunks, and a damaged one can crash the process, so scripts load text only, whatever
 -- mode they ask for. Arguments after the mode pass on as given: an environment given as nil differs from none.
+-- `hidden` maps what scripts must not hold to what they see in its place.
+local hidden = { [getlocal] = false }
 do
   local load, loadfile = load, loadfile
 
@@ -42,6 +40,31 @@ do
     if not loaded then error(message, 0) end
     return loaded()
   end
+
+  hidden[load], hidden[loadfile] = _G.load, _G.loadfile
+end
+
+-- The rest of the debug library could rewrite the tables and upvalues that the host relies on. The functions that
+-- getinfo finds on the stack could hand out what the prelude keeps, such as the loads of both kinds while they run (to a
+-- reader, a hook, a finalizer or a message handler): it shows scripts what they see in their place.
+do
+  local running = coroutine.running
+
+  local function shown(info)
+    local func = info and info.func
+    if func ~= nil and hidden[func] ~= nil then info.func = hidden[func] or nil end
+    return info
+  end
+
+  -- A level on this thread counts from the caller, as it would without this function in between.
+  local function scriptGetinfo(thread, f, ...)
+    if type(thread) ~= "thread" then return scriptGetinfo(running(), thread, f, ...) end
+    if thread == running() and type(f) ~= "function" and tonumber(f) then f = tonumber(f) + 1 end
+    return shown(getinfo(thread, f, ...))
+  end
+
+  debug = { traceback = traceback, getinfo = scriptGetinfo, sethook = debug.sethook, gethook = debug.gethook }
+  package.loaded.debug = debug
 end
 
 -- Modules come from package.preload and the host's loaders, never from whatever lies in the working directory.

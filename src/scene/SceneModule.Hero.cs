@@ -2,11 +2,6 @@ namespace MapScene;
 
 public sealed partial class SceneModule
 {
-    private SceneItemBase? hero;
-    private Vector3 center, defaultCenter;
-    private Vector2 lookForward;
-    private bool originMoved;
-
     /// <summary>A key that no item has leaves the scene without a hero.</summary>
     public void SetPlayer(uint key) => SetPlayer(items.GetItem(key));
 

@@ -5,9 +5,6 @@ namespace MapScene;
 // Layers are addressed by slot, which is their ELayerType. One that the map does not have answers like a bad slot.
 public sealed partial class SceneModule
 {
-    private readonly SceneLayer?[] layers = new SceneLayer?[(int)ELayerType.Max];
-    private bool layersBuilt, layersEnabled;
-
     public bool IsSceneLayerLoaded() => layersBuilt;
 
     public bool IsSceneLayersEnable() => layersEnabled;

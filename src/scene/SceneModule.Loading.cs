@@ -9,12 +9,6 @@ public sealed partial class SceneModule
     private const float ProgressStep = 0.025f, ProgressMax = 0.9999f, ProgressHeadStart = 0.05f;
     private const float EyeHeight = 1.8f;
 
-    private readonly PoolRequest farViewRequest = new(), sceneInfoRequest = new();
-    private FarViewManager? farView;
-    private Action<float, bool>? progressCallback;
-    private bool loading, loadFailed;
-    private float progress, progressTarget;
-
     public bool IsFarviewLoaded() => farView is not null;
 
     /// <param name="farViewReadyCallback">The far view stands and the layers exist.</param>

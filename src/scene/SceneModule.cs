@@ -26,6 +26,23 @@ public sealed partial class SceneModule : ComBase, ISceneModule, IUpdator, ITime
     private SceneMover mover = null!;
     private uint lightmapTimer;
 
+    // Hero (SceneModule.Hero.cs).
+    private SceneItemBase? hero;
+    private Vector3 center, defaultCenter;
+    private Vector2 lookForward;
+    private bool originMoved;
+
+    // Layers (SceneModule.Layers.cs).
+    private readonly SceneLayer?[] layers = new SceneLayer?[(int)ELayerType.Max];
+    private bool layersBuilt, layersEnabled;
+
+    // Loading (SceneModule.Loading.cs).
+    private readonly PoolRequest farViewRequest = new(), sceneInfoRequest = new();
+    private FarViewManager? farView;
+    private Action<float, bool>? progressCallback;
+    private bool loading, loadFailed;
+    private float progress, progressTarget;
+
     public SceneModule() => heightFeed.Create(this);
 
     private static SceneModuleFacade Services => SceneModuleFacade.Instance!;

@@ -72,6 +72,10 @@ public class CallTests : BindingTest
     [InlineData("Calls.Outsider():GetType()('y')", "invalid arguments to System.IO.FileInfo constructor!")]
     [InlineData("Crate().Label = 'x'", "cannot set Brask.Binding.Tests.Crate.Label")]
     [InlineData("Calls.Feel('Sad')", "invalid arguments to Brask.Binding.Tests.Calls.Feel! (given string \"Sad\")")]
+    [InlineData("Calls.Total(1, 'x')", "invalid arguments to Brask.Binding.Tests.Calls.Total! (given number 1, string \"x\")")]
+    [InlineData("Calls.Total({ 1, 2 })", "invalid arguments to Brask.Binding.Tests.Calls.Total! (given table)")]
+    [InlineData("Calls.Join({ 'a', 5 }, { 1 })", "invalid arguments to Brask.Binding.Tests.Calls.Join! (given table, table)")]
+    [InlineData("Calls.Join({ 'a' }, { 1, 'z' })", "invalid arguments to Brask.Binding.Tests.Calls.Join! (given table, table)")]
     [InlineData("import 'System.IO.File'", "no class named 'System.IO.File'")]
     [InlineData("import 'Secret'", "no class named 'Secret'")]
     [InlineData("import 'Twin'", "'Twin' could be ")]
@@ -116,7 +120,6 @@ public class CallTests : BindingTest
         var before = GC.GetAllocatedBytesForCurrentThread();
         loop.Call(10_000);
 
-        // Not 0: tests on other threads share the recent texts and may push this one out.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -194,6 +194,54 @@ public class CallbackTests : BindingTest
     public void Scripts_load_text_only_whatever_mode_they_ask_for(string code, string expected) =>
         Assert.Equal(expected, Show(code));
 
+    // What getinfo finds while a load runs is the load that scripts have, and so is what it finds of any function the
+    // prelude keeps from them. `seen` gathers what a hook found, by the name it was called by.
+    [Theory]
+    [InlineData("local f load(function() f = debug.getinfo(2, 'f').func end) return f == load, f(dumped, 'd', 'b')",
+        "true nil attempt to load a binary chunk (mode is 't')")]
+    [InlineData("local f xpcall(load, function() f = debug.getinfo(2, 'f').func end, {}) return f == load, f(dumped, 'd', 'b')",
+        "true nil attempt to load a binary chunk (mode is 't')")]
+    [InlineData("""
+        watch() load('return 1') debug.sethook()
+        return #seen.load, seen.load[1] == load, seen.load[2] == load, seen.load[2](dumped, 'd', 'b')
+        """, "2 true true nil attempt to load a binary chunk (mode is 't')")]
+    [InlineData("""
+        local name = os.tmpname()
+        local file = io.open(name, 'wb') file:write(dumped) file:close()
+        watch() loadfile(name) debug.sethook()
+        local loaded, message = seen.loadfile[2](name, 'b')
+        os.remove(name)
+        return #seen.loadfile, seen.loadfile[2] == loadfile, loaded, message
+        """, "2 true nil attempt to load a binary chunk (mode is 't')")]
+    [InlineData("""
+        watch() pcall(Calls.Invoke, function() Calls.Invoke(function() error('x') end) end) debug.sethook()
+        return #seen.getlocal, seen.getlocal[1]
+        """, "1 false")]
+    [InlineData("""
+        local body = function() coroutine.yield() end
+        local co = coroutine.create(body) coroutine.resume(co)
+        local function here()
+          local info = debug.getinfo
+          return info(1, 'f').func == here, info('1', 'f').func == here, info(coroutine.running(), 1, 'f').func == here,
+            info(co, 1, 'f').func == body, info(2, 'f').func ~= here
+        end
+        return here()
+        """, "true true true true true")]
+    public void Scripts_never_get_what_the_prelude_keeps_from_them_through_the_stack(string code, string expected) =>
+        Assert.Equal(expected, Show("""
+            local dumped, seen = string.dump(function() return 42 end), setmetatable({}, { __index = function() return {} end })
+            local function watch()
+              debug.sethook(function()
+                local info = debug.getinfo(2, 'fn')
+                if info.name then
+                  seen[info.name] = rawget(seen, info.name) or {}
+                  table.insert(seen[info.name], info.func or false)
+                end
+              end, 'c')
+            end
+
+            """ + code));
+
     [Fact]
     public void Tables_made_in_CSharp_and_print_reach_their_readers()
     {

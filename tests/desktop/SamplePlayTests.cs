@@ -181,7 +181,7 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play("hostile_scripts.lua");
 
         Assert.True(status == 0, output);
-        Assert.Contains("refused 300 damaged precompiled chunks in each of six ways", output);
+        Assert.Contains("refused 300 damaged precompiled chunks in each of seven ways", output);
         Assert.Contains("writes and calls of the wrong kind were refused, naming the member and what was given", output);
         Assert.Contains("an error table raised under C# came back to the script whole", output);
         Assert.Contains("the main camera's placement was an error while there was none", output);

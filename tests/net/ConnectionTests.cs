@@ -185,9 +185,12 @@ public class ConnectionTests : NetTest
             long held = Connection.UndeliveredBytes;
             gateway.Flood(message);
 
-            // One at a time, or the system could drop datagrams that its buffer has no room for.
-            Assert.True(SpinWait.SpinUntil(() => Connection.UndeliveredBytes > held, TimeSpan.FromSeconds(20)));
-            if (Connection.UndeliveredBytes > SocketClient.MaxUndeliveredBytes || sent % Math.Max(messagesAFrame, limit) == 0)
+            // One at a time, or the system could drop datagrams that its buffer has no room for. Over TCP the message
+            // that gives the link up is not always seen here in the count, so a link given up ends the wait too.
+            Assert.True(SpinWait.SpinUntil(
+                () => Connection.UndeliveredBytes > held || !Connection.IsConnected(), TimeSpan.FromSeconds(20)));
+            if (!Connection.IsConnected() || Connection.UndeliveredBytes > SocketClient.MaxUndeliveredBytes ||
+                sent % Math.Max(messagesAFrame, limit) == 0)
             {
                 Connection.Update();
                 frames++;

@@ -82,11 +82,12 @@ public class KcpTests
     {
         kcp.Send(new byte[3000], 3000);
         Queue(1, size: 10);
-        Assert.Equal(3010, kcp.UnacknowledgedBytes);
+        // Three fragments and one, each held by a segment.
+        Assert.Equal(3010 + (4 * SocketClient.HeldOverhead), kcp.UnacknowledgedBytes);
 
         Update(0);
         Feed(new WireSegment(Ack, 1));
-        Assert.Equal(3010 - MaxData, kcp.UnacknowledgedBytes);
+        Assert.Equal(3010 - MaxData + (3 * SocketClient.HeldOverhead), kcp.UnacknowledgedBytes);
         Feed(new WireSegment(TellWindow) { Una = 4 });
         Assert.Equal(0, kcp.UnacknowledgedBytes);
     }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Base.Memory;
 using Base.Net;
 using static Brask.Testing.GatewayMessages;
 
@@ -125,5 +126,59 @@ public class TcpTests : NetTest
 
         AssertEchoes([1]);
         Assert.Empty(Reports);
+    }
+
+    // Each package waiting costs what holds it besides its bytes, so that a flood of tiny ones is bounded as well as a few
+    // big ones. With no send thread nothing leaves, and the count is exact.
+    [Fact]
+    public void Tiny_messages_left_unsent_lose_the_link_at_the_same_bound()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var sink = new Hearing();
+        var client = new TCPSocketClient();
+        client.SetSink(sink);
+        client.CreateConnection("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port);
+        Assert.True(SpinWait.SpinUntil(() => sink.Connected, TimeSpan.FromSeconds(10)));
+
+        var pool = new MemPool();
+        pool.Create(0);
+        var tiny = new PackageData();
+        tiny.SetSendData(new byte[6], 6, pool);
+        int sent = 0;
+        while (!sink.Closed && sent < SocketClient.MaxUnsentBytes / 6)
+        {
+            client.Send(tiny);
+            sent++;
+        }
+
+        client.Close();
+        Assert.True(sink.Closed);
+        Assert.Equal((SocketClient.MaxUnsentBytes / (6 + SocketClient.HeldOverhead)) + 1, sent);
+    }
+
+    private sealed class Hearing : ISocketSink
+    {
+        public volatile bool Connected, Closed;
+
+        public void OnReceive(uint nSocketID, byte[] buffer, int nOffset, int size)
+        {
+        }
+
+        public void OnConnect(uint nSocketID) => Connected = true;
+
+        public void OnClose(uint nSocketID) => Closed = true;
+
+        public void OnConnectError(uint nSocketID, SOCKET_ERROR eReason)
+        {
+        }
+
+        public void OnReconnect(uint nSocketID)
+        {
+        }
+
+        public void OnFinishSendData(IPackageData node)
+        {
+        }
     }
 }

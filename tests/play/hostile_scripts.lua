@@ -45,10 +45,14 @@ local function refuseChunks()
     local ran, message = pcall(dofile, file)
     assert(not ran, "dofile ran a precompiled chunk")
     assertRefused("dofile", nil, message)
+    -- A reader runs while the load is on the stack, where getinfo finds it.
+    local found
+    load(function() found = debug.getinfo(2, "f").func end)
+    assertRefused("the load that a reader finds", found(chunk, "damaged", "b"))
   end
   os.remove(file)
   assert(load("return 1 + 1", "text", "b")() == 2, "a text chunk did not load in mode b")
-  print(("refused %d damaged precompiled chunks in each of six ways"):format(MUTATIONS))
+  print(("refused %d damaged precompiled chunks in each of seven ways"):format(MUTATIONS))
 end
 
 -- Runs a write or a call that must fail, and checks what the error says and where.

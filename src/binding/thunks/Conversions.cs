@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using static System.Linq.Expressions.Expression;
@@ -73,6 +74,15 @@ internal static class Conversions
     /// <summary>A call of one of the stack's generic methods.</summary>
     public static Expression AskFor(Type type, Expression stack, string method, Expression index) =>
         Call(stack, typeof(ScriptStack).GetMethod(method, AnyInstance)!.MakeGenericMethod(type), index);
+
+    private static readonly ConcurrentDictionary<Type, Func<ScriptStack, int, bool>> Checks = new();
+
+    /// <summary>Whether the value fits a parameter of that type, for the elements of a sequence or a <c>params</c> array.</summary>
+    public static bool FitsAt(ScriptStack stack, int index, Type type) => Checks.GetOrAdd(type, static type =>
+    {
+        ParameterExpression stack = Parameter(typeof(ScriptStack)), index = Parameter(typeof(int));
+        return Lambda<Func<ScriptStack, int, bool>>(Fits(stack, index, type), stack, index).Compile();
+    })(stack, index);
 
     private static Expression TypeOf(Type type) => Constant(type, typeof(Type));
 

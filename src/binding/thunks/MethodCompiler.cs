@@ -84,7 +84,10 @@ internal static class MethodCompiler
         foreach (var parameter in form.GetParameters().Where(GoesIn))
         {
             if (TakesRest(parameter))
-                return fits;
+            {
+                var element = Constant(parameter.ParameterType.GetElementType()!, typeof(Type));
+                return AndAlso(fits, Ask(Stack, nameof(ScriptStack.RestFits), Constant(position), element));
+            }
             var index = Constant(position++);
             var given = LessThanOrEqual(index, ArgumentCount);
             var matches = Fits(Stack, index, WithoutRef(parameter.ParameterType));

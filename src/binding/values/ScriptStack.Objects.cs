@@ -76,9 +76,38 @@ public readonly partial struct ScriptStack
         LuaType.Function => type == typeof(ScriptFunction) || DelegateCompiler.CanWrap(type),
         LuaType.String => type == typeof(byte[]),
         LuaType.Table when Environment.ClassAt(this, index) is not null => type == typeof(Type),
-        LuaType.Table => type == typeof(ScriptTable) || ElementOf(type) is not null,
+        LuaType.Table => type == typeof(ScriptTable) || ElementOf(type) is { } element && ElementsFit(index, element),
         _ => false,
     };
+
+    /// <summary>Whether the arguments from <paramref name="first"/> on fit a <c>params</c> array of that element type.</summary>
+    internal bool RestFits(int first, Type element)
+    {
+        if (Count == first && element.MakeArrayType().IsInstanceOfType(HeldAt(first)))
+            return true;
+        for (var index = first; index <= Count; index++)
+        {
+            if (!Conversions.FitsAt(this, index, element))
+                return false;
+        }
+        return true;
+    }
+
+    // What a sequence is copied to takes each element as a parameter of the element type would, or none of them.
+    private bool ElementsFit(int index, Type element)
+    {
+        Reserve(WorkingSlots);
+        var length = (long)lua_rawlen(State, index);
+        for (var i = 1; i <= length; i++)
+        {
+            lua_rawgeti(State, index, i);
+            var fits = Conversions.FitsAt(this, Count, element);
+            Pop();
+            if (!fits)
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>The arguments from <paramref name="first"/> on, for a <c>params</c> array.</summary>
     internal T[] ToRest<T>(int first)

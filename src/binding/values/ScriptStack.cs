@@ -16,9 +16,6 @@ public readonly unsafe partial struct ScriptStack
     private const int LongestStackText = 256;
     private const int LongestRecentText = 64;
 
-    // Scripts pass the same few names and paths every frame. Entries are checked by content, so any thread may overwrite them.
-    private static readonly string?[] RecentTexts = new string?[1021];
-
     internal ScriptStack(nint state, ScriptEnvironment environment)
     {
         State = state;
@@ -73,7 +70,8 @@ public readonly unsafe partial struct ScriptStack
         if (length > LongestRecentText)
             return Encoding.UTF8.GetString(bytes);
 
-        ref var recent = ref RecentTexts[(nuint)start % (nuint)RecentTexts.Length];
+        var recentTexts = Environment.RecentTexts;
+        ref var recent = ref recentTexts[(nuint)start % (nuint)recentTexts.Length];
         return recent is { } text && Ascii.Equals(bytes, text) ? text : recent = Encoding.UTF8.GetString(bytes);
     }
 

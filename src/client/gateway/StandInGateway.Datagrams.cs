@@ -13,12 +13,6 @@ public sealed partial class StandInGateway
     private const int LongestDatagram = 65_536;
     private const int LongestMessage = 65_536;
 
-    private readonly byte[] datagramBuffer = new byte[LongestDatagram];
-    private readonly byte[] messageBuffer = new byte[LongestMessage];
-    private EndPoint? peer;
-    private KCP? link;
-    private uint conversation;
-
     private static uint Now => (uint)Time.Machine.GetUtcNow().ToUnixTimeMilliseconds();
 
     private bool ServeDatagrams()

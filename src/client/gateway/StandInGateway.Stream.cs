@@ -9,10 +9,6 @@ public sealed partial class StandInGateway
     private const int LengthSize = 4;
     private const int LongestFrame = 262_144;
 
-    private readonly byte[] streamBuffer = new byte[LongestFrame];
-    private Socket? client;
-    private int held;
-
     private bool ServeStream()
     {
         if (listener.Poll(0, SelectMode.SelectRead))

@@ -19,6 +19,18 @@ public sealed partial class StandInGateway : IDisposable
     private readonly Thread thread;
     private volatile bool stopped;
 
+    // Datagrams (StandInGateway.Datagrams.cs).
+    private readonly byte[] datagramBuffer = new byte[LongestDatagram];
+    private readonly byte[] messageBuffer = new byte[LongestMessage];
+    private EndPoint? peer;
+    private KCP? link;
+    private uint conversation;
+
+    // Stream (StandInGateway.Stream.cs).
+    private readonly byte[] streamBuffer = new byte[LongestFrame];
+    private Socket? client;
+    private int held;
+
     private StandInGateway()
     {
         listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));

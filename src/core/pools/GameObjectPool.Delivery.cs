@@ -9,10 +9,6 @@ public sealed partial class GameObjectPool
     // Besides the counts: a few large templates would otherwise all be copied in one frame.
     private static readonly TimeSpan DeliveryTime = TimeSpan.FromMilliseconds(4);
 
-    // A handle that is given back while it waits stays here, and is dropped when its turn comes.
-    private readonly Stack<uint> canReuse = [];
-    private readonly Stack<uint> needInstance = [];
-
     public void OnFinishLoad(IObjectPool objectPool)
     {
         objectPool.PopAllLoadHandles(needInstance);

@@ -5,9 +5,6 @@ public sealed partial class GameObjectPool
 {
     public const int MAX_KEEP_FRAME = 1800;
 
-    private readonly List<IObjectPool> watched = [];
-    private bool parkedThisFrame;
-
     public void UnloadDelayResImmediately()
     {
         foreach (var pool in pools.Values.ToArray())

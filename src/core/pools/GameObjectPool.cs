@@ -20,6 +20,15 @@ public sealed partial class GameObjectPool : ComBase, IGameObjectPool
     /// <summary>The one pool of this run, even after it has been disposed.</summary>
     public static GameObjectPool? Instance { get; private set; }
 
+    // Delivery (GameObjectPool.Delivery.cs).
+    // A handle that is given back while it waits stays here, and is dropped when its turn comes.
+    private readonly Stack<uint> canReuse = [];
+    private readonly Stack<uint> needInstance = [];
+
+    // Idle (GameObjectPool.Idle.cs).
+    private readonly List<IObjectPool> watched = [];
+    private bool parkedThisFrame;
+
     public override bool Create(object? context, uint ID)
     {
         if (Instance is not null)

@@ -2,11 +2,6 @@ namespace Brask.Engine;
 
 public sealed partial class Animator
 {
-    private readonly List<int> usedTriggers = [];
-    private readonly List<(string Method, MotionClip Clip, float Weight)> passedMarks = [];
-    private readonly ClipEvent clipEvent = new();
-    private int steppedRun;
-
     private enum Moment { Enter, Update, Exit }
 
     /// <summary>False once a callback of this step has disabled, destroyed or restarted the animator.</summary>

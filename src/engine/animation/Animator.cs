@@ -26,6 +26,12 @@ public sealed partial class Animator : Behaviour
     /// <summary>Counts restarts, so that a step can tell that one of its callbacks has pulled the ground from under it.</summary>
     private int run;
 
+    // Step (Animator.Step.cs).
+    private readonly List<int> usedTriggers = [];
+    private readonly List<(string Method, MotionClip Clip, float Weight)> passedMarks = [];
+    private readonly ClipEvent clipEvent = new();
+    private int steppedRun;
+
     [Saved]
     public MotionGraph? Graph
     {

@@ -2,10 +2,6 @@ namespace Brask.Engine;
 
 public static partial class Audio
 {
-    private static readonly List<string> BankFolders = [];
-    private static readonly Dictionary<string, LoadedBank> Banks = [];
-    private static readonly List<(string Name, Background<Bundle> Opening)> Loading = [];
-
     /// <summary>Folders added later are searched first.</summary>
     public static void AddBankFolder(string folder) => BankFolders.Add(folder);
 

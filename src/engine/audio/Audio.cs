@@ -24,6 +24,11 @@ public static partial class Audio
     /// <summary>Beyond this many sounds at once, the quietest are dropped.</summary>
     public static int VoiceLimit { get; set; } = DefaultVoiceLimit;
 
+    // Banks (Audio.Banks.cs).
+    private static readonly List<string> BankFolders = [];
+    private static readonly Dictionary<string, LoadedBank> Banks = [];
+    private static readonly List<(string Name, Background<Bundle> Opening)> Loading = [];
+
     public static int VoiceCount => Voices.Count;
 
     internal static SoundValues Globals { get; private set; } = new();

@@ -63,7 +63,11 @@ public static class Preferences
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(Values, Format);
         if (keepAside && File.Exists(FilePath))
         {
-            File.Move(FilePath, FilePath + UnreadableSuffix, overwrite: true);
+            // A file kept aside before is never the one replaced: it may hold what this one was written without.
+            string aside = FilePath + UnreadableSuffix;
+            for (int next = 2; File.Exists(aside); next++)
+                aside = $"{FilePath}{UnreadableSuffix}.{next}";
+            File.Move(FilePath, aside);
             keepAside = false;
         }
 

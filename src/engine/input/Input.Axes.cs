@@ -5,8 +5,6 @@ public static partial class Input
     private const float KeyAxisSpeed = 3;
     private const float MouseAxisScale = 0.1f;
 
-    private static Vector2 easedKeys;
-
     /// <summary>Like <see cref="RawAxis"/>, but the key axes take a third of a second to swing out and back.</summary>
     public static float Axis(string name) => name switch
     {

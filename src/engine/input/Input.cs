@@ -26,6 +26,9 @@ public static partial class Input
 
     public static bool CursorVisible { get; set; } = true;
 
+    // Axes (Input.Axes.cs).
+    private static Vector2 easedKeys;
+
     /// <summary>The fingers on the screen and those lifted in this frame. The held left button is the touch with id 0.</summary>
     public static ReadOnlySpan<Touch> Touches => CollectionsMarshal.AsSpan(Fingers);
 

@@ -4,9 +4,6 @@ namespace Brask.Engine;
 
 public sealed partial class SceneObject
 {
-    // Replaced on every change, so that a walk over it is safe from what its callbacks add and destroy.
-    private Component[] components;
-
     /// <summary>In the order they were added, the transform first.</summary>
     public ReadOnlySpan<Component> Components => components;
 

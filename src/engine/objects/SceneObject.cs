@@ -5,6 +5,10 @@ public sealed partial class SceneObject : EngineObject
 {
     private int layer;
 
+    // Components (SceneObject.Components.cs).
+    // Replaced on every change, so that a walk over it is safe from what its callbacks add and destroy.
+    private Component[] components;
+
     /// <summary>Makes an active object at the top of the active scene.</summary>
     public SceneObject(string name = "Object") : this(name, Scenes.Active) { }
 

@@ -4,10 +4,6 @@ namespace Brask.Engine;
 
 public partial class Transform
 {
-    private List<Transform>? children;
-
-    public Transform? Parent { get; private set; }
-
     public Transform Root => Parent?.Root ?? this;
 
     /// <summary>A live view: copy it before a loop that re-parents or destroys children at once.</summary>

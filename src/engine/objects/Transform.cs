@@ -19,6 +19,11 @@ public partial class Transform : Component
     private IPoseWatcher[] watchers = [];
     private bool stale;
 
+    // Hierarchy (Transform.Hierarchy.cs).
+    private List<Transform>? children;
+
+    public Transform? Parent { get; private set; }
+
     [Saved]
     public Vector3 LocalPosition
     {

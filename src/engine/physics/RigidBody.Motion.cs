@@ -14,21 +14,7 @@ public sealed partial class RigidBody
     // Less than this is the solver's noise; following it would let a resting body creep.
     private const float StillSpeed = 1e-3f;
 
-    private SolverBody? solverBody;
-    private bool shapeKnown;
-    private bool unpublished;
-    private Vector3 shapeCenter;
-    private Vector3 inertia;
-    private Vector3 startPosition;
-    private Quaternion startRotation;
-
     internal SolverBody Solved => solverBody!;
-
-    /// <summary>The centre of mass in the world as the step began.</summary>
-    internal Vector3 StepCenter { get; private set; }
-
-    /// <summary>How many contacts the solver has been given for this body in this step.</summary>
-    internal int ContactCount { get; set; }
 
     internal bool CanTurn => (Locks & BodyLocks.Rotation) != BodyLocks.Rotation;
 

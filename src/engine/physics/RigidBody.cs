@@ -1,3 +1,5 @@
+using SolverBody = Jitter2.Dynamics.RigidBody;
+
 namespace Brask.Engine;
 
 /// <summary>The world axes along and about which a body cannot move.</summary>
@@ -25,6 +27,21 @@ public sealed partial class RigidBody : Behaviour
     private Vector3 angularVelocity;
     private Vector3 force;
     private Vector3 torque;
+
+    // Motion (RigidBody.Motion.cs).
+    private SolverBody? solverBody;
+    private bool shapeKnown;
+    private bool unpublished;
+    private Vector3 shapeCenter;
+    private Vector3 inertia;
+    private Vector3 startPosition;
+    private Quaternion startRotation;
+
+    /// <summary>The centre of mass in the world as the step began.</summary>
+    internal Vector3 StepCenter { get; private set; }
+
+    /// <summary>How many contacts the solver has been given for this body in this step.</summary>
+    internal int ContactCount { get; set; }
 
     [Saved]
     public float Mass

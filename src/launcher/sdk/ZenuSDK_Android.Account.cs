@@ -9,12 +9,6 @@ public sealed partial class ZenuSDK_Android
 
     private const string Currency = "CNY";
 
-    private readonly ZenuSDKLoginCallback loginProxy = new();
-    private readonly ZenuSdkAgreePriCallback consentProxy = new();
-
-    /// <summary>The id of the last guest who logged in.</summary>
-    public string userIDStr { get; private set; } = "0";
-
     private ZenuSdkPayCallback PayProxy => field ??= new ZenuSdkPayCallback(this);
 
     private NativeObject Activity => CurrrentActivity ?? throw new InvalidOperationException("The platform has no activity");

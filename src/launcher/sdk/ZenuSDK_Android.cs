@@ -9,6 +9,13 @@ public sealed partial class ZenuSDK_Android : IZenuSDK
     private readonly Dictionary<string, string?> userContextData = [];
     private Action? onUserActivity;
 
+    // Account (ZenuSDK_Android.Account.cs).
+    private readonly ZenuSDKLoginCallback loginProxy = new();
+    private readonly ZenuSdkAgreePriCallback consentProxy = new();
+
+    /// <summary>The id of the last guest who logged in.</summary>
+    public string userIDStr { get; private set; } = "0";
+
     public NativeObject? CurrrentActivity => field ??= Native.Activity;
 
     private NativeObject Helper => field ??= Native.Class(HelperClassName);

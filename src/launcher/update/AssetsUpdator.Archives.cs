@@ -14,8 +14,6 @@ public sealed partial class AssetsUpdator
     private const float ClosingStep = 0.2f;
     private const float ClosingPause = 0.2f;
 
-    private readonly ArchiveExtractor extractor = new();
-
     /// <summary>Archives handed over for extraction in this run.</summary>
     public int TotalZip => extractor.Accepted;
 

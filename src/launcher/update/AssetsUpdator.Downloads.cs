@@ -16,8 +16,6 @@ public sealed partial class AssetsUpdator
     // Only the final report may say 1, or an archive would seem to end twice.
     private const float AlmostDone = 0.99f;
 
-    private WebRequest? request;
-
     private enum Source { Package, WebFile, WebArchive }
 
     /// <summary>Calls back once, with the final report.</summary>

@@ -10,10 +10,6 @@ public sealed partial class AssetsUpdator
     // Short of full, so that the bar never looks finished while a step still runs.
     private const float StepTarget = 0.95f;
 
-    private JsonMap? buildSettings;
-    private JsonMap? localInfo;
-    private bool mustReinstall;
-
     /// <summary>Where archives are extracted. Ends in "/".</summary>
     private static string BasePersistentPath => Config.GetBasePersistentUrl()["file://".Length..];
 

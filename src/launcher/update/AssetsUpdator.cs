@@ -12,6 +12,17 @@ public sealed partial class AssetsUpdator : ScriptBehaviour
     private static Status status;
     private bool completionPending;
 
+    // Archives (AssetsUpdator.Archives.cs).
+    private readonly ArchiveExtractor extractor = new();
+
+    // Downloads (AssetsUpdator.Downloads.cs).
+    private WebRequest? request;
+
+    // Sequence (AssetsUpdator.Sequence.cs).
+    private JsonMap? buildSettings;
+    private JsonMap? localInfo;
+    private bool mustReinstall;
+
     public delegate void StatusChangedCallback(Status status);
 
     public delegate void ErrorCallback(ErrCode code, string message);

@@ -7,15 +7,6 @@ public sealed partial class KCP
 {
     private const int IKCP_WND_RCV = 32;
 
-    // Fragments that came ahead of their turn, each in the slot of its number modulo the window.
-    private readonly Segment?[] early = new Segment?[IKCP_WND_RCV];
-    private readonly ArrayBufferWriter<byte> assembled = new();
-    private readonly Queue<Segment> messages = [];
-    private readonly Queue<(uint Sn, uint Ts)> unanswered = [];
-    private uint awaited;
-    private int assembledFragments;
-    private bool windowAsked;
-
     private ushort FreeSlots => (ushort)Math.Max(IKCP_WND_RCV - messages.Count, 0);
 
     /// <summary>The length of the next whole message, or -1 if there is none.</summary>

@@ -9,18 +9,6 @@ public sealed partial class KCP
     private const uint IKCP_PROBE_LIMIT = 120_000;
     private const int OvertakenLimit = 2;
 
-    private readonly Queue<Segment> waiting = [];
-    private readonly List<Segment> inFlight = [];
-    private readonly RoundTripEstimate roundTrip = new();
-    private uint nextSn;
-    private int remoteWindow = IKCP_WND_RCV;
-    private uint? echoedTime;
-    private uint probeWait;
-    private uint probeTime;
-
-    /// <summary>The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait.</summary>
-    public long UnacknowledgedBytes { get; private set; }
-
     /// <summary>Queues a message. Returns 0, or -1 if it is empty, or -2 if it is too long to number its fragments.</summary>
     public int Send(byte[] data, int length)
     {
@@ -33,6 +21,7 @@ public sealed partial class KCP
             int rest = length - offset;
             int following = (rest - 1) / MaxFragmentSize;
             waiting.Enqueue(NewSegment(data.AsSpan(offset, Math.Min(rest, MaxFragmentSize)), (byte)following));
+            UnacknowledgedBytes += SocketClient.HeldOverhead;
         }
 
         UnacknowledgedBytes += length;
@@ -52,7 +41,7 @@ public sealed partial class KCP
             if (IsBefore(segment.Sn, header.Una) || (namesOne && segment.Sn == header.Sn))
             {
                 inFlight.RemoveAt(i);
-                UnacknowledgedBytes -= segment.Data.nLen;
+                UnacknowledgedBytes -= segment.Data.nLen + SocketClient.HeldOverhead;
                 Recycle(segment);
             }
             else if (namesOne && IsBefore(segment.Sn, header.Sn) && !IsBefore(header.Ts, segment.SentAt))

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Base.Memory;
 using static Base.Net.KcpCommand;
 
@@ -37,6 +38,32 @@ public sealed partial class KCP
     /// <summary>After how many resends of one fragment the protocol calls a link dead. Nothing asks: a fragment is resent for as
     /// long as the link lives.</summary>
     internal uint DeadLink { get; } = IKCP_DEADLINK;
+
+    // Receiving (KCP.Receiving.cs).
+    // Fragments that came ahead of their turn, each in the slot of its number modulo the window.
+    private readonly Segment?[] early = new Segment?[IKCP_WND_RCV];
+    private readonly ArrayBufferWriter<byte> assembled = new();
+    private readonly Queue<Segment> messages = [];
+    private readonly Queue<(uint Sn, uint Ts)> unanswered = [];
+    private uint awaited;
+    private int assembledFragments;
+    private bool windowAsked;
+
+    // Sending (KCP.Sending.cs).
+    private readonly Queue<Segment> waiting = [];
+    private readonly List<Segment> inFlight = [];
+    private readonly RoundTripEstimate roundTrip = new();
+    private uint nextSn;
+    private int remoteWindow = IKCP_WND_RCV;
+    private uint? echoedTime;
+    private uint probeWait;
+    private uint probeTime;
+
+    /// <summary>
+    /// The bytes of the messages sent that the peer has not acknowledged yet, whether they left or still wait, each fragment
+    /// counting <see cref="SocketClient.HeldOverhead"/> more for what holds it: a flood of tiny messages costs that much each.
+    /// </summary>
+    public long UnacknowledgedBytes { get; private set; }
 
     /// <param name="conv">The number that both ends put on every segment.</param>
     /// <param name="output">Takes a datagram and its length. The array is reused as soon as it returns.</param>

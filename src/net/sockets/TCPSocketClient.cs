@@ -12,7 +12,7 @@ public sealed class TCPSocketClient : SocketClient
 
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(4);
 
-    private readonly SendQueue<IPackageData> outgoing = new(static package => package.GetPackSize());
+    private readonly SendQueue<IPackageData> outgoing = new(static package => package.GetPackSize() + HeldOverhead);
     private readonly ConcurrentQueue<string> sendErrors = [];
     private long connectStart;
 

@@ -10,13 +10,6 @@ public sealed partial class UDPSocketClient
     private const int IncomingCapacity = 128;
     private const int IdleSignalMilliseconds = 2000;
 
-    private readonly SwitchQueue<byte[]> incoming = new(IncomingCapacity, static datagram => datagram.Length + HeldOverhead);
-    private readonly SendQueue<ByteData> outgoing = new(static datagram => datagram.nLen);
-    private readonly ThreadDataSwap buffers = new();
-
-    // Set when the datagrams waiting for the main thread have passed the bound, and receiving has stopped.
-    private volatile bool flooded;
-
     public UDPSocketClient() => buffers.Create();
 
     public override long UnreadBytes => incoming.Bytes;

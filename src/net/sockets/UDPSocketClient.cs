@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using Base.Memory;
+using Base.ThreadSync;
 using static Base.Net.SOCKET_ERROR;
 
 namespace Base.Net;
@@ -31,6 +33,14 @@ public sealed partial class UDPSocketClient : SocketClient
     private uint lastSignal;
     private uint lastHeard;
     private uint silentFrames;
+
+    // Datagrams (UDPSocketClient.Datagrams.cs).
+    private readonly SwitchQueue<byte[]> incoming = new(IncomingCapacity, static datagram => datagram.Length + HeldOverhead);
+    private readonly SendQueue<ByteData> outgoing = new(static datagram => datagram.nLen + HeldOverhead);
+    private readonly ThreadDataSwap buffers = new();
+
+    // Set when the datagrams waiting for the main thread have passed the bound, and receiving has stopped.
+    private volatile bool flooded;
 
     private static ReadOnlySpan<byte> Handshake => [0, 0, 0, 0];
     private static ReadOnlySpan<byte> Heartbeat => [1, 1, 1, 1];

@@ -4,11 +4,6 @@ namespace MapScene;
 // believes without any event, so it is asked about once, after it has been through a cull there.
 internal sealed partial class CullingObject
 {
-    private readonly List<CullingInfo> vanished = [], appeared = [];
-    private readonly Queue<(CullingInfo Info, int Cull)> polls = [];
-    private CullingCameraCom? hook;
-    private int cullsBegun;
-
     /// <summary>Sends the notices, those of vanished spheres first, so that their objects can be reused at once.</summary>
     public void Update()
     {

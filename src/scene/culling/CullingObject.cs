@@ -21,6 +21,12 @@ internal sealed partial class CullingObject
     private readonly Queue<CullingInfo> free = [];
     private SphereCuller culler;
 
+    // Notices (CullingObject.Notices.cs).
+    private readonly List<CullingInfo> vanished = [], appeared = [];
+    private readonly Queue<(CullingInfo Info, int Cull)> polls = [];
+    private CullingCameraCom? hook;
+    private int cullsBegun;
+
     /// <param name="firstKey">What owners know the key 0 as.</param>
     /// <param name="distances">None for the camera's view; else the one distance within which a sphere is visible.</param>
     public CullingObject(int firstKey, float[] distances)

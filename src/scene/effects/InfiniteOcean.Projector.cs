@@ -10,8 +10,6 @@ public sealed partial class InfiniteOcean
     private static readonly PropertyId[] ViewCorners = ["ot_ViewCorner0", "ot_ViewCorner1", "ot_ViewCorner2", "ot_ViewCorner3"];
     private static readonly Vector2[] GridCorners = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
 
-    private readonly List<Vector3> waterPoints = [];
-
     private Plane Water => new(Vector3.Up, -level);
 
     private void Project(Camera camera)

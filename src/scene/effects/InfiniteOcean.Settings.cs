@@ -3,27 +3,6 @@ namespace Brask.Scene;
 // Templates set the fields as they stand; the properties keep their values within bounds.
 public sealed partial class InfiniteOcean
 {
-    [Saved] private Material? mat;
-    [Saved] private Sun? sun;
-    [Saved] private float windAngle;
-
-    // One component for each of four waves.
-    [Saved] private Vector4 waveAngles = new(0, 17, 0, 0);
-    [Saved] private Vector4 waveSpeeds = new(1, 3, 0, 0);
-    [Saved] private Vector4 waveScales = new(0.5f, 2, 0, 0);
-    [Saved] private Vector4 waveLengths = new(8, 30, 10, 10);
-    [Saved] private Vector4 waveExponents = new(1, 4, 1, 1);
-
-    [Saved] private float normalMapAngle0, normalMapAngle1 = 36, normalMapSpeed0 = 0.5f, normalMapSpeed1 = 0.3f;
-    [Saved] private float foamMapAngle = 180, foamMapSpeed = 0.05f;
-    [Saved] private int meshResolutionX = 200, meshResolutionY = 150;
-    [Saved] private float meshBoundsSize = 10_000;
-    [Saved] private bool mainCameraOnly, sceneCameraFixFarPlane = true;
-    [Saved] private float sceneCameraFarPlane = 1000;
-
-    // Worked out by whoever authors the waves. A direction vector holds (X, Z) of two waves.
-    public Vector4 waveOffsets, waveDirection01, waveDirection23, waveConstants, waveDerivativeConstants;
-
     public Material? OceanMaterial { get => mat; set => mat = value; }
     public Sun? SunLight { get => sun; set => sun = value; }
     public float WindAngle { get => windAngle; set => windAngle = Angle(value); }

@@ -5,9 +5,6 @@ public partial class SceneItemBase
     /// <summary>Items whose label begins so log the blocks they lie on.</summary>
     private const string TracedLabel = "ParapackBox";
 
-    private readonly int[] blockIds = [-1, -1, -1];
-    private bool blocksReady, subscribed;
-
     private bool WaitsForBlocks => isHero || isSynchronised || isDelayed;
 
     /// <summary>The block under the item in each layer, by <see cref="ELayerType"/>; -1 where that is not known.</summary>

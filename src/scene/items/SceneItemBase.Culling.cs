@@ -4,11 +4,6 @@ public partial class SceneItemBase
 {
     private const float SphereRadius = 30;
 
-    private ECullingDistancesLevel level = ECullingDistancesLevel.NONE;
-    private Action<uint, bool>? enteredOrLeft;
-    private int sphereKey;
-    private bool culled = true;
-
     private bool IsCullingOn => level != ECullingDistancesLevel.NONE;
 
     private bool HasSphere => sphereKey > 0;

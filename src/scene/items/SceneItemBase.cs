@@ -18,6 +18,16 @@ public partial class SceneItemBase : IPoolable
     /// <summary>Null while the item is in the pool.</summary>
     protected SceneModule? Module { get; private set; }
 
+    // Blocks (SceneItemBase.Blocks.cs).
+    private readonly int[] blockIds = [-1, -1, -1];
+    private bool blocksReady, subscribed;
+
+    // Culling (SceneItemBase.Culling.cs).
+    private ECullingDistancesLevel level = ECullingDistancesLevel.NONE;
+    private Action<uint, bool>? enteredOrLeft;
+    private int sphereKey;
+    private bool culled = true;
+
     public void Init(object? context) => Module = SceneModuleFacade.Instance?.GetSceneModule();
 
     public virtual void Reset()

@@ -2,11 +2,6 @@ namespace MapScene.Map;
 
 public sealed partial class SceneLayer
 {
-    private readonly List<int> toStart = [], toRelease = [], previousAhead = [], currentAhead = [];
-    private readonly HashSet<int> staying = [];
-    private float lookDistance;
-    private (int X, int Z, int LookX, int LookZ)? cells;
-
     /// <summary>How many blocks of a move are yet to be started: none between moves.</summary>
     public int GetLoadLeftCount() => toStart.Count;
 

@@ -16,6 +16,12 @@ public sealed partial class SceneLayer
     private Action<ELayerType, int, bool>? loadCallbacks;
     private Action<int, bool>? cullingCallbacks;
 
+    // Streaming (SceneLayer.Streaming.cs).
+    private readonly List<int> toStart = [], toRelease = [], previousAhead = [], currentAhead = [];
+    private readonly HashSet<int> staying = [];
+    private float lookDistance;
+    private (int X, int Z, int LookX, int LookZ)? cells;
+
     /// <param name="iLayerIdx">The layer's place in the scene information's list.</param>
     public SceneLayer(int iLayerIdx, LayerInfo info, string basePath, Transform parent, LightmapManager lightmapMgr)
     {

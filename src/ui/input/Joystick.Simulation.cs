@@ -5,16 +5,6 @@ public sealed partial class Joystick
 {
     private const float KeyOvershoot = 1.2f;
 
-    /// <summary>Units a second that a key moves the knob; also the scale of <see cref="SimulateDrag"/>.</summary>
-    public float speed = 5;
-
-    private Vector2 m_TotalDelta;
-    private bool m_IsKeyBoard;
-
-    [Saved] public FireEvent onFireEvent { get; set; } = new();
-
-    [Saved] public FireEndEvent onFireEndEvent { get; set; } = new();
-
     public void SimulateDragBegin() => OnBeginDragEvent(BaseOffset);
 
     /// <summary>Puts the knob at an offset from the centre; calls do not add up.</summary>

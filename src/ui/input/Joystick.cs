@@ -57,6 +57,17 @@ public sealed partial class Joystick : ScriptBehaviour, IPointerDrag, IPointerDo
 
     [Saved] public EndMoveEvent onEndMove { get; set; } = new();
 
+    // Simulation (Joystick.Simulation.cs).
+    /// <summary>Units a second that a key moves the knob; also the scale of <see cref="SimulateDrag"/>.</summary>
+    public float speed = 5;
+
+    private Vector2 m_TotalDelta;
+    private bool m_IsKeyBoard;
+
+    [Saved] public FireEvent onFireEvent { get; set; } = new();
+
+    [Saved] public FireEndEvent onFireEndEvent { get; set; } = new();
+
     private Vector2 BaseOffset => parentTransform.OrNull()?.Offset ?? default;
 
     private Vector2 Knob

@@ -2,14 +2,6 @@ namespace UI;
 
 public sealed partial class EffectiveListView
 {
-    private readonly List<ItemPosition?> arrItemsPosition = [];
-    private float lastScrollValue;
-
-    /// <summary>The data index of the item at the head of the ring.</summary>
-    private int startDataIndex;
-
-    private int headItemIndex;
-
     private void ResetRing()
     {
         (startDataIndex, headItemIndex) = (0, 0);

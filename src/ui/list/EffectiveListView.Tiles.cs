@@ -4,19 +4,6 @@ public sealed partial class EffectiveListView
 {
     private const int TallTileCount = 3;
 
-    /// <summary>The template of the background tiles that move with the content; optional.</summary>
-    public UiRect? listBg;
-
-    private readonly List<UiRect> bgList = [];
-    private readonly List<ItemPosition> bgPosList = [];
-    private Vector2 bgSize;
-
-    /// <summary>The tile that distances are measured from.</summary>
-    private int nowBgIndex;
-
-    /// <summary>The position of the item that was bound last.</summary>
-    private ItemPosition? lisitem;
-
     private float ViewHeight => scrollRect.UiRect.Rect.Height;
 
     private void LayTiles()

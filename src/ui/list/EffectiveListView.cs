@@ -36,6 +36,29 @@ public sealed partial class EffectiveListView : ScriptBehaviour
     private BaseController? controller;
     private UiRect? fillProxy;
 
+    // Ring (EffectiveListView.Ring.cs).
+    private readonly List<ItemPosition?> arrItemsPosition = [];
+    private float lastScrollValue;
+
+    /// <summary>The data index of the item at the head of the ring.</summary>
+    private int startDataIndex;
+
+    private int headItemIndex;
+
+    // Tiles (EffectiveListView.Tiles.cs).
+    /// <summary>The template of the background tiles that move with the content; optional.</summary>
+    public UiRect? listBg;
+
+    private readonly List<UiRect> bgList = [];
+    private readonly List<ItemPosition> bgPosList = [];
+    private Vector2 bgSize;
+
+    /// <summary>The tile that distances are measured from.</summary>
+    private int nowBgIndex;
+
+    /// <summary>The position of the item that was bound last.</summary>
+    private ItemPosition? lisitem;
+
     public enum ScrollStyle { Horizontal, Vertical, Grid }
 
     public int DataCount => dataCount;

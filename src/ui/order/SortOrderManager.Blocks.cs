@@ -2,14 +2,6 @@ namespace UI;
 
 public sealed partial class SortOrderManager
 {
-    private readonly Dictionary<int, SortOrderApplyData> m_dicApplyData = [];
-
-    /// <summary>The key of the next block.</summary>
-    public static int ApplyKey { get; private set; } = 1;
-
-    /// <summary>The block of the last successful <see cref="Apply"/>.</summary>
-    public static SortOrderApplyResult ApplyResult { get; private set; } = new();
-
     public SortOrderApplyData? GetKeyData(int nKey) => m_dicApplyData.GetValueOrDefault(nKey);
 
     public Dictionary<int, SortOrderApplyData> GetApplyDataList() => m_dicApplyData;

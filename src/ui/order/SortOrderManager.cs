@@ -17,6 +17,15 @@ public sealed partial class SortOrderManager : ScriptBehaviour
 
     public static SortOrderManager? Instance { get; private set; }
 
+    // Blocks (SortOrderManager.Blocks.cs).
+    private readonly Dictionary<int, SortOrderApplyData> m_dicApplyData = [];
+
+    /// <summary>The key of the next block.</summary>
+    public static int ApplyKey { get; private set; } = 1;
+
+    /// <summary>The block of the last successful <see cref="Apply"/>.</summary>
+    public static SortOrderApplyResult ApplyResult { get; private set; } = new();
+
     /// <summary>One above the highest order handed out.</summary>
     public int GetCurrentOrder() => nMaxOrder;
 

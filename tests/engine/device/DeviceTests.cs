@@ -25,6 +25,16 @@ public sealed class DeviceTests : EngineTest
         Preferences.ResetStatics();
         Assert.Equal("{ cut", File.ReadAllText(file + ".unreadable"));
         Assert.Equal(5, Preferences.GetInt("guest"));
+
+        // Damaged again, the file goes aside beside the first, which keeps what it held.
+        File.WriteAllText(file, "{ cut again");
+        Preferences.ResetStatics();
+        Preferences.SetInt("guest", 6);
+        Preferences.Save();
+        Preferences.ResetStatics();
+        Assert.Equal("{ cut", File.ReadAllText(file + ".unreadable"));
+        Assert.Equal("{ cut again", File.ReadAllText(file + ".unreadable.2"));
+        Assert.Equal(6, Preferences.GetInt("guest"));
     }
 
     [Fact]

@@ -5,9 +5,6 @@ namespace Brask.Engine;
 
 internal sealed partial class AssetReader
 {
-    /// <summary>The object whose component is being read.</summary>
-    private SceneObject? owner;
-
     private object Fill(object target, JsonElement json)
     {
         var members = SavedMember.Of(target.GetType());

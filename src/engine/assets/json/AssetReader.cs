@@ -14,6 +14,10 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
     private readonly List<(EngineObject Target, JsonElement Members)> unread = [];
     private SceneObject? root;
 
+    // Values (AssetReader.Values.cs).
+    /// <summary>The object whose component is being read.</summary>
+    private SceneObject? owner;
+
     public EngineObject? Create(JsonElement json, string name, bool isScene)
     {
         EngineObject? created = null;

@@ -4,21 +4,6 @@ public sealed partial class Camera
 {
     private static readonly PropertyId DepthTexture = "depthTexture";
 
-    private readonly RenderTexture?[] effectBuffers = new RenderTexture?[2];
-    private Material? copyEffect;
-
-    /// <summary>Raised after the components on the camera's own object have been told.</summary>
-    public static event Action<Camera>? BeforeAnyCull;
-
-    /// <summary>Raised before the camera's image effects.</summary>
-    public static event Action<Camera>? AfterAnyDraw;
-
-    /// <summary>Run in order after the camera's own clearing and before anything opaque.</summary>
-    public List<ClearCommand> BeforeOpaque { get; } = [];
-
-    /// <summary>As of this camera's last cull.</summary>
-    internal Frustum Frustum { get; private set; }
-
     internal static void DrawAll()
     {
         using var lease = ListPool<Camera>.Rent(out var ordered);

@@ -49,6 +49,22 @@ public sealed partial class Camera : Behaviour
 
     private float? assignedAspect;
 
+    // Drawing (Camera.Drawing.cs).
+    private readonly RenderTexture?[] effectBuffers = new RenderTexture?[2];
+    private Material? copyEffect;
+
+    /// <summary>Raised after the components on the camera's own object have been told.</summary>
+    public static event Action<Camera>? BeforeAnyCull;
+
+    /// <summary>Raised before the camera's image effects.</summary>
+    public static event Action<Camera>? AfterAnyDraw;
+
+    /// <summary>Run in order after the camera's own clearing and before anything opaque.</summary>
+    public List<ClearCommand> BeforeOpaque { get; } = [];
+
+    /// <summary>As of this camera's last cull.</summary>
+    internal Frustum Frustum { get; private set; }
+
     /// <summary>The first running camera whose object has the tag <see cref="MainTag"/>.</summary>
     public static Camera? Main => Running.Find(static camera => camera.Owner.Tag == MainTag);
 

@@ -2,60 +2,11 @@ namespace Brask.Game;
 
 public sealed partial class CharacterEntity
 {
-    /// <summary>How fast the hands take their running weights.</summary>
-    public float runAimIKTurnSpeed = 100;
-
-    [NotSaved] public bool leftHandIKToggle;
-    [NotSaved] public bool rightHandIKToggle;
-
-    /// <summary>How many upper-body hand states the animator is in; while any, the four weights below hold.</summary>
-    [NotSaved] public int upperBodyIkEnter;
-    [NotSaved] public float upperBodyLeftHandPosWeight;
-    [NotSaved] public float upperBodyLeftHandRotWeight;
-    [NotSaved] public float upperBodyRightHandPosWeight;
-    [NotSaved] public float upperBodyRightHandRotWeight;
-
-    [Saved] internal Transform m_HeadTransform = null!;
-    [Saved] internal UpperBodyController? m_UpperBodyController;
-    [Saved] internal float m_HandWeightMultipier = 2;
-    [Saved] internal float m_AimWeightMultipier = 10;
-    [Saved] internal float m_LookForwardMultipier = 10;
-    [Saved] internal float m_HoldOnBreathMultipier = 0.3f;
-
-    /// <summary>The squared distance from the hero beyond which a body keeps its animated pose.</summary>
-    [Saved] internal float m_IKUpdateEnableThreshold = 200;
-
-    private BodySolver m_FullBodyBipedIK = null!;
-    private GunRecoil m_GunRecoil = null!;
-    private Transform? m_CameraTrans;
-    private AimingState m_AimingState;
-    private float m_AimWeight;
-    private float m_AimWeightTarget;
-    private float m_LeftHandIKWeightInRunState;
-    private float m_RightHandIKWeightInRunState;
-    private Vector3 m_LookForward;
-    private bool m_IsAllowAimIK;
-
     public bool isAllowAimIK
     {
         get => m_IsAllowAimIK;
         set => (m_IsAllowAimIK, m_AimWeightTarget) = (value, value ? 1 : 0);
     }
-
-    public bool isAllowLookIK { get; set; } = true;
-
-    /// <summary>Whether the solver pulls the hands onto the gun.</summary>
-    public bool isAllowFBBK { get; set; } = true;
-
-    public bool isHoldOnBreath { get; set; }
-
-    /// <summary>Set by the scripts to skip the next aim solve.</summary>
-    public bool enterBulletTime { get; set; }
-
-    public float leftHandPositionWeight { get; set; }
-    public float leftHandRotationWeight { get; set; }
-    public float rightHandPositionWeight { get; set; }
-    public float rightHandRotationWeight { get; set; }
 
     public bool upperBodyToggle
     {

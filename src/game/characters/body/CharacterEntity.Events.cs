@@ -30,36 +30,6 @@ public sealed partial class CharacterEntity
     public delegate void OnHitGroundEventHandler(float verticalVelocity, float horizontalVelocity);
     public delegate void OnPhysicsPropChange(RigidBody rigidBody, CapsuleCollider collider, PostureState postureState);
 
-    // These four outlive a disable; all the others are cleared by it.
-    public OnThrowBombEventHandler? onThrowBomb;
-    public OnJumpToProneEventHandler? onJumpToProne;
-    public OnMeleeHitAictionStateEventHandler? OnMeleeAction;
-    public OnFinishRestEventHandler? onFinishRest;
-
-    public OnBeginSpecialJump? onBeginSpecialJump;
-    public OnEndSpecialJump? onEndSpecialJump;
-    public OnTakeWeaponEventHandler? onTakeWeapon;
-    public OnTakeWeaponEventHandler? onTakeWeaponReady;
-    public OnPutWeaponEventHandler? onPutWeapon;
-    public OnMeleeHitExitStateEventHandler? onMeleeExit;
-    public OnEnterRigidityEventHandler? onEnterRigidity;
-    public OnLeaveRigidityEventHandler? onLeaveRigidity;
-    public OnEnterFullRigidityEventHandler? onEnterFullRigidity;
-    public OnLeaveFullRigidityEventHandler? onLeaveFullRigidity;
-    public OnLeftHandIKEventHandler? onLeftHandIK;
-    public OnRightHandIKEventHandler? onRightHandIK;
-    public OnStartReloadEventHandler? onStartReload;
-    public OnFinishReloadEventHandler? onFinishReload;
-    public OnExitReloadEventHandler? onExitReload;
-    public OnStandStateEnterEventHandler? onStandStateEnter;
-    public OnCrouchStateEnterEventHandler? onCrouchStateEnter;
-    public OnProneStateEnterEventHandler? onProneStateEnter;
-    public OnWoundStateEnterEventHandler? onWoundStateEnter;
-    public OnGunChamberingStateExitEventHandler? onChamberingStateExit;
-    public OnWaterEventHandler? onWaterEvent;
-    public OnHitGroundEventHandler? onHitGround;
-    public OnPhysicsPropChange? onPhysicsPropChange;
-
     // What clips and the scripts on the animator's states report.
     public void OnJumpToProne() => onJumpToProne?.Invoke();
     public void OnTakeWeapon() => onTakeWeapon?.Invoke();

@@ -7,25 +7,6 @@ public sealed partial class CharacterEntity
     private const float ProbeMargin = 0.05f;
     private const float StuckRadius = 0.2f;
 
-    /// <summary>Others than the hero probe the ground only once in this many frames.</summary>
-    public int UpdateCheckGroundInterval = 5;
-
-    [Saved] internal float m_GroundCheckDistance = 0.1f;
-    [Saved] internal float m_StepEnd = 0.5f;
-    [Saved] internal SurfaceMaterial? m_FrictionMaterial;
-    [Saved] internal SurfaceMaterial? m_MaxFrictionMaterial;
-    [Saved] internal float maxLockedTime = 1;
-    [Saved] internal Vector3 fixUnlockPos = new(5, -10, -5);
-
-    private float m_OrigGroundCheckDistance;
-    private float m_GroundDistance;
-    private RaycastHit m_GroundHit;
-    private int currentCheckFrame;
-    private Vector3 lastPos;
-    private float beLockedTime;
-
-    public bool isOnGround { get; private set; }
-
     public void SetGroundState(bool b) => isOnGround = b;
 
     public float StepOffset() => 0;

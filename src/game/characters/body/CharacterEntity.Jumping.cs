@@ -6,26 +6,6 @@ public sealed partial class CharacterEntity
     private const int ClimbBase = 10;
     private const float FarProbeReach = 100;
 
-    /// <summary>How much lower the ground behind an obstacle must lie for a vault instead of a climb.</summary>
-    public float downOverJumpThreshold = 0.5f;
-
-    public float floorOverJumpThreshold = 1;
-
-    /// <summary>0 is a plain jump, 1 to 4 are vaults and 11 to 14 climbs, by height.</summary>
-    public int jumpType;
-
-    /// <summary>The top of the obstacle, in engine coordinates.</summary>
-    public Vector3 posForJump;
-
-    /// <summary>What the follow camera adds to its height, so that a vault does not jerk it.</summary>
-    public float cameraTargetYOffset;
-
-    /// <summary>The full-body states from which a plain jump may start.</summary>
-    [Saved] internal string[] m_StandStateNames = [];
-    [Saved] internal float m_JumpPower = 12;
-
-    private bool m_IsInSpecialJumpState;
-
     public bool isInSpecialJumpState
     {
         get => m_IsInSpecialJumpState;

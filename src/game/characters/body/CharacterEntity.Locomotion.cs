@@ -13,23 +13,6 @@ public sealed partial class CharacterEntity
     private const float AmountDampTime = 0.1f;
     private const float SwimLayerStep = 0.1f;
 
-    [Saved] internal float m_MovingTurnSpeed = 360;
-    [Saved] internal float m_StationaryTurnSpeed = 180;
-
-    private Vector3 m_Velocity;
-    private Vector2 m_MoveDir;
-    private float m_Speed;
-    private float m_ForwardAmount;
-    private float m_Sideslip;
-    private float m_SwimLayerWeight;
-    private bool m_LockWalkForward;
-    private bool m_IsRunState;
-    private bool m_FreeLook = true;
-    private bool m_TempFreeLook = true;
-    private Vector3 m_LookForwardTarget;
-    private float curTurnTime;
-    private float curTurnSpeed;
-
     public Vector3 velocity => m_Rigidbody.Velocity;
 
     /// <summary>The yaw in degrees.</summary>

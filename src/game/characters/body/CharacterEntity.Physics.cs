@@ -4,12 +4,6 @@ public sealed partial class CharacterEntity
 {
     private const float StillSpeed = 0.001f;
 
-    [Saved] internal RenderVisibleEvent? m_RenderVisibleEvent;
-
-    /// <summary>Bit n stands for <see cref="BodyPart"/> n.</summary>
-    private int m_IsRenderVisible;
-    private bool m_PresentationMode;
-
     public bool isHero
     {
         get;

@@ -7,15 +7,6 @@ public sealed partial class CharacterEntity
     private const float FlatGroundDegrees = 10;
     private const float TiltRate = 10;
 
-    [Saved] internal CapsuleState m_CapsuleStandState;
-    [Saved] internal CapsuleState m_CapsuleCrouchState;
-    [Saved] internal CapsuleState m_CapsuleProneState;
-
-    /// <summary>The steepest slope to lie down on, in degrees.</summary>
-    [Saved] internal float m_SlopeLimit = 35;
-
-    public PostureState postureState { get; private set; }
-
     /// <summary>Changes the posture without asking whether there is room: that is what the Can... tests are for.</summary>
     public void SetPostureState(PostureState postureState)
     {

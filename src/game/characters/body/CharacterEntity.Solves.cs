@@ -4,31 +4,6 @@ namespace Brask.Game;
 
 public sealed partial class CharacterEntity
 {
-    /// <summary>The pivot of the gun, which swings onto the line of aim and carries the two hand targets.</summary>
-    [Saved] internal Transform m_IKHandGun = null!;
-    [Saved] internal Transform m_IKHandGunLeft = null!;
-    [Saved] internal Transform m_IKHandGunRight = null!;
-    [Saved] internal float m_IKHandGunWeight = 0.8f;
-
-    /// <summary>By posture.</summary>
-    [Saved] internal Vector3[] m_IKHandGunAnchorOffset = [];
-    [Saved] internal Vector3[] m_IKHandGunRootOffset = [];
-    [Saved] internal AimSetting[] m_AimSettings = [];
-    [Saved] internal LookSetting[] m_LookSettings = [];
-    [Saved] internal float m_LookWeight = 1;
-
-    /// <summary>What the gun turns about while the hero looks through its sight.</summary>
-    [Saved] internal Transform m_IKAimRoot = null!;
-    [Saved] internal Transform? m_IKADSLeft;
-    [Saved] internal Transform? m_IKADSRight;
-    [Saved] internal Transform m_CameraFppTransform = null!;
-    [Saved] internal Transform m_CameraAnchorTransform = null!;
-    [Saved] internal AimSetting[] m_ADSSettings = [];
-    [Saved] internal float m_ADSAnchorMultiplier = 20;
-
-    /// <summary>The smoothed way from the aim root to the eye.</summary>
-    private Vector3 m_AnchorMirrorPos;
-
     /// <summary>Where the first-person camera goes.</summary>
     public Transform cameraAnchorTransform => m_CameraAnchorTransform;
 

@@ -10,22 +10,6 @@ public sealed partial class CharacterEntity
     private const float SoundingHeight = 30;
     private const float SoundingReach = 100;
 
-    /// <summary>From the surface down to the terrain below a swimmer other than the hero.</summary>
-    [NotSaved] public float m_WaterDistance;
-
-    [Saved] internal float m_SwimDepth = 1.5f;
-
-    // Leaving takes shallower water than entering, or a swimmer at the edge would flicker between postures.
-    [Saved] internal float m_SwinToStandDepth = 1.35f;
-    [Saved] internal float m_InWaterCrouchDepth = 0.3f;
-    [Saved] internal float m_InWaterStandDepth = 0.8f;
-    [Saved] internal float m_InWaterPostureBias = 0.05f;
-
-    private readonly List<BoxCollider> touchedWaters = [];
-    private readonly SwimEffects swimEffects = new();
-    private float m_WaterLevel;
-    private float m_WaterDepth;
-
     private bool IsInWater => m_WaterLevel > NoWater / 2;
 
     /// <summary>The lowest float when the body is in no water.</summary>

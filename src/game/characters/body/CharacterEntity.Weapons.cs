@@ -7,28 +7,6 @@ public sealed partial class CharacterEntity
     /// <summary>The share of a weapon state's length over which it fades in.</summary>
     private const float WeaponFade = 0.15f;
 
-    /// <summary>Where weapons are carried on the body, by slot number.</summary>
-    public List<Transform> m_SlotTransforms = [];
-
-    /// <summary>The seconds that the present reload is to take.</summary>
-    public float reloadTime = 1;
-
-    [Saved] internal FingerPoser m_LeftHandPoser = null!;
-    [Saved] internal FingerPoser m_RightHandPoser = null!;
-
-    private AnimationToSlot m_AnimationToSlot = null!;
-    private WeaponGun? m_WeaponGun;
-    private int s_sex;
-
-    /// <summary>Set while a swing can still hit.</summary>
-    private OnMeleeHitEventHandler? m_OnMeleeHit;
-
-    [Saved]
-    public Transform? rightHandItemTransform { get; set; }
-
-    [Saved]
-    public Transform? leftHandItemTransform { get; set; }
-
     /// <summary>Puts a gun or something to throw into the right hand, or with null empties it.</summary>
     public void HandWeapon(SceneObject? weaponObject)
     {

@@ -2,19 +2,6 @@ namespace Brask.Controller;
 
 public sealed partial class CameraController
 {
-    /// <summary>The share of a glide that is left after each update.</summary>
-    [Saved] internal float m_TargetRotateLerpStep = 0.85f;
-
-    /// <summary>The degrees by which the target must turn to start a new glide.</summary>
-    [Saved] internal float m_ReCalcTargetRotateValue = 2;
-    [Saved] internal bool m_TargetRotateUseLerp = true;
-
-    private bool m_IsFollowTargetRotate;
-    private Vector3 m_TargetRotate;
-    private Vector3 m_TargetRotateSrc;
-    private Vector3 m_TargetRotateFinal;
-    private float m_TargetRotateLerpValue;
-
     public bool IsTargetRotateFollow() => m_IsFollowTargetRotate;
 
     /// <summary>Whether the camera turns with the target, as behind a vehicle.</summary>

@@ -34,6 +34,23 @@ public sealed partial class CameraController : ScriptBehaviour
     /// <summary>The same for free look, added on top.</summary>
     private Vector2 m_RotateOffset;
 
+    // Follow (CameraController.Follow.cs).
+    /// <summary>The share of a glide that is left after each update.</summary>
+    [Saved] internal float m_TargetRotateLerpStep = 0.85f;
+
+    /// <summary>The degrees by which the target must turn to start a new glide.</summary>
+    [Saved] internal float m_ReCalcTargetRotateValue = 2;
+    [Saved] internal bool m_TargetRotateUseLerp = true;
+
+    private bool m_IsFollowTargetRotate;
+    private Vector3 m_TargetRotate;
+    private Vector3 m_TargetRotateSrc;
+    private Vector3 m_TargetRotateFinal;
+    private float m_TargetRotateLerpValue;
+
+    // Occlusion (CameraController.Occlusion.cs).
+    private readonly SceneryOcclusion occlusion = new();
+
     public delegate void OnCameraRotate(float x, float y, bool bFree);
 
     public Transform? cameraTrans

@@ -4,21 +4,11 @@ namespace Brask.Game;
 
 public sealed partial class WeaponGun
 {
-    /// <summary>Whether a shot starts the recoil.</summary>
-    public bool startRecoil = true;
-
-    private Routine? m_RecoilCoroutine;
-    private float m_RecoilBackDistance;
-
     /// <summary>A step of the view in degrees: x is pitch (negative is up), y is yaw (positive is right).</summary>
     public delegate void OnRecoilRotateEventHandler(float x, float y, float z);
 
     /// <summary>How far the gun stands from its rest along the barrel; negative is back.</summary>
     public delegate void OnRecoilBackEventHandler(float distance);
-
-    public OnRecoilRotateEventHandler? onRecoilRotate { private get; set; }
-
-    public OnRecoilBackEventHandler? onRecoilBack { get; set; }
 
     /// <summary>One step of a sideways pan within the limits of the kick. Answers the new total.</summary>
     public float Panning(float dir, float deltaTime, float panningTotal)

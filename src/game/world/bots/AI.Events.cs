@@ -14,19 +14,6 @@ public sealed partial class AI
     public delegate void RunZoneEventHandler(int sid);
     public delegate void TakeGunEventHandler(int sid);
 
-    public static AttackEventHandler? attackEvent;
-    public static ReloadEventHandler? reloadEvent;
-    public static StartMoveEventHandler? startMoveEvent;
-    public static StopMoveEventHandler? stopMoveEvent;
-    public static StartRunAwayEventHandler? startRunAwayEvent;
-    public static CrouchEventHandler? crouchEvent;
-    public static RunZoneEventHandler? runZoneEvent;
-    public static TakeGunEventHandler? takeGunEvent;
-
-    // No bot raises these two.
-    public static StopRunAwayEventHandler? stopRunAwayEvent;
-    public static DieEventHandler? dieEvent;
-
     public void RegisterAIAttackEvent(AttackEventHandler handler) => attackEvent += handler;
 
     public void UnregisterAIAttackEvent(AttackEventHandler handler) => attackEvent -= handler;

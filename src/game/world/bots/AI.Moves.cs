@@ -12,30 +12,6 @@ public sealed partial class AI
     private static readonly (int Min, int Max) RandomWalkRange = (6, 15), RunAwayRange = (10, 15);
     private static readonly (float Min, float Max) NearbyWalkTime = (0.3f, 0.5f), FarWalkTime = (3, 4);
 
-    /// <summary>The start of the present move has been announced.</summary>
-    public bool hasInvoke;
-
-    [Saved] internal float swimSpeed = 1.4f;
-    [Saved] internal float runSpeed = 6.4f;
-
-    private bool isWalk;
-    private bool isRun;
-
-    /// <summary>Negative for a walk without a time limit.</summary>
-    private float walkTime = 1;
-    private float runTime = 0.5f;
-
-    /// <summary>How long the present move has lasted.</summary>
-    private float process;
-
-    /// <summary>The last wait for an arrival has ended, so a random move may begin.</summary>
-    private bool succeed;
-    private bool runAwayStarted;
-    private Vector3 newPos;
-
-    /// <summary>A destination that the agent could not take. In scene coordinates, as it is used after an origin move.</summary>
-    private Vector3? m_desPos;
-
     private bool IsMoving => isWalk || isRun || isRunningZone;
 
     private bool IsOnSurface => navAgent.Exists() && navAgent.IsOnSurface;

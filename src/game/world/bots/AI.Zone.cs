@@ -8,22 +8,6 @@ public sealed partial class AI
     private const float ZoneGoalReach = 2.5f;
     private const float ZoneRestartDelay = 1;
 
-    /// <summary>How far outside the zone a bot may stay.</summary>
-    [Saved] internal float runZoneDis = 20;
-
-    /// <summary>After this many seconds a zone run that has not arrived may be started again.</summary>
-    [Saved] internal int runZoneCD = 90;
-
-    private int _zoneRound;
-    private float _zoneRadius;
-    private Vector3 _zoneCenter;
-    private bool canRunZone = true;
-    private bool isRunningZone;
-    private DateTime startRunTime;
-
-    /// <summary>The goal of this round's zone runs, in scene coordinates.</summary>
-    private Vector3? m_runZonePos;
-
     private bool HasReachedZoneGoal => navAgent.Exists() && Vector3.Abs(navAgent.NextPosition - navAgent.Destination)
         is { X: <= ZoneGoalReach, Z: <= ZoneGoalReach };
 

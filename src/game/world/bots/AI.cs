@@ -56,6 +56,62 @@ public sealed partial class AI : ScriptBehaviour
 
     public int gameMode { get; set; } = FirstGameMode;
 
+    // Events (AI.Events.cs).
+    public static AttackEventHandler? attackEvent;
+    public static ReloadEventHandler? reloadEvent;
+    public static StartMoveEventHandler? startMoveEvent;
+    public static StopMoveEventHandler? stopMoveEvent;
+    public static StartRunAwayEventHandler? startRunAwayEvent;
+    public static CrouchEventHandler? crouchEvent;
+    public static RunZoneEventHandler? runZoneEvent;
+    public static TakeGunEventHandler? takeGunEvent;
+
+    // No bot raises these two.
+    public static StopRunAwayEventHandler? stopRunAwayEvent;
+    public static DieEventHandler? dieEvent;
+
+    // Moves (AI.Moves.cs).
+    /// <summary>The start of the present move has been announced.</summary>
+    public bool hasInvoke;
+
+    [Saved] internal float swimSpeed = 1.4f;
+    [Saved] internal float runSpeed = 6.4f;
+
+    private bool isWalk;
+    private bool isRun;
+
+    /// <summary>Negative for a walk without a time limit.</summary>
+    private float walkTime = 1;
+    private float runTime = 0.5f;
+
+    /// <summary>How long the present move has lasted.</summary>
+    private float process;
+
+    /// <summary>The last wait for an arrival has ended, so a random move may begin.</summary>
+    private bool succeed;
+    private bool runAwayStarted;
+    private Vector3 newPos;
+
+    /// <summary>A destination that the agent could not take. In scene coordinates, as it is used after an origin move.</summary>
+    private Vector3? m_desPos;
+
+    // Zone (AI.Zone.cs).
+    /// <summary>How far outside the zone a bot may stay.</summary>
+    [Saved] internal float runZoneDis = 20;
+
+    /// <summary>After this many seconds a zone run that has not arrived may be started again.</summary>
+    [Saved] internal int runZoneCD = 90;
+
+    private int _zoneRound;
+    private float _zoneRadius;
+    private Vector3 _zoneCenter;
+    private bool canRunZone = true;
+    private bool isRunningZone;
+    private DateTime startRunTime;
+
+    /// <summary>The goal of this round's zone runs, in scene coordinates.</summary>
+    private Vector3? m_runZonePos;
+
     // After the character, which eases the same animator values towards standing still.
     protected override int CallOrder => CallOrders.Default + 1;
 

@@ -13,22 +13,6 @@ public partial class Parachute
     private static readonly Vector3 PackedAttachPosition = new(-0.05847971f, 0, -4.550333f);
     private static readonly int m_PackLocalMotionHash = Animator.Hash("Base Layer.Pack_Locomotion");
 
-    /// <summary>The share of the fall's speed that is left when the canopy opens.</summary>
-    public float ParachuteCoefficient = 0.5f;
-
-    /// <summary>The canopy has been cut loose. Only the scripts set this back.</summary>
-    public bool Cuted;
-    public Transform? pack_root;
-
-    /// <summary>Where the character hangs below the canopy's pack root, whose Z points up.</summary>
-    [Saved] internal Vector3 m_charInChutePos = new(0, 0, -4.6f);
-
-    private SceneObject? m_ChuteGameObject;
-    private Animator? m_ChuteAnimator;
-
-    /// <summary>The canopy's pack, while it is on the character's chest.</summary>
-    private Transform? m_pack_attach;
-
     /// <summary>Opens a canopy: the character hangs under it, and from now on the flight moves the canopy.</summary>
     public void DeployChute(SceneObject? chuteGameObject)
     {

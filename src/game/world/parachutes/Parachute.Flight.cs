@@ -4,29 +4,6 @@ public partial class Parachute
 {
     private const float CameraClampEase = 0.07f;
 
-    // The share of its velocity that the flight loses in a second: with the stick at rest, fully back, fully forward.
-    public float BellyToEarthDrag = 0.19f;
-    public float BreakDrag = 0.22f;
-    public float HeadDownDrag = 0.16f;
-    public float AirborneDrag = 0.65f;
-    public float AirborneDecDrag = 0.7f;
-    public float AirborneAccDrag = 0.54f;
-    public float LandingDrag = 3;
-
-    /// <summary>What the stick adds in a second, and what is lost without it.</summary>
-    public float MaxHorizonAccelerate = 10;
-    public float SkydiveMaxHorizonSpeed = 30;
-    public float AirborneMaxHorizonSpeed = 30;
-
-    /// <summary>How far the camera looks down, from 0 to 1: a dive needs that to cut the drag.</summary>
-    public float SkydiveDragCameraClamp = 1;
-
-    /// <summary>How level the camera looks, from 0 to 1: gliding needs that.</summary>
-    public float SkydiveSpeedCameraClamp = 1;
-
-    /// <summary>The free fall ignores the camera.</summary>
-    public bool freeLook { private get; set; }
-
     /// <summary>One fixed step of the flight.</summary>
     public void UpdateMove()
     {

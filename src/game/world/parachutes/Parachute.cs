@@ -37,6 +37,47 @@ public partial class Parachute : ScriptBehaviour
     private float m_ImpactDistance = float.MaxValue;
     private bool _Initialize;
 
+    // Canopy (Parachute.Canopy.cs).
+    /// <summary>The share of the fall's speed that is left when the canopy opens.</summary>
+    public float ParachuteCoefficient = 0.5f;
+
+    /// <summary>The canopy has been cut loose. Only the scripts set this back.</summary>
+    public bool Cuted;
+    public Transform? pack_root;
+
+    /// <summary>Where the character hangs below the canopy's pack root, whose Z points up.</summary>
+    [Saved] internal Vector3 m_charInChutePos = new(0, 0, -4.6f);
+
+    private SceneObject? m_ChuteGameObject;
+    private Animator? m_ChuteAnimator;
+
+    /// <summary>The canopy's pack, while it is on the character's chest.</summary>
+    private Transform? m_pack_attach;
+
+    // Flight (Parachute.Flight.cs).
+    // The share of its velocity that the flight loses in a second: with the stick at rest, fully back, fully forward.
+    public float BellyToEarthDrag = 0.19f;
+    public float BreakDrag = 0.22f;
+    public float HeadDownDrag = 0.16f;
+    public float AirborneDrag = 0.65f;
+    public float AirborneDecDrag = 0.7f;
+    public float AirborneAccDrag = 0.54f;
+    public float LandingDrag = 3;
+
+    /// <summary>What the stick adds in a second, and what is lost without it.</summary>
+    public float MaxHorizonAccelerate = 10;
+    public float SkydiveMaxHorizonSpeed = 30;
+    public float AirborneMaxHorizonSpeed = 30;
+
+    /// <summary>How far the camera looks down, from 0 to 1: a dive needs that to cut the drag.</summary>
+    public float SkydiveDragCameraClamp = 1;
+
+    /// <summary>How level the camera looks, from 0 to 1: gliding needs that.</summary>
+    public float SkydiveSpeedCameraClamp = 1;
+
+    /// <summary>The free fall ignores the camera.</summary>
+    public bool freeLook { private get; set; }
+
     public enum ChuteState { Skydive, Deployed, Landing, Landed }
 
     public ChuteState State

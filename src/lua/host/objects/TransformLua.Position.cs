@@ -6,11 +6,6 @@ public static partial class TransformLua
 {
     private const int X = 0, Y = 1, Z = 2;
 
-    /// <summary>The points of the path being put together, for whatever moves an object along it.</summary>
-    public static Vector3[]? s_DoTweenPath { get; private set; }
-
-    public static int s_PathNodeCount { get; private set; }
-
     public static void GetPosition(ref float x, ref float y, ref float z, bool bLocal) =>
         Give(PositionOf(Current.Target, bLocal), ref x, ref y, ref z);
     public static void GetPosition(int nID, ref float x, ref float y, ref float z, bool bLocal) =>

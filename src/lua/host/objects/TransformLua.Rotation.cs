@@ -7,7 +7,6 @@ public static partial class TransformLua
     private const string PoseHelperName = "EmptyRef";
 
     private static readonly Quaternion FixedPose = Rotations.Euler(30, 45, 0);
-    private static Transform? poseHelper;
 
     public static void SetEulerAngles(float x, float y, float z, bool bLocal) => SetEulerAngle(x, y, z, bLocal);
     public static void SetEulerAngles(SceneObject? go, float x, float y, float z, bool bLocal) =>

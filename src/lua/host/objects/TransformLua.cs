@@ -12,6 +12,15 @@ public static partial class TransformLua
     private static readonly Selection<Transform> Current = new(Keep.ForOneFrame);
     private static float screenRatio;
 
+    // Position (TransformLua.Position.cs).
+    /// <summary>The points of the path being put together, for whatever moves an object along it.</summary>
+    public static Vector3[]? s_DoTweenPath { get; private set; }
+
+    public static int s_PathNodeCount { get; private set; }
+
+    // Rotation (TransformLua.Rotation.cs).
+    private static Transform? poseHelper;
+
     public static void On(int nID) => Current.Select(nID);
     public static void On(int nGoID, string? path) => Current.Select(nGoID, path);
     public static void Off() => Current.Clear();

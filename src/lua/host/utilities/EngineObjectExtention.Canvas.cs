@@ -4,8 +4,6 @@ public static partial class EngineObjectExtention
 {
     private const int Corners = 4;
 
-    private static readonly Vector3[] SharedCorners = new Vector3[Corners];
-
     /// <summary>Without <paramref name="newbuff"/> the array is shared, and the next such call overwrites it.</summary>
     public static Vector3[] GetWorldCornersEx(this UiRect self, bool newbuff)
     {

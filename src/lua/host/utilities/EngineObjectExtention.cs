@@ -8,6 +8,9 @@ public static partial class EngineObjectExtention
 
     private static readonly Dictionary<Action, IntervalListener> IntervalListeners = [];
 
+    // Canvas (EngineObjectExtention.Canvas.cs).
+    private static readonly Vector3[] SharedCorners = new Vector3[Corners];
+
     /// <summary>A material slot for a greyed-out look. Nothing fills it, so it is always empty.</summary>
     public static Material? grayMaterial => null;
 

@@ -2,10 +2,6 @@ namespace MapScene.Map;
 
 public abstract partial class SceneBlockBase
 {
-    private static int lastUserKey = 1;
-
-    private readonly Dictionary<int, PrefabInstance> placements = [];
-
     /// <summary>Placements with a sphere come and go one by one, and their objects are parked when the pool has time.</summary>
     protected abstract bool CullsPlacements { get; }
 

@@ -18,6 +18,11 @@ public abstract partial class SceneBlockBase(Transform parent, LightmapManager l
     /// <summary>Null while the block is idle.</summary>
     protected BlockListeners? Listeners { get; private set; }
 
+    // Placements (SceneBlockBase.Placements.cs).
+    private static int lastUserKey = 1;
+
+    private readonly Dictionary<int, PrefabInstance> placements = [];
+
     protected int Id => cell.nID;
 
     protected string BundlePath { get; private set; } = "";

@@ -87,6 +87,40 @@ public class CarTests : VehicleTest
         Assert.Equal(197.97f, car.Transform.Position.Z, 0.1f);
     }
 
+    // A grove of the sample's island in which a boulder lies clear of the trees around it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    [InlineData(180)]
+    [InlineData(270)]
+    public void A_boulder_stops_the_car_where_the_rock_is_drawn(float turn)
+    {
+        const float ahead = 15, reach = 2.8f, bonnetTop = 1.8f, give = 0.15f;
+        var grove = Fetch("island/groves/29020", "29020");
+        var rock = grove.GetComponentsInChildren<BoxCollider>().Where(box => box.Owner.Name != "Crowns").MaxBy(box => box.Size.X * box.Size.Z)!;
+        var middle = rock.Transform.TransformPoint(rock.Center);
+        var foot = middle with { Y = middle.Y - rock.Size.Y / 8 };
+        var rotation = Rotations.Euler(0, turn, 0);
+        (grove.Transform.Rotation, grove.Transform.Position) = (rotation, new Vector3(0, 0, ahead) - rotation * foot);
+        Frames();
+
+        var mesh = grove.GetComponent<MeshRenderer>()!.Mesh!;
+        var corners = mesh.Vertices.ConvertAll(vertex => grove.Transform.TransformPoint(vertex.Position));
+        List<Vector3> surface = [];
+        for (int i = 0; i < mesh.Indices.Count; i += 3)
+            surface.AddRange(Sample(corners[mesh.Indices[i]], corners[mesh.Indices[i + 1]], corners[mesh.Indices[i + 2]]));
+        surface.RemoveAll(point => new Vector2(point.X, point.Z - ahead).Length() > reach || point.Y > bonnetTop);
+        Drive(car, 4, throttle: 1);
+
+        Assert.True(car.GetComponent<RigidBody>()!.Velocity.Length() < 0.1f && car.Transform.Position.Z > 8);
+        float deepest = car.Owner.GetComponents<BoxCollider>().SelectMany(box => surface.Select(point =>
+        {
+            var inside = box.Size / 2 - Vector3.Abs(box.Transform.InverseTransformPoint(point) - box.Center);
+            return MathF.Min(inside.X, MathF.Min(inside.Y, inside.Z));
+        })).Max();
+        Assert.True(deepest < give, $"The car's body is {deepest:F2} m deep in the rock");
+    }
+
     [Fact]
     public void Wrecked_wheels_lose_their_tyres_and_each_gets_its_own_settings_back()
     {
@@ -187,5 +221,16 @@ public class CarTests : VehicleTest
         InputFeed.Press(Key.KpEnter);
         Frames();
         Assert.True(car.Flameout);
+    }
+
+    // Points across a triangle, so that a box between its corners still finds it.
+    private static IEnumerable<Vector3> Sample(Vector3 a, Vector3 b, Vector3 c)
+    {
+        const int steps = 8;
+        for (int i = 0; i <= steps; i++)
+        {
+            for (int j = 0; i + j <= steps; j++)
+                yield return a + ((b - a) * i + (c - a) * j) / steps;
+        }
     }
 }

@@ -322,16 +322,42 @@ public class NetworkTests : NetworkTest
 
         // Over UDP nothing is acknowledged, so the count is exact; over TCP the system's buffers take some first.
         Assert.Equal("0,0 2,2", Results);
+        // A message counts what holds it too, over UDP for each of its six fragments.
         int sent = int.Parse(Show("return sent"));
-        Assert.True(sent * 8000 > SocketClient.MaxUnsentBytes, $"{sent} messages");
+        int held = 8000 + ((type == Udp ? 6 : 1) * SocketClient.HeldOverhead);
+        Assert.True(sent * held > SocketClient.MaxUnsentBytes, $"{sent} messages");
         if (type == Udp)
-            Assert.Equal(SocketClient.MaxUnsentBytes / 8000 + 1, sent);
+            Assert.Equal((SocketClient.MaxUnsentBytes / held) + 1, sent);
         Assert.Equal("false", Show("return NetAPI.IsConnected()"));
         Assert.Empty(Errors);
 
         // And the way to a gateway that listens is open again.
         gateway.Silent = false;
         Open(Serve(LoopbackGateway.Start(type)));
+    }
+
+    // Each message waiting costs what holds it besides its bytes, so a flood of tiny ones is bounded as well as a few big ones.
+    [Fact]
+    public void Over_UDP_a_flood_of_tiny_messages_that_nobody_acknowledges_loses_the_link_at_the_same_bound()
+    {
+        ManualTime.Install();
+        var gateway = Serve(LoopbackGateway.Start(Udp));
+        Open(gateway);
+        gateway.Silent = true;
+
+        Run($$"""
+            sent = 0
+            while NetAPI.IsConnected() and sent < {{SocketClient.MaxUnsentBytes / 8}} do
+              NetAPI.GetGatewayMsg(true):Init(10)
+              NetAPI.SendMessage(0, 1, 10)
+              sent = sent + 1
+            end
+            """);
+        Frames(3);
+
+        Assert.Equal("0,0 2,2", Results);
+        Assert.InRange(int.Parse(Show("return sent")), 1, (SocketClient.MaxUnsentBytes / SocketClient.HeldOverhead) + 1);
+        Assert.Empty(Errors);
     }
 
     [Fact]

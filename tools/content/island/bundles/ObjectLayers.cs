@@ -98,11 +98,11 @@ internal sealed class ObjectLayers(MapWriter map)
         let solids =
             from wild in grove
             from solid in wild.Model.Solids
-            select new Solid(wild.ToScene(solid.Center) - origin, solid.Size * wild.Scale, Quaternion.Identity)
+            select wild.ToScene(solid, origin)
         let crowns =
             from wild in grove
             from crown in wild.Model.Crowns
-            select new Solid(wild.ToScene(crown.Center) - origin, crown.Size * wild.Scale, Quaternion.Identity)
+            select wild.ToScene(crown, origin)
         select Single(Template($"island/groves/{grove.Key.Id}", "grove", Placement.Merge(grove, model => model.Near, origin), solids, crowns), origin);
 
     private string Template(string bundleName, string name, Mesh mesh, IEnumerable<Solid> solids, IEnumerable<Solid>? crowns = null)

@@ -81,4 +81,14 @@ internal sealed record Placement(Model Model, Vector3 Position, float Yaw, float
     }
 
     public Vector3 ToScene(Vector3 point) => Vector3.Transform(point, pose);
+
+    /// <summary>
+    /// Brings one of the model's boxes into the scene, less <paramref name="origin"/>, turned with the placement. An upright
+    /// box with a square foot, such as a trunk, stays square to the axes, for it needs no object of its own that way.
+    /// </summary>
+    public Solid ToScene(Solid solid, Vector3 origin)
+    {
+        bool square = solid.Rotation == Quaternion.Identity && solid.Size.X == solid.Size.Z;
+        return new Solid(ToScene(solid.Center) - origin, solid.Size * Scale, square ? Quaternion.Identity : Rotations.Euler(0, Yaw, 0) * solid.Rotation);
+    }
 }

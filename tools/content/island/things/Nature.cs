@@ -90,14 +90,22 @@ internal static class Nature
         return model;
     }
 
+    // Each lump has a box of its own, turned as it is, or a car would stop with its bonnet deep in the drawn rock.
     private static Model Stone(string name, Kind kind, Vector3 radii)
     {
         var model = new Model(name, kind);
         var mesh = model.Near;
-        mesh.At(Vector3.Up * radii.Y * 0.3f, new(11, 0, -8), () => mesh.Ball(Rock.Shade(1.15f), default, radii, sides: 5, bands: 3));
-        mesh.At(radii * new Vector3(0.8f, 0, 0.4f), new(-17, 40, 0), () => mesh.Ball(Rock, default, radii * 0.6f, sides: 5, bands: 3));
-        model.Collide(Vector3.Up * radii.Y * 0.2f, radii * new Vector3(1.35f, 1.6f, 1.35f));
+        mesh.At(Vector3.Up * radii.Y * 0.3f, new(11, 0, -8), () => Lump(model, Rock.Shade(1.15f), radii, Vector3.Down * radii.Y * 0.1f));
+        mesh.At(radii * new Vector3(0.8f, 0, 0.4f), new(-17, 40, 0), () => Lump(model, Rock, radii * 0.6f, default));
         return model;
+    }
+
+    // A ball of five sides is widest, at 0.87 of its radius, at its corners: the box reaches a little short of them. Its top
+    // stays below the drawn one, where a character stands.
+    private static void Lump(Model model, Color color, Vector3 radii, Vector3 middle)
+    {
+        model.Near.Ball(color, default, radii, sides: 5, bands: 3);
+        model.Collide(middle, radii * 1.6f);
     }
 
     private static Model Shrub()

@@ -127,12 +127,13 @@ public class IslandCrossingBenchmarks
 
         public bool IsStepped => false;
 
-        public float NextFrame(int targetFrameRate)
+        public float NextFrame(int targetFrameRate) => real.NextFrame(targetFrameRate);
+
+        public void AwaitFrameEnd(int targetFrameRate)
         {
             long start = Stopwatch.GetTimestamp();
-            float length = real.NextFrame(targetFrameRate);
+            real.AwaitFrameEnd(targetFrameRate);
             waited += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            return length;
         }
 
         public double TakeWaited()

@@ -14,4 +14,8 @@ public sealed class UnsteppedClock : IClock
         Seconds += 1.0 / targetFrameRate;
         return 1f / targetFrameRate;
     }
+
+    public void AwaitFrameEnd(int targetFrameRate)
+    {
+    }
 }

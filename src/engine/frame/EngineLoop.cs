@@ -47,6 +47,7 @@ public static class EngineLoop
         Routines.Resume(endOfFrame: true);
         DeferredDestruction.Run();
         Scenes.ApplyChanges();
+        Time.EndFrame();
     }
 
     /// <summary>Asks to end after this frame. A failure status is not overwritten by a later request.</summary>

@@ -51,12 +51,18 @@ public static class Time
     internal static void BeginFrame()
     {
         FrameCount++;
-        using (FrameTimeline.In(FramePhase.Waiting))
-            UnscaledDelta = Clock.NextFrame(TargetFrameRate);
+        UnscaledDelta = Clock.NextFrame(TargetFrameRate);
         Delta = UnscaledDelta * Scale;
         UnscaledElapsed += UnscaledDelta;
         Elapsed += Delta;
         unspentByFixedSteps += Delta;
+    }
+
+    /// <summary>Waits, once the frame's work is done, until it is due to be shown.</summary>
+    internal static void EndFrame()
+    {
+        using (FrameTimeline.In(FramePhase.Waiting))
+            Clock.AwaitFrameEnd(TargetFrameRate);
     }
 
     internal static bool TakeFixedStep()

@@ -5,14 +5,6 @@ public sealed partial class LoadMgr
 {
     public const int MAX_FRAME_CONCURRENT = 20;
 
-    private readonly Dictionary<string, IAssetBundle> bundles = [];
-    private readonly HashSet<string> opening = [];
-    private BundleManifest? manifest;
-    private int opensThisFrame;
-
-    /// <summary>Gets the name of each bundle that is opened anew.</summary>
-    public event Action<string>? loadCallback;
-
     public void SetManifest(BundleManifest? manifest) => this.manifest = manifest;
 
     public bool IsOverWork() => opensThisFrame >= MAX_FRAME_CONCURRENT;

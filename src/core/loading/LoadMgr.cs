@@ -18,6 +18,15 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
     private readonly List<LoadRequestNode> requests = [];
     private uint lastHandle;
 
+    // Bundles (LoadMgr.Bundles.cs).
+    private readonly Dictionary<string, IAssetBundle> bundles = [];
+    private readonly HashSet<string> opening = [];
+    private BundleManifest? manifest;
+    private int opensThisFrame;
+
+    /// <summary>Gets the name of each bundle that is opened anew.</summary>
+    public event Action<string>? loadCallback;
+
     public void AddLoadSystem(ILoadSystem loader) => systems.Add(loader);
 
     public List<string> GetABInfo() => diagnostics;

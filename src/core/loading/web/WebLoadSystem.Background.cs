@@ -9,13 +9,6 @@ public sealed partial class WebLoadSystem
     private const float NetworkCheckSeconds = 5;
     private const double TicksBetweenDownloads = 1;
 
-    private bool backgroundForbidden;
-    private bool onLocalNetwork;
-    private float sinceNetworkCheck;
-    private bool backgroundBusy;
-    private double backgroundStartTicks;
-    private uint backgroundIndex;
-
     private string RecordPath => localPath + RecordName;
 
     private uint ReadLastBackgroundIndex()

@@ -7,11 +7,6 @@ public sealed partial class WebLoadSystem
     private const float TimeoutSeconds = 30;
     private const int StatusOk = 200;
 
-    private readonly List<RequestState> downloads = [];
-
-    // Every address carries a new number, so that no cache on the way answers with an old file.
-    private int nextVersion;
-
     private static string? ErrorOf(WebRequest request) => request.Failure switch
     {
         WebFailure.None => request.Status == StatusOk ? null : $"Error Code: {request.Status}",

@@ -35,6 +35,20 @@ public sealed partial class WebLoadSystem : ComBase, ILoadSystem
     private bool running;
     private int demandedInFlight;
 
+    // Downloads (WebLoadSystem.Downloads.cs).
+    private readonly List<RequestState> downloads = [];
+
+    // Every address carries a new number, so that no cache on the way answers with an old file.
+    private int nextVersion;
+
+    // The background pass over the whole list (WebLoadSystem.Background.cs).
+    private bool backgroundForbidden;
+    private bool onLocalNetwork;
+    private float sinceNetworkCheck;
+    private bool backgroundBusy;
+    private double backgroundStartTicks;
+    private uint backgroundIndex;
+
     /// <summary>The device's time in units of ten seconds.</summary>
     public static double GetTicks() => WallClock.Seconds / SecondsPerTick;
 

@@ -5,9 +5,6 @@ namespace Brask.Game;
 
 public sealed partial class TankEntity
 {
-    private readonly List<string> m_ListBones = [];
-    private readonly List<Passenger> passengers = [];
-
     /// <summary>Adds a seat; they are numbered from 0 in this order.</summary>
     public void AddBindBone(string bindBone) => m_ListBones.Add(bindBone);
 

@@ -33,6 +33,10 @@ public sealed partial class TankEntity : ScriptBehaviour
     private ISceneModule? sceneModule;
     private bool m_bStatic;
 
+    // Seats (TankEntity.Seats.cs).
+    private readonly List<string> m_ListBones = [];
+    private readonly List<Passenger> passengers = [];
+
     public delegate void OnTankEventHandler();
 
     /// <summary>After a moment turns the vehicle, frees it and starts its controller. The position is not used: place it first.</summary>

@@ -7,16 +7,6 @@ public abstract partial class VehicleController
     private const float LeastGlide = 0.1f;
     private const float ShortestInterval = 0.001f;
 
-    /// <summary>Whether a following vehicle glides toward its record instead of jumping there.</summary>
-    public bool useInterplationSync = true;
-
-    /// <summary>How many frames are expected between two records.</summary>
-    public float updateIntervalScale = 3;
-
-    private VehiclesSyncData? syncData;
-    private bool syncDataSeted;
-    private float averageSyncSpeed;
-
     /// <summary>Null until a record has been stored or a frame simulated.</summary>
     public VehiclesSyncData? getSyncData() => syncData;
 

@@ -2,12 +2,6 @@ public abstract partial class VehicleController
 {
     private const float BlastRadius = 30;
 
-    public Texture2D? destroyedTexture;
-
-    private Texture2D? oriTexture;
-    private bool destroyed;
-    private bool isSetUp;
-
     /// <summary>The paint that scripts have chosen. It is put on at once, or as soon as the vehicle is set up.</summary>
     public Texture2D? ReplaceTexture
     {

@@ -38,6 +38,24 @@ public abstract partial class VehicleController : ScriptBehaviour, IUpdator, ICo
     private float tmpMileage;
     private float tmpSumTime;
 
+    // Following the server's records (VehicleController.Sync.cs).
+    /// <summary>Whether a following vehicle glides toward its record instead of jumping there.</summary>
+    public bool useInterplationSync = true;
+
+    /// <summary>How many frames are expected between two records.</summary>
+    public float updateIntervalScale = 3;
+
+    private VehiclesSyncData? syncData;
+    private bool syncDataSeted;
+    private float averageSyncSpeed;
+
+    // Wrecked and painted (VehicleController.Wreck.cs).
+    public Texture2D? destroyedTexture;
+
+    private Texture2D? oriTexture;
+    private bool destroyed;
+    private bool isSetUp;
+
     /// <summary>Reads as scaled by <see cref="throttleScale"/>.</summary>
     public float Throttle
     {

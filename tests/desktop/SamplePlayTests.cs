@@ -154,6 +154,18 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void Every_bullet_from_the_hip_strikes_within_the_crosshair_which_opens_and_closes_with_the_spread()
+    {
+        var (status, output) = Play("aim.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("from the hip at 5 m, ", output);
+        Assert.Contains("from the hip at 20 m, ", output);
+        Assert.Contains("the crosshair opened and closed with the spread", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_weapon_strikes_the_shot_that_wins_is_seen_again_under_the_bullet_camera_and_Enter_leads_on()
     {
         var (status, output) = Play("arms.lua");

@@ -11,6 +11,8 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("walked ", output);
         Assert.Contains("beside a tree the camera kept below its crown", output);
+        Assert.Contains("0.5 m off a wall, the camera ", output);
+        Assert.Contains("1.4 m off a wall, the camera ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -48,6 +50,7 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("F at the wheel beside a weapon got the hero out, and only that", output);
         Assert.Contains(", F took the ", output);
+        Assert.Contains("at the wheel beside a tree the camera kept out of its crown", output);
         Assert.Contains("the defeat at the wheel left the hero lying; the next match begins with nothing held", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }

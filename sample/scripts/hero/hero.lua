@@ -175,10 +175,16 @@ function hero.showBody(shown)
   end
 end
 
--- How far the camera is from the box around the hero's body, as its outfit draws it.
+-- The renderer of the hero's body, as its outfit draws it, once found.
+local bodyRenderer = nil
+
+-- How far the camera is from the box around the hero's body.
 local function cameraFromBody()
-  local parts = AvatarSystemLua.GetPartGameObjects(hero.key, "Body")
-  local body = parts and parts[0] and parts[0]:GetComponent(Renderer)
+  if not (bodyRenderer and bodyRenderer.IsAlive) then
+    local parts = AvatarSystemLua.GetPartGameObjects(hero.key, "Body")
+    bodyRenderer = parts and parts[0] and parts[0]:GetComponent(Renderer)
+  end
+  local body = bodyRenderer
   if not body then return math.huge end
   local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
   local near = body.Bounds:ClosestPoint(Vector3(x, y, z))
@@ -317,7 +323,7 @@ function hero.remove()
   if hero.handle ~= 0 then GameObjectComs.UnRegister(hero.handle) end
   if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
   hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
-  hero.riding, hero.vehicle, hidden = nil, 0, nil
+  hero.riding, hero.vehicle, hidden, bodyRenderer = nil, 0, nil, nil
 end
 
 return hero

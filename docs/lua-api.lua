@@ -8780,6 +8780,14 @@ function Brask_Game_WeaponGun:CalculateCrosshair(aimingState, moveState, posture
 ---@return System.Numerics.Vector3
 function Brask_Game_WeaponGun:GetPitchYawOffset(postureState, deltaTime) end
 
+---The cone, in minutes of arc, that the next shot's bullets are drawn from: spread plus deviation, with the deviation that the shot itself adds before it leaves. No bullet of that shot strays farther from the aim. Changes nothing.
+---@param aimingState Brask.Game.AimingState
+---@param moveState Brask.Game.MoveState
+---@param postureState Brask.Game.PostureState
+---@param velocityMagitude number
+---@return number
+function Brask_Game_WeaponGun:NextShotCone(aimingState, moveState, postureState, velocityMagitude) end
+
 ---One step of a sideways pan within the limits of the kick. Answers the new total.
 ---@param dir number
 ---@param deltaTime number

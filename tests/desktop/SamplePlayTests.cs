@@ -11,6 +11,8 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("walked ", output);
         Assert.Contains("beside a tree the camera kept below its crown", output);
+        Assert.Contains("0.5 m off a wall, the camera ", output);
+        Assert.Contains("1.4 m off a wall, the camera ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -48,6 +50,7 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("F at the wheel beside a weapon got the hero out, and only that", output);
         Assert.Contains(", F took the ", output);
+        Assert.Contains("at the wheel beside a tree the camera kept out of its crown", output);
         Assert.Contains("the defeat at the wheel left the hero lying; the next match begins with nothing held", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
@@ -150,6 +153,18 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the drop moved the hero out from under it", output);
         Assert.Contains("beside the drop the hero walked ", output);
         Assert.Contains("over a swimmer the drop comes down on land ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_bullet_from_the_hip_strikes_within_the_crosshair_which_opens_and_closes_with_the_spread()
+    {
+        var (status, output) = Play("aim.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("from the hip at 5 m, ", output);
+        Assert.Contains("from the hip at 20 m, ", output);
+        Assert.Contains("the crosshair opened and closed with the spread", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

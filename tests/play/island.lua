@@ -2,8 +2,7 @@
 -- runs, jumps, crouches, looks down beside a tree and swims off the beach, under a display that shows where it heads;
 -- then, back ashore, runs down to the beach again and falls on the way, and lies where it fell. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/island.lua
-local PostureState, CameraControllerLua, PhysicsUtility, Layers = import "PostureState", import "CameraControllerLua",
-  import "PhysicsUtility", import "Layers"
+local PostureState, CameraControllerLua, Camera = import "PostureState", import "CameraControllerLua", import "Camera"
 local play = require "play"
 local match, hero, controls, hud, island = require "match", require "hero.hero", require "hero.controls", require "ui.hud",
   require "world.island"
@@ -17,38 +16,52 @@ local LEAST_RUN = 12 -- metres in four seconds, at a run of 4 m/s
 local LEAST_JUMP = 0.3 -- metres above the ground
 local TO_THE_SEA = 205 -- degrees of yaw: from the first village straight down to the beach
 local SEA_LEVEL = 9
-local FOLIAGE = 1 << Layers.Find "Foliage"
-local CROWN_REACH, CROWN_STEP = 80, 4 -- metres around the hero where a tree is looked for, and between two looks
-local CROWN_PROBE = 40 -- metres above and below a point that are searched for a crown
 local BESIDE_CROWN, CROWN_SETTLE = 1.5, 15 -- metres from the crown's middle, frames for the camera to come in
 -- Metres: the shoulder that the camera looks past and how far behind it, the highest above the ground that it comes
 -- looking down, and how far into a crown it would go for the stage to try it.
 local SHOULDER_HEIGHT, CAMERA_DISTANCE = 1.55, 3.2
 local CAMERA_HIGHEST, CROWN_DEPTH = SHOULDER_HEIGHT + CAMERA_DISTANCE * math.sin(math.rad(60)), 0.5
+local WALL_REACH = 60 -- metres around the hero where a wall is looked for
+local OFF_WALL = { 0.5, 1.4 } -- metres from the wall to the hero's middle: the back against it, and a stride off
+local WALL_SETTLE = 20 -- frames for the camera to come in
+local ON_WALL = 0.01 -- metres into the wall that count as on it
+-- The most of the view that the hero may cover with its back to a wall, and the least that it would, drawn there: by
+-- boxes around the meshes, so more than what the player sees. From its usual place the camera sees 9 to 10%.
+local MOST_COVERED, COVERED_DRAWN = 0.25, 0.3
 local LEAST_RUN_ASHORE = 3 -- metres in two seconds, the first of them to settle on the feet
 local STILL_AFTER_FALL = 0.5 -- metres across the ground that a fallen hero may go as it comes down
 
 local ashore -- where the swim began, on dry ground
 
--- A tree's crown near the hero, low enough for the camera to reach: the scene spot under its middle and the heights
--- of its bottom and top above the ground there. Crowns are boxes that only the camera keeps clear of.
-local function crownNear()
-  local at, engine = where(), hero.entity.Transform.Position
-  for reach = CROWN_STEP, CROWN_REACH, CROWN_STEP do
-    for degrees = 0, 359, 10 do
-      local dx, dz = math.sin(math.rad(degrees)) * reach, math.cos(math.rad(degrees)) * reach
-      local over, top = PhysicsUtility.Raycast(engine.X + dx, engine.Y + CROWN_PROBE, engine.Z + dz, 0, -1, 0,
-        CROWN_PROBE * 2, FOLIAGE)
-      local box = over and top.Collider.Bounds
-      local spot = box and { x = at.x + box.Center.X - engine.X, z = at.z + box.Center.Z - engine.Z }
-      local ground = spot and engine.Y - at.y + play.groundUnder(spot)
-      if spot and box.Min.Y - ground < CAMERA_HIGHEST - CROWN_DEPTH then
-        spot.bottom, spot.top = box.Min.Y - ground, box.Max.Y - ground
-        return spot
-      end
-    end
-  end
-  error "no tree stands near the hero"
+-- With its back to a house's wall, looking away from it, so far off: the camera, which comes in close to the shoulder,
+-- sees from in front of the wall, and the hero does not fill the view.
+local function backToWall(off)
+  return {
+    name = ("stand with the back to a wall %.1f m off"):format(off), frames = WALL_SETTLE,
+    begin = function(s)
+      s.back, s.wall = where(), play.wallNear(WALL_REACH)
+      local x, z = s.wall.x + s.wall.nx * off, s.wall.z + s.wall.nz * off
+      island.scene:SetItemPosition(hero.key, x, play.groundUnder { x = x, z = z } + 0.1, z)
+    end,
+    during = function(s) CameraControllerLua.RotateDirect(hero.handle, math.deg(math.atan(s.wall.nx, s.wall.nz)), 0) end,
+    finish = function(s)
+      -- What the camera draws begins at its near plane, which the controller keeps out of walls.
+      local x, _, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+      local fx, _, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+      local near, engine, at = Camera.Main.NearPlane, hero.entity.Transform.Position, where()
+      x, z = x + fx * near - engine.X + at.x, z + fz * near - engine.Z + at.z
+      local before = (x - s.wall.x) * s.wall.nx + (z - s.wall.z) * s.wall.nz
+      assert(before > -ON_WALL, ("the camera sees from %.2f m inside the wall"):format(-before))
+      local covered = play.heroShare()
+      hero.showBody(true)
+      local drawn = play.heroShare()
+      assert(covered <= MOST_COVERED, ("with its back to a wall the hero covers %.0f%% of the view"):format(covered * 100))
+      assert(drawn >= COVERED_DRAWN, ("drawn there, the hero would cover only %.0f%% of the view"):format(drawn * 100))
+      print(("%.1f m off a wall, the camera %.1f m behind the shoulder, the hero covers %.0f%% of the view, %.0f%% were it drawn")
+        :format(off, hero.cameraDistance, covered * 100, drawn * 100))
+      island.scene:SetItemPosition(hero.key, s.back.x, s.back.y + 0.1, s.back.z)
+    end,
+  }
 end
 
 local stages = {
@@ -100,7 +113,8 @@ local stages = {
     name = "keep the camera out of a tree's crown", frames = 2 * FPS,
     begin = function(s)
       s.back, s.frames = where(), 0
-      local crown = crownNear()
+      -- A crown low enough for the camera to reach.
+      local crown = play.crownNear(CAMERA_HIGHEST - CROWN_DEPTH)
       local x, z = crown.x, crown.z + BESIDE_CROWN
       island.scene:SetItemPosition(hero.key, x, play.groundUnder { x = x, z = z } + 0.1, z)
       -- Looking down so far that, with nothing in the way, the camera would be inside the crown.
@@ -111,16 +125,16 @@ local stages = {
       CameraControllerLua.RotateDirect(hero.handle, 0, s.pitch)
       s.frames = s.frames + 1
       if s.frames < CROWN_SETTLE then return end
-      local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-      local above = PhysicsUtility.Raycast(x, y + CROWN_PROBE, z, 0, -1, 0, CROWN_PROBE, FOLIAGE)
-      local below = PhysicsUtility.Raycast(x, y, z, 0, 1, 0, CROWN_PROBE, FOLIAGE)
-      assert(not above or below, ("the camera is inside a crown, %.1f m behind the shoulder"):format(hero.cameraDistance))
+      assert(not play.insideCrown(CameraControllerLua.Position(hero.handle, 0, 0, 0)),
+        ("the camera is inside a crown, %.1f m behind the shoulder"):format(hero.cameraDistance))
     end,
     finish = function(s)
       print(("beside a tree the camera kept below its crown, %.1f m behind the shoulder"):format(hero.cameraDistance))
       island.scene:SetItemPosition(hero.key, s.back.x, s.back.y + 0.1, s.back.z)
     end,
   },
+  backToWall(OFF_WALL[1]),
+  backToWall(OFF_WALL[2]),
   {
     name = "swim", frames = 90 * FPS,
     begin = function()

@@ -130,6 +130,115 @@ function play.nearestVehicle(kind, spot)
   return best
 end
 
+local VIEW_COLUMNS, VIEW_ROWS = 32, 18 -- rays across and up the view, to measure what fills it
+
+-- The share of the view that the hero covers: of rays from the camera through a grid over the view, those that pass
+-- through the box of any of the hero's meshes that are drawn, those of what it holds and carries too. The boxes are
+-- wider than the meshes, so it is no less than what the player sees of the hero. The renderers that only tell the
+-- character that it is seen draw nothing, and do not count.
+function play.heroShare()
+  local Camera, Renderer, Vector2, CharacterPart = import "Camera", import "Renderer", import "Vector2", import "CharacterPart"
+  local boxes = {}
+  local function gather(transform)
+    local owner = transform.Owner
+    local renderer = owner:GetComponent(Renderer)
+    if renderer and renderer.Enabled and owner.ActiveInHierarchy and not owner:GetComponent(CharacterPart) then
+      boxes[#boxes + 1] = renderer.Bounds
+    end
+    for index = 0, transform.ChildCount - 1 do gather(transform:GetChild(index)) end
+  end
+  gather(hero.entity.Transform)
+  local camera, covered = Camera.Main, 0
+  for column = 1, VIEW_COLUMNS do
+    for row = 1, VIEW_ROWS do
+      local ray = camera:ViewportRay(Vector2((column - 0.5) / VIEW_COLUMNS, (row - 0.5) / VIEW_ROWS))
+      for _, box in ipairs(boxes) do
+        if box:Clip(ray.Origin, ray.Direction, camera.FarPlane) then
+          covered = covered + 1
+          break
+        end
+      end
+    end
+  end
+  return covered / (VIEW_COLUMNS * VIEW_ROWS)
+end
+
+-- Metres above the feet at which a wall is looked for, as high as the chest; and the heights and the ways to either side
+-- at which its face must stand too: as high as the camera and above, and wider than the hero and the camera beside it,
+-- with no window or door between, as a house's side is and a garden's wall or a lamp post is not.
+local WALL_HEIGHT, WALL_GRID, WALL_ASIDE = 1.3, { 1.05, 1.55, 2.05, 3 }, { -1.5, -0.75, 0, 0.75, 1.5 }
+local UPRIGHT = 0.2 -- the most that a wall's face may lean from upright, as the up part of its normal
+local FLAT = 0.2 -- metres by which a wall's face may stand out of the plane where a look at the chest meets it
+
+-- The nearest wall around the hero, within a reach, upright, whole, wide and taller than the camera: the scene spot
+-- where a look at chest height meets it, and its normal across the ground.
+function play.wallNear(reach)
+  local at, engine = play.where(), hero.entity.Transform.Position
+  local function look(dx, dz, aside, height)
+    local found, hit = PhysicsUtility.Raycast(engine.X + dz * aside, engine.Y + height, engine.Z - dx * aside, dx, 0, dz,
+      reach, LayerConfig.CameraMask)
+    return found and hit
+  end
+  local best
+  for degrees = 0, 359, 5 do
+    local dx, dz = math.sin(math.rad(degrees)), math.cos(math.rad(degrees))
+    local hit = look(dx, dz, 0, WALL_HEIGHT)
+    local normal = hit and math.abs(hit.Normal.Y) < UPRIGHT and hit.Normal
+    for index = 0, normal and #WALL_GRID * #WALL_ASIDE - 1 or -1 do
+      local there = look(dx, dz, WALL_ASIDE[index % #WALL_ASIDE + 1], WALL_GRID[index // #WALL_ASIDE + 1])
+      local p, q = there and there.Point, hit.Point
+      local off = p and (p.X - q.X) * normal.X + (p.Y - q.Y) * normal.Y + (p.Z - q.Z) * normal.Z
+      if not off or math.abs(off) > FLAT then
+        normal = nil
+        break
+      end
+    end
+    if normal and (not best or hit.Distance < best.distance) then
+      local flat = math.sqrt(normal.X * normal.X + normal.Z * normal.Z)
+      best = { distance = hit.Distance, x = at.x + hit.Point.X - engine.X, z = at.z + hit.Point.Z - engine.Z,
+        nx = normal.X / flat, nz = normal.Z / flat }
+    end
+  end
+  assert(best, "no wall stands near the hero")
+  return best
+end
+
+local FOLIAGE_PROBE = 40 -- metres above and below a point that are searched for a tree's crown
+
+-- Whether an engine point is inside a tree's crown: crowns are boxes on a layer that only the camera meets, and a ray
+-- that starts inside one does not see it, so a point is inside when a look down onto it meets a crown and a look up
+-- from it does not.
+function play.insideCrown(x, y, z)
+  local foliage = 1 << import("Layers").Find "Foliage"
+  local above = PhysicsUtility.Raycast(x, y + FOLIAGE_PROBE, z, 0, -1, 0, FOLIAGE_PROBE, foliage)
+  local below = PhysicsUtility.Raycast(x, y, z, 0, 1, 0, FOLIAGE_PROBE, foliage)
+  return above and not below
+end
+
+local CROWN_REACH, CROWN_STEP = 80, 4 -- metres around the hero where a tree is looked for, and between two looks
+
+-- A tree's crown near the hero whose bottom is less than `lowest` metres above the ground: the scene spot under its
+-- middle, and the heights of its bottom and top above the ground there.
+function play.crownNear(lowest)
+  local foliage = 1 << import("Layers").Find "Foliage"
+  local at, engine = play.where(), hero.entity.Transform.Position
+  for reach = CROWN_STEP, CROWN_REACH, CROWN_STEP do
+    for degrees = 0, 359, 10 do
+      local dx, dz = math.sin(math.rad(degrees)) * reach, math.cos(math.rad(degrees)) * reach
+      local over, top = PhysicsUtility.Raycast(engine.X + dx, engine.Y + FOLIAGE_PROBE, engine.Z + dz, 0, -1, 0,
+        FOLIAGE_PROBE * 2, foliage)
+      local box = over and top.Collider.Bounds
+      local spot = box and { x = at.x + box.Center.X - engine.X, z = at.z + box.Center.Z - engine.Z }
+      local ground = spot and engine.Y - at.y + play.groundUnder(spot)
+      if spot and box.Min.Y - ground < lowest then
+        spot.bottom, spot.top = box.Min.Y - ground, box.Max.Y - ground
+        return spot
+      end
+    end
+  end
+  error "no tree stands near the hero"
+end
+
 local STILL, STILL_FRAMES = 0.05, 5 -- metres that the arc's end may move in a frame, for so many frames, to hold still
 
 -- Whether the arc of a grenade whose pin is out has shown and held still a few frames: the camera eases round to the

@@ -6,8 +6,8 @@
 -- "Defeat"; the aim button that a tap left aiming, and what a script holds or presses then, do not carry into the next
 -- match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/wheel.lua
-local Key, PostureState, InputFeed, Vector2 = import "Key", import "PostureState",
-  import "InputFeed", import "Vector2"
+local Key, PostureState, InputFeed, Vector2, CameraControllerLua = import "Key", import "PostureState",
+  import "InputFeed", import "Vector2", import "CameraControllerLua"
 local play = require "play"
 local match, hero, controls, island, hud, vehicles = require "match", require "hero.hero", require "hero.controls",
   require "world.island", require "ui.hud", require "world.vehicles"
@@ -27,6 +27,10 @@ local LYING = 0.6 -- metres above the ground that a fallen hero's feet may be
 local SEEN_FALLING = 1 -- seconds from the fall to the panel, for the fall to be seen
 local GET_OUT, GUNS = "F  get out", { rifle = true, shotgun = true }
 local FINGER = 3
+-- The camera at the wheel: the height of the point over the roof that it looks past and how far behind that it sits,
+-- the pitch at which it looks down, metres into a crown that its place is to be for the stage to try it, and frames
+-- for it to come in once the car stands there.
+local RIDE_HEIGHT, RIDE_DISTANCE, RIDE_PITCH, CROWN_DEPTH, CROWN_SETTLE = 2.4, 7, 8, 0.5, 20
 
 local run = {}
 
@@ -138,7 +142,41 @@ local stages = {
   {
     name = "get in again", frames = FPS,
     reached = function() return hero.riding == "car" end,
-    finish = function() tap(Key.Digit3) end,
+  },
+  {
+    -- The car stands with a tree's crown where the camera would be behind it: the camera comes in before the crown, as
+    -- it does on foot, and the crown does not fill the view.
+    name = "keep the camera out of a tree's crown at the wheel", frames = CROWN_SETTLE + FPS,
+    begin = function(s)
+      local up = RIDE_HEIGHT + RIDE_DISTANCE * math.sin(math.rad(RIDE_PITCH))
+      local crown = play.crownNear(up - CROWN_DEPTH)
+      local forward, back = run.car.transform.Forward, RIDE_DISTANCE * math.cos(math.rad(RIDE_PITCH))
+      local flat = math.sqrt(forward.X ^ 2 + forward.Z ^ 2)
+      local x, z = crown.x + forward.X / flat * back, crown.z + forward.Z / flat * back
+      island.scene:SetItemPosition(run.car.key, x, play.groundUnder { x = x, z = z } + 0.3, z)
+      s.frame, s.inside = 0, 0
+      controls.hold("brake", true)
+    end,
+    during = function(s)
+      s.frame = s.frame + 1
+      if s.frame < CROWN_SETTLE then return end
+      local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+      assert(not play.insideCrown(x, y, z), ("at the wheel the camera is inside a crown, %.1f m behind the roof"):format(
+        hero.cameraDistance))
+      -- Where the camera would be with nothing in its way.
+      local at = run.car.transform.Position
+      local fx, fy, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
+      local ox, oy, oz = at.X, at.Y + RIDE_HEIGHT, at.Z
+      if play.insideCrown(ox - fx * RIDE_DISTANCE, oy - fy * RIDE_DISTANCE, oz - fz * RIDE_DISTANCE) then
+        s.inside = s.inside + 1
+      end
+    end,
+    finish = function(s)
+      controls.hold("brake", false)
+      assert(s.inside > 0, "the camera's place behind the car was never inside the crown")
+      print(("at the wheel beside a tree the camera kept out of its crown, %.1f m behind the roof"):format(hero.cameraDistance))
+      tap(Key.Digit3)
+    end,
   },
   {
     name = "keep the hands as they are at the wheel", frames = FPS // 2,

@@ -12,6 +12,7 @@ local scope, effects = require "fight.scope", require "fight.effects"
 local lookup = require("objects").of
 
 local RANGE = 600 -- metres that a bullet counts for
+local WALKING, RUNNING = 0.5, 3 -- metres a second across the ground from which the hero counts as walking, as running
 local BEHIND_CHEST = 0.5 -- metres short of the hero's chest, along the crosshair's line, where its hits start
 local AIM_FOV, FOOT_FOV = 40, 60 -- degrees
 
@@ -72,6 +73,7 @@ function gun.holster()
   gun.aim(false)
   mirror()
   gun.showAmmo()
+  hud.showSpread(nil)
 end
 
 -- Brings a gun that the hero has into the hands; the other one goes onto the body.
@@ -175,6 +177,24 @@ function gun.aimPoint()
   return Vector3(ox + fx * RANGE, oy + fy * RANGE, oz + fz * RANGE)
 end
 
+-- How the hero holds the gun now, as a shot and the crosshair both take it: down the barrel or from the hip; standing,
+-- walking, running or off the ground; the posture; and the speed across the ground.
+function gun.stance()
+  local entity = hero.entity
+  local velocity = entity.velocity
+  local speed = math.sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z)
+  local move = not entity.isOnGround and MoveState.Jump or speed > RUNNING and MoveState.Run
+    or speed > WALKING and MoveState.Walk or MoveState.Stand
+  return gun.aiming and AimingState.ADS or AimingState.Aim, move, entity.postureState, speed
+end
+
+-- The cone, in degrees either side of the crosshair's line, that the next bullet of the gun in the hands is drawn
+-- from; the crosshair's arms show it. Nil with no gun in the hands.
+function gun.cone()
+  if not gun.weapon or not hero.entity then return nil end
+  return gun.weapon:NextShotCone(gun.stance()) * WeaponGun.AngleUnit
+end
+
 -- Fires the gun in the hands once, as the left button does.
 function gun.fire()
   local owned = gun.kind and gun.owned[gun.kind]
@@ -187,11 +207,10 @@ function gun.fire()
   owned.loaded, gun.shots = owned.loaded - 1, gun.shots + 1
   mirror()
   gun.nextShot = clock.now() + owned.weapon.timeBetweenShots
-  local state = gun.aiming and AimingState.ADS or AimingState.Aim
   gun.aimed = gun.aimPoint()
-  owned.weapon:Shot(gun.aimed, state, MoveState.Stand, hero.entity.postureState, 0, strike)
+  local aiming, move, posture, speed = gun.stance()
+  owned.weapon:Shot(gun.aimed, aiming, move, posture, speed, strike)
   if owned.flash then owned.flash:Play() end
-  hud.showShot()
   sound.play(KINDS[gun.kind].sound, owned.handle)
   gun.showAmmo()
   return true
@@ -225,12 +244,14 @@ function gun.aim(on)
 end
 
 -- Once a frame, while a gun is in the hands: the controls say whether the player fires, aims or reloads, by the
--- captured mouse, the keys, the touch buttons or a script (`controls.press "fire"`, `controls.hold("aim", true)`).
+-- captured mouse, the keys, the touch buttons or a script (`controls.press "fire"`, `controls.hold("aim", true)`). The
+-- crosshair then shows the cone of the next shot.
 function gun.update()
   if not gun.kind or not hero.ready then return end
   gun.aim(controls.aiming)
   if controls.reloading then gun.reload() end
   if controls.firing then gun.fire() end
+  hud.showSpread(gun.cone())
 end
 
 -- Puts the guns away for good, as at the end of a match: they and their flashes go back to the pool.
@@ -246,6 +267,7 @@ function gun.drop()
   gun.aim(false)
   mirror()
   gun.showAmmo()
+  hud.showSpread(nil)
 end
 
 return gun

@@ -3,7 +3,9 @@
 local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState, PhysicsUtility, LayerConfig =
   import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState",
   import "PhysicsUtility", import "LayerConfig"
-local island = require "world.island"
+local AvatarSystemLua, Renderer, Vector3, CharacterPart =
+  import "AvatarSystemLua", import "Renderer", import "Vector3", import "CharacterPart"
+local island, objects = require "world.island", require "objects"
 
 -- What the follow camera keeps clear of: what it looks past anyway, the characters, and the trees' crowns, which
 -- nothing else meets.
@@ -29,8 +31,10 @@ local DROP = 0.3 -- put down a little above the ground, so that it settles onto 
 local PLANE_VIEW = { height = 4, distance = 38 }
 local AIR_VIEW = { height = 1.2, distance = 6 }
 local AIR_LOOK_DOWN, AIR_LOOK_UP = -30, 85
--- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof.
+-- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof, and
+-- comes no nearer than the second to the point over the roof that it looks past.
 local RIDE_VIEW = { car = { height = 2.4, distance = 7 }, boat = { height = 2.2, distance = 7.5 } }
+local RIDE_NEAREST = 1.5
 local RIDE_LOOK_DOWN, RIDE_LOOK_UP = -40, 30
 local RIDE_PITCH = -8 -- degrees: a little down onto the roof, as the hero takes the wheel
 
@@ -44,9 +48,11 @@ local hero = {
   watched = false, -- the main camera follows the hero, or what carries it
   lowCamera = false, -- the camera is down with a hero who lies
   riding = nil, -- "car" or "boat" while the hero sits at the wheel of one
+  vehicle = 0, -- the object handle of that one
   cameraHeight = SHOULDER.y, -- of the shoulder that the camera looks past, on foot
   cameraSide = SHOULDER.x, -- metres right of the head to that shoulder, less where something stands beside it
-  cameraDistance = CAMERA_DISTANCE, -- metres behind the shoulder, less where something stands behind
+  cameraDistance = CAMERA_DISTANCE, -- metres behind the shoulder, or at the wheel behind the roof, less where something
+  -- stands behind
 }
 
 -- Where the hero is in scene coordinates.
@@ -73,60 +79,141 @@ local function turnWithTarget(follow)
   if not follow then CameraControllerLua.RotateDirect(hero.handle, heading, pitch) end
 end
 
--- The first hit along a ray that is not the hero's own: a ray that starts inside a collider does not see it, so each
--- cast after one that met the hero starts just inside what it met.
-function hero.castPast(x, y, z, dx, dy, dz, range, mask)
+-- The first hit along a ray that is neither the hero's own nor, when given, part of `own`, such as the vehicle that the
+-- hero drives: a ray that starts inside a collider does not see it, so each cast after one that met what is skipped
+-- starts just inside what it met.
+function hero.castPast(x, y, z, dx, dy, dz, range, mask, own)
   local length = math.sqrt(dx * dx + dy * dy + dz * dz)
   if length == 0 then return nil end
   dx, dy, dz = dx / length, dy / length, dz / length
-  local gone, own = 0, hero.entity.Transform
+  local gone, body = 0, hero.entity.Transform
   for _ = 1, PAST_HERO_TRIES do
     local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, range - gone, mask)
     if not found then return nil end
-    if not hit.Collider.Transform:IsBelow(own) then return hit end
+    local met = hit.Collider.Transform
+    if not met:IsBelow(body) and not (own and met:IsBelow(own)) then return hit end
     local step = hit.Distance + INTO_OWN
     x, y, z, gone = x + dx * step, y + dy * step, z + dz * step, gone + step
   end
   return nil
 end
 
--- The camera keeps clear of what stands about the hero: the shoulder that it looks past comes in toward the head when a
--- wall or a car is beside it, and the camera comes in toward the shoulder when anything is behind, another character
--- too, so that the camera is never inside a wall, a door, a tree's crown or a vehicle, nor behind a bot that would fill
--- the view. Its rays run a little aside of the line of sight, in four ways, and fan out from the shoulder to as far
--- aside of the camera, so that a post or a wall beside the camera counts, and one that a ray aside starts in.
-local function clearView(height)
-  local position = hero.entity.Transform.Position
-  local hx, hy, hz = position.X, position.Y + height, position.Z
+-- How far behind a look origin the camera may sit, at most `distance` and at least `nearest`, looking along (fx, fy,
+-- fz) with (rx, rz) to its right; what is part of `own` does not count. The camera is never inside a wall, a door, a
+-- tree's crown or a vehicle, nor behind a character that would fill the view. The rays run back from the origin and
+-- from points a little aside of it, in four ways, and fan out from the origin to as far aside of the camera's place, so
+-- that a post or a wall beside the camera counts, and one that a ray aside starts in.
+local function clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, distance, nearest, own)
+  local back, clear = distance + CLEARANCE, 1
+  for _, aside in ipairs(VIEW_RAYS) do
+    local ax, ay, az = rx * aside[1] * ASIDE, aside[2] * ASIDE, rz * aside[1] * ASIDE
+    local along = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, VIEW_MASK, own)
+    if along then clear = math.min(clear, along.Distance / back) end
+    local dx, dy, dz = ax - fx * back, ay - fy * back, az - fz * back
+    local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+    local out = hero.castPast(ox, oy, oz, dx, dy, dz, length, VIEW_MASK, own)
+    if out then clear = math.min(clear, out.Distance / length) end
+  end
+  return math.max(nearest, math.min(distance, back * clear - CLEARANCE))
+end
+
+-- The camera's forward and its right across the ground, or nothing while it looks straight up or down.
+local function viewAxes()
   local fx, fy, fz = CameraControllerLua.CameraTransForward(hero.handle, 0, 0, 0)
   local flat = math.sqrt(fx * fx + fz * fz)
-  if flat < 1e-3 then return SHOULDER.x, CAMERA_DISTANCE end
-  local rx, rz = fz / flat, -fx / flat
+  if flat < 1e-3 then return nil end
+  return fx, fy, fz, fz / flat, -fx / flat
+end
+
+-- On foot the camera keeps clear of what stands about the hero: the shoulder that it looks past comes in toward the
+-- head when a wall or a car is beside it, and the camera comes in toward the shoulder when anything is behind, another
+-- character too.
+local function clearView(height)
+  local fx, fy, fz, rx, rz = viewAxes()
+  if not fx then return SHOULDER.x, CAMERA_DISTANCE end
+  local position = hero.entity.Transform.Position
+  local hx, hy, hz = position.X, position.Y + height, position.Z
   local side = SHOULDER.x
   local beside = hero.castPast(hx, hy, hz, rx, 0, rz, side + CLEARANCE, VIEW_MASK)
   if beside then side = math.max(0, beside.Distance - CLEARANCE) end
   local ox, oy, oz = hx + rx * side, hy, hz + rz * side
-  -- Back from the shoulder and from points around it, and out from the shoulder to points around the camera's place:
-  -- the share of the way back that is clear.
-  local back, clear = CAMERA_DISTANCE + CLEARANCE, 1
-  for _, aside in ipairs(VIEW_RAYS) do
-    local ax, ay, az = rx * aside[1] * ASIDE, aside[2] * ASIDE, rz * aside[1] * ASIDE
-    local along = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, VIEW_MASK)
-    if along then clear = math.min(clear, along.Distance / back) end
-    local dx, dy, dz = ax - fx * back, ay - fy * back, az - fz * back
-    local length = math.sqrt(dx * dx + dy * dy + dz * dz)
-    local out = hero.castPast(ox, oy, oz, dx, dy, dz, length, VIEW_MASK)
-    if out then clear = math.min(clear, out.Distance / length) end
-  end
-  local reach = back * clear
-  return side, math.max(NEAREST_VIEW, math.min(CAMERA_DISTANCE, reach - CLEARANCE))
+  return side, clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, CAMERA_DISTANCE, NEAREST_VIEW)
 end
 
--- Behind the shoulder, as far as is clear; the controller glides there.
+-- Nearer than this to the hero's body the camera would see little but the hero, whose meshes then go, and come back once
+-- it is farther than the second: metres from the camera to the box around the body.
+local HIDE_WITHIN, SHOW_BEYOND = 1.3, 1.5
+
+-- The hero's meshes that the camera has put out of sight, while it is near; nil while the hero shows.
+local hidden = nil
+
+-- Every renderer below a transform that draws: those that only tell the character that it is seen stay as they are.
+local function renderersBelow(transform, found)
+  local owner = transform.Owner
+  local renderer = owner:GetComponent(Renderer)
+  if renderer and not owner:GetComponent(CharacterPart) then found[#found + 1] = renderer end
+  for index = 0, transform.ChildCount - 1 do renderersBelow(transform:GetChild(index), found) end
+  return found
+end
+
+-- Puts the hero's meshes out of sight, those of what it holds and carries too, or brings back those that this put out.
+-- While they are out, what comes into the hands meanwhile goes out as well.
+function hero.showBody(shown)
+  if shown then
+    for _, renderer in ipairs(hidden or {}) do
+      if renderer.IsAlive then renderer.Enabled = true end
+    end
+    hidden = nil
+    return
+  end
+  hidden = hidden or {}
+  for _, renderer in ipairs(renderersBelow(hero.entity.Transform, {})) do
+    if renderer.Enabled then
+      renderer.Enabled = false
+      hidden[#hidden + 1] = renderer
+    end
+  end
+end
+
+-- The renderer of the hero's body, as its outfit draws it, once found.
+local bodyRenderer = nil
+
+-- How far the camera is from the box around the hero's body.
+local function cameraFromBody()
+  if not (bodyRenderer and bodyRenderer.IsAlive) then
+    local parts = AvatarSystemLua.GetPartGameObjects(hero.key, "Body")
+    bodyRenderer = parts and parts[0] and parts[0]:GetComponent(Renderer)
+  end
+  local body = bodyRenderer
+  if not body then return math.huge end
+  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  local near = body.Bounds:ClosestPoint(Vector3(x, y, z))
+  return math.sqrt((near.X - x) ^ 2 + (near.Y - y) ^ 2 + (near.Z - z) ^ 2)
+end
+
+-- Behind the shoulder, as far as is clear; the controller glides there. A camera that has come so near that the hero
+-- would fill the view sees past it.
 local function followOnFoot()
   hero.cameraSide, hero.cameraDistance = clearView(hero.cameraHeight)
   CameraControllerLua.SetTarget(hero.handle, hero.handle, hero.cameraSide, hero.cameraHeight, SHOULDER.z, 0, 0,
     -hero.cameraDistance)
+  local away = cameraFromBody()
+  if hidden and away > SHOW_BEYOND then
+    hero.showBody(true)
+  elseif away < HIDE_WITHIN or hidden then
+    hero.showBody(false)
+  end
+end
+
+-- Behind the vehicle that the hero drives, as far as is clear of all but the vehicle itself, as on foot.
+local function followVehicle()
+  local view, vehicle = RIDE_VIEW[hero.riding], objects.of(hero.vehicle)
+  local fx, fy, fz, rx, rz = viewAxes()
+  if not fx or not vehicle then return end
+  local at = vehicle.Transform.Position
+  hero.cameraDistance = clearBehind(at.X, at.Y + view.height, at.Z, fx, fy, fz, rx, rz, view.distance, RIDE_NEAREST,
+    vehicle.Transform)
+  CameraControllerLua.SetTarget(hero.handle, hero.vehicle, 0, view.height, 0, 0, 0, -hero.cameraDistance)
 end
 
 -- The camera's controller sits on the hero itself, and places the main camera behind it.
@@ -139,9 +226,10 @@ local function aimCamera(swimming)
   CameraControllerLua.SetAngleLimit(hero.handle, LOOK_DOWN, swimming and SWIM_LOOK_UP or LOOK_UP)
 end
 
--- Once a frame: on foot, the camera keeps clear of what has come about the hero since the last frame.
+-- Once a frame: on foot and at the wheel, the camera keeps clear of what has come about the hero since the last frame.
 function hero.update()
-  if hero.ready and hero.watched and not hero.riding then followOnFoot() end
+  if not (hero.ready and hero.watched) then return end
+  if hero.riding then followVehicle() else followOnFoot() end
 end
 
 local function attachCamera()
@@ -187,7 +275,8 @@ end
 
 -- Puts the main camera behind the vehicle that the hero drives, looking the way it faces, and keeps it behind as it turns.
 function hero.ride(vehicle, kind)
-  hero.riding = kind
+  hero.riding, hero.vehicle = kind, vehicle
+  hero.showBody(true)
   local view = RIDE_VIEW[kind]
   CameraControllerLua.SetTarget(hero.handle, vehicle, 0, view.height, 0, 0, 0, -view.distance)
   turnWithTarget(true)
@@ -205,7 +294,7 @@ end
 
 -- Back on foot: the camera is behind the hero's shoulder again.
 function hero.walk()
-  hero.riding = nil
+  hero.riding, hero.vehicle = nil, 0
   aimCamera(false)
 end
 
@@ -234,7 +323,7 @@ function hero.remove()
   if hero.handle ~= 0 then GameObjectComs.UnRegister(hero.handle) end
   if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
   hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
-  hero.riding = nil
+  hero.riding, hero.vehicle, hidden, bodyRenderer = nil, 0, nil, nil
 end
 
 return hero

@@ -5,16 +5,13 @@ local PrefabResources, TextLua, ImageLua, TransformLua =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua"
 local Minimap, GameObjectLua, GameObjectComs, CrosshairLua = import "Minimap", import "GameObjectLua",
   import "GameObjectComs", import "CrosshairLua"
-local hero, controls, touch, marks = require "hero.hero", require "hero.controls", require "ui.touch", require "ui.marks"
+local hero, touch, marks = require "hero.hero", require "ui.touch", require "ui.marks"
 local objects, beacon = require "objects", require "ui.beacon"
 
 local FULL_HEALTH = 100
 local POINTS = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" }
 -- The map's zoom: on foot it shows the streets around the hero, in the air a good part of the island.
 local MAP_SCALE = { foot = 4, air = 1 }
--- How far the crosshair's arms spread, in degrees, as the rifle's do: wider on the move and narrow while aiming.
-local SPREAD = { still = 1, moving = 2.5, aiming = 0.4 }
-local MOVING_SPEED = 0.5 -- metres a second, above which the hero counts as moving
 
 local hud = {
   FULL_HEALTH = FULL_HEALTH,
@@ -23,7 +20,7 @@ local hud = {
   heading = "", -- what the compass shows
   crosshair = 0, -- the object handle of the crosshair
   scoped = false, -- the view down the rifle's scope is on, in place of the crosshair
-  spread = 0,
+  spread = 0, -- degrees either side of the middle that the crosshair's arms stand for
   prompt = "", -- what the line above the health says
   route = nil, -- the airplane's, while it is on the map
   reach = "foot", -- how far the map shows
@@ -146,6 +143,7 @@ function hud.show(onShown)
     local root = objects.of(handle).Transform
     hud.crosshair = GameObjectComs.Register(root:Find("Crosshair"))
     CrosshairLua.CreateImgs(hud.crosshair)
+    CrosshairLua.SpreadChange(hud.crosshair, hud.spread)
     CrosshairLua.Show(hud.crosshair)
     hud.setHealth(hud.health)
     hud.setPrompt(hud.prompt)
@@ -178,20 +176,13 @@ function hud.reset()
   touch.reset()
 end
 
--- The arms spread with movement and close while aiming.
-local function updateCrosshair()
-  local velocity = hero.entity.velocity
-  local moving = velocity.X * velocity.X + velocity.Z * velocity.Z > MOVING_SPEED * MOVING_SPEED
-  local spread = controls.aiming and SPREAD.aiming or moving and SPREAD.moving or SPREAD.still
-  if spread ~= hud.spread then
-    hud.spread = spread
-    CrosshairLua.SpreadChange(hud.crosshair, spread)
-  end
-end
-
--- A round has left the rifle: the crosshair's arms kick out a little. An empty magazine or an empty hand shows nothing.
-function hud.showShot()
-  if hud.crosshair ~= 0 then CrosshairLua.OnWeaponFire(hud.crosshair) end
+-- The crosshair's arms stand as far out as the cone, in degrees either side of the middle, that the next bullet can
+-- stray within; nil, with no gun in the hands, sets them at rest.
+function hud.showSpread(degrees)
+  degrees = degrees or 0
+  if degrees == hud.spread then return end
+  hud.spread = degrees
+  if hud.crosshair ~= 0 then CrosshairLua.SpreadChange(hud.crosshair, degrees) end
 end
 
 -- Once a frame: the compass and the hero's arrow on the map turn with the camera.
@@ -203,7 +194,6 @@ function hud.update()
     hud.heading = heading
     TextLua.SetText(hud.handle, "Heading/Value", heading)
   end
-  updateCrosshair()
   touch.update()
   if hud.drop then
     beacon.place(hud.handle, hud.drop, hud.dropHandle, hero.entity.Transform.Position)

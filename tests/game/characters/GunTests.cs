@@ -48,6 +48,44 @@ public class GunTests : EngineTest
         Assert.Equal(size, gun.CalculateCrosshair(aim, move, posture, speed), 0.001);
     }
 
+    // The cone shown before each shot of a burst holds every bullet of it, and the bullets reach its edge. The deviation
+    // that a shot adds goes in before it leaves, so the size of the state alone is narrower than some of them.
+    [Theory]
+    [InlineData(AimingState.Aim, MoveState.Stand, PostureState.Stand, 0, 0)]
+    [InlineData(AimingState.ADS, MoveState.Run, PostureState.Crouch, 4, 0)]
+    [InlineData(AimingState.Aim, MoveState.Walk, PostureState.Prone, 1, 3)]
+    public void Every_bullet_of_a_burst_stays_within_the_cone_shown_before_its_shot(
+        AimingState aim, MoveState move, PostureState posture, float speed, float shotSpread)
+    {
+        (gun.baseSpread, gun.aimingModifierSpread, gun.ADSModifierSpread, gun.firingBaseSpread) = (8, 0.6f, 0.1f, 4);
+        (gun.walkModifierSpread, gun.runModifierSpread, gun.crouchModifierSpread, gun.proneModifierSpread) = (2, 4, 0.7f, 0.5f);
+        (gun.baseDeviation, gun.baseADSDeviation, gun.crouchModifierDeviation, gun.proneModifierDeviation) = (0.2f, 0.05f, 0.8f, 0.5f);
+        (gun.moveModifierLimitDevation, gun.moveVelocityReferenceDeviation) = (1.5f, new Vector2(50, 500));
+        (gun.recoilGainDeviation, gun.recoilADSGainDeviation, gun.patternScale, gun.valueClimb) = (0.1f, 0.05f, 1, 1);
+        (gun.maxLimitDeviation, gun.valueFall, gun.shotSpread, gun.shotCount) = (5, 4, shotSpread, 8);
+        float farthest = 0;
+        int beyondState = 0;
+
+        for (int shot = 0; shot < 120; shot++)
+        {
+            float cone = gun.NextShotCone(aim, move, posture, speed) * WeaponGun.AngleUnit;
+            float state = gun.CalculateCrosshair(aim, move, posture, speed) * WeaponGun.AngleUnit;
+            bullets.Clear();
+            gun.Shot(new Vector3(0, 1, 50), (int)aim, (int)move, (int)posture, speed, Keep);
+            foreach (var (velocity, _) in bullets)
+            {
+                float angle = Vectors.Angle(velocity, Vector3.Forward);
+                Assert.True(angle <= cone * 1.001f, $"shot {shot} strayed {angle:0.###} degrees, beyond the cone of {cone:0.###}");
+                farthest = MathF.Max(farthest, angle / cone);
+                beyondState += angle > state ? 1 : 0;
+            }
+            Frames(1 + shot % 4);
+        }
+
+        Assert.InRange(farthest, 0.9f, 1.001f);
+        Assert.True(beyondState > 0, "no bullet went beyond the size of the state before its shot");
+    }
+
     [Fact]
     public void Deviation_piles_up_to_its_limit_and_falls_off()
     {
@@ -107,6 +145,7 @@ public class GunTests : EngineTest
         Assert.Equal(("Iron", true), (gun.aimAnchorTransform.Name, gun.gunBaseSightTransform.Owner.ActiveSelf));
     }
 
-    private void Shoot(AimingState aim = AimingState.Stand) =>
-        gun.Shot(new Vector3(0, 1, 50), (int)aim, 0, 0, 0, (vx, vy, vz, x, y, z) => bullets.Add((new(vx, vy, vz), new(x, y, z))));
+    private void Shoot(AimingState aim = AimingState.Stand) => gun.Shot(new Vector3(0, 1, 50), (int)aim, 0, 0, 0, Keep);
+
+    private void Keep(float vx, float vy, float vz, float x, float y, float z) => bullets.Add((new(vx, vy, vz), new(x, y, z)));
 }

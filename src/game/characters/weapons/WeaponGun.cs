@@ -149,7 +149,8 @@ public sealed partial class WeaponGun : ScriptBehaviour
     {
         var (aiming, posture) = ((AimingState)aimingState, (PostureState)postureState);
         CalculateShotDeviation(aiming);
-        var scatter = CalculateSpreadAndDeviation(aiming, (MoveState)moveState, posture, velocityMagitude) * AngleUnit;
+        var move = (MoveState)moveState;
+        var scatter = CalculateSpreadAndDeviation(aiming, move, posture, velocityMagitude, m_RecoilShotDeviation) * AngleUnit;
         if (!muzzleTransform.Exists() || !bulletRefTransform.Exists())
             throw new InvalidOperationException($"{Name} has no muzzle or no bullet reference and cannot shoot");
 
@@ -170,7 +171,14 @@ public sealed partial class WeaponGun : ScriptBehaviour
 
     /// <summary>Spread plus deviation, in minutes of arc.</summary>
     public float CalculateCrosshair(AimingState aimingState, MoveState moveState, PostureState postureState, float velocityMagitude) =>
-        CalculateSpread(aimingState, moveState, postureState) + CalculateDeviation(aimingState, postureState, velocityMagitude);
+        Cone(aimingState, moveState, postureState, velocityMagitude, m_RecoilShotDeviation);
+
+    /// <summary>
+    /// The cone, in minutes of arc, that the next shot's bullets are drawn from: spread plus deviation, with the deviation
+    /// that the shot itself adds before it leaves. No bullet of that shot strays farther from the aim. Changes nothing.
+    /// </summary>
+    public float NextShotCone(AimingState aimingState, MoveState moveState, PostureState postureState, float velocityMagitude) =>
+        Cone(aimingState, moveState, postureState, velocityMagitude, GrownRecoilDeviation(aimingState));
 
     /// <summary>Mounts a sight in place of the built-in one, or with null goes back to that.</summary>
     public void AttachGunSight(GunSightEntity? gunSightEntity)
@@ -211,8 +219,14 @@ public sealed partial class WeaponGun : ScriptBehaviour
         return Tilt(Rng.InDisc() * spread) * Tilt(deviated);
     }
 
-    private Vector2 CalculateSpreadAndDeviation(AimingState aiming, MoveState move, PostureState posture, float speed) =>
-        new(CalculateSpread(aiming, move, posture), CalculateDeviation(aiming, posture, speed));
+    private float Cone(AimingState aiming, MoveState move, PostureState posture, float speed, float recoil)
+    {
+        var scatter = CalculateSpreadAndDeviation(aiming, move, posture, speed, recoil);
+        return scatter.X + scatter.Y;
+    }
+
+    private Vector2 CalculateSpreadAndDeviation(AimingState aiming, MoveState move, PostureState posture, float speed, float recoil) =>
+        new(CalculateSpread(aiming, move, posture), CalculateDeviation(aiming, posture, speed, recoil));
 
     private float CalculateSpread(AimingState aiming, MoveState move, PostureState posture)
     {
@@ -229,17 +243,21 @@ public sealed partial class WeaponGun : ScriptBehaviour
             + shotSpread * PelletSpreadScale;
     }
 
-    private float CalculateDeviation(AimingState aiming, PostureState posture, float speed)
+    /// <summary>With the recoil's share of deviation at <paramref name="recoil"/> degrees.</summary>
+    private float CalculateDeviation(AimingState aiming, PostureState posture, float speed, float recoil)
     {
         float moving = Maths.InverseLerp(moveVelocityReferenceDeviation.X / 100, moveVelocityReferenceDeviation.Y / 100, speed);
-        float degrees = (aiming == AimingState.ADS ? baseADSDeviation : baseDeviation) + m_RecoilShotDeviation;
+        float degrees = (aiming == AimingState.ADS ? baseADSDeviation : baseDeviation) + recoil;
         return ByPosture(posture, crouchModifierDeviation, proneModifierDeviation) * (1 + moveModifierLimitDevation * moving) * degrees * 60;
     }
 
-    private void CalculateShotDeviation(AimingState aiming)
+    private void CalculateShotDeviation(AimingState aiming) => m_RecoilShotDeviation = GrownRecoilDeviation(aiming);
+
+    /// <summary>The recoil's share of deviation once one more shot has added to it.</summary>
+    private float GrownRecoilDeviation(AimingState aiming)
     {
         float step = (aiming == AimingState.ADS ? recoilADSGainDeviation : recoilGainDeviation) * patternScale * valueClimb;
-        m_RecoilShotDeviation = MathF.Min(m_RecoilShotDeviation + step, step * maxLimitDeviation);
+        return MathF.Min(m_RecoilShotDeviation + step, step * maxLimitDeviation);
     }
 }
 

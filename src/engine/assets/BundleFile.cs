@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text.Json;
@@ -30,8 +31,8 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         try
         {
             using var archive = ZipFile.OpenRead(path);
-            var index = JsonSerializer.Deserialize<BundleIndex>(Extract(archive, BundleIndex.FileName), BundleIndex.Options)!;
-            var contents = Array.ConvertAll(index.Assets, entry => Decode(current = entry.File, Extract(archive, entry.File)));
+            var index = Extract(archive, BundleIndex.FileName, static bytes => JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!);
+            var contents = Array.ConvertAll(index.Assets, entry => Extract(archive, current = entry.File, bytes => Decode(entry.File, bytes)));
             error = null;
             return new BundleFile(index, contents);
         }
@@ -43,23 +44,38 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         }
     }
 
-    private static object Decode(string file, byte[] bytes) => Path.GetExtension(file) switch
+    private static object Decode(string file, ArraySegment<byte> bytes) => Path.GetExtension(file) switch
     {
         JsonExtension or SceneExtension => JsonElement.Parse(bytes, Lenient),
         var extension => AssetFormats.Read(extension, bytes),
     };
 
-    private static byte[] Extract(ZipArchive archive, string file)
+    /// <summary>
+    /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done: every decoder copies
+    /// what it keeps, so a streamed block's files cost what is made of them and not their bytes as well.
+    /// </summary>
+    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, T> decode)
     {
         var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
         if (entry.Length > Array.MaxLength)
             throw new InvalidDataException($"{file} is damaged");
 
-        // Straight into an array of the size that the archive gives, since growing a buffer would copy it again and again.
-        using var source = entry.Open();
-        byte[] bytes = new byte[entry.Length];
-        source.ReadExactly(bytes);
-        bool whole = source.ReadByte() < 0;
-        return whole && Crc32.HashToUInt32(bytes) == entry.Crc32 ? bytes : throw new InvalidDataException($"{file} is damaged");
+        // Straight into a buffer of the size that the archive gives, since growing one would copy it again and again.
+        byte[] rented = ArrayPool<byte>.Shared.Rent((int)entry.Length);
+        try
+        {
+            var bytes = new ArraySegment<byte>(rented, 0, (int)entry.Length);
+            using (var source = entry.Open())
+            {
+                source.ReadExactly(bytes);
+                if (source.ReadByte() >= 0 || Crc32.HashToUInt32(bytes) != entry.Crc32)
+                    throw new InvalidDataException($"{file} is damaged");
+            }
+            return decode(bytes);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 }

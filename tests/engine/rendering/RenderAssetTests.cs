@@ -27,6 +27,52 @@ public class RenderAssetTests : RenderingTest
         Assert.Equal(["picture"], ((HeadlessGraphics)Rendering.Device).Prepared);
     }
 
+    [Fact]
+    public void A_destroyed_picture_lends_its_pixels_once_to_the_next_of_its_size_and_nothing_of_it_shows_there()
+    {
+        var red = Texture2D.Paint(7, 5, (_, _) => Color.Red);
+        uint[] lent = red.Pixels;
+        red.DestroyNow();
+        red.DestroyNow();
+
+        var cleared = new Texture2D(7, 5);
+        var other = new Texture2D(7, 5);
+
+        Assert.Empty(red.Pixels);
+        Assert.Same(lent, cleared.Pixels);
+        Assert.All(cleared.Pixels, pixel => Assert.Equal(0u, pixel));
+        Assert.NotSame(cleared.Pixels, other.Pixels);
+
+        // A picture read from a file fills the lent pixels whole.
+        byte[] blue = Texture2D.Paint(7, 5, (_, _) => Color.Blue).ToBytes();
+        cleared[3, 2] = Color.Green;
+        cleared.DestroyNow();
+        var read = Texture2D.Read(blue);
+        Assert.Same(lent, read.Pixels);
+        Assert.All(read.Pixels, pixel => Assert.Equal(Color.Blue.ToRgba32(), pixel));
+    }
+
+    [Fact]
+    public void Bundles_read_one_after_another_through_the_same_buffers_keep_each_its_own_content()
+    {
+        static BundleWriter Painted(string name, Color color, string text)
+        {
+            var writer = TestClient.Writer(name, ("notes.txt", text), ("thing.json", $$"""{ "name": "{{text}}" }"""));
+            writer.Add("picture", Texture2D.Paint(64, 64, (_, _) => color));
+            return writer;
+        }
+
+        var first = OpenBundle(Painted("first", Color.Red, new string('a', 5000)));
+        var second = OpenBundle(Painted("second", Color.Blue, new string('b', 4000)));
+
+        foreach (var (bundle, color, text) in new[] { (first, Color.Red, new string('a', 5000)), (second, Color.Blue, new string('b', 4000)) })
+        {
+            Assert.Equal(text, ((TextAsset)bundle.Load("notes")!).Text);
+            Assert.Equal(text, bundle.Load("thing")!.Name);
+            Assert.All(((Texture2D)bundle.Load("picture")!).Pixels, pixel => Assert.Equal(color.ToRgba32(), pixel));
+        }
+    }
+
     // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.
     [Theory]
     [InlineData(6, 0, false)]

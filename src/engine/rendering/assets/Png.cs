@@ -93,7 +93,7 @@ internal static class Png
             using var packed = joined ?? new MemoryStream(bytes.Array!, bytes.Offset + only.Value.At, only.Value.Length, writable: false);
             packed.Position = 0;
             using var inflater = new ZLibStream(packed, CompressionMode.Decompress);
-            var texture = new Texture2D(width, height);
+            var texture = Texture2D.ToBeFilled(width, height);
             for (int y = 0; y < height; y++)
             {
                 inflater.ReadExactly(row.AsSpan(0, stride + 1));
@@ -128,7 +128,7 @@ internal static class Png
             throw new InvalidDataException($"not a picture: {exception.Message}");
         }
 
-        var texture = new Texture2D(image.Width, image.Height);
+        var texture = Texture2D.ToBeFilled(image.Width, image.Height);
         var pixels = MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan());
         for (int row = 0; row < image.Height; row++)
             pixels.Slice(row * image.Width, image.Width).CopyTo(RowFromTop(texture, row));

@@ -16,7 +16,7 @@ internal sealed record BundleIndex(string Name, BundleIndex.Entry[] Assets)
 }
 
 /// <summary>A bundle's archive, read and decoded as far as that can be done off the main thread.</summary>
-/// <param name="Contents">For each entry of the index an <see cref="Asset"/> or a <see cref="JsonElement"/>.</param>
+/// <param name="Contents">For each entry of the index an <see cref="Asset"/> or a <see cref="ParsedJson"/>.</param>
 internal sealed record BundleFile(BundleIndex Index, object[] Contents)
 {
     public const string SceneExtension = ".scene";
@@ -31,7 +31,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         try
         {
             using var archive = ZipFile.OpenRead(path);
-            var index = Extract(archive, BundleIndex.FileName, static bytes => JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!);
+            var index = Extract(archive, BundleIndex.FileName, static bytes => (JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!, false));
             var contents = Array.ConvertAll(index.Assets, entry => Extract(archive, current = entry.File, bytes => Decode(entry.File, bytes)));
             error = null;
             return new BundleFile(index, contents);
@@ -44,17 +44,18 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         }
     }
 
-    private static object Decode(string file, ArraySegment<byte> bytes) => Path.GetExtension(file) switch
+    /// <summary>JSON is parsed where it lies, and keeps its buffer until it has been read; the other decoders copy what they keep.</summary>
+    private static (object Content, bool KeepsBytes) Decode(string file, ArraySegment<byte> bytes) => Path.GetExtension(file) switch
     {
-        JsonExtension or SceneExtension => JsonElement.Parse(bytes, Lenient),
-        var extension => AssetFormats.Read(extension, bytes),
+        JsonExtension or SceneExtension => (new ParsedJson(JsonDocument.Parse(bytes, Lenient), bytes.Array!), true),
+        var extension => (AssetFormats.Read(extension, bytes), false),
     };
 
     /// <summary>
-    /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done: every decoder copies
-    /// what it keeps, so a streamed block's files cost what is made of them and not their bytes as well.
+    /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done, unless what it made
+    /// keeps the buffer: so a streamed block's files cost what is made of them and not their bytes as well.
     /// </summary>
-    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, T> decode)
+    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, (T Content, bool KeepsBytes)> decode)
     {
         var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
         if (entry.Length > Array.MaxLength)
@@ -62,6 +63,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
 
         // Straight into a buffer of the size that the archive gives, since growing one would copy it again and again.
         byte[] rented = ArrayPool<byte>.Shared.Rent((int)entry.Length);
+        bool kept = false;
         try
         {
             var bytes = new ArraySegment<byte>(rented, 0, (int)entry.Length);
@@ -71,11 +73,33 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
                 if (source.ReadByte() >= 0 || Crc32.HashToUInt32(bytes) != entry.Crc32)
                     throw new InvalidDataException($"{file} is damaged");
             }
-            return decode(bytes);
+            (var content, kept) = decode(bytes);
+            return content;
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(rented);
+            if (!kept)
+                ArrayPool<byte>.Shared.Return(rented);
         }
+    }
+}
+
+/// <summary>
+/// A JSON file of a bundle, parsed in the rented buffer that it was read into. The buffer goes back to the pool once the
+/// file has been made into its asset, or its bundle unloaded, whichever comes first; its elements are not read after that.
+/// </summary>
+internal sealed class ParsedJson(JsonDocument document, byte[] rented)
+{
+    private byte[]? rented = rented;
+
+    public JsonElement Root => document.RootElement;
+
+    /// <summary>Only the first call gives the buffer back, so that no two renters ever share it.</summary>
+    public void Release()
+    {
+        if (Interlocked.Exchange(ref rented, null) is not { } buffer)
+            return;
+        document.Dispose();
+        ArrayPool<byte>.Shared.Return(buffer);
     }
 }

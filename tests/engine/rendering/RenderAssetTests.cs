@@ -52,6 +52,7 @@ public class RenderAssetTests : RenderingTest
         Assert.All(read.Pixels, pixel => Assert.Equal(Color.Blue.ToRgba32(), pixel));
     }
 
+    // The buffers that a bundle's files are read into are rented: those of its JSON until each file is made into its asset.
     [Fact]
     public void Bundles_read_one_after_another_through_the_same_buffers_keep_each_its_own_content()
     {
@@ -62,14 +63,28 @@ public class RenderAssetTests : RenderingTest
             return writer;
         }
 
-        var first = OpenBundle(Painted("first", Color.Red, new string('a', 5000)));
-        var second = OpenBundle(Painted("second", Color.Blue, new string('b', 4000)));
+        string[] texts = [new('a', 5000), new('b', 4000), new('c', 4500), new('d', 4200)];
+        Color[] colors = [Color.Red, Color.Blue, Color.Green, Color.White];
+        var bundles = new Bundle[texts.Length];
+        for (int i = 0; i < 2; i++)
+            bundles[i] = OpenBundle(Painted($"bundle{i}", colors[i], texts[i]));
 
-        foreach (var (bundle, color, text) in new[] { (first, Color.Red, new string('a', 5000)), (second, Color.Blue, new string('b', 4000)) })
+        // Loading a file again, and unloading its bundle after, gives its buffer back only once.
+        bundles[0].Load("thing");
+        bundles[0].Load("thing");
+        for (int i = 2; i < texts.Length; i++)
+            bundles[i] = OpenBundle(Painted($"bundle{i}", colors[i], texts[i]));
+
+        for (int i = 0; i < texts.Length; i++)
         {
-            Assert.Equal(text, ((TextAsset)bundle.Load("notes")!).Text);
-            Assert.Equal(text, bundle.Load("thing")!.Name);
-            Assert.All(((Texture2D)bundle.Load("picture")!).Pixels, pixel => Assert.Equal(color.ToRgba32(), pixel));
+            Assert.Equal(texts[i], ((TextAsset)bundles[i].Load("notes")!).Text);
+            Assert.Equal(texts[i], bundles[i].Load("thing")!.Name);
+            Assert.All(((Texture2D)bundles[i].Load("picture")!).Pixels, pixel => Assert.Equal(colors[i].ToRgba32(), pixel));
+            if (i == 1)
+            {
+                bundles[0].Unload();
+                bundles[1].Unload();
+            }
         }
     }
 

@@ -62,6 +62,17 @@ public class EndingTests : ProgramTest
         Assert.Equal((0, "a line for the standard output"), (status, output));
     }
 
+    [Fact]
+    public void A_failed_task_that_nothing_looked_at_is_logged_and_ends_nothing()
+    {
+        Place<ForgottenTask>();
+
+        var (status, output) = Run(["--headless", "--frames", "20"], display: false);
+
+        Assert.Equal(0, status);
+        Assert.Contains("A task failed and nothing looked at its error:\n[error] InvalidOperationException: forgotten", output);
+    }
+
     private string PreferencesFile => Path.Combine(Data, "cache", "preferences.json");
 
     private void EndsInOrder<T>(int expectedStatus, string said, bool display = true) where T : Ender
@@ -130,6 +141,26 @@ public class EndingTests : ProgramTest
     {
         protected override void OnStarted() =>
             new Thread(() => throw new InvalidOperationException("the worker broke")) { Name = "worker" }.Start();
+    }
+
+    private sealed class ForgottenTask : ScriptBehaviour
+    {
+        private int frames;
+
+        protected override void OnStarted()
+        {
+            var task = Task.Run(() => throw new InvalidOperationException("forgotten"));
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+        }
+
+        // Its error is heard once the task is collected.
+        protected override void OnFrame()
+        {
+            if (++frames % 5 != 0)
+                return;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
     }
 
     private sealed class Speaker : ScriptBehaviour

@@ -19,13 +19,12 @@ public class EndingTests : ProgramTest
         EndsInOrder<KilledConnection>(1, "The connection to the X display was lost; the game quits.");
 
     [LinuxTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Sigterm_quits_in_order_with_its_status(bool display) =>
-        EndsInOrder<Terminated>(143, "SIGTERM: the game quits.", display);
-
-    [LinuxFact]
-    public void Sighup_quits_in_order_with_its_status() => EndsInOrder<HungUp>(129, "SIGHUP: the game quits.");
+    [InlineData(15, "SIGTERM", true)]
+    [InlineData(15, "SIGTERM", false)]
+    [InlineData(1, "SIGHUP", true)]
+    [InlineData(2, "SIGINT", true)]
+    public void A_signal_to_stop_quits_in_order_with_its_status(int number, string name, bool display) =>
+        EndsInOrder<Signalled>(128 + number, $"{name}: the game quits.", display, ender => ender.Number = number);
 
     [LinuxFact]
     public void A_window_destroyed_from_outside_ends_the_game_with_a_word_and_no_fault()
@@ -75,9 +74,10 @@ public class EndingTests : ProgramTest
 
     private string PreferencesFile => Path.Combine(Data, "cache", "preferences.json");
 
-    private void EndsInOrder<T>(int expectedStatus, string said, bool display = true) where T : Ender
+    private void EndsInOrder<T>(int expectedStatus, string said, bool display = true, Action<T>? setUp = null) where T : Ender
     {
-        Place<T>();
+        var ender = Place<T>();
+        setUp?.Invoke(ender);
 
         var (status, output) = Run(display ? [] : ["--headless"], display);
 
@@ -127,14 +127,11 @@ public class EndingTests : ProgramTest
         protected override void End() => Xdotool("search --name ^Brask$ windowclose");
     }
 
-    private sealed class Terminated : Ender
+    private sealed class Signalled : Ender
     {
-        protected override void End() => Signal(15);
-    }
+        [Saved] public int Number { get; set; }
 
-    private sealed class HungUp : Ender
-    {
-        protected override void End() => Signal(1);
+        protected override void End() => _ = Kill(Environment.ProcessId, Number);
     }
 
     private sealed class FailingWorker : ScriptBehaviour
@@ -173,8 +170,6 @@ public class EndingTests : ProgramTest
         using var tool = Process.Start("xdotool", action);
         tool.WaitForExit();
     }
-
-    private static void Signal(int number) => _ = Kill(Environment.ProcessId, number);
 
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int process, int signal);

@@ -54,12 +54,13 @@ public static class ExitWatch
             Log.Error(error.ToString());
     }
 
-    // On the system's thread for signals. A second request, while the first is still unanswered, ends the process at once.
+    // On the system's thread for signals. A second request, while the first is still being answered, ends the process without
+    // waiting for the quit, as the signal does by default.
     private static void AskToStop(PosixSignalContext context, int number)
     {
         if (stopAsked is not 0)
         {
-            Log.Error($"{context.Signal} again, before the game could quit: it ends now, unsaved.");
+            Log.Error($"{context.Signal} again, before the game has quit: the process ends without waiting for it.");
             return;
         }
         Log.Warning($"{context.Signal}: the game quits.");

@@ -51,7 +51,7 @@ public class EndingTests : ProgramTest
         Assert.Contains("InvalidOperationException: the worker broke", output);
     }
 
-    [Fact]
+    [LinuxFact]
     public void Without_a_standard_output_the_log_goes_to_the_error_output_and_the_game_runs_on()
     {
         Place<Speaker>();

@@ -35,6 +35,12 @@ public static class Runner
             {
                 Play(options, window, frameShown);
             }
+            catch (Exception exception) when (exception is not LaunchException)
+            {
+                // Said before the shutdown, which may not get to its end after such an error.
+                NothingCaught(exception);
+                EngineLoop.RequestQuit(Failure);
+            }
             finally
             {
                 // While the window is still open: assets give their copies back to its device.
@@ -47,6 +53,17 @@ public static class Runner
             Console.Error.WriteLine(exception.Message);
             return Failure;
         }
+        catch (Exception exception)
+        {
+            NothingCaught(exception);
+            return Failure;
+        }
+    }
+
+    private static void NothingCaught(Exception exception)
+    {
+        Log.Error("The game stops on an error that nothing caught:");
+        Log.Exception(exception);
     }
 
     private static void Prepare(LaunchOptions options)
@@ -75,10 +92,15 @@ public static class Runner
         while (true)
         {
             EngineLoop.RunFrame();
+            ExitWatch.Check();
             if (EngineLoop.QuitRequested || Time.FrameCount >= options.Frames)
                 break;
             using (FrameTimeline.In(FramePhase.Showing))
                 window?.ShowFrame();
+
+            // As when showing found the window lost: no other frame may draw into it.
+            if (EngineLoop.QuitRequested)
+                break;
             FrameTimeline.EndFrame();
             frameShown?.Invoke();
         }

@@ -79,6 +79,7 @@ local BANDAGES_KEPT = 1 -- that the player does not use on the way, for the bag'
 local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
 local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
 local STEP_OUT = 100 -- metres from the zone's edge within which the player steps out of it to feel it hurt
+local LAST_BOTS = 8 -- bots left, at most, when the player steps out of the zone wherever its edge is
 local CRATE_PROMPT, CRATE_BANDAGES = "F  open the crate", 2
 local OUTSIDE_DOOR, INSIDE_DOOR = 2.5, 1.2 -- metres from the middle of a doorway, on the way in and out of a house
 local DOORWAY_REACH = 0.7 -- metres from a point of the way through a doorway that count as there
@@ -1213,10 +1214,11 @@ local stages = {
     -- The hero steps out of the zone for a moment, until it has been hurt and warned.
     name = "be hurt by the zone", frames = 240 * FPS,
     begin = function(s) s.health, s.damage = hud.health, match.zoneDamage end,
-    -- It fights on until the edge is a short way off, and then goes straight out, round what stands in the way.
+    -- It fights on until the edge is a short way off, or the match nearly over, and then goes straight out, round what
+    -- stands in the way.
     during = function(s)
       local at = where()
-      if distance(at, zone.now) < zone.now.radius - STEP_OUT then return fight() end
+      if distance(at, zone.now) < zone.now.radius - STEP_OUT and bots.alive > LAST_BOTS then return fight() end
       getRound(s, { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) })
     end,
     reached = function(s) return match.zoneDamage > s.damage and seen.outsideFrames >= WARNED_FRAMES end,

@@ -1,8 +1,8 @@
 -- The other players: about thirty bots in the villages, most of them in those along the airplane's route, where players
 -- jump. Each sleeps until the hero comes near and the ground under it is there, a few at a time; then its tree makes it
--- wander, notice the hero, arm itself, close in and shoot, and run from the zone. A bot takes a moment to aim at the hero it sees and fires now and then, and a far or moving hero is
--- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
--- stays down.
+-- wander, notice the hero, arm itself, close in and shoot, and run from the zone. A bot takes a moment to aim at the
+-- hero it sees and fires now and then, and a far or moving hero is hard to hit. A sleeping bot that the zone closes on
+-- goes ahead of it unseen. A bot that is shot enough falls and stays down.
 local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, NavigationBaker, AimingState,
   PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover, BodyPart = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",

@@ -38,8 +38,7 @@ local function onFoot()
   match.ready = true
 end
 
--- The fight: rifles in the villages, bots beside them (most along the airplane's route, once it is drawn), and what a hit
--- does to either side.
+-- The fight: rifles in the villages, bots beside them, and what a hit does to either side.
 local function arm(places)
   sound.load()
   loot.place(places)
@@ -166,8 +165,6 @@ local function startInTheAir(places)
     island.load()
     boardWhenReady()
   end)
-  -- The bots wait where the route goes.
-  bots.gather(places, airplane.route)
 end
 
 local function finish(outcome)

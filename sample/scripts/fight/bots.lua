@@ -1,8 +1,8 @@
--- The other players: about thirty bots in the villages, most of them in those along the airplane's route, where players
--- jump. Each sleeps until the hero comes near and the ground under it is there, a few at a time; then its tree makes it
--- wander, notice the hero, arm itself, close in and shoot, and run from the zone. A bot takes a moment to aim at the
--- hero it sees and fires now and then, and a far or moving hero is hard to hit. A sleeping bot that the zone closes on
--- goes ahead of it unseen. A bot that is shot enough falls and stays down.
+-- The other players: about thirty bots in the villages. Each sleeps until the hero comes near and the ground under it
+-- is there, a few at a time; then its tree makes it wander, notice the hero, arm itself, close in and shoot, and run
+-- from the zone. A bot takes a moment to aim at the hero it sees and fires now and then, and a far or moving hero is
+-- hard to hit. A sleeping bot that the zone closes on goes ahead of it unseen. A bot that is shot enough falls and
+-- stays down.
 local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, NavigationBaker, AimingState,
   PhysicsUtility, LayerConfig, Rng, Vector3, SceneMover, BodyPart = import "PrefabResources", import "ScenePositionComLua",
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
@@ -21,9 +21,6 @@ local REBAKE_DISTANCE = 200 -- metres the hero moves from the middle of the walk
 local MAGAZINE = 10 -- what the bots' tree counts on
 local STREET_SPREAD = 0.8 -- of a village's radius, along its street, over which its bots stand
 local SIDE_STEP = 3 -- metres off the middle of the street
--- A village right under the airplane's route holds 1 + ROUTE_PULL times as many bots as one far from it, and one off it
--- less with every metre, out to ROUTE_REACH: about as far as a diver glides.
-local ROUTE_PULL, ROUTE_REACH = 3, 350
 local AWAKE_AT_ONCE = 4 -- bots up and about near the hero at a time: the nearest wake first, others as those fall or fall behind
 -- A bot's shot: it first takes a moment to draw a bead on the hero it sees, then fires at most so often. How likely a
 -- shot hits falls with distance, and by half at a hero who runs, drives or swims; a hit takes a few points.
@@ -43,8 +40,6 @@ local PART_DAMAGE = { [BodyPart.Head] = 2.5, [BodyPart.Body] = 1, [BodyPart.Hand
 
 local bots = {
   COUNT = COUNT,
-  ROUTE_PULL = ROUTE_PULL,
-  ROUTE_REACH = ROUTE_REACH,
   HEALTH = HEALTH,
   PART_DAMAGE = PART_DAMAGE,
   list = {}, -- every bot: { sid, handle, load, entity, ai, spot, awake, health, hits (from the hero), dead, outfit, worn }
@@ -63,51 +58,19 @@ local bots = {
   heroAt = nil, -- where the hero was in the last frame
 }
 
--- Puts a spot in a village's street: `spot.along` of its radius along it, `spot.side` metres to one side.
-local function putInStreet(spot, village)
-  local yaw, along, side = math.rad(village.yaw), spot.along * village.radius, spot.side
-  local ax, az, sx, sz = math.sin(yaw), math.cos(yaw), math.cos(yaw), -math.sin(yaw)
-  spot.x, spot.y, spot.z = village.x + ax * along + sx * side, village.y, village.z + az * along + sz * side
-  spot.village = village.name
-end
-
--- Spots along each village's street, a few metres to either side of its middle, as many in each village.
+-- Spots along each village's street, a few metres to either side of its middle.
 local function spots(places)
   local list, villages = {}, places.villages
   for index = 1, COUNT do
-    local spot = { along = Rng.Range(-STREET_SPREAD, STREET_SPREAD), side = (index % 2 == 0) and SIDE_STEP or -SIDE_STEP }
-    spot.yaw = Rng.Range(0.0, 360.0)
-    putInStreet(spot, villages[(index - 1) % #villages + 1])
-    list[index] = spot
+    local village = villages[(index - 1) % #villages + 1]
+    local along = Rng.Range(-STREET_SPREAD, STREET_SPREAD) * village.radius
+    local side = (index % 2 == 0) and SIDE_STEP or -SIDE_STEP
+    local yaw = math.rad(village.yaw)
+    local ax, az, sx, sz = math.sin(yaw), math.cos(yaw), math.cos(yaw), -math.sin(yaw)
+    list[index] = { x = village.x + ax * along + sx * side, y = village.y, z = village.z + az * along + sz * side,
+      yaw = Rng.Range(0.0, 360.0), village = village.name }
   end
   return list
-end
-
--- How far a spot lies from the airplane's route, across the ground: from the nearest point of its line.
-local function offRoute(route, spot)
-  local dx, dz = route.to.x - route.from.x, route.to.z - route.from.z
-  local share = math.max(0, math.min(1, ((spot.x - route.from.x) * dx + (spot.z - route.from.z) * dz) / (dx * dx + dz * dz)))
-  return math.sqrt((route.from.x + dx * share - spot.x) ^ 2 + (route.from.z + dz * share - spot.z) ^ 2)
-end
-
--- How many bots wait in each village once the route is known: more where it passes near, as the other players jump
--- where the airplane flies. The shares are rounded by the largest remainders, so that they add up to COUNT.
-local function shares(villages, route)
-  local weights, total = {}, 0
-  for index, village in ipairs(villages) do
-    weights[index] = 1 + ROUTE_PULL * math.max(0, 1 - offRoute(route, village) / ROUTE_REACH)
-    total = total + weights[index]
-  end
-  local counts, given, order = {}, 0, {}
-  for index, weight in ipairs(weights) do
-    counts[index] = math.floor(COUNT * weight / total)
-    given = given + counts[index]
-    order[index] = index
-  end
-  local function remainder(index) return COUNT * weights[index] / total - counts[index] end
-  table.sort(order, function(a, b) return remainder(a) > remainder(b) or remainder(a) == remainder(b) and a < b end)
-  for rank = 1, COUNT - given do counts[order[rank]] = counts[order[rank]] + 1 end
-  return counts
 end
 
 local function heroSpot()
@@ -259,19 +222,6 @@ function bots.place(places)
   -- The baker serves one match after another.
   if bots.navigation == 0 and not bots.navigationLoad then
     bots.navigationLoad = PrefabResources.Load("bots/navigation", "navigation", function(handle) bots.navigation = handle end)
-  end
-end
-
--- Once the airplane's route is drawn, the sleeping bots move to the villages along it, each to the same place in another
--- street: more of them wait where the players come down.
-function bots.gather(places, route)
-  local villages, bot = places.villages, 0
-  for number, count in ipairs(shares(villages, route)) do
-    for _ = 1, count do
-      bot = bot + 1
-      local each = bots.list[bot]
-      if not each.awake then putInStreet(each.spot, villages[number]) end
-    end
   end
 end
 

@@ -137,37 +137,6 @@ public class SampleRulesTests : LuaTest
         Assert.Equal($"true {roundsAndRifle} true", shown);
     }
 
-    [Fact]
-    public void Once_the_route_is_drawn_the_sleeping_bots_gather_in_the_villages_along_it()
-    {
-        Run("""
-            near = { name = "near", x = 0, y = 0, z = 0, radius = 20, yaw = 0 }
-            far = { name = "far", x = 2 * bots.ROUTE_REACH, y = 0, z = 0, radius = 20, yaw = 90 }
-            bots.place { villages = { near, far } }
-            """);
-        FramesUntil("loaded(bots.list)");
-
-        string shown = Show("""
-            -- The second bot waits in the far village, and is up when the route is drawn: it stays where it is.
-            local up = bots.list[2]
-            up.awake = true
-            local upAt = { x = up.spot.x, z = up.spot.z, village = up.spot.village }
-            bots.gather({ villages = { near, far } }, { from = { x = 0, z = -1000 }, to = { x = 0, z = 1000 } })
-            local villages, counts, strays = { near = near, far = far }, { near = 0, far = 0 }, 0
-            for _, bot in ipairs(bots.list) do
-              local village = villages[bot.spot.village]
-              if math.sqrt((bot.spot.x - village.x) ^ 2 + (bot.spot.z - village.z) ^ 2) > village.radius then strays = strays + 1 end
-              if not bot.awake then counts[bot.spot.village] = counts[bot.spot.village] + 1 end
-            end
-            -- Right under the route a village draws 1 + ROUTE_PULL shares, beyond its reach one.
-            local expected = math.floor(bots.COUNT * (1 + bots.ROUTE_PULL) / (2 + bots.ROUTE_PULL) + 0.5)
-            return counts.near == expected - 1, counts.far == bots.COUNT - expected, strays,
-              up.spot.village == upAt.village and up.spot.x == upAt.x and up.spot.z == upAt.z
-            """);
-
-        Assert.Equal("true true 0 true", shown);
-    }
-
     /// <summary>The island's places, which the zone chooses its circles by, as a match begins with them.</summary>
     private void LoadPlaces()
     {

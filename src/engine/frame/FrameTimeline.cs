@@ -94,6 +94,12 @@ public static class FrameTimeline
     /// <summary>Counts the time until the answer is disposed for a phase; then the phase that it interrupted goes on.</summary>
     public static PhaseScope In(FramePhase phase) => new(Enter(phase));
 
+    /// <summary>
+    /// Counts from now on for a phase, and answers the phase that it interrupted, to be switched back to where the span ends:
+    /// for a span that begins and ends in different calls, which a <c>using</c> block cannot hold.
+    /// </summary>
+    public static FramePhase Switch(FramePhase next) => Enter(next);
+
     /// <summary>Copies the frames that are kept, oldest first, and answers how many.</summary>
     public static int CopyRecent(Span<FrameRecord> into)
     {

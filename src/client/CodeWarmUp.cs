@@ -6,13 +6,13 @@ namespace Brask.Client;
 /// <summary>
 /// Compiles the program's own code, and that of the libraries it brings, on a spare thread from start-up on, so that the
 /// frame which first runs a method does not wait for the compiler: left to the first call, compiling took 40 to 60 ms of
-/// the airplane's first frame and of the landing's. It is done in about 2.3 s, while the start screen is up. Generic
+/// the airplane's first frame and of the landing's. It is done in about 2 s, while the start screen is up. Generic
 /// code is left to its first call, which alone knows its type arguments, and so are the thunks that scripts make.
 /// </summary>
 internal static class CodeWarmUp
 {
-    private const BindingFlags Declared =
-        BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+    // A method's metadata token: its table's number in the top byte, its row below.
+    private const int MethodTable = 0x06000000;
 
     /// <summary>Begins with the assemblies in the order given, and their own dependencies that are not the runtime's.</summary>
     public static void Start(IReadOnlyList<Assembly> assemblies)
@@ -26,40 +26,50 @@ internal static class CodeWarmUp
         thread.Start();
     }
 
+    // By the handles of the methods that the assemblies define, token by token, rather than by their reflected form, which
+    // would fill the heap with descriptions of tens of thousands of methods and bring a full collection in mid-match.
     private static void CompileAll(IReadOnlyList<Assembly> assemblies)
     {
         foreach (var assembly in WithDependencies(assemblies))
         {
-            foreach (var type in TypesOf(assembly))
+            var module = assembly.ManifestModule.ModuleHandle;
+            for (int row = 1; Resolve(module, MethodTable | row) is var (found, method) && found; row++)
             {
-                // Generic code is compiled for each set of type arguments, which only its callers know.
-                if (type.ContainsGenericParameters)
-                    continue;
-                foreach (var method in type.GetMethods(Declared))
-                    Compile(method);
-                foreach (var constructor in type.GetConstructors(Declared))
-                    Compile(constructor);
+                if (method is { } handle)
+                    Compile(handle);
             }
         }
     }
 
-    private static void Compile(MethodBase method)
+    // False past the last method; a null handle for one that cannot be resolved alone.
+    private static (bool Found, RuntimeMethodHandle? Method) Resolve(ModuleHandle module, int token)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters
-            || method.MethodImplementationFlags.HasFlag(MethodImplAttributes.InternalCall)
-            || method.MethodImplementationFlags.HasFlag(MethodImplAttributes.Runtime)
-            || method.Attributes.HasFlag(MethodAttributes.PinvokeImpl))
-        {
-            return;
-        }
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return (true, module.ResolveMethodHandle(token));
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return (false, null);
+        }
+        catch (Exception exception) when (exception is ArgumentException or TypeLoadException or BadImageFormatException
+            or FileNotFoundException or MissingMethodException)
+        {
+            return (true, null);
+        }
+    }
+
+    // Generic code is compiled for each set of type arguments, which only its callers know, and is refused here; so is
+    // what has no body. Either is compiled, or refused, at its first call as before.
+    private static void Compile(RuntimeMethodHandle method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method);
         }
         catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or TypeLoadException
             or BadImageFormatException or FileNotFoundException or MissingMethodException or NotSupportedException)
         {
-            // What cannot be compiled ahead is compiled, or refused, at its first call as before.
         }
     }
 
@@ -92,16 +102,4 @@ internal static class CodeWarmUp
     private static bool IsRuntimes(string name) =>
         name is "mscorlib" or "netstandard" || name.StartsWith("System", StringComparison.Ordinal)
         || name.StartsWith("Microsoft", StringComparison.Ordinal);
-
-    private static Type[] TypesOf(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException partly)
-        {
-            return [.. partly.Types.OfType<Type>()];
-        }
-    }
 }

@@ -196,14 +196,14 @@ public static class MatchFigures
             var phases = Enum.GetValues<FramePhase>();
             output.WriteLine();
             output.WriteLine($"{name}: the slowest {SlowestShown} frames, ms");
-            output.WriteLine($"{"frame",7} {"wall",7} " + string.Join(" ", phases.Select(phase => $"{Short(phase),7}")) + $" {"gc",7}");
+            output.WriteLine($"{"frame",7} {"wall",7} " + string.Join(" ", phases.Select(phase => $"{Short(phase),7}")) + $" {"gc",7} {"jit",7}");
             var slowest = Enumerable.Range(span.First, span.Frames).OrderByDescending(i => wall[i]).Take(SlowestShown);
             foreach (int i in slowest)
             {
                 var record = timeline[i];
                 output.WriteLine($"{record.Frame,7} {wall[i] * 1000.0 / Stopwatch.Frequency,7:0.0} "
                     + string.Join(" ", phases.Select(phase => $"{record.Milliseconds(phase),7:0.0}"))
-                    + $" {record.CollectorPauseMilliseconds,7:0.0}");
+                    + $" {record.CollectorPauseMilliseconds,7:0.0} {record.CompilingMilliseconds,7:0.0}");
             }
 
             var kept = timeline.AsSpan(span.First, span.Frames).ToArray();

@@ -69,14 +69,18 @@ public static class Runner
     private static void Prepare(LaunchOptions options)
     {
         // By file, since the compiler drops references to assemblies that only templates need.
-        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Brask.*.dll"))
-            StoredTypes.Register(Assembly.Load(Path.GetFileNameWithoutExtension(file)));
+        var assemblies = Directory.EnumerateFiles(AppContext.BaseDirectory, "Brask.*.dll")
+            .Select(file => Assembly.Load(Path.GetFileNameWithoutExtension(file))).ToList();
+        assemblies.ForEach(StoredTypes.Register);
         LaunchFolders.OpenPackage(options.Package);
         LaunchFolders.ClaimData(options.Data);
 
         Screen.Display = new HeadlessDisplay(options.Size.Width, options.Size.Height);
         if (!options.Headless)
+        {
             (Time.Clock, Device.Current) = (new RealClock(), new DesktopDevice());
+            CodeWarmUp.Start(assemblies);
+        }
         if (options.Seed is { } seed)
             Rng.Pin(seed);
         Wiring.Install(options.Script);

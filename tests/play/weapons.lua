@@ -269,7 +269,7 @@ return function(play)
       name = "shoot a door to pieces from close by", frames = 30 * FPS,
       begin = function(s)
         controls.press "rifle"
-        s.shots, s.order, s.worst = gun.shots, {}, 0
+        s.shots, s.order, s.worst, s.firedBy = gun.shots, {}, 0, {}
       end,
       during = function(s)
         local door = kept.door
@@ -281,7 +281,7 @@ return function(play)
           assert(off < ON_CROSSHAIR, ("a bullet struck %.2f m from the crosshair"):format(off))
           s.worst = math.max(s.worst, off)
         end
-        if s.order[#s.order] ~= door.mask then s.order[#s.order + 1] = door.mask end
+        if s.order[#s.order] ~= door.mask then s.order[#s.order + 1], s.firedBy[#s.order + 1] = door.mask, gun.shots end
         if gun.loaded == 0 then controls.press "reload" end
         for part = 1, 3 do
           if door.mask & ({ 4, 2, 1 })[part] == 0 then
@@ -299,8 +299,10 @@ return function(play)
         end
         local order = table.concat(s.order, " ", 2)
         assert(order == "4 6 7", "the door's planks broke as " .. order)
-        print(("broke door %d from %.1f m, a part at a time, each bullet at most %.2f m from the crosshair"):format(
-          kept.door.id, distance(where(), kept.door), s.worst))
+        local bullets = {}
+        for index = 2, #s.firedBy do bullets[index - 1] = s.firedBy[index] - s.firedBy[index - 1] end
+        print(("broke door %d from %.1f m, a part at a time with %s bullets, each at most %.2f m from the crosshair"):format(
+          kept.door.id, distance(where(), kept.door), table.concat(bullets, ", "), s.worst))
         print(("the bots took %.0f health meanwhile, given back"):format(kept.lost))
       end,
     },

@@ -270,6 +270,12 @@ return function(play)
       begin = function(s)
         controls.press "rifle"
         s.shots, s.order, s.worst, s.firedBy = gun.shots, {}, 0, {}
+        -- Where impacts show, the bots' among them.
+        s.impact, s.shown = effects.impact, {}
+        effects.impact = function(point, body)
+          s.shown[#s.shown + 1] = point
+          s.impact(point, body)
+        end
       end,
       during = function(s)
         local door = kept.door
@@ -279,6 +285,12 @@ return function(play)
           local off = struck and math.sqrt((aimed.X - struck.X) ^ 2 + (aimed.Y - struck.Y) ^ 2 + (aimed.Z - struck.Z) ^ 2)
           assert(off, "a bullet struck nothing")
           assert(off < ON_CROSSHAIR, ("a bullet struck %.2f m from the crosshair"):format(off))
+          local shown = false
+          for _, point in ipairs(s.shown) do
+            shown = shown or math.abs(point.X - struck.X) + math.abs(point.Y - struck.Y) + math.abs(point.Z - struck.Z) < 1e-3
+          end
+          assert(shown, "a bullet struck the door and no impact showed there")
+          s.shown = {}
           s.worst = math.max(s.worst, off)
         end
         if s.order[#s.order] ~= door.mask then s.order[#s.order + 1], s.firedBy[#s.order + 1] = door.mask, gun.shots end
@@ -293,6 +305,7 @@ return function(play)
       end,
       reached = function() return kept.door.mask == 7 end,
       finish = function(s)
+        effects.impact = s.impact
         local entity = lookup(kept.door.handle):GetComponent(DoorEntity)
         for part = 1, 3 do
           assert(not entity:GetHitPart(part).Owner.ActiveSelf, ("part %d of the door still stands"):format(part))
@@ -301,8 +314,8 @@ return function(play)
         assert(order == "4 6 7", "the door's planks broke as " .. order)
         local bullets = {}
         for index = 2, #s.firedBy do bullets[index - 1] = s.firedBy[index] - s.firedBy[index - 1] end
-        print(("broke door %d from %.1f m, a part at a time with %s bullets, each at most %.2f m from the crosshair"):format(
-          kept.door.id, distance(where(), kept.door), table.concat(bullets, ", "), s.worst))
+        print(("broke door %d from %.1f m, a part at a time with %s bullets, each seen to strike at most %.2f m from the "
+          .. "crosshair"):format(kept.door.id, distance(where(), kept.door), table.concat(bullets, ", "), s.worst))
         print(("the bots took %.0f health meanwhile, given back"):format(kept.lost))
       end,
     },

@@ -50,6 +50,7 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("F at the wheel beside a weapon got the hero out, and only that", output);
         Assert.Contains(", F took the ", output);
+        Assert.Contains("nose against a tree, the car backed off it and drove on ", output);
         Assert.Contains("at the wheel beside a tree the camera kept out of its crown", output);
         Assert.Contains("the defeat at the wheel left the hero lying; the next match begins with nothing held", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));

@@ -408,6 +408,25 @@ local function fight()
   end
 end
 
+-- How many houses hold a crate, each village's two apart: a house is the one whose middle is nearest a crate.
+local CRATED_HOUSES = 2 -- in each village
+local function housesWithCrates()
+  local total = 0
+  for _, village in ipairs(island.places.villages) do
+    local houses, count = {}, 0
+    for _, crate in ipairs(loot.crates) do
+      local house, nearest
+      for index, candidate in ipairs(village.houses) do
+        if not nearest or distance(candidate, crate) < nearest then house, nearest = index, distance(candidate, crate) end
+      end
+      if distance(crate, village) < village.radius and not houses[house] then houses[house], count = true, count + 1 end
+    end
+    assert(count == CRATED_HOUSES, ("%d houses of %s hold a crate"):format(count, village.name))
+    total = total + count
+  end
+  return total
+end
+
 -- The house of the village, with a crate in it, nearest to a spot: its crate, the door nearest to that, and a point
 -- a little outside the doorway and one a little inside, on a line through it.
 local function houseWithCrate(village, spot)
@@ -895,7 +914,8 @@ local stages = {
       -- A full magazine, and beside it what came with the rifle and what the bag held before.
       local shown = ("%d / %d"):format(gun.MAGAZINE, run.rounds + RIFLE_ROUNDS)
       assert(hud.ammo == shown, ("the counter shows %q, not %q"):format(hud.ammo, shown))
-      print(("took a rifle; %d more lie about, and %d crates stand in the houses"):format(#loot.items, #loot.crates))
+      print(("took a rifle; %d more lie about, and %d crates stand in %d houses"):format(#loot.items, #loot.crates,
+        housesWithCrates()))
       controls.press "crouch"
     end,
   },

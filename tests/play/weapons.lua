@@ -269,7 +269,13 @@ return function(play)
       name = "shoot a door to pieces from close by", frames = 30 * FPS,
       begin = function(s)
         controls.press "rifle"
-        s.shots, s.order, s.worst = gun.shots, {}, 0
+        s.shots, s.order, s.worst, s.firedBy = gun.shots, {}, 0, {}
+        -- Where impacts show, the bots' among them.
+        s.impact, s.shown = effects.impact, {}
+        effects.impact = function(point, body)
+          s.shown[#s.shown + 1] = point
+          s.impact(point, body)
+        end
       end,
       during = function(s)
         local door = kept.door
@@ -279,9 +285,15 @@ return function(play)
           local off = struck and math.sqrt((aimed.X - struck.X) ^ 2 + (aimed.Y - struck.Y) ^ 2 + (aimed.Z - struck.Z) ^ 2)
           assert(off, "a bullet struck nothing")
           assert(off < ON_CROSSHAIR, ("a bullet struck %.2f m from the crosshair"):format(off))
+          local shown = false
+          for _, point in ipairs(s.shown) do
+            shown = shown or math.abs(point.X - struck.X) + math.abs(point.Y - struck.Y) + math.abs(point.Z - struck.Z) < 1e-3
+          end
+          assert(shown, "a bullet struck the door and no impact showed there")
+          s.shown = {}
           s.worst = math.max(s.worst, off)
         end
-        if s.order[#s.order] ~= door.mask then s.order[#s.order + 1] = door.mask end
+        if s.order[#s.order] ~= door.mask then s.order[#s.order + 1], s.firedBy[#s.order + 1] = door.mask, gun.shots end
         if gun.loaded == 0 then controls.press "reload" end
         for part = 1, 3 do
           if door.mask & ({ 4, 2, 1 })[part] == 0 then
@@ -293,14 +305,17 @@ return function(play)
       end,
       reached = function() return kept.door.mask == 7 end,
       finish = function(s)
+        effects.impact = s.impact
         local entity = lookup(kept.door.handle):GetComponent(DoorEntity)
         for part = 1, 3 do
           assert(not entity:GetHitPart(part).Owner.ActiveSelf, ("part %d of the door still stands"):format(part))
         end
         local order = table.concat(s.order, " ", 2)
         assert(order == "4 6 7", "the door's planks broke as " .. order)
-        print(("broke door %d from %.1f m, a part at a time, each bullet at most %.2f m from the crosshair"):format(
-          kept.door.id, distance(where(), kept.door), s.worst))
+        local bullets = {}
+        for index = 2, #s.firedBy do bullets[index - 1] = s.firedBy[index] - s.firedBy[index - 1] end
+        print(("broke door %d from %.1f m, a part at a time with %s bullets, each seen to strike at most %.2f m from the "
+          .. "crosshair"):format(kept.door.id, distance(where(), kept.door), table.concat(bullets, ", "), s.worst))
         print(("the bots took %.0f health meanwhile, given back"):format(kept.lost))
       end,
     },

@@ -1,8 +1,9 @@
 -- Plays what F does at the wheel and beside a car, with the real F key, on a village street without bots: the hero
 -- gets into the car at the end of the street and backs it up the street until a weapon lies within reach of the seat.
 -- There the only prompt is the one to get out, and F gets the hero out and takes nothing; on foot beside both the car
--- and the weapon, one F takes the weapon and does not get in as well. Back at the wheel the number keys leave the
--- hands as they are. Then the hero falls at the wheel, gets out of the seat and stays down, and the panel says
+-- and the weapon, one F takes the weapon and does not get in as well. Back at the wheel it drives into a tree, backs
+-- off it with the wheel turned and drives on; the number keys leave the hands as they are. Then the hero falls at the
+-- wheel, gets out of the seat and stays down, and the panel says
 -- "Defeat"; the aim button that a tap left aiming, and what a script holds or presses then, do not carry into the next
 -- match. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/wheel.lua
@@ -31,6 +32,9 @@ local FINGER = 3
 -- the pitch at which it looks down, metres into a crown that its place is to be for the stage to try it, and frames
 -- for it to come in once the car stands there.
 local RIDE_HEIGHT, RIDE_DISTANCE, RIDE_PITCH, CROWN_DEPTH, CROWN_SETTLE = 2.4, 7, 8, 0.5, 20
+-- Metres: from a trunk where the car sets off toward it, between the car's middle and the trunk with its nose against
+-- it (the bonnet reaches 2.4 m ahead of the middle), and the least that it is to go once it has backed off.
+local RAM_FROM, AGAINST_TRUNK, LEAST_FREED = 8, 3.2, 5
 
 local run = {}
 
@@ -142,6 +146,56 @@ local stages = {
   {
     name = "get in again", frames = FPS,
     reached = function() return hero.riding == "car" end,
+  },
+  {
+    -- Straight at a tree's trunk from a few metres, until the car stands with its nose against it.
+    name = "drive into a tree", frames = 6 * FPS,
+    begin = function(s)
+      local trunk = play.crownNear(math.huge)
+      local forward = run.car.transform.Forward
+      local flat = math.sqrt(forward.X ^ 2 + forward.Z ^ 2)
+      local x, z = trunk.x - forward.X / flat * RAM_FROM, trunk.z - forward.Z / flat * RAM_FROM
+      island.scene:SetItemPosition(run.car.key, x, play.groundUnder { x = x, z = z } + 0.3, z)
+      run.trunk, s.frame = trunk, 0
+      run.parked, run.parkedYaw = vehicleAt(run.car), math.deg(math.atan(forward.X, forward.Z))
+      controls.steer { x = 0, y = 1 }
+    end,
+    during = function(s) s.frame = s.frame + 1 end,
+    reached = function(s) return s.frame > FPS and speed() < STILL end,
+    finish = function()
+      run.stuck = vehicleAt(run.car)
+      local away = distance(run.stuck, run.trunk)
+      assert(away < AGAINST_TRUNK, ("the car stopped %.1f m from the trunk, not against it"):format(away))
+    end,
+  },
+  {
+    -- S with the wheel turned backs it off the trunk, and W drives on.
+    name = "back away from the tree", frames = 2 * FPS,
+    begin = function() controls.steer { x = 1, y = -1 } end,
+  },
+  {
+    name = "drive on from the tree", frames = 3 * FPS,
+    begin = function() controls.steer { x = 0, y = 1 } end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      local at = vehicleAt(run.car)
+      local freed, trunk = distance(at, run.stuck), distance(at, run.trunk)
+      assert(freed > LEAST_FREED and trunk > distance(run.stuck, run.trunk),
+        ("after backing off a tree the car went only %.1f m, and stands %.1f m from the trunk"):format(freed, trunk))
+      print(("nose against a tree, the car backed off it and drove on %.0f m"):format(freed))
+      controls.hold("brake", true)
+    end,
+  },
+  {
+    name = "stop the car", frames = 4 * FPS,
+    reached = function() return speed() < STILL end,
+    finish = function()
+      controls.hold("brake", false)
+      -- Back where it stood, for the stages after these.
+      local at = run.parked
+      island.scene:SetItemPosition(run.car.key, at.x, at.y, at.z)
+      run.car.entity:SetRotation(0, run.parkedYaw, 0)
+    end,
   },
   {
     -- The car stands with a tree's crown where the camera would be behind it: the camera comes in before the crown, as

@@ -7,7 +7,7 @@ local hero, use, gun, bag, sound = require "hero.hero", require "hero.use", requ
   require "world.sound"
 local scope = require "fight.scope"
 
-local IN_HOUSES = 2 -- crates at the first loot spots of each village
+local IN_HOUSES = 2 -- houses of each village with a crate, at the first loot spot of each
 local REACH = 2.2 -- metres from the hero, on the ground, within which a weapon can be taken
 local LIFT = 0.06 -- a lying gun's barrel above the ground
 local ALONG = 6 -- metres along the street from its middle to the shotgun, and the other way to the grenades
@@ -62,14 +62,32 @@ local function alongStreet(village, metres)
   return { x = village.x + math.sin(yaw) * metres, y = village.y, z = village.z + math.cos(yaw) * metres, yaw = village.yaw }
 end
 
--- Lays the weapons out across the island.
+-- The house of a village that a spot lies in: the one whose middle is nearest.
+local function houseOf(village, spot)
+  local best, bestDistance
+  for index, house in ipairs(village.houses) do
+    local away = (house.x - spot.x) ^ 2 + (house.z - spot.z) ^ 2
+    if not best or away < bestDistance then best, bestDistance = index, away end
+  end
+  return best
+end
+
+-- Lays the weapons out across the island, and a crate in each of the first houses that have loot spots: a house has
+-- more than one, and a crate in each would leave the other houses bare.
 function loot.place(places)
   for _, village in ipairs(places.villages) do
     lay(village, "rifle")
     lay(alongStreet(village, BESIDE), "scope")
     lay(alongStreet(village, ALONG), "shotgun")
     lay(alongStreet(village, -ALONG), "grenade")
-    for index = 1, math.min(IN_HOUSES, #village.loot) do stack(village.loot[index]) end
+    local furnished, count = {}, 0
+    for _, spot in ipairs(village.loot) do
+      local house = houseOf(village, spot)
+      if count < IN_HOUSES and not furnished[house] then
+        furnished[house], count = true, count + 1
+        stack(spot)
+      end
+    end
   end
 end
 

@@ -20,6 +20,7 @@ public class SampleRulesTests : LuaTest
               require "hero.bag", require "fight.gun"
             clock, BodyPart = require "clock", import "BodyPart"
             village = { name = "test", x = 0, y = 0, z = 0, radius = 20, yaw = 0,
+              houses = { { x = 5, y = 0, z = 5, yaw = 0 }, { x = -5, y = 0, z = -5, yaw = 90 } },
               loot = { { x = 4, y = 0, z = 4, yaw = 0 }, { x = -4, y = 0, z = -4, yaw = 90 } } }
             function loaded(list)
               for _, each in ipairs(list) do if each.handle == 0 then return false end end
@@ -135,6 +136,22 @@ public class SampleRulesTests : LuaTest
             """);
 
         Assert.Equal($"true {roundsAndRifle} true", shown);
+    }
+
+    [Fact]
+    public void A_village_s_crates_stand_in_two_houses_though_each_house_has_two_loot_spots()
+    {
+        string shown = Show("""
+            loot.place { villages = { { name = "two", x = 0, y = 0, z = 0, radius = 30, yaw = 0,
+              houses = { { x = 0, y = 0, z = 0, yaw = 0 }, { x = 17, y = 0, z = 0, yaw = 0 } },
+              loot = { { x = -2.7, y = 0, z = 1, yaw = 0 }, { x = 2.7, y = 0, z = 1, yaw = 0 },
+                { x = 14.3, y = 0, z = 1, yaw = 0 }, { x = 19.7, y = 0, z = 1, yaw = 0 } } } } }
+            local at = {}
+            for _, crate in ipairs(loot.crates) do at[#at + 1] = crate.x end
+            return table.concat(at, " ")
+            """);
+
+        Assert.Equal("-2.7 14.3", shown);
     }
 
     /// <summary>The island's places, which the zone chooses its circles by, as a match begins with them.</summary>

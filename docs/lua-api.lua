@@ -5451,6 +5451,11 @@ do
 ---@field Count integer
 local Brask_Engine_Layers = {}
 
+---The mask of the layers whose colliders a body on a layer collides with, as the project settings pair them; 0 for a number that is no layer.
+---@param layer integer
+---@return integer
+function Brask_Engine_Layers.CollidingWith(layer) end
+
 ---The number of a layer named in the project settings, or -1.
 ---@param name string
 ---@return integer

@@ -132,6 +132,29 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void W_carries_the_dive_and_a_canopy_that_comes_down_on_or_beside_a_tree_puts_the_hero_on_the_grass()
+    {
+        var (status, output) = Play(2, "canopy.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("W held for 10 s of dive carried the diver ", output);
+        Assert.Contains("the canopy came down 0.0 m from a crown's middle; the hero stands on the grass", output);
+        Assert.Contains("the canopy came down 2.5 m from a crown's middle; the hero stands on the grass", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_grenades_arc_ends_on_a_bot_in_its_way_and_a_bandage_clicked_as_the_bag_closes_heals()
+    {
+        var (status, output) = Play("quick_hands.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("with a bot in the way the arc ended ", output);
+        Assert.Contains("a bandage clicked as the bag closed healed the hero from 19 to ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_supply_drop_is_marked_on_the_screen_and_at_the_small_maps_edge_and_its_lid_opens()
     {
         var (status, output) = Play("drop_marker.lua");

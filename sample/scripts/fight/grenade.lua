@@ -1,9 +1,9 @@
 -- Grenades from the bag. With one in the hand the left button pulls the pin, and while it is held down the arc of the
 -- throw shows where the grenade will go; letting go throws it. It bounces, comes to rest, and goes off a few seconds
 -- after the throw: fire and smoke, a bang, and harm to whoever and whatever stands near, the hero too.
-local PrefabResources, CameraControllerLua, PhysicsUtility, LayerConfig, ScenePositionComLua, RigidbodyLua,
+local PrefabResources, CameraControllerLua, PhysicsUtility, Layers, ScenePositionComLua, RigidbodyLua,
   BombEntityLua, GameObjectLua, TransformLua, LineRendererLua, RigidBody = import "PrefabResources",
-  import "CameraControllerLua", import "PhysicsUtility", import "LayerConfig", import "ScenePositionComLua",
+  import "CameraControllerLua", import "PhysicsUtility", import "Layers", import "ScenePositionComLua",
   import "RigidbodyLua", import "BombEntityLua", import "GameObjectLua", import "TransformLua", import "LineRendererLua",
   import "RigidBody"
 local hero, hud, sound, clock, bag, bots, doors, gun = require "hero.hero", require "ui.hud", require "world.sound",
@@ -22,6 +22,7 @@ local REACH, CLOSE, DAMAGE = 7, 2.5, 120
 local DOOR_REACH, DOOR_DAMAGE = 4, 220
 local BLAST_SECONDS = 2.5
 local ROLLING_DRAG = 3
+local PAST_TRIGGERS, INTO = 4, 0.01 -- casts along one piece of the arc, and metres past a trigger where the next begins
 
 local grenade = {
   handle = 0, -- the grenade in the hand
@@ -32,6 +33,7 @@ local grenade = {
   arcPoints = 0, -- how many points the arc has now
   arcStart = nil, -- where it begins, in engine coordinates
   arcEnd = nil, -- where it meets the ground, or stops short of it, in engine coordinates
+  strikes = 0, -- the mask of the layers that a thrown grenade's body collides with, once one is in the hand
   pulled = false, -- the pin is out: the button is held down
   flying = {}, -- { handle, load, at = { x, y, z } (engine, where it last was) }
   thrown = 0, -- all told
@@ -52,7 +54,22 @@ local function launch()
   return from, { x = dx / length * SPEED, y = dy / length * SPEED, z = dz / length * SPEED }
 end
 
--- Lays the arc along the flight that a throw now would have, up to where it first meets the ground or a wall.
+-- The first thing along a piece of the arc that the thrown grenade would strike: what its body's layer collides with,
+-- and no trigger, which it flies through.
+local function strikeAlong(x, y, z, dx, dy, dz, length)
+  local gone = 0
+  for _ = 1, PAST_TRIGGERS do
+    local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, length - gone, grenade.strikes)
+    if not found then return nil end
+    if not hit.Collider.IsTrigger then return hit end
+    local step = (hit.Distance + INTO) / length
+    x, y, z, gone = x + dx * step, y + dy * step, z + dz * step, gone + hit.Distance + INTO
+  end
+  return nil
+end
+
+-- Lays the arc along the flight that a throw now would have, up to where it first meets what the grenade would strike:
+-- the ground, a wall, a vehicle, a character.
 local function drawArc()
   local from, velocity = launch()
   TransformLua.SetPosition(grenade.arc, from.x, from.y, from.z, false)
@@ -65,9 +82,8 @@ local function drawArc()
     local point = { x = velocity.x * t, y = velocity.y * t - GRAVITY * t * t / 2, z = velocity.z * t }
     local dx, dy, dz = point.x - last.x, point.y - last.y, point.z - last.z
     local length = math.sqrt(dx * dx + dy * dy + dz * dz)
-    -- What a grenade strikes: the ground, walls and vehicles.
-    local found, hit = PhysicsUtility.Raycast(from.x + last.x, from.y + last.y, from.z + last.z, dx, dy, dz, length,
-      LayerConfig.WalkMask)
+    local hit = strikeAlong(from.x + last.x, from.y + last.y, from.z + last.z, dx, dy, dz, length)
+    local found = hit ~= nil
     if found then point = { x = hit.Point.X - from.x, y = hit.Point.Y - from.y, z = hit.Point.Z - from.z } end
     LineRendererLua.SetPosition(grenade.arc, index, point.x, point.y, point.z)
     count, last = index + 1, point
@@ -89,6 +105,8 @@ function grenade.hold()
   if bag.count("grenade") == 0 then return false end
   grenade.load = PrefabResources.Load("weapons/grenade", "grenade", function(handle)
     grenade.handle = handle
+    -- The grenade thrown is this model with a body on its layer, and its arc stops at what that layer collides with.
+    grenade.strikes = Layers.CollidingWith(lookup(handle).Layer)
     if hero.entity then hero.entity:HandWeapon(lookup(handle)) end
   end)
   if grenade.arcLoad == 0 then

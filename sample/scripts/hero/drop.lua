@@ -1,9 +1,9 @@
 -- The way down: the hero rides the airplane, jumps with F or Space, steers the dive with WASD and the mouse, opens the
 -- canopy with F (low over the ground it opens by itself), steers it, and lands. A script can jump and open through
 -- `controls.press "use"`.
-local Key, Vector2, Vector3, ParachuteHero, PostureState, PrefabResources, ChuteEntityLua, GameObjectLua =
-  import "Key", import "Vector2", import "Vector3", import "ParachuteHero", import "PostureState", import "PrefabResources",
-  import "ChuteEntityLua", import "GameObjectLua"
+local Key, Vector2, Vector3, ParachuteHero, PostureState, PrefabResources, ChuteEntityLua, GameObjectLua, PhysicsUtility,
+  LayerConfig = import "Key", import "Vector2", import "Vector3", import "ParachuteHero", import "PostureState",
+  import "PrefabResources", import "ChuteEntityLua", import "GameObjectLua", import "PhysicsUtility", import "LayerConfig"
 local island, hero, controls, hud, airplane, clock = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "clock"
 local lookup = require("objects").of
@@ -16,6 +16,9 @@ local FORCE_OPEN = 150 -- metres above the ground, where it opens by itself
 local LANDING_HEIGHT = 25 -- metres above the ground, where the landing begins
 local CANOPY_TURN = 40 -- degrees a second, at most
 local CANOPY_ASIDE, CANOPY_AHEAD = 5, 2 -- metres to the left of the landed hero and ahead, where the cut canopy falls
+-- Metres: what a landing hero may stand on is at least this wide, as a roof, a rock or a car is and a tree's trunk, in
+-- its crown, is not; the look down for it, and how far from a post's side the hero is put down on the ground instead.
+local STANDING_WIDTH, LOOK_DOWN, OFF_POST = 1, 4, 0.6
 
 local drop = {
   ABOARD_BELOW = ABOARD_BELOW,
@@ -40,10 +43,30 @@ local function openCanopy()
   setStage("canopy", "WASD  steer the canopy")
 end
 
+-- A canopy that came down right over a tree touches down on the top of its trunk, up in the crown: the hero goes down
+-- beside the trunk, onto the ground, instead.
+local function offPost()
+  local at = hero.entity.Transform.Position
+  local found, hit = PhysicsUtility.Raycast(at.X, at.Y, at.Z, 0, -1, 0, LOOK_DOWN, LayerConfig.WalkMask)
+  local post = found and hit.Collider.Bounds
+  if not post or math.min(post.Size.X, post.Size.Z) >= STANDING_WIDTH then return end
+  local x, _, z = hero.position()
+  local dx, dz = at.X - post.Center.X, at.Z - post.Center.Z
+  local away = math.sqrt(dx * dx + dz * dz)
+  if away < 1e-3 then dx, dz, away = 1, 0, 1 end
+  local reach = math.max(post.Extents.X, post.Extents.Z) + OFF_POST
+  local tx, tz = x + dx / away * reach - dx, z + dz / away * reach - dz
+  local ground = island.groundHeight(tx, tz)
+  if ground and ground < hit.Point.Y - at.Y + select(2, hero.position()) then
+    island.scene:SetItemPosition(hero.key, tx, ground, tz)
+  end
+end
+
 local function landed()
   local chute = drop.chute
   drop.chute = nil
   GameObjectLua.RemoveCom(hero.handle, ParachuteHero)
+  offPost()
   local x, y, z = hero.position()
   drop.landedAt = { x = x, y = y, z = z }
   setStage("landed")

@@ -1,9 +1,10 @@
 -- The bag's panel. Tab opens it over the screen, with every slot of the hero's bag: a picture of what the slot holds and
 -- how many. Dragging a picture onto another slot moves what it shows there, as the bag moves things; a click on a
 -- bandage uses it. Tab, Escape or the panel's button closes it again, and the touch controls have a button that opens it.
-local PrefabResources, GameObjectLua, DraggableImage, Draggable, SpriteSwitcher, Image, Label, Button, Color, Input, Key =
-  import "PrefabResources", import "GameObjectLua", import "DraggableImage", import "Draggable", import "SpriteSwitcher",
-  import "Image", import "Label", import "Button", import "Color", import "Input", import "Key"
+local PrefabResources, GameObjectLua, DraggableImage, Draggable, SpriteSwitcher, Image, Label, Button, Color, Input, Key,
+  HitTester = import "PrefabResources", import "GameObjectLua", import "DraggableImage", import "Draggable",
+  import "SpriteSwitcher", import "Image", import "Label", import "Button", import "Color", import "Input", import "Key",
+  import "HitTester"
 local bag, controls, hud, panels = require "hero.bag", require "hero.controls", require "ui.hud", require "ui.panels"
 local objects = require "objects"
 
@@ -18,6 +19,7 @@ local panel = {
   open = false,
   slots = {}, -- [1..bag.SLOTS]: { rect, image, switcher, count, shown }, the parts of each slot and what it shows
   bandagesUsed = 0,
+  pressedSlot = nil, -- the slot whose picture the left button went down on, while it is down
 }
 
 local function use(index)
@@ -66,8 +68,23 @@ local function show(visible)
   if visible and panel.handle ~= 0 then refresh() end
 end
 
+-- The slot whose picture is under the pointer, if any.
+local function slotUnder()
+  local under = HitTester.Pick(Input.MousePosition)
+  if not under then return nil end
+  for index, slot in ipairs(panel.slots) do
+    if under.Transform:IsBelow(slot.rect) then return index end
+  end
+  return nil
+end
+
 function panel.close(freeCursor)
   if not panel.open then return end
+  -- A click on a picture that the close cuts short, the button down on it and not yet up, with no drag begun, counts:
+  -- a quick player lets go a moment after the key that closes the bag, and the release would find the bag gone.
+  local pressed = panel.pressedSlot
+  if pressed and Input.IsHeld(Key.MouseLeft) and slotUnder() == pressed then use(pressed) end
+  panel.pressedSlot = nil
   panel.open = false
   -- A drag in progress goes back where it came from, and moves nothing.
   Draggable.CancelDragging(nil)
@@ -101,6 +118,11 @@ function panel.update()
     if panel.open then panel.close() elseif panels.allowed() and hud.handle ~= 0 then panel.openUp() end
   elseif panel.open and Input.WasPressed(Key.Escape) then
     panel.close(true)
+  end
+  if panel.open and Input.WasPressed(Key.MouseLeft) then
+    panel.pressedSlot = slotUnder()
+  elseif not Input.IsHeld(Key.MouseLeft) then
+    panel.pressedSlot = nil
   end
   if panel.open and panel.handle ~= 0 then refresh() end
 end

@@ -9,6 +9,10 @@ public static class Layers
     /// <summary>The number of a layer named in the project settings, or -1.</summary>
     public static int Find(string name) => name == "" ? -1 : Array.IndexOf(ProjectSettings.Current.Layers, name);
 
+    /// <summary>The mask of the layers whose colliders a body on a layer collides with, as the project settings pair them;
+    /// 0 for a number that is no layer.</summary>
+    public static int CollidingWith(int layer) => layer is >= 0 and < Count ? Physics.Simulation.Table.MaskFor(layer) : 0;
+
     /// <summary>Unknown names add nothing.</summary>
     public static int Mask(params ReadOnlySpan<string> names)
     {

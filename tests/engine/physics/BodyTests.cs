@@ -169,6 +169,25 @@ public class BodyTests : PhysicsTest
         Assert.Equal([["enter A"], [], []], parts.Select(witness => witness.Heard));
     }
 
+    // The mask that scripts cast with to see what a body would strike is the one that the world steps the body with.
+    [Theory]
+    [InlineData("Default", "Player", true)]
+    [InlineData("Default", "PlayerBody", false)]
+    [InlineData("Player", "Foliage", false)]
+    [InlineData("Foliage", "Default", false)]
+    public void A_layers_collision_mask_holds_what_its_bodies_land_on(string mover, string ground, bool lands)
+    {
+        var floor = Floor();
+        floor.Owner.Layer = Layers.Find(ground);
+        var body = Body<SphereCollider>(new(0, 1, 0));
+        body.Owner.Layer = Layers.Find(mover);
+        Seconds(1);
+
+        Assert.Equal(lands, body.Transform.Position.Y > 0.4f);
+        Assert.Equal(lands, (Layers.CollidingWith(body.Owner.Layer) & 1 << floor.Owner.Layer) != 0);
+        Assert.Equal(0, Layers.CollidingWith(-1));
+    }
+
     [Fact]
     public void Ignored_layers_and_switched_off_colliders_let_a_body_through()
     {

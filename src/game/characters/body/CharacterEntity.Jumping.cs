@@ -66,7 +66,8 @@ public sealed partial class CharacterEntity
         return true;
     }
 
-    // All distances ahead are in capsule radii, so that the probes suit any figure.
+    // All distances ahead are in capsule radii, so that the probes suit any figure. The way over the edge is clear of
+    // what the body itself would meet there, and not of what only the camera keeps clear of, such as a tree's crown.
     private int ClassifyJump()
     {
         float height = m_CapsuleCollider.Height, radius = m_CapsuleCollider.Radius, thin = radius * 0.1f;
@@ -76,7 +77,7 @@ public sealed partial class CharacterEntity
         var beyond = aboveEdge + ahead * 3;
 
         if (!CastDown(aboveEdge, radius, height, out var top)
-            || Physics.CastSphere(overhead - ahead * 0.5f, radius, ahead, out _, radius * 4.05f, Layers.All)
+            || Physics.CastSphere(overhead - ahead * 0.5f, radius, ahead, out _, radius * 4.05f, Layers.CollidingWith(Owner.Layer))
             || !CastDown(beyond, radius, FarProbeReach, out var landing)
             || !CastDown(aboveEdge + ahead * 0.2f, thin, FarProbeReach, out var near)
             || MathF.Abs(near.Point.Y - top.Point.Y) > downOverJumpThreshold / 2)

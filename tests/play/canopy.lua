@@ -1,0 +1,122 @@
+-- The way down as a newcomer meets it, in two matches: the diver holds W, looking ahead as the camera does after the
+-- jump, and is carried a good way toward where it looks; then, over a village, the diver is put right over a tree and
+-- lets the canopy come straight down onto it, and in the next match beside it, and each time the hero stands on the
+-- grass in the usual time, not on the trunk up in the crown nor hung under the canopy. Run it as:
+-- ./play.sh --headless --seed 2 --script tests/play/canopy.lua
+local CameraControllerLua, PhysicsUtility, Layers = import "CameraControllerLua", import "PhysicsUtility", import "Layers"
+local play = require "play"
+local match, hero, drop, airplane, start, controls, island = require "match", require "hero.hero", require "hero.drop",
+  require "world.airplane", require "ui.start", require "hero.controls", require "world.island"
+
+local FPS, where, distance = play.FPS, play.where, play.distance
+local FOLIAGE = 1 << Layers.Find "Foliage"
+local JUMP_AT = 0.3 -- of the route
+local DIVE_PITCH = 10 -- degrees down, as the camera looks after the jump
+local DIVE_SECONDS = 10
+local LEAST_CARRY = 0.4 -- metres across the ground for each metre of the fall, with W held
+local OVER = 420 -- metres above the sea where the diver is put over a village
+local CROWN_SEARCH, SEARCH_STEP = 60, 3 -- metres around the diver where a crown is looked for, and between two looks
+local BESIDE = 2.5 -- metres from the crown's middle, still under it, for the second landing
+local LANDING_SECONDS = 20 -- from the canopy's opening over the ground to the hero on its feet, at most
+local ON_GRASS = 0.3 -- metres between the feet and the terrain
+
+-- A tree's crown below the diver: its box, found by looks straight down around it.
+local function crownBelow()
+  local engine = hero.entity.Transform.Position
+  for reach = 0, CROWN_SEARCH, SEARCH_STEP do
+    for degrees = 0, 359, 15 do
+      local dx, dz = math.sin(math.rad(degrees)) * reach, math.cos(math.rad(degrees)) * reach
+      local found, hit = PhysicsUtility.Raycast(engine.X + dx, engine.Y, engine.Z + dz, 0, -1, 0, 2 * OVER, FOLIAGE)
+      if found then return hit.Collider.Bounds end
+    end
+  end
+end
+
+-- The stages of one way down from the airplane onto a tree, `aside` metres from its crown's middle.
+local function wayDown(aside, dive)
+  local stages = {
+    {
+      name = "see the start screen", frames = 60 * FPS,
+      reached = function() return start.phase == "menu" and start.handle ~= 0 end,
+      finish = function() play.press(start.handle, "Play") end,
+    },
+    { name = "board", frames = 60 * FPS, reached = function() return drop.stage == "aboard" end },
+    {
+      name = "ride to the jump", frames = 120 * FPS,
+      reached = function() return airplane.progress() >= JUMP_AT end,
+      finish = function() controls.press "use" end,
+    },
+    { name = "jump", frames = 2, reached = function() return drop.stage == "dive" end },
+  }
+  if dive then
+    stages[#stages + 1] = {
+      name = "dive with W held", frames = DIVE_SECONDS * FPS,
+      begin = function(s) s.from, s.yaw = where(), airplane.route.yaw + 90 end,
+      during = function(s)
+        CameraControllerLua.RotateDirect(hero.handle, s.yaw, DIVE_PITCH)
+        controls.steer { x = 0, y = 1 }
+      end,
+      finish = function(s)
+        controls.steer { x = 0, y = 0 }
+        local at = where()
+        local across, fell = distance(s.from, at), s.from.y - at.y
+        assert(drop.stage == "dive", "the canopy opened in the dive")
+        assert(across >= LEAST_CARRY * fell,
+          ("W held for %d s carried the diver %.0f m across a fall of %.0f m"):format(DIVE_SECONDS, across, fell))
+        print(("W held for %d s of dive carried the diver %.0f m across a fall of %.0f m"):format(DIVE_SECONDS, across, fell))
+      end,
+    }
+  end
+  local list = {
+    {
+      name = "be put over a village", frames = 2,
+      begin = function()
+        local village = island.places.villages[2]
+        island.scene:SetItemPosition(hero.key, village.x + 70, OVER, village.z + 40)
+      end,
+    },
+    {
+      -- Straight down, with the stick let go, the canopy comes down where the diver was put.
+      name = "be put over a tree", frames = 60 * FPS,
+      during = function(s)
+        controls.steer { x = 0, y = 0 }
+        if drop.stage ~= "dive" then return end
+        local engine, x, y, z = hero.entity.Transform.Position, hero.position()
+        if not s.crown then
+          s.crown = crownBelow()
+          if not s.crown then return end
+          s.spot = { x = x + s.crown.Center.X - engine.X + aside, z = z + s.crown.Center.Z - engine.Z }
+        end
+        -- Until the canopy opens, which stops the dive's drift across the ground.
+        island.scene:SetItemPosition(hero.key, s.spot.x, y, s.spot.z)
+      end,
+      reached = function(s) return s.crown ~= nil and drop.stage == "canopy" end,
+      finish = function(s) _G.landingSpot = s.spot end,
+    },
+    {
+      name = "come down by the tree", frames = LANDING_SECONDS * FPS,
+      during = function() controls.steer { x = 0, y = 0 } end,
+      reached = function() return match.ready end,
+    },
+    {
+      name = "stand on the grass", frames = 2 * FPS,
+      reached = function(s)
+        local at = where()
+        s.above = at.y - play.groundUnder(at)
+        return hero.entity.isOnGround and math.abs(s.above) < ON_GRASS
+      end,
+      finish = function()
+        local at = where()
+        print(("the canopy came down %.1f m from a crown's middle; the hero stands on the grass %.1f m from there"):format(
+          aside, distance(at, _G.landingSpot)))
+      end,
+    },
+  }
+  for _, stage in ipairs(list) do stages[#stages + 1] = stage end
+  return stages
+end
+
+local stages = wayDown(0, true)
+stages[#stages + 1] = { name = "end the match", frames = 2, finish = function() match.again() end }
+for _, stage in ipairs(wayDown(BESIDE, false)) do stages[#stages + 1] = stage end
+play.run(stages)

@@ -3,8 +3,8 @@
 local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState, PhysicsUtility, LayerConfig =
   import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState",
   import "PhysicsUtility", import "LayerConfig"
-local AvatarSystemLua, Renderer, Vector3, CharacterPart =
-  import "AvatarSystemLua", import "Renderer", import "Vector3", import "CharacterPart"
+local AvatarSystemLua, Renderer, Vector3, CharacterPart, Camera =
+  import "AvatarSystemLua", import "Renderer", import "Vector3", import "CharacterPart", import "Camera"
 local island, objects = require "world.island", require "objects"
 
 -- What the follow camera keeps clear of: what it looks past anyway, the characters, and the trees' crowns, which
@@ -22,8 +22,13 @@ local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
 -- Metres that the camera keeps from walls, doors, crowns, vehicles and characters behind it and aside of its line of
 -- sight, and the nearest that it comes to the shoulder; and the ways aside of the line of sight, in shares of that
 -- clearance, along which it looks for them.
-local CLEARANCE, ASIDE, NEAREST_VIEW = 0.3, 0.5, 0.6
-local VIEW_RAYS = { { 0, 0 }, { 1, 0 }, { -1, 0 }, { 0, 1 }, { 0, -1 } }
+local CLEARANCE, NEAREST_VIEW = 0.3, 0.6
+local LENS_SPARE = 0.05 -- metres that the lens keeps beyond what it would touch
+-- Metres to either side of the line of sight, and above and below it, at which a wall's face, turned toward the
+-- camera by more than the share, shows an opening that the camera looks through: wider than the widest window and
+-- doorway are, with the lens in them.
+local OPENING_REACH, FACING = 1, 0.5
+local OPENING_PAIRS = { { 1, 0 }, { 0, 1 } } -- aside, and up
 local PAST_HERO_TRIES = 6 -- casts along one line, enough to pass all of the hero's own colliders
 local INTO_OWN = 0.01 -- metres into the hero's own collider where a cast that met it starts again
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
@@ -79,42 +84,70 @@ local function turnWithTarget(follow)
   if not follow then CameraControllerLua.RotateDirect(hero.handle, heading, pitch) end
 end
 
--- The first hit along a ray that is neither the hero's own nor, when given, part of `own`, such as the vehicle that the
--- hero drives: a ray that starts inside a collider does not see it, so each cast after one that met what is skipped
--- starts just inside what it met.
-function hero.castPast(x, y, z, dx, dy, dz, range, mask, own)
+-- The first hit along a ray, or of a ball of the radius when one is given, that is neither the hero's own nor, when
+-- given, part of `own`, such as the vehicle that the hero drives; and how far along it lies. A cast that starts inside a
+-- collider does not see it, so each cast after one that met what is skipped starts just inside what it met.
+function hero.castPast(x, y, z, dx, dy, dz, range, mask, own, radius)
   local length = math.sqrt(dx * dx + dy * dy + dz * dz)
   if length == 0 then return nil end
   dx, dy, dz = dx / length, dy / length, dz / length
   local gone, body = 0, hero.entity.Transform
   for _ = 1, PAST_HERO_TRIES do
-    local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, range - gone, mask)
+    local found, hit
+    if radius then
+      found, hit = PhysicsUtility.SphereCast(x, y, z, radius, dx, dy, dz, range - gone, mask)
+    else
+      found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, range - gone, mask)
+    end
     if not found then return nil end
     local met = hit.Collider.Transform
-    if not met:IsBelow(body) and not (own and met:IsBelow(own)) then return hit end
+    if not met:IsBelow(body) and not (own and met:IsBelow(own)) then return hit, gone + hit.Distance end
     local step = hit.Distance + INTO_OWN
     x, y, z, gone = x + dx * step, y + dy * step, z + dz * step, gone + step
   end
   return nil
 end
 
+-- How far the camera's eye must keep from what it would see into: the ball around it that holds its near plane, the
+-- part of the view nearest to it, as wide and high as the view is there, with a little to spare.
+local function lensRadius()
+  local camera = Camera.Main
+  if not camera then return CLEARANCE end
+  local half = camera:HalfSizeAt(camera.NearPlane)
+  return math.sqrt(half.X * half.X + half.Y * half.Y + camera.NearPlane * camera.NearPlane) + LENS_SPARE
+end
+
 -- How far behind a look origin the camera may sit, at most `distance` and at least `nearest`, looking along (fx, fy,
 -- fz) with (rx, rz) to its right; what is part of `own` does not count. The camera is never inside a wall, a door, a
--- tree's crown or a vehicle, nor behind a character that would fill the view. The rays run back from the origin and
--- from points a little aside of it, in four ways, and fan out from the origin to as far aside of the camera's place, so
--- that a post or a wall beside the camera counts, and one that a ray aside starts in.
+-- tree's crown or a vehicle, nor behind a character that would fill the view, nor does any of them come within its
+-- lens: a ball as big as the lens goes back from the origin, and a ray along the line of sight sees what the ball
+-- starts in. Nor does the camera pass through a window, a doorway or a gap between two walls to look from the other
+-- side: rays back from points so far to either side of the origin, and above and below it, that meet a wall's face on
+-- both sides of one pair keep it in front of the nearer.
 local function clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, distance, nearest, own)
-  local back, clear = distance + CLEARANCE, 1
-  for _, aside in ipairs(VIEW_RAYS) do
-    local ax, ay, az = rx * aside[1] * ASIDE, aside[2] * ASIDE, rz * aside[1] * ASIDE
-    local along = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, VIEW_MASK, own)
-    if along then clear = math.min(clear, along.Distance / back) end
-    local dx, dy, dz = ax - fx * back, ay - fy * back, az - fz * back
-    local length = math.sqrt(dx * dx + dy * dy + dz * dz)
-    local out = hero.castPast(ox, oy, oz, dx, dy, dz, length, VIEW_MASK, own)
-    if out then clear = math.min(clear, out.Distance / length) end
+  local lens = lensRadius()
+  local back = distance + lens
+  local reach = distance
+  local _, along = hero.castPast(ox, oy, oz, -fx, -fy, -fz, back, VIEW_MASK, own)
+  if along then reach = math.min(reach, along - lens) end
+  local _, swept = hero.castPast(ox, oy, oz, -fx, -fy, -fz, back, VIEW_MASK, own, lens)
+  if swept then reach = math.min(reach, swept - LENS_SPARE) end
+  -- The camera's up, square to its forward and its right.
+  local ux, uy, uz = fy * rz, fz * rx - fx * rz, -fy * rx
+  for _, pair in ipairs(OPENING_PAIRS) do
+    local nearer, sides = math.huge, 0
+    for _, way in ipairs { 1, -1 } do
+      local ax = (rx * pair[1] + ux * pair[2]) * way * OPENING_REACH
+      local ay = uy * pair[2] * way * OPENING_REACH
+      local az = (rz * pair[1] + uz * pair[2]) * way * OPENING_REACH
+      local hit, at = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, LayerConfig.CameraMask, own)
+      if hit and hit.Normal.X * fx + hit.Normal.Y * fy + hit.Normal.Z * fz > FACING then
+        nearer, sides = math.min(nearer, at), sides + 1
+      end
+    end
+    if sides == 2 then reach = math.min(reach, nearer - lens) end
   end
-  return math.max(nearest, math.min(distance, back * clear - CLEARANCE))
+  return math.max(nearest, reach)
 end
 
 -- The camera's forward and its right across the ground, or nothing while it looks straight up or down.
@@ -133,9 +166,12 @@ local function clearView(height)
   if not fx then return SHOULDER.x, CAMERA_DISTANCE end
   local position = hero.entity.Transform.Position
   local hx, hy, hz = position.X, position.Y + height, position.Z
-  local side = SHOULDER.x
-  local beside = hero.castPast(hx, hy, hz, rx, 0, rz, side + CLEARANCE, VIEW_MASK)
-  if beside then side = math.max(0, beside.Distance - CLEARANCE) end
+  local side, lens = SHOULDER.x, lensRadius()
+  local _, beside = hero.castPast(hx, hy, hz, rx, 0, rz, side + lens, VIEW_MASK)
+  if beside then side = math.min(side, beside - lens) end
+  local _, swept = hero.castPast(hx, hy, hz, rx, 0, rz, side + lens, VIEW_MASK, nil, lens)
+  if swept then side = math.min(side, swept - LENS_SPARE) end
+  side = math.max(0, side)
   local ox, oy, oz = hx + rx * side, hy, hz + rz * side
   return side, clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, CAMERA_DISTANCE, NEAREST_VIEW)
 end

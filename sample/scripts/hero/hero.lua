@@ -177,11 +177,15 @@ local function clearView(height)
 end
 
 -- Nearer than this to the hero's body the camera would see little but the hero, whose meshes then go, and come back once
--- it is farther than the second: metres from the camera to the box around the body.
+-- it is farther than the second: metres from the camera to the box around the body. Another character's meshes go
+-- while the camera is nearer to the box around any of them than the third, where they would fill a corner of the view,
+-- and come back once it is farther than the fourth; those of characters farther than the fifth from it are not looked at.
 local HIDE_WITHIN, SHOW_BEYOND = 1.3, 1.5
+local OTHER_HIDE_WITHIN, OTHER_SHOW_BEYOND, OTHER_NEAR = 0.6, 0.8, 3
 
--- The hero's meshes that the camera has put out of sight, while it is near; nil while the hero shows.
-local hidden = nil
+-- The meshes that the camera has put out of sight while it is near the character that they belong to, by the object
+-- handle of that character.
+local veiled = {}
 
 -- Every renderer below a transform that draws: those that only tell the character that it is seen stay as they are.
 local function renderersBelow(transform, found)
@@ -192,23 +196,36 @@ local function renderersBelow(transform, found)
   return found
 end
 
--- Puts the hero's meshes out of sight, those of what it holds and carries too, or brings back those that this put out.
--- While they are out, what comes into the hands meanwhile goes out as well.
-function hero.showBody(shown)
+-- Puts a character's meshes out of sight, those of what it holds and carries too, or brings back those that this put
+-- out. While they are out, what comes into its hands meanwhile goes out as well. Hit boxes and all else stay as they are.
+local function veil(handle, transform, shown)
+  local hidden = veiled[handle]
   if shown then
     for _, renderer in ipairs(hidden or {}) do
       if renderer.IsAlive then renderer.Enabled = true end
     end
-    hidden = nil
+    veiled[handle] = nil
     return
   end
   hidden = hidden or {}
-  for _, renderer in ipairs(renderersBelow(hero.entity.Transform, {})) do
+  veiled[handle] = hidden
+  for _, renderer in ipairs(renderersBelow(transform, {})) do
     if renderer.Enabled then
       renderer.Enabled = false
       hidden[#hidden + 1] = renderer
     end
   end
+end
+
+-- Puts the hero's meshes out of sight, or brings them back.
+function hero.showBody(shown)
+  if hero.entity then veil(hero.handle, hero.entity.Transform, shown) end
+end
+
+-- How far a point is from a box.
+local function fromBox(box, x, y, z)
+  local near = box:ClosestPoint(Vector3(x, y, z))
+  return math.sqrt((near.X - x) ^ 2 + (near.Y - y) ^ 2 + (near.Z - z) ^ 2)
 end
 
 -- The renderer of the hero's body, as its outfit draws it, once found.
@@ -220,11 +237,35 @@ local function cameraFromBody()
     local parts = AvatarSystemLua.GetPartGameObjects(hero.key, "Body")
     bodyRenderer = parts and parts[0] and parts[0]:GetComponent(Renderer)
   end
-  local body = bodyRenderer
-  if not body then return math.huge end
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  local near = body.Bounds:ClosestPoint(Vector3(x, y, z))
-  return math.sqrt((near.X - x) ^ 2 + (near.Y - y) ^ 2 + (near.Z - z) ^ 2)
+  if not bodyRenderer then return math.huge end
+  return fromBox(bodyRenderer.Bounds, CameraControllerLua.Position(hero.handle, 0, 0, 0))
+end
+
+-- Other characters that the camera has come so near that they would fill a corner of the view go out of sight, and
+-- come back once it is farther, or once they are no longer among `characters` (tables with the object `handle` and
+-- the `entity` of each). The camera is not moved for them: one that walks past it would make it jump.
+function hero.clearLens(characters)
+  local x, y, z = 0, 0, 0
+  if hero.entity and hero.watched then x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0) end
+  local listed = { [hero.handle] = true }
+  for _, character in ipairs(characters) do
+    local handle, entity = character.handle, character.entity
+    listed[handle] = handle ~= 0
+    local at = entity and entity.Transform.Position
+    local near = hero.entity and hero.watched and at and (at.X - x) ^ 2 + (at.Y - y) ^ 2 + (at.Z - z) ^ 2 < OTHER_NEAR ^ 2
+    local away = math.huge
+    for _, renderer in ipairs(near and renderersBelow(entity.Transform, {}) or {}) do
+      away = math.min(away, fromBox(renderer.Bounds, x, y, z))
+    end
+    if veiled[handle] and away > OTHER_SHOW_BEYOND then
+      veil(handle, nil, true)
+    elseif away < OTHER_HIDE_WITHIN or veiled[handle] then
+      veil(handle, entity.Transform, false)
+    end
+  end
+  for handle in pairs(veiled) do
+    if not listed[handle] then veil(handle, nil, true) end
+  end
 end
 
 -- Behind the shoulder, as far as is clear; the controller glides there. A camera that has come so near that the hero
@@ -234,9 +275,9 @@ local function followOnFoot()
   CameraControllerLua.SetTarget(hero.handle, hero.handle, hero.cameraSide, hero.cameraHeight, SHOULDER.z, 0, 0,
     -hero.cameraDistance)
   local away = cameraFromBody()
-  if hidden and away > SHOW_BEYOND then
+  if veiled[hero.handle] and away > SHOW_BEYOND then
     hero.showBody(true)
-  elseif away < HIDE_WITHIN or hidden then
+  elseif away < HIDE_WITHIN or veiled[hero.handle] then
     hero.showBody(false)
   end
 end
@@ -356,10 +397,11 @@ end
 
 -- Takes the hero off the island, as at the end of a match. The camera's controller goes with it.
 function hero.remove()
+  hero.showBody(true)
   if hero.handle ~= 0 then GameObjectComs.UnRegister(hero.handle) end
   if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
   hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
-  hero.riding, hero.vehicle, hidden, bodyRenderer = nil, 0, nil, nil
+  hero.riding, hero.vehicle, bodyRenderer = nil, 0, nil
 end
 
 return hero

@@ -128,6 +128,7 @@ public static class MatchFigures
                     Frames = frames - current.First,
                     GameSeconds = Time.Now - current.GameSeconds,
                     Gen0 = GC.CollectionCount(0) - current.Gen0,
+                    Gen1 = GC.CollectionCount(1) - current.Gen1,
                     Gen2 = GC.CollectionCount(2) - current.Gen2,
                 };
                 spans.Add((ending, current));
@@ -141,7 +142,7 @@ public static class MatchFigures
             if (beginning is not null)
             {
                 open = beginning;
-                current = new Span(frames, 0, Time.Now, GC.CollectionCount(0), GC.CollectionCount(2));
+                current = new Span(frames, 0, Time.Now, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                 beginning = null;
             }
             // Whatever this took belongs to no frame.
@@ -186,7 +187,7 @@ public static class MatchFigures
             return $"{name}: {span.Frames} frames, {span.Frames / seconds:0.0} frames/s, mean {times.Average():0.00} ms, "
                 + $"p99 {p99:0.00} ms, max {times[^1]:0.00} ms; game time {span.GameSeconds / seconds:0.00}x wall time; "
                 + $"allocated {bytes.Average() / 1024:0.0} KB a frame (p99 {Percentile(bytes, 0.99) / 1024.0:0.0} KB); "
-                + $"{span.Gen0} gen-0 and {span.Gen2} gen-2 collections";
+                + $"{span.Gen0} gen-0, {span.Gen1} gen-1 and {span.Gen2} gen-2 collections";
         }
 
         // The phases of the slowest frames, in milliseconds, so that a stall shows what it spent its time on.
@@ -195,14 +196,14 @@ public static class MatchFigures
             var phases = Enum.GetValues<FramePhase>();
             output.WriteLine();
             output.WriteLine($"{name}: the slowest {SlowestShown} frames, ms");
-            output.WriteLine($"{"frame",7} {"wall",7} " + string.Join(" ", phases.Select(phase => $"{Short(phase),7}")) + $" {"gc",7}");
+            output.WriteLine($"{"frame",7} {"wall",7} " + string.Join(" ", phases.Select(phase => $"{Short(phase),7}")) + $" {"gc",7} {"jit",7}");
             var slowest = Enumerable.Range(span.First, span.Frames).OrderByDescending(i => wall[i]).Take(SlowestShown);
             foreach (int i in slowest)
             {
                 var record = timeline[i];
                 output.WriteLine($"{record.Frame,7} {wall[i] * 1000.0 / Stopwatch.Frequency,7:0.0} "
                     + string.Join(" ", phases.Select(phase => $"{record.Milliseconds(phase),7:0.0}"))
-                    + $" {record.CollectorPauseMilliseconds,7:0.0}");
+                    + $" {record.CollectorPauseMilliseconds,7:0.0} {record.CompilingMilliseconds,7:0.0}");
             }
 
             var kept = timeline.AsSpan(span.First, span.Frames).ToArray();
@@ -222,7 +223,8 @@ public static class MatchFigures
         private static string Growth(double first, double last) => first == 0 ? "-" : $"{(last - first) / first:+0.0%;-0.0%}";
     }
 
-    private readonly record struct Span(int First, int Frames, double GameSeconds, int Gen0, int Gen2);
+    /// <param name="Gen0">Collections of each generation, which count those of the older ones too.</param>
+    private readonly record struct Span(int First, int Frames, double GameSeconds, int Gen0, int Gen1, int Gen2);
 
     /// <summary>After full collections: what the process holds.</summary>
     private readonly record struct Snapshot(long Heap, long Committed, long WorkingSet, int Objects, int ScriptHandles, int Files)

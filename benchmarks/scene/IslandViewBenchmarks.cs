@@ -91,6 +91,8 @@ public partial class IslandViewBenchmarks
             device.BeginFrame();
         }
 
+        public void EndFrame() => device.EndFrame();
+
         public void SetTarget(RenderTexture? target, Rect viewport) => device.SetTarget(target, viewport);
 
         public void Prepare(Texture2D picture) => device.Prepare(picture);

@@ -24,7 +24,8 @@ public sealed unsafe partial class ScriptEnvironment
         var stack = Stack;
         stack.Reserve(CallSlots);
         var call = new ScriptCall(stack, stack.Count);
-        openCalls++;
+        if (openCalls++ == 0)
+            Calling?.Invoke(true);
         stack.PushReference(addTraceback);
         return call;
     }
@@ -39,7 +40,8 @@ public sealed unsafe partial class ScriptEnvironment
 
     internal void EndCall()
     {
-        openCalls--;
+        if (--openCalls == 0)
+            Calling?.Invoke(false);
         CloseIfIdle();
     }
 

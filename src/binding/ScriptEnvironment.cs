@@ -74,6 +74,12 @@ public sealed partial class ScriptEnvironment : IDisposable
     /// <summary>Where the scripts' <c>print</c> goes.</summary>
     public Action<string> Print { get; set; } = Console.WriteLine;
 
+    /// <summary>
+    /// Told true when C# begins a call into the scripts while none is under way, and false when that call ends, so that the
+    /// host can count the scripts' time wherever C# calls them from: an event, a delegate, a callback.
+    /// </summary>
+    public Action<bool>? Calling { get; set; }
+
     public bool IsDisposed { get; private set; }
 
     internal HeldObjects Objects { get; }

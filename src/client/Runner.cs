@@ -35,6 +35,12 @@ public static class Runner
             {
                 Play(options, window, frameShown);
             }
+            catch (Exception exception) when (exception is not LaunchException)
+            {
+                // Said before the shutdown, which may not get to its end after such an error.
+                NothingCaught(exception);
+                EngineLoop.RequestQuit(Failure);
+            }
             finally
             {
                 // While the window is still open: assets give their copies back to its device.
@@ -47,19 +53,34 @@ public static class Runner
             Console.Error.WriteLine(exception.Message);
             return Failure;
         }
+        catch (Exception exception)
+        {
+            NothingCaught(exception);
+            return Failure;
+        }
+    }
+
+    private static void NothingCaught(Exception exception)
+    {
+        Log.Error("The game stops on an error that nothing caught:");
+        Log.Exception(exception);
     }
 
     private static void Prepare(LaunchOptions options)
     {
         // By file, since the compiler drops references to assemblies that only templates need.
-        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Brask.*.dll"))
-            StoredTypes.Register(Assembly.Load(Path.GetFileNameWithoutExtension(file)));
+        var assemblies = Directory.EnumerateFiles(AppContext.BaseDirectory, "Brask.*.dll")
+            .Select(file => Assembly.Load(Path.GetFileNameWithoutExtension(file))).ToList();
+        assemblies.ForEach(StoredTypes.Register);
         LaunchFolders.OpenPackage(options.Package);
         LaunchFolders.ClaimData(options.Data);
 
         Screen.Display = new HeadlessDisplay(options.Size.Width, options.Size.Height);
         if (!options.Headless)
+        {
             (Time.Clock, Device.Current) = (new RealClock(), new DesktopDevice());
+            CodeWarmUp.Start(assemblies);
+        }
         if (options.Seed is { } seed)
             Rng.Pin(seed);
         Wiring.Install(options.Script);
@@ -75,10 +96,15 @@ public static class Runner
         while (true)
         {
             EngineLoop.RunFrame();
+            ExitWatch.Check();
             if (EngineLoop.QuitRequested || Time.FrameCount >= options.Frames)
                 break;
             using (FrameTimeline.In(FramePhase.Showing))
                 window?.ShowFrame();
+
+            // As when showing found the window lost: no other frame may draw into it.
+            if (EngineLoop.QuitRequested)
+                break;
             FrameTimeline.EndFrame();
             frameShown?.Invoke();
         }

@@ -1,4 +1,5 @@
 using Brask.Client;
 using Brask.Desktop;
 
+ExitWatch.Install();
 return Runner.Run(args, DesktopWindow.Open);

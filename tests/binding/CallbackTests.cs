@@ -242,6 +242,26 @@ public class CallbackTests : BindingTest
 
             """ + code));
 
+    [Theory]
+    [InlineData("Calls.Invoke(function() Calls.Sum(1, 2) end)")]
+    [InlineData("error('failed')")]
+    public void The_host_hears_where_the_outermost_call_into_the_scripts_begins_and_ends(string body)
+    {
+        var crate = Get<Crate>($"(function() local c = Crate() c.Opened = function(n) {body} end return c end)()");
+        var told = new List<bool>();
+        Lua.Calling = told.Add;
+
+        try
+        {
+            crate.Opened!(3);
+        }
+        catch (ScriptException)
+        {
+        }
+
+        Assert.Equal([true, false], told);
+    }
+
     [Fact]
     public void Tables_made_in_CSharp_and_print_reach_their_readers()
     {

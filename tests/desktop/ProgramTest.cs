@@ -55,22 +55,24 @@ public abstract class ProgramTest : EngineTest
     }
 
     /// <param name="display">On Linux the program gets a display of its own, or none at all.</param>
-    protected (int Status, string Output) Run(string[] arguments, bool display = true)
+    /// <param name="noStandardOutput">The program starts with its standard output closed, as some launchers start it.</param>
+    protected (int Status, string Output) Run(string[] arguments, bool display = true, bool noStandardOutput = false)
     {
         bundle.Save(Path.Combine(Package, BuiltIn.BundleName));
-        return Launch(["--package", Package, "--data", Data, .. arguments], display);
+        return Launch(["--package", Package, "--data", Data, .. arguments], display, noStandardOutput: noStandardOutput);
     }
 
     /// <summary>Runs the program on whatever package the arguments name, and answers its status and all it wrote.</summary>
     /// <param name="screen">The size of the display that the program gets: at least that of its window.</param>
     /// <param name="program">Another program than the game, built beside the tests.</param>
     protected static (int Status, string Output) Launch(
-        string[] arguments, bool display, string screen = "1280x720", string? program = null)
+        string[] arguments, bool display, string screen = "1280x720", string? program = null, bool noStandardOutput = false)
     {
         // With the tests' dependencies, so that scenes can use the components that the tests declare.
         string tests = Path.ChangeExtension(typeof(ProgramTest).Assembly.Location, null);
         string[] command =
         [
+            .. noStandardOutput ? ["sh", "-c", "exec \"$@\" >&-", "sh"] : Array.Empty<string>(),
             .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", $"-screen 0 {screen}x24"] : Array.Empty<string>(),
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
             program ?? typeof(Window).Assembly.Location, .. arguments,

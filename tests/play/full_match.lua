@@ -78,6 +78,8 @@ local BANDAGE_BELOW = 60 -- health under which a careful player binds a wound
 local BANDAGES_KEPT = 1 -- that the player does not use on the way, for the bag's stage in the fight
 local CLOSE = 25 -- metres within which a bot is shot at on the way into the zone
 local FIRE_RANGE = 80 -- metres within which the player shoots at a bot, rather than wait for it to come closer
+local STEP_OUT = 100 -- metres from the zone's edge within which the player steps out of it to feel it hurt
+local LAST_BOTS = 8 -- bots left, at most, when the player steps out of the zone wherever its edge is
 local CRATE_PROMPT, CRATE_BANDAGES = "F  open the crate", 2
 local OUTSIDE_DOOR, INSIDE_DOOR = 2.5, 1.2 -- metres from the middle of a doorway, on the way in and out of a house
 local DOORWAY_REACH = 0.7 -- metres from a point of the way through a doorway that count as there
@@ -481,6 +483,44 @@ end)
 local function assertWarnedOutside()
   print(("outside the zone for %d frames the display warned, last %q, and %d alarms sounded"):format(seen.outsideFrames,
     seen.warning, seen.alarms))
+end
+
+-- How the match goes for the player, from the landing to its end: the seconds spent running to the zone (outside it,
+-- or on the way in to where the player stands to fight, with no bot in sight) against those spent fighting (a bot up
+-- within range, and a shot between the two lately, of which the hero's own count apart), printed at the end.
+local SHOT_LATELY = 2 -- seconds since the last shot that a fight goes on for: the bots fire every two
+local pace = { running = 0, fighting = 0, shooting = 0, other = 0, lastShot = -math.huge, heroShot = -math.huge,
+  shots = 0, shotsAt = 0 }
+events.frame.listen(function()
+  if not match.ready or match.outcome or zone.phase == "none" then
+    pace.toMiddle = nil
+    return
+  end
+  local seconds, now, at = clock.delta(), clock.now(), where()
+  if gun.shots ~= pace.shots then pace.heroShot = now end
+  if gun.shots ~= pace.shots or bots.shotsAtHero ~= pace.shotsAt then pace.lastShot = now end
+  pace.shots, pace.shotsAt = gun.shots, bots.shotsAtHero
+  local near = false
+  for _, bot in ipairs(bots.list) do
+    near = near or bot.awake and not bot.dead and distance(at, bots.position(bot)) < FIRE_RANGE
+  end
+  local circle = zone.next or zone.now
+  local toMiddle = distance(at, circle)
+  local closing = pace.toMiddle and toMiddle < pace.toMiddle and toMiddle > circle.radius * ZONE_MARGIN
+  pace.toMiddle = toMiddle
+  if near and now - pace.lastShot < SHOT_LATELY then
+    pace.fighting = pace.fighting + seconds
+    if now - pace.heroShot < SHOT_LATELY then pace.shooting = pace.shooting + seconds end
+  elseif (zone.isOutside(at.x, at.z) or closing) and not nearestBot(FIRE_RANGE) then
+    pace.running = pace.running + seconds
+  else
+    pace.other = pace.other + seconds
+  end
+end)
+
+local function printPace()
+  print(("of %.0f s on the island, %.0f s ran to the zone, %.0f s fought (%.0f s of it shooting) and %.0f s went otherwise")
+    :format(pace.running + pace.fighting + pace.other, pace.running, pace.fighting, pace.shooting, pace.other))
 end
 
 local function assertNothingLeftAboard()
@@ -1172,12 +1212,14 @@ local stages = {
   },
   {
     -- The hero steps out of the zone for a moment, until it has been hurt and warned.
-    name = "be hurt by the zone", frames = 120 * FPS,
+    name = "be hurt by the zone", frames = 240 * FPS,
     begin = function(s) s.health, s.damage = hud.health, match.zoneDamage end,
-    during = function()
+    -- It fights on until the edge is a short way off, or the match nearly over, and then goes straight out, round what
+    -- stands in the way.
+    during = function(s)
       local at = where()
-      local away = { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) }
-      headFor(away, true)
+      if distance(at, zone.now) < zone.now.radius - STEP_OUT and bots.alive > LAST_BOTS then return fight() end
+      getRound(s, { x = at.x + (at.x - zone.now.x), z = at.z + (at.z - zone.now.z) })
     end,
     reached = function(s) return match.zoneDamage > s.damage and seen.outsideFrames >= WARNED_FRAMES end,
     finish = function(s)
@@ -1201,6 +1243,7 @@ local stages = {
       print(("the origin moved %.0f m since the landing"):format(moved))
       print(("%s after %.0f s, %d kills, %d players left"):format(match.outcome, clock.now() - match.landedTime, match.kills,
         bots.alive + (match.outcome == "victory" and 1 or 0)))
+      printPace()
     end,
   },
   {

@@ -271,7 +271,8 @@ local steps = {
     end,
   },
   {
-    name = "see it go off",
+    -- The fuse alone takes three seconds, 90 frames that each count 1/30 s once the window keeps its pace.
+    name = "see it go off", frames = 3 * play.FPS + PATIENCE,
     reached = function() return #grenade.blasts == throw.blasts + 1 end,
     finish = function()
       local blast, from = grenade.blasts[#grenade.blasts], where()

@@ -22,11 +22,13 @@ internal sealed unsafe class GlGraphics : IGraphics
         Gl.Disable(GlCode.Dither);
     }
 
-    public void BeginFrame()
-    {
-        GlResource.DeleteEnded();
+    public void BeginFrame() => GlResource.DeleteEnded();
 
-        // Showing the last frame handed over all of it.
+    // Otherwise the triangles since the last batch, the overlay's among them, would wait for the window to show the frame,
+    // whose swap would then take the filling's time: 2 to 23 ms that the frame's wait could have covered.
+    public void EndFrame()
+    {
+        Gl.Flush();
         unsentTriangles = 0;
     }
 

@@ -8,11 +8,12 @@ namespace Brask.Desktop;
 internal sealed class Window : IWindow, IDisplay
 {
     private const float DpiAtScaleOne = 96;
+    private const int Failure = 1;
 
     private readonly WindowInput input;
     private readonly ScreenAwake awake = new();
     private readonly Speakers? speakers;
-    private bool focused = true, minimised, closed;
+    private bool focused = true, minimised, closed, gone;
 
     public Window(int width, int height)
     {
@@ -20,11 +21,15 @@ internal sealed class Window : IWindow, IDisplay
         if (OperatingSystem.IsLinux() && !X11.HasDisplayWithGl())
             throw new LaunchException("There is no display with OpenGL; run with --headless, or under xvfb-run.");
 
+        if (OperatingSystem.IsLinux())
+            X11.HandleErrors();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, "Brask");
         if (!Raylib.IsWindowReady())
             throw new LaunchException("No window with OpenGL 3.3 could be opened; --headless runs without one.");
+        if (OperatingSystem.IsLinux() && !X11.SurviveLostConnection())
+            Log.Warning("This Xlib cannot outlive a lost display: losing it would end the game without saving.");
         Raylib.SetExitKey(KeyboardKey.Null);
         (Graphics, input, speakers) = (new GlGraphics(), new WindowInput(), Speakers.TryOpen());
     }
@@ -63,7 +68,8 @@ internal sealed class Window : IWindow, IDisplay
 
     public void ShowFrame()
     {
-        Raylib.SwapScreenBuffer();
+        if (!gone)
+            Raylib.SwapScreenBuffer();
 
         // Buttons are read as states, so looking twice a frame misses fewer short clicks.
         Poll();
@@ -72,6 +78,8 @@ internal sealed class Window : IWindow, IDisplay
     public void Dispose()
     {
         speakers?.Dispose();
+        if (gone)
+            return;
         awake.Follow(keepAwake: false, Time.RealSinceStartup);
         Raylib.CloseWindow();
     }
@@ -80,5 +88,14 @@ internal sealed class Window : IWindow, IDisplay
     {
         input.Poll();
         closed |= Raylib.WindowShouldClose();
+        if (gone || !OperatingSystem.IsLinux() || !X11.WindowDestroyed && !X11.ConnectionLost)
+            return;
+
+        // Nothing can be shown or closed any more, and the driver must not be handed another frame for a window it lost.
+        gone = true;
+        Rendering.Device = new HeadlessGraphics();
+        if (X11.WindowDestroyed)
+            Log.Error("The window was destroyed from outside; the game quits.");
+        EngineLoop.RequestQuit(Failure);
     }
 }

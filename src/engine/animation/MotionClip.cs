@@ -74,9 +74,9 @@ public sealed class MotionClip : Asset, IFileAsset
         }
     }
 
-    internal static MotionClip Read(byte[] bytes)
+    internal static MotionClip Read(ArraySegment<byte> bytes)
     {
-        using var reader = new BinaryReader(new MemoryStream(bytes));
+        using var reader = new BinaryReader(new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false));
         var clip = new MotionClip
         {
             Length = reader.ReadSingle(),
@@ -92,7 +92,7 @@ public sealed class MotionClip : Asset, IFileAsset
             ? clip
             : throw new InvalidDataException("the clip has no length or lacks frames");
 
-        int Count() => reader.ReadInt32() is >= 0 and var count && count <= bytes.Length
+        int Count() => reader.ReadInt32() is >= 0 and var count && count <= bytes.Count
             ? count
             : throw new InvalidDataException("the clip is damaged");
 

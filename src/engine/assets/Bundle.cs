@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Brask.Engine;
 
 /// <summary>An open archive of assets. Each is made when first asked for and lives until the bundle is unloaded.</summary>
@@ -59,6 +57,8 @@ public sealed class Bundle
     public void Unload(bool keepAssets = false)
     {
         Opened.Remove(this);
+        foreach (var content in contents)
+            (content as ParsedJson)?.Release();
         Array.Clear(contents);
         foreach (var asset in owned)
         {
@@ -113,14 +113,21 @@ public sealed class Bundle
     {
         if (index < 0)
             return null;
-        if (contents[index] is JsonElement json)
+        if (contents[index] is ParsedJson json)
         {
             // Adopted before its members are read, so that assets can refer to each other.
             contents[index] = null;
-            var reader = new AssetReader(this, $"{Name}/{entries[index].File}");
-            if (reader.Create(json, entries[index].Name, IsScene(entries[index])) is { } created)
-                Adopt(index, created);
-            reader.ReadMembers();
+            try
+            {
+                var reader = new AssetReader(this, $"{Name}/{entries[index].File}");
+                if (reader.Create(json.Root, entries[index].Name, IsScene(entries[index])) is { } created)
+                    Adopt(index, created);
+                reader.ReadMembers();
+            }
+            finally
+            {
+                json.Release();
+            }
         }
         return (contents[index] as EngineObject).OrNull();
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text.Json;
@@ -15,7 +16,7 @@ internal sealed record BundleIndex(string Name, BundleIndex.Entry[] Assets)
 }
 
 /// <summary>A bundle's archive, read and decoded as far as that can be done off the main thread.</summary>
-/// <param name="Contents">For each entry of the index an <see cref="Asset"/> or a <see cref="JsonElement"/>.</param>
+/// <param name="Contents">For each entry of the index an <see cref="Asset"/> or a <see cref="ParsedJson"/>.</param>
 internal sealed record BundleFile(BundleIndex Index, object[] Contents)
 {
     public const string SceneExtension = ".scene";
@@ -30,8 +31,8 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         try
         {
             using var archive = ZipFile.OpenRead(path);
-            var index = JsonSerializer.Deserialize<BundleIndex>(Extract(archive, BundleIndex.FileName), BundleIndex.Options)!;
-            var contents = Array.ConvertAll(index.Assets, entry => Decode(current = entry.File, Extract(archive, entry.File)));
+            var index = Extract(archive, BundleIndex.FileName, static bytes => (JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!, false));
+            var contents = Array.ConvertAll(index.Assets, entry => Extract(archive, current = entry.File, bytes => Decode(entry.File, bytes)));
             error = null;
             return new BundleFile(index, contents);
         }
@@ -43,23 +44,62 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         }
     }
 
-    private static object Decode(string file, byte[] bytes) => Path.GetExtension(file) switch
+    /// <summary>JSON is parsed where it lies, and keeps its buffer until it has been read; the other decoders copy what they keep.</summary>
+    private static (object Content, bool KeepsBytes) Decode(string file, ArraySegment<byte> bytes) => Path.GetExtension(file) switch
     {
-        JsonExtension or SceneExtension => JsonElement.Parse(bytes, Lenient),
-        var extension => AssetFormats.Read(extension, bytes),
+        JsonExtension or SceneExtension => (new ParsedJson(JsonDocument.Parse(bytes, Lenient), bytes.Array!), true),
+        var extension => (AssetFormats.Read(extension, bytes), false),
     };
 
-    private static byte[] Extract(ZipArchive archive, string file)
+    /// <summary>
+    /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done, unless what it made
+    /// keeps the buffer: so a streamed block's files cost what is made of them and not their bytes as well.
+    /// </summary>
+    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, (T Content, bool KeepsBytes)> decode)
     {
         var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
         if (entry.Length > Array.MaxLength)
             throw new InvalidDataException($"{file} is damaged");
 
-        // Straight into an array of the size that the archive gives, since growing a buffer would copy it again and again.
-        using var source = entry.Open();
-        byte[] bytes = new byte[entry.Length];
-        source.ReadExactly(bytes);
-        bool whole = source.ReadByte() < 0;
-        return whole && Crc32.HashToUInt32(bytes) == entry.Crc32 ? bytes : throw new InvalidDataException($"{file} is damaged");
+        // Straight into a buffer of the size that the archive gives, since growing one would copy it again and again.
+        byte[] rented = ArrayPool<byte>.Shared.Rent((int)entry.Length);
+        bool kept = false;
+        try
+        {
+            var bytes = new ArraySegment<byte>(rented, 0, (int)entry.Length);
+            using (var source = entry.Open())
+            {
+                source.ReadExactly(bytes);
+                if (source.ReadByte() >= 0 || Crc32.HashToUInt32(bytes) != entry.Crc32)
+                    throw new InvalidDataException($"{file} is damaged");
+            }
+            (var content, kept) = decode(bytes);
+            return content;
+        }
+        finally
+        {
+            if (!kept)
+                ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+}
+
+/// <summary>
+/// A JSON file of a bundle, parsed in the rented buffer that it was read into. The buffer goes back to the pool once the
+/// file has been made into its asset, or its bundle unloaded, whichever comes first; its elements are not read after that.
+/// </summary>
+internal sealed class ParsedJson(JsonDocument document, byte[] rented)
+{
+    private byte[]? rented = rented;
+
+    public JsonElement Root => document.RootElement;
+
+    /// <summary>Only the first call gives the buffer back, so that no two renters ever share it.</summary>
+    public void Release()
+    {
+        if (Interlocked.Exchange(ref rented, null) is not { } buffer)
+            return;
+        document.Dispose();
+        ArrayPool<byte>.Shared.Return(buffer);
     }
 }

@@ -37,9 +37,9 @@ public sealed class SoundClip(short[] samples, int rate) : Asset, IFileAsset
         return buffer.ToArray();
     }
 
-    internal static SoundClip Read(byte[] bytes)
+    internal static SoundClip Read(ReadOnlySpan<byte> bytes)
     {
-        if (!bytes.AsSpan().StartsWith("RIFF"u8) || !bytes.AsSpan(8).StartsWith("WAVE"u8))
+        if (!bytes.StartsWith("RIFF"u8) || !bytes[8..].StartsWith("WAVE"u8))
             throw new InvalidDataException("not a wave file");
         var format = Chunk(bytes, "fmt "u8);
         int rate = BitConverter.ToInt32(format[4..]);

@@ -30,8 +30,7 @@ public static class EngineLoop
         while (Time.TakeFixedStep())
         {
             Phases.Run(Callback.FixedStep);
-            using (FrameTimeline.In(FramePhase.Physics))
-                Physics.RunFixedStep();
+            Physics.RunFixedStep();
         }
 
         Phases.Run(Callback.Frame);

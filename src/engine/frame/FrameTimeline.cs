@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.CompilerServices;
 
 namespace Brask.Engine;
@@ -37,12 +38,18 @@ public struct PerPhase
     private long first;
 }
 
-/// <summary>One frame of the timeline. The phases add up to <see cref="Ticks"/>; the collector's pauses lie within them.</summary>
+/// <summary>
+/// One frame of the timeline. The phases add up to <see cref="Ticks"/>; the collector's pauses and the compiler's time lie
+/// within them.
+/// </summary>
 public struct FrameRecord
 {
     public int Frame;
     public long Ticks;
     public long CollectorPauseTicks;
+
+    /// <summary>What compiling code the first time it ran, or again, took on the main thread.</summary>
+    public long CompilingTicks;
 
     /// <summary>In <see cref="Time.Machine"/> ticks.</summary>
     public PerPhase Phases;
@@ -55,6 +62,8 @@ public struct FrameRecord
     public readonly double TotalMilliseconds => ToMilliseconds(Ticks);
 
     public readonly double CollectorPauseMilliseconds => ToMilliseconds(CollectorPauseTicks);
+
+    public readonly double CompilingMilliseconds => ToMilliseconds(CompilingTicks);
 
     private static double ToMilliseconds(long ticks) => ticks * 1000.0 / Time.Machine.TimestampFrequency;
 }
@@ -75,7 +84,7 @@ public static class FrameTimeline
     private static FrameRecord current;
     private static FramePhase phase;
     private static long phaseStart, frameStart, phaseBytes;
-    private static TimeSpan pausesAtStart;
+    private static TimeSpan pausesAtStart, compilingAtStart;
     private static bool open;
     private static int ended;
 
@@ -84,6 +93,12 @@ public static class FrameTimeline
 
     /// <summary>Counts the time until the answer is disposed for a phase; then the phase that it interrupted goes on.</summary>
     public static PhaseScope In(FramePhase phase) => new(Enter(phase));
+
+    /// <summary>
+    /// Counts from now on for a phase, and answers the phase that it interrupted, to be switched back to where the span ends:
+    /// for a span that begins and ends in different calls, which a <c>using</c> block cannot hold.
+    /// </summary>
+    public static FramePhase Switch(FramePhase next) => Enter(next);
 
     /// <summary>Copies the frames that are kept, oldest first, and answers how many.</summary>
     public static int CopyRecent(Span<FrameRecord> into)
@@ -113,7 +128,8 @@ public static class FrameTimeline
             return;
         Enter(FramePhase.Other);
         current.Ticks = phaseStart - frameStart;
-        current.CollectorPauseTicks = (long)((GC.GetTotalPauseDuration() - pausesAtStart).TotalSeconds * Time.Machine.TimestampFrequency);
+        current.CollectorPauseTicks = ToTicks(GC.GetTotalPauseDuration() - pausesAtStart);
+        current.CompilingTicks = ToTicks(JitInfo.GetCompilationTime(currentThread: true) - compilingAtStart);
         Kept[ended % KeptFrames] = current;
         ended++;
         open = false;
@@ -124,9 +140,11 @@ public static class FrameTimeline
         EndFrame();
         current = new FrameRecord { Frame = Time.FrameCount + 1 };
         (phase, phaseStart, pausesAtStart, open) = (FramePhase.Other, Time.Machine.GetTimestamp(), GC.GetTotalPauseDuration(), true);
-        phaseBytes = GC.GetAllocatedBytesForCurrentThread();
+        (phaseBytes, compilingAtStart) = (GC.GetAllocatedBytesForCurrentThread(), JitInfo.GetCompilationTime(currentThread: true));
         frameStart = phaseStart;
     }
+
+    private static long ToTicks(TimeSpan span) => (long)(span.TotalSeconds * Time.Machine.TimestampFrequency);
 
     /// <summary>The span of one phase; disposing it goes back to the phase that it interrupted.</summary>
     public readonly ref struct PhaseScope
@@ -142,7 +160,7 @@ public static class FrameTimeline
     private static void ResetStatics()
     {
         Array.Clear(Kept);
-        (current, phase, phaseStart, frameStart, phaseBytes, pausesAtStart, open, ended) =
-            (default, FramePhase.Other, 0, 0, 0, default, false, 0);
+        (current, phase, phaseStart, frameStart, phaseBytes, pausesAtStart, compilingAtStart, open, ended) =
+            (default, FramePhase.Other, 0, 0, 0, default, default, false, 0);
     }
 }

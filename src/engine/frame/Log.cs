@@ -80,12 +80,31 @@ public static class Log
         noticing = false;
     }
 
+    // A closed output must not make logging throw, which would stop whatever logged; what it cannot take goes to the other.
     private static void Print(LogEntry entry)
     {
         if (entry.Level == LogLevel.Info)
-            Console.Out.WriteLine(entry.Text);
-        else
-            Console.Error.WriteLine($"[{entry.Level.ToString().ToLowerInvariant()}] {entry.Text}\n{entry.Trace}".TrimEnd());
+        {
+            if (!TryWrite(Console.Out, entry.Text))
+                TryWrite(Console.Error, entry.Text);
+            return;
+        }
+        string line = $"[{entry.Level.ToString().ToLowerInvariant()}] {entry.Text}\n{entry.Trace}".TrimEnd();
+        if (!TryWrite(Console.Error, line))
+            TryWrite(Console.Out, line);
+    }
+
+    private static bool TryWrite(TextWriter output, string line)
+    {
+        try
+        {
+            output.WriteLine(line);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            return false;
+        }
     }
 
     internal static void AdoptThisThread() => mainThread = Environment.CurrentManagedThreadId;

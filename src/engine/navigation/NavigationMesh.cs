@@ -10,9 +10,12 @@ public sealed class NavigationMesh
 
     private readonly Dictionary<Tile, BakedTile> tiles = [];
 
-    internal NavigationMesh(WalkerShape walker) => Walker = walker;
+    /// <param name="store">Takes back the heights of the tiles that this lets go of.</param>
+    internal NavigationMesh(WalkerShape walker, RiseStore store) => (Walker, Store) = (walker, store);
 
     internal WalkerShape Walker { get; }
+
+    internal RiseStore Store { get; }
 
     /// <summary>Rises with every change.</summary>
     internal int Version { get; private set; }
@@ -21,17 +24,35 @@ public sealed class NavigationMesh
 
     internal int FingerprintOf(Tile tile) => tiles.GetValueOrDefault(tile).Fingerprint;
 
+    /// <summary>Replaces a tile. The patches that it had are read no more, and their heights go back to the store.</summary>
     internal void Put(BakedTile baked)
     {
-        if (baked.Fingerprint == 0)
-            tiles.Remove(baked.Tile);
-        else
+        if (tiles.Remove(baked.Tile, out var replaced) && replaced.Rises is { } rises)
+            Store.Give(rises);
+        if (baked.Fingerprint != 0)
             tiles[baked.Tile] = baked;
+        else if (baked.Rises is { } unused)
+            Store.Give(unused);
         foreach (var step in SelfAndNeighbours)
         {
             foreach (var patch in PatchesOf(baked.Tile + step))
                 patch.Portals = null;
         }
+        Version++;
+    }
+
+    /// <summary>
+    /// Gives every tile's heights back to the store and is left empty, for a mesh that its surface has replaced: what
+    /// searched it before searches the new one, and an update made of it again bakes it anew.
+    /// </summary>
+    internal void Release()
+    {
+        foreach (var baked in tiles.Values)
+        {
+            if (baked.Rises is { } rises)
+                Store.Give(rises);
+        }
+        tiles.Clear();
         Version++;
     }
 

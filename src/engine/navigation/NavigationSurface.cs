@@ -23,7 +23,14 @@ public sealed class NavigationSurface : Behaviour
     public float SteepestSlope = 45;
 
     private readonly Queue<Tile> toCheck = [];
-    private Background<BakedTile[]>? baking;
+    private Background<Batch>? baking;
+
+    // Batches whose bake is installed, whose lists and arrays the next batch fills again. One left behind while its bake
+    // still runs is never put back, since its thread may yet read or write it.
+    private readonly Stack<Batch> spareBatches = [];
+
+    // The heights of the meshes that this has made, which a mesh gives back as it lets go of its tiles.
+    private readonly RiseStore store = new();
 
     // The mesh that a build in the background is making, which takes over once it is whole.
     private NavigationMesh? building;
@@ -49,7 +56,9 @@ public sealed class NavigationSurface : Behaviour
     {
         var mesh = Adopt(NewMesh());
         PlanChecks(mesh);
-        Install(mesh, Bake(GatherChanges(mesh, int.MaxValue, int.MaxValue), mesh.Walker));
+        var batch = GatherChanges(mesh, int.MaxValue, int.MaxValue);
+        batch.Bake(mesh.Walker, store);
+        Install(mesh, batch);
     }
 
     /// <summary>
@@ -66,6 +75,7 @@ public sealed class NavigationSurface : Behaviour
         }
         toCheck.Clear();
         baking = null;
+        Release(building, keep: null);
         building = NewMesh();
         PlanChecks(building);
     }
@@ -94,14 +104,18 @@ public sealed class NavigationSurface : Behaviour
         }
         if (Mesh is null || baking is { IsDone: false })
             return;
-        Install(Mesh, baking?.Result ?? []);
-        baking = null;
+        InstallBaked(Mesh);
 
         // A pass is finished before the next begins, or frequent requests would starve the rim.
         if (updateWanted && toCheck.Count == 0)
             PlanChecks(Mesh);
-        if (toCheck.Count > 0 && GatherChanges(Mesh, TilesCheckedPerFrame, TilesBakedPerFrame) is { Count: > 0 } changes)
-            baking = BakeInBackground(changes, Mesh.Walker);
+        if (toCheck.Count == 0)
+            return;
+        var batch = GatherChanges(Mesh, TilesCheckedPerFrame, TilesBakedPerFrame);
+        if (batch.Changes.Count > 0)
+            baking = BakeInBackground(batch, Mesh.Walker);
+        else
+            Recycle(batch);
     }
 
     // A batch at a time, each baked while the next frames go on, so that the triangles read for it do not live long.
@@ -109,25 +123,33 @@ public sealed class NavigationSurface : Behaviour
     {
         if (baking is { IsDone: false })
             return;
-        Install(mesh, baking?.Result ?? []);
-        baking = null;
+        InstallBaked(mesh);
         if (toCheck.Count == 0)
             Adopt(mesh);
         else
             baking = BakeInBackground(GatherChanges(mesh, TilesCheckedPerFrame, int.MaxValue), mesh.Walker);
     }
 
-    private static BakedTile[] Bake(List<Change> changes, WalkerShape walker) =>
-    [
-        .. changes.AsParallel().AsOrdered().Select(change =>
-            new BakedTile(change.Tile, change.Fingerprint, TileBaker.Bake(change.Tile.Corner, change.Triangles, walker))),
-    ];
-
-    private static Background<BakedTile[]> BakeInBackground(List<Change> changes, WalkerShape walker) => new(() =>
+    private Background<Batch> BakeInBackground(Batch batch, WalkerShape walker) => new(() =>
     {
-        var baked = Bake(changes, walker);
-        return () => baked;
+        batch.Bake(walker, store);
+        return () => batch;
     });
+
+    /// <summary>Puts what the bake in the background has finished into a mesh, and keeps its batch for the next.</summary>
+    private void InstallBaked(NavigationMesh mesh)
+    {
+        if (baking?.Result is { } batch)
+            Install(mesh, batch);
+        baking = null;
+    }
+
+    private void Install(NavigationMesh mesh, Batch batch)
+    {
+        foreach (var tile in batch.Baked.AsSpan(0, batch.Changes.Count))
+            mesh.Put(tile);
+        Recycle(batch);
+    }
 
     private static void Install(NavigationMesh mesh, BakedTile[] baked)
     {
@@ -135,13 +157,31 @@ public sealed class NavigationSurface : Behaviour
             mesh.Put(tile);
     }
 
-    private NavigationMesh NewMesh() => new(new WalkerShape(WalkerRadius, WalkerHeight, StepHeight, SteepestSlope));
+    private void Recycle(Batch batch)
+    {
+        batch.Clear();
+        spareBatches.Push(batch);
+    }
+
+    private NavigationMesh NewMesh() => new(new WalkerShape(WalkerRadius, WalkerHeight, StepHeight, SteepestSlope), store);
 
     private NavigationMesh Adopt(NavigationMesh mesh)
     {
         toCheck.Clear();
+        var (replaced, unfinished) = (Mesh, building);
         (baking, building) = (null, null);
-        return Mesh = mesh;
+        Mesh = mesh;
+        Release(replaced, keep: mesh);
+        Release(unfinished, keep: mesh);
+        return mesh;
+    }
+
+    // A mesh that this made and nothing walks on any more gives its heights to the next bake. One made elsewhere, or
+    // that another surface has taken up, is left as it is.
+    private void Release(NavigationMesh? mesh, NavigationMesh? keep)
+    {
+        if (mesh is not null && mesh != keep && mesh.Store == store && !Running.Exists(other => other != this && other.Mesh == mesh))
+            mesh.Release();
     }
 
     private void PlanChecks(NavigationMesh mesh)
@@ -158,9 +198,10 @@ public sealed class NavigationSurface : Behaviour
             toCheck.Enqueue(tile);
     }
 
-    private List<Change> GatherChanges(NavigationMesh mesh, int mostChecks, int mostChanges)
+    private Batch GatherChanges(NavigationMesh mesh, int mostChecks, int mostChanges)
     {
-        List<Change> changes = [];
+        var batch = spareBatches.TryPop(out var spare) ? spare : new Batch();
+        var changes = batch.Changes;
         using var lease = ListPool<Collider>.Rent(out var colliders);
         for (int checks = 0; checks < mostChecks && changes.Count < mostChanges && toCheck.TryDequeue(out var tile); checks++)
         {
@@ -172,9 +213,9 @@ public sealed class NavigationSurface : Behaviour
             colliders.RemoveAll(static collider => collider.Body is not null);
             int fingerprint = Fingerprint(colliders, corner);
             if (fingerprint != mesh.FingerprintOf(tile))
-                changes.Add(new Change(tile, fingerprint, TrianglesOf(colliders, region, corner)));
+                changes.Add(new Change(tile, fingerprint, TrianglesOf(colliders, region, corner, batch.TakeTriangles())));
         }
-        return changes;
+        return batch;
     }
 
     private static int Fingerprint(List<Collider> colliders, Vector3 corner)
@@ -190,9 +231,8 @@ public sealed class NavigationSurface : Behaviour
         static Vector3 Rounded(Vector3 point) => Vector3.Round(point * FingerprintSteps);
     }
 
-    private static List<Triangle> TrianglesOf(List<Collider> colliders, Bounds region, Vector3 corner)
+    private static List<Triangle> TrianglesOf(List<Collider> colliders, Bounds region, Vector3 corner, List<Triangle> triangles)
     {
-        List<Triangle> triangles = [];
         foreach (var collider in colliders)
             collider.CollectTriangles(region, triangles);
         var toTile = Matrix4x4.CreateTranslation(-corner);
@@ -206,4 +246,53 @@ public sealed class NavigationSurface : Behaviour
 
     /// <summary>A tile to bake, with its triangles relative to its corner.</summary>
     private readonly record struct Change(Tile Tile, int Fingerprint, List<Triangle> Triangles);
+
+    /// <summary>
+    /// The tiles baked together, and what they are baked into. Its lists and arrays outlive it, for the next batch: the
+    /// triangles of a tile run to thousands, which would otherwise be allocated anew, and often in the large-object heap,
+    /// for every tile of every bake.
+    /// </summary>
+    private sealed class Batch
+    {
+        private readonly List<List<Triangle>> triangleLists = [];
+        private int listsTaken;
+
+        public List<Change> Changes { get; } = [];
+
+        /// <summary>Answers for the first <see cref="Changes"/>, in their order, once baked.</summary>
+        public BakedTile[] Baked { get; private set; } = [];
+
+        /// <summary>An empty list of this batch's own.</summary>
+        public List<Triangle> TakeTriangles()
+        {
+            if (listsTaken == triangleLists.Count)
+                triangleLists.Add([]);
+            var list = triangleLists[listsTaken++];
+            list.Clear();
+            return list;
+        }
+
+        /// <summary>On any thread, while nothing else touches the batch.</summary>
+        public void Bake(WalkerShape walker, RiseStore store)
+        {
+            if (Baked.Length < Changes.Count)
+                Baked = new BakedTile[Changes.Count];
+            Parallel.For(0, Changes.Count, i =>
+            {
+                var change = Changes[i];
+                var (patches, rises) = TileBaker.Bake(change.Tile.Corner, change.Triangles, walker, store);
+                Baked[i] = new BakedTile(change.Tile, change.Fingerprint, patches, rises);
+            });
+        }
+
+        /// <summary>Lets go of what the last bake read and made; the lists keep their room.</summary>
+        public void Clear()
+        {
+            foreach (var list in triangleLists)
+                list.Clear();
+            listsTaken = 0;
+            Changes.Clear();
+            Array.Clear(Baked);
+        }
+    }
 }

@@ -12,17 +12,20 @@ internal sealed class Patch
     private readonly int rows;
     private readonly float firstHeight;
     private readonly short[] rises;
+    private readonly int firstRise;
 
     /// <summary>What the latest search that came by knows of this patch.</summary>
     public Visit Visit;
 
     /// <param name="heights">At the middle of each cell, row by row.</param>
-    public Patch(Vector2 min, int columns, ReadOnlySpan<float> heights)
+    /// <param name="rises">Where the heights are kept, from <paramref name="firstRise"/> on: the patches of a tile share one array.</param>
+    public Patch(Vector2 min, int columns, ReadOnlySpan<float> heights, short[] rises, int firstRise)
     {
-        (this.columns, rows, firstHeight, rises) = (columns, heights.Length / columns, heights[0], new short[heights.Length]);
+        (this.columns, rows, firstHeight, this.rises, this.firstRise) = (columns, heights.Length / columns, heights[0], rises, firstRise);
         (Min, Max) = (min, min + new Vector2(columns, rows) * CellSize);
+        var kept = rises.AsSpan(firstRise, heights.Length);
         for (int i = 0; i < heights.Length; i++)
-            rises[i] = (short)MathF.Round((heights[i] - firstHeight) / RiseUnit);
+            kept[i] = (short)MathF.Round((heights[i] - firstHeight) / RiseUnit);
     }
 
     public Vector2 Min { get; }
@@ -42,7 +45,7 @@ internal sealed class Patch
         // Slopes run on past the outermost middles, so that neighbours meet without a step.
         var cell = (place - Min) / CellSize - new Vector2(0.5f);
         int x = Math.Clamp((int)cell.X, 0, Math.Max(columns - 2, 0)), z = Math.Clamp((int)cell.Y, 0, Math.Max(rows - 2, 0));
-        int first = z * columns + x, right = columns > 1 ? 1 : 0, up = rows > 1 ? columns : 0;
+        int first = firstRise + z * columns + x, right = columns > 1 ? 1 : 0, up = rows > 1 ? columns : 0;
         float near = float.Lerp(rises[first], rises[first + right], cell.X - x);
         float far = float.Lerp(rises[first + up], rises[first + up + right], cell.X - x);
         return new Vector3(place.X, firstHeight + float.Lerp(near, far, cell.Y - z) * RiseUnit, place.Y);

@@ -13,7 +13,8 @@ internal readonly record struct Tile(int X, int Z)
 }
 
 /// <param name="Fingerprint">Of the colliders that the patches were baked from; 0 for none.</param>
-internal readonly record struct BakedTile(Tile Tile, int Fingerprint, Patch[] Patches);
+/// <param name="Rises">The array that the patches keep their heights in, from a <see cref="RiseStore"/>; null without patches.</param>
+internal readonly record struct BakedTile(Tile Tile, int Fingerprint, Patch[] Patches, short[]? Rises = null);
 
 /// <summary>Whom a mesh is baked for. The slope is in degrees.</summary>
 internal readonly record struct WalkerShape(float Radius, float Height, float StepHeight, float SteepestSlope);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 
 namespace Brask.Engine;
@@ -14,36 +15,52 @@ internal sealed class TileBaker
     // Lets a cell on a shared edge fall into at least one of the two triangles.
     private const float EdgeSlack = 1e-5f;
 
-    [ThreadStatic] private static TileBaker? ofThisThread;
+    // Shared by the threads rather than one to each, since the pool's threads come and go: a new baker's lists grow to
+    // the large-object heap on its first tiles.
+    private static readonly ConcurrentBag<TileBaker> Spare = [];
 
     private readonly int[] firstFloors = new int[Side * Side];
     private readonly List<Floor> floors = [];
     private readonly List<int> joined = [];
     private readonly List<float> heights = [];
+    private readonly List<(Vector2 Min, int Columns, int First, int Count)> grown = [];
     private WalkerShape walker;
 
     private Span<Floor> Floors => CollectionsMarshal.AsSpan(floors);
 
     /// <param name="triangles">Relative to the tile's corner.</param>
-    public static Patch[] Bake(Vector2 corner, List<Triangle> triangles, WalkerShape walker)
+    /// <param name="store">Gives the array that the patches keep their heights in.</param>
+    public static (Patch[] Patches, short[]? Rises) Bake(Vector2 corner, List<Triangle> triangles, WalkerShape walker, RiseStore store)
     {
-        var baker = ofThisThread ??= new TileBaker();
-        baker.walker = walker;
-        baker.floors.Clear();
-        Array.Fill(baker.firstFloors, None);
+        var baker = Spare.TryTake(out var spare) ? spare : new TileBaker();
+        try
+        {
+            return baker.BakeTile(corner, triangles, walker, store);
+        }
+        finally
+        {
+            Spare.Add(baker);
+        }
+    }
+
+    private (Patch[] Patches, short[]? Rises) BakeTile(Vector2 corner, List<Triangle> triangles, WalkerShape walker, RiseStore store)
+    {
+        this.walker = walker;
+        floors.Clear();
+        Array.Fill(firstFloors, None);
 
         float leastUpright = MathF.Cos(walker.SteepestSlope * Maths.DegreesToRadians);
         foreach (var triangle in triangles)
         {
             if (triangle.Normal.Y >= leastUpright)
-                baker.AddFloors(triangle);
+                AddFloors(triangle);
         }
         foreach (var triangle in triangles)
         {
             if (triangle.Normal.Y < leastUpright)
-                baker.Obstruct(triangle);
+                Obstruct(triangle);
         }
-        return baker.JoinFloors(corner);
+        return JoinFloors(corner, store);
     }
 
     private static Vector2 MiddleOf(int x, int z) => new Vector2(x + 0.5f, z + 0.5f) * Patch.CellSize;
@@ -141,22 +158,34 @@ internal sealed class TileBaker
         }
     }
 
-    private Patch[] JoinFloors(Vector2 corner)
+    private (Patch[] Patches, short[]? Rises) JoinFloors(Vector2 corner, RiseStore store)
     {
-        List<Patch> patches = [];
+        grown.Clear();
+        heights.Clear();
         for (int cell = 0; cell < firstFloors.Length; cell++)
         {
             for (int i = firstFloors[cell]; i != None; i = floors[i].Next)
             {
                 if (floors[i].IsFree)
-                    patches.Add(GrowPatch(corner, cell % Side, cell / Side, i));
+                    GrowPatch(corner, cell % Side, cell / Side, i);
             }
         }
-        return [.. patches];
+        if (grown.Count == 0)
+            return ([], null);
+
+        // Every patch writes all of its own stretch, so whatever the array held before never shows through.
+        var rises = store.Take(heights.Count);
+        var made = new Patch[grown.Count];
+        for (int i = 0; i < made.Length; i++)
+        {
+            var (min, columns, first, count) = grown[i];
+            made[i] = new Patch(min, columns, CollectionsMarshal.AsSpan(heights).Slice(first, count), rises, first);
+        }
+        return (made, rises);
     }
 
-    // As wide as it can be, then as long.
-    private Patch GrowPatch(Vector2 corner, int x, int z, int first)
+    // As wide as it can be, then as long. Its heights go on the end of those of the patches before it.
+    private void GrowPatch(Vector2 corner, int x, int z, int first)
     {
         joined.Clear();
         for (int floor = first; floor != None; floor = FloorBeside(floor, x + joined.Count, z))
@@ -165,13 +194,13 @@ internal sealed class TileBaker
         while (FloorBeside(joined[^columns], x + joined.Count % columns, z + joined.Count / columns) is not None and var next)
             joined.Add(next);
 
-        heights.Clear();
+        int start = heights.Count;
         foreach (int floor in CollectionsMarshal.AsSpan(joined)[..(joined.Count / columns * columns)])
         {
             heights.Add(floors[floor].Height);
             Floors[floor].IsFree = false;
         }
-        return new Patch(corner + new Vector2(x, z) * Patch.CellSize, columns, CollectionsMarshal.AsSpan(heights));
+        grown.Add((corner + new Vector2(x, z) * Patch.CellSize, columns, start, heights.Count - start));
     }
 
     /// <summary>The free floor of a cell that is within a step of another.</summary>
@@ -182,6 +211,9 @@ internal sealed class TileBaker
             i = floors[i].Next;
         return i;
     }
+
+    [ResetsStatics]
+    private static void ResetStatics() => Spare.Clear();
 
     /// <param name="Next">Another floor of the same cell.</param>
     /// <param name="IsFree">Neither obstructed nor part of a patch yet.</param>

@@ -4,6 +4,9 @@ namespace Brask.Engine;
 
 public sealed partial class SceneObject
 {
+    // Reading attributes makes new objects on every call, and a streamed block adds thousands of components.
+    private static readonly Dictionary<Type, RequiresAttribute[]> RequiredBy = [];
+
     /// <summary>In the order they were added, the transform first.</summary>
     public ReadOnlySpan<Component> Components => components;
 
@@ -16,7 +19,9 @@ public sealed partial class SceneObject
             throw new ArgumentException($"{type.Name} is not a component that can be added");
         if (IsDying)
             throw new InvalidOperationException($"{Name} has been destroyed");
-        foreach (var required in type.GetCustomAttributes<RequiresAttribute>())
+        if (!RequiredBy.TryGetValue(type, out var requirements))
+            RequiredBy[type] = requirements = [.. type.GetCustomAttributes<RequiresAttribute>()];
+        foreach (var required in requirements)
         {
             if (GetComponent(required.Component) is null)
                 AddComponent(required.Component);
@@ -113,4 +118,7 @@ public sealed partial class SceneObject
         if (Array.IndexOf(components, component) is >= 0 and var index)
             components = [.. components.AsSpan(0, index), .. components.AsSpan(index + 1)];
     }
+
+    [ResetsStatics]
+    private static void ResetRequirements() => RequiredBy.Clear();
 }

@@ -29,6 +29,8 @@ public static partial class Physics
         }
         if (seconds <= 0 || simulation is null)
             return;
+        // Here rather than at the callers, since the game steps the world from its own update as well as the engine does.
+        using var timed = FrameTimeline.In(FramePhase.Physics);
         int steps = (int)MathF.Min(MathF.Ceiling(seconds / LongestStep), MostStepsPerCall);
         simulating = true;
         try

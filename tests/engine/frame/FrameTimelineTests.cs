@@ -58,6 +58,18 @@ public class FrameTimelineTests : EngineTest
         Assert.Equal(FrameTimeline.KeptFrames + 4, FrameTimeline.Last.Frame);
     }
 
+    [Fact]
+    public void Code_compiled_on_the_main_thread_counts_in_the_frame_that_first_runs_it()
+    {
+        var probe = Spawn<Worker>();
+        var fresh = System.Linq.Expressions.Expression.Lambda<Func<int>>(System.Linq.Expressions.Expression.Constant(Allocation));
+        probe.Work = () => Assert.Equal(Allocation, fresh.Compile()());
+        EngineLoop.RunFrame();
+        FrameTimeline.EndFrame();
+
+        Assert.True(FrameTimeline.Last.CompilingMilliseconds > 0);
+    }
+
     private sealed class Worker : ScriptBehaviour
     {
         public Action? Work;

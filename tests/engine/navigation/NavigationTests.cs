@@ -110,6 +110,45 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void Bakes_that_reuse_the_heights_of_a_replaced_mesh_leave_the_mesh_in_use_whole_and_show_nothing_of_the_old()
+    {
+        Func<float, float, float>[] grounds =
+        [
+            (x, z) => 3 * MathF.Sin(x / 9) + z / 5,
+            (x, z) => 2 - 4 * MathF.Cos(z / 7),
+            (x, z) => x / 6 - 2 * MathF.Sin(z / 5),
+        ];
+        Vector3[] places = [.. Enumerable.Range(0, 40).Select(i => new Vector3(i * 2.9f - 55, 0, i * 2.3f - 45))];
+        var ground = Ground(new(-64, 0, -64), 128, 33, grounds[0]);
+        var wall = Box(new(5, 1, 5), new(12, 2, 1));
+        surface.Build();
+        Time.Clock = new UnsteppedClock();
+        foreach (var heightAt in grounds[1..])
+        {
+            var inUse = surface.Mesh!;
+            float[] held = HeightsOn(inUse);
+            ground.Owner.DestroyNow();
+            wall.Owner.DestroyNow();
+            ground = Ground(new(-64, 0, -64), 128, 33, heightAt);
+            wall = Box(new(-20, 1, 30), new(1, 2, 15));
+
+            surface.BuildInBackground();
+            AwaitFrames(() =>
+            {
+                if (surface.Mesh == inUse)
+                    Assert.Equal(held, HeightsOn(inUse));
+                return !surface.IsUpdating;
+            });
+
+            Assert.NotSame(inUse, surface.Mesh);
+            Assert.All(places, place => Assert.Equal(ground.Heights!.HeightAt(place.X + 64, place.Z + 64), HeightOn(surface.Mesh!, place), 0.05f));
+        }
+
+        float[] HeightsOn(NavigationMesh mesh) => [.. places.Select(place => HeightOn(mesh, place))];
+        static float HeightOn(NavigationMesh mesh, Vector3 place) => mesh.FindGround(place, 0.5f, 100)?.Point.Y ?? float.NaN;
+    }
+
+    [Fact]
     public void An_update_bakes_only_changed_tiles_and_ignores_bodies_and_triggers()
     {
         Floor();

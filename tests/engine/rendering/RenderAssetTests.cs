@@ -27,6 +27,67 @@ public class RenderAssetTests : RenderingTest
         Assert.Equal(["picture"], ((HeadlessGraphics)Rendering.Device).Prepared);
     }
 
+    [Fact]
+    public void A_destroyed_picture_lends_its_pixels_once_to_the_next_of_its_size_and_nothing_of_it_shows_there()
+    {
+        var red = Texture2D.Paint(7, 5, (_, _) => Color.Red);
+        uint[] lent = red.Pixels;
+        red.DestroyNow();
+        red.DestroyNow();
+
+        var cleared = new Texture2D(7, 5);
+        var other = new Texture2D(7, 5);
+
+        Assert.Empty(red.Pixels);
+        Assert.Same(lent, cleared.Pixels);
+        Assert.All(cleared.Pixels, pixel => Assert.Equal(0u, pixel));
+        Assert.NotSame(cleared.Pixels, other.Pixels);
+
+        // A picture read from a file fills the lent pixels whole.
+        byte[] blue = Texture2D.Paint(7, 5, (_, _) => Color.Blue).ToBytes();
+        cleared[3, 2] = Color.Green;
+        cleared.DestroyNow();
+        var read = Texture2D.Read(blue);
+        Assert.Same(lent, read.Pixels);
+        Assert.All(read.Pixels, pixel => Assert.Equal(Color.Blue.ToRgba32(), pixel));
+    }
+
+    // The buffers that a bundle's files are read into are rented: those of its JSON until each file is made into its asset.
+    [Fact]
+    public void Bundles_read_one_after_another_through_the_same_buffers_keep_each_its_own_content()
+    {
+        static BundleWriter Painted(string name, Color color, string text)
+        {
+            var writer = TestClient.Writer(name, ("notes.txt", text), ("thing.json", $$"""{ "name": "{{text}}" }"""));
+            writer.Add("picture", Texture2D.Paint(64, 64, (_, _) => color));
+            return writer;
+        }
+
+        string[] texts = [new('a', 5000), new('b', 4000), new('c', 4500), new('d', 4200)];
+        Color[] colors = [Color.Red, Color.Blue, Color.Green, Color.White];
+        var bundles = new Bundle[texts.Length];
+        for (int i = 0; i < 2; i++)
+            bundles[i] = OpenBundle(Painted($"bundle{i}", colors[i], texts[i]));
+
+        // Loading a file again, and unloading its bundle after, gives its buffer back only once.
+        bundles[0].Load("thing");
+        bundles[0].Load("thing");
+        for (int i = 2; i < texts.Length; i++)
+            bundles[i] = OpenBundle(Painted($"bundle{i}", colors[i], texts[i]));
+
+        for (int i = 0; i < texts.Length; i++)
+        {
+            Assert.Equal(texts[i], ((TextAsset)bundles[i].Load("notes")!).Text);
+            Assert.Equal(texts[i], bundles[i].Load("thing")!.Name);
+            Assert.All(((Texture2D)bundles[i].Load("picture")!).Pixels, pixel => Assert.Equal(colors[i].ToRgba32(), pixel));
+            if (i == 1)
+            {
+                bundles[0].Unload();
+                bundles[1].Unload();
+            }
+        }
+    }
+
     // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.
     [Theory]
     [InlineData(6, 0, false)]

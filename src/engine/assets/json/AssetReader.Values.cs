@@ -8,15 +8,22 @@ internal sealed partial class AssetReader
     private object Fill(object target, JsonElement json)
     {
         var members = SavedMember.Of(target.GetType());
-        foreach (var entry in json.EnumerateObject().Where(entry => entry.Name != TypeKey))
+
+        // Without closures: a streamed block sets tens of thousands of members.
+        foreach (var entry in json.EnumerateObject())
         {
-            Try(() => $"{(target as EngineObject)?.ToString() ?? target.GetType().Name}.{entry.Name}", () =>
-            {
-                var member = Array.FindLast(members, member => member.Name == entry.Name)
-                    ?? Array.FindLast(members, member => member.Name.Equals(entry.Name, StringComparison.OrdinalIgnoreCase))
-                    ?? throw new InvalidDataException("there is no such saved member");
-                member.Set(target, Read(member.Type, entry.Value));
-            });
+            if (entry.Name == TypeKey)
+                continue;
+            Try(
+                (Reader: this, Target: target, Members: members, Entry: entry),
+                static read => $"{(read.Target as EngineObject)?.ToString() ?? read.Target.GetType().Name}.{read.Entry.Name}",
+                static read =>
+                {
+                    var member = Last(read.Members, read.Entry.Name, StringComparison.Ordinal)
+                        ?? Last(read.Members, read.Entry.Name, StringComparison.OrdinalIgnoreCase)
+                        ?? throw new InvalidDataException("there is no such saved member");
+                    member.Set(read.Target, read.Reader.Read(member.Type, read.Entry.Value));
+                });
         }
         if (target is Asset asset)
             asset.OnLoaded();
@@ -35,7 +42,7 @@ internal sealed partial class AssetReader
             JsonValueKind.String when type == typeof(Color) =>
                 Color.TryParseHtml(json.GetString(), out var color) ? color : throw new InvalidDataException($"'{json}' is no colour"),
             JsonValueKind.Array when type == typeof(int) => json.EnumerateArray().Aggregate(0, (mask, name) => mask | 1 << LayerOf(name)),
-            JsonValueKind.Array when FloatTuples.Covers(type) => FloatTuples.Read(type, [.. json.EnumerateArray().Select(ReadFloat)]),
+            JsonValueKind.Array when FloatTuples.Covers(type) => FloatTuples.Read(type, ReadFloats(json)),
             JsonValueKind.Array when item is not null => SavedMember.CreateList(type, [.. json.EnumerateArray().Select(value => Read(item, value))]),
             JsonValueKind.Object when item is not null => ReadMap(type, item, json),
             JsonValueKind.Object when type.IsAssignableTo(typeof(EngineObject)) => ReadInlineAsset(json),
@@ -43,6 +50,25 @@ internal sealed partial class AssetReader
             _ when type == typeof(float) => ReadFloat(json),
             _ => json.Deserialize(type),
         };
+    }
+
+    private static SavedMember? Last(SavedMember[] members, string name, StringComparison comparison)
+    {
+        for (int i = members.Length - 1; i >= 0; i--)
+        {
+            if (members[i].Name.Equals(name, comparison))
+                return members[i];
+        }
+        return null;
+    }
+
+    private static float[] ReadFloats(JsonElement json)
+    {
+        var numbers = new float[json.GetArrayLength()];
+        int i = 0;
+        foreach (var number in json.EnumerateArray())
+            numbers[i++] = ReadFloat(number);
+        return numbers;
     }
 
     // JSON has no number for infinity, so that one is stored as text.

@@ -45,7 +45,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
             if (target is SceneObject)
                 ReadPose(members);
             else
-                Try(target.ToString, () => Fill(target, members));
+                Try((Reader: this, Target: target, Members: members), static read => read.Target.ToString(), static read => read.Reader.Fill(read.Target, read.Members));
         }
     }
 
@@ -135,16 +135,19 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         });
     }
 
-    // What was being read is worked out only for the log, since naming it costs more than reading most members.
-    private void Try(Func<string> what, Action read)
+    private void Try(Func<string> what, Action read) => Try((What: what, Read: read), static work => work.What(), static work => work.Read());
+
+    // What was being read is worked out only for the log, since naming it costs more than reading most members. The state
+    // spares the closures of the calls that come by the thousand.
+    private void Try<T>(T state, Func<T, string> what, Action<T> read)
     {
         try
         {
-            read();
+            read(state);
         }
         catch (Exception exception)
         {
-            Log.Error($"{file}: {what()}: {exception.GetBaseException().Message}");
+            Log.Error($"{file}: {what(state)}: {exception.GetBaseException().Message}");
         }
     }
 }

@@ -65,7 +65,7 @@ public sealed class HeightMap : Asset, IFileAsset
         return new Vector3(-slopeX, CellSize, -slopeZ).Normalized();
     }
 
-    internal static HeightMap Read(byte[] bytes)
+    internal static HeightMap Read(ReadOnlySpan<byte> bytes)
     {
         var reader = new BlockReader(bytes);
         return new HeightMap(reader.Next<float>() is [var size] ? size : 0, [.. reader.Next<float>()], [.. reader.Next<uint>()]);

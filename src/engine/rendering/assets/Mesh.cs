@@ -76,7 +76,7 @@ public sealed class Mesh : DeviceAsset, IFileAsset
         return (first, (section < SectionBreaks.Length ? SectionBreaks[section] : Indices.Count) - first);
     }
 
-    internal static Mesh Read(byte[] bytes)
+    internal static Mesh Read(ReadOnlySpan<byte> bytes)
     {
         var reader = new BlockReader(bytes);
         var mesh = new Mesh();

@@ -27,7 +27,8 @@ internal static class Png
     // Bit depth, colour type, compression, filter method and interlace of the header, as Encode writes them.
     private static ReadOnlySpan<byte> OwnForm => [BitsPerChannel, ColorWithAlpha, 0, 0, 0];
 
-    public static Texture2D Decode(byte[] bytes)
+    /// <param name="bytes">Read only while decoding: the texture keeps none of them.</param>
+    public static Texture2D Decode(ArraySegment<byte> bytes)
     {
         var texture = DecodeOwn(bytes) ?? DecodeAny(bytes);
         if (bytes.AsSpan().IndexOf(SamplingChunk) == SamplingChunkAt)
@@ -40,7 +41,7 @@ internal static class Png
     /// general decoder, which matters for the lightmaps and ground pictures that stream in while the hero moves. Null for
     /// any other form.
     /// </summary>
-    private static Texture2D? DecodeOwn(byte[] bytes)
+    private static Texture2D? DecodeOwn(ArraySegment<byte> bytes)
     {
         var data = bytes.AsSpan();
         if (!data.StartsWith(Signature) || data.Length < HeaderEnd || !data[(Signature.Length + 4)..].StartsWith("IHDR"u8))
@@ -89,10 +90,10 @@ internal static class Png
         byte[] row = ArrayPool<byte>.Shared.Rent(stride + 1);
         try
         {
-            using var packed = joined is null ? new MemoryStream(bytes, only.Value.At, only.Value.Length, writable: false) : joined;
+            using var packed = joined ?? new MemoryStream(bytes.Array!, bytes.Offset + only.Value.At, only.Value.Length, writable: false);
             packed.Position = 0;
             using var inflater = new ZLibStream(packed, CompressionMode.Decompress);
-            var texture = new Texture2D(width, height);
+            var texture = Texture2D.ToBeFilled(width, height);
             for (int y = 0; y < height; y++)
             {
                 inflater.ReadExactly(row.AsSpan(0, stride + 1));
@@ -114,19 +115,20 @@ internal static class Png
         }
     }
 
-    private static Texture2D DecodeAny(byte[] bytes)
+    private static Texture2D DecodeAny(ArraySegment<byte> bytes)
     {
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            byte[] whole = bytes.Offset == 0 && bytes.Count == bytes.Array!.Length ? bytes.Array : bytes.ToArray();
+            image = ImageResult.FromMemory(whole, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception exception)
         {
             throw new InvalidDataException($"not a picture: {exception.Message}");
         }
 
-        var texture = new Texture2D(image.Width, image.Height);
+        var texture = Texture2D.ToBeFilled(image.Width, image.Height);
         var pixels = MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan());
         for (int row = 0; row < image.Height; row++)
             pixels.Slice(row * image.Width, image.Width).CopyTo(RowFromTop(texture, row));

@@ -1,16 +1,26 @@
 namespace Brask.Engine;
 
 /// <summary>A texture whose pixels are in memory. Change them freely, then call <see cref="Apply"/>.</summary>
-public sealed class Texture2D(int width, int height) : Texture, IFileAsset
+public sealed class Texture2D : Texture, IFileAsset
 {
     internal const string FileExtension = ".png";
 
-    public override int Width { get; } = width;
+    /// <summary>Transparent black all over.</summary>
+    public Texture2D(int width, int height) : this(width, height, cleared: true) { }
 
-    public override int Height { get; } = height;
+    private Texture2D(int width, int height, bool cleared)
+    {
+        (Width, Height, Pixels) = (width, height, PixelStore.Take(width * height));
+        if (cleared)
+            Array.Clear(Pixels);
+    }
 
-    /// <summary>Rows from the bottom up, packed as by <see cref="Color.ToRgba32"/>.</summary>
-    public uint[] Pixels { get; } = new uint[width * height];
+    public override int Width { get; }
+
+    public override int Height { get; }
+
+    /// <summary>Rows from the bottom up, packed as by <see cref="Color.ToRgba32"/>. Empty once the texture is destroyed.</summary>
+    public uint[] Pixels { get; private set; }
 
     string IFileAsset.Extension => FileExtension;
 
@@ -34,6 +44,17 @@ public sealed class Texture2D(int width, int height) : Texture, IFileAsset
 
     public void Apply() => Version++;
 
+    /// <summary>For a reader that fills every pixel: what the array held before is not cleared.</summary>
+    internal static Texture2D ToBeFilled(int width, int height) => new(width, height, cleared: false);
+
     /// <summary>As a PNG file.</summary>
     public byte[] ToBytes() => Png.Encode(this);
+
+    // The device has its own copy, and a destroyed texture is drawn as none, so the pixels serve the next texture of the size.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        PixelStore.Give(Pixels);
+        Pixels = [];
+    }
 }

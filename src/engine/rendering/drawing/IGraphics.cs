@@ -5,6 +5,12 @@ public interface IGraphics
 {
     void BeginFrame();
 
+    /// <summary>
+    /// Hands whatever the frame has drawn and not yet handed over to the device, so that it finishes the picture while the
+    /// rest of the frame's work and its wait go on, and showing it finds the picture done.
+    /// </summary>
+    void EndFrame();
+
     /// <summary>Says where the following calls go.</summary>
     /// <param name="target">Null for the screen.</param>
     /// <param name="viewport">In whole pixels.</param>
@@ -37,6 +43,8 @@ public sealed class HeadlessGraphics : IGraphics
         Calls.Clear();
         Clears.Clear();
     }
+
+    public void EndFrame() { }
 
     public void SetTarget(RenderTexture? target, Rect viewport) { }
 

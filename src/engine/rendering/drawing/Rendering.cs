@@ -45,6 +45,7 @@ public static class Rendering
         Queue.Begin(null);
         SubmitSources();
         Queue.Flush();
+        Device.EndFrame();
     }
 
     internal static void SetView(in Matrix4x4 worldToClip, Vector3 position)

@@ -14,6 +14,7 @@ public sealed class LuaModule(ExtraScript? extraScript = null, ScriptCatalog? ca
     private readonly Dictionary<string, byte[]> scripts = [];
     private IBridge?[] bridges = [];
     private ScriptEnvironment? environment;
+    private FramePhase scriptsInterrupted;
 
     private static LuaFacade Facade => LuaFacade.Instance();
 
@@ -21,7 +22,7 @@ public sealed class LuaModule(ExtraScript? extraScript = null, ScriptCatalog? ca
     {
         Facade.Create((IClientGlobal)context!);
         CustomLuaAPI.Init();
-        environment = new ScriptEnvironment(catalog ?? ScriptExportConfig.Catalog) { Print = Log.Info };
+        environment = new ScriptEnvironment(catalog ?? ScriptExportConfig.Catalog) { Print = Log.Info, Calling = TimeScripts };
         extraScript?.Watch(environment);
 
         bridges = new IBridge?[(int)BRIDGE_ID.BRIDGE_ID_MAX];
@@ -76,6 +77,10 @@ public sealed class LuaModule(ExtraScript? extraScript = null, ScriptCatalog? ca
     }
 
     public ScriptEnvironment? GetLuaEnv() => environment;
+
+    // The scripts that C# events and callbacks run count as scripts too: those of the landing, raised by the parachute's
+    // step, had counted as the frame's unnamed rest.
+    private void TimeScripts(bool begins) => scriptsInterrupted = FrameTimeline.Switch(begins ? FramePhase.Scripts : scriptsInterrupted);
 
     public ICom? GetBridge(uint id)
     {

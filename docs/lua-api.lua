@@ -8332,6 +8332,20 @@ function Brask_Game_PhysicsUtility.Raycast(originX, originY, originZ, directionX
 ---@param layerMask integer
 ---@return number
 function Brask_Game_PhysicsUtility.RaycastDist(originX, originY, originZ, directionX, directionY, directionZ, maxDistance, layerMask) end
+
+---The first collider that a ball of the radius meets as it moves from the origin along the direction; the hit's distance is how far the ball's centre had come. What the ball overlaps where it starts is not met, nor are triggers, which stop nothing.
+---@param originX number
+---@param originY number
+---@param originZ number
+---@param radius number
+---@param directionX number
+---@param directionY number
+---@param directionZ number
+---@param maxDistance number
+---@param layerMask integer
+---@return boolean
+---@return Brask.Engine.RaycastHit
+function Brask_Game_PhysicsUtility.SphereCast(originX, originY, originZ, radius, directionX, directionY, directionZ, maxDistance, layerMask) end
 end
 
 do

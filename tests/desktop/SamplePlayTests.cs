@@ -13,6 +13,8 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("beside a tree the camera kept below its crown", output);
         Assert.Contains("0.5 m off a wall, the camera ", output);
         Assert.Contains("1.4 m off a wall, the camera ", output);
+        Assert.Contains("turned round with the back to a window ", output);
+        Assert.Contains("turned round with the back to a door ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -206,6 +208,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("'s feet brought it down", output);
         Assert.Contains("broke door ", output);
         Assert.Contains(" behind the hero the camera came in to ", output);
+        Assert.Contains(" beside the camera covers ", output);
         Assert.Contains("the characters kept at least ", output);
         Assert.Contains("the panel says Victory", output);
         Assert.Contains("the panel's Enter led to the start screen", output);

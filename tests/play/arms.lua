@@ -23,6 +23,9 @@ local FPS, inSight, aimAt, nearestBot = play.FPS, play.inSight, play.aimAt, play
 local where, distance, headFor = play.where, play.distance, play.headFor
 local SLOW = 0.05 -- a time scale that counts as slow motion
 local BOT_BEHIND, BOT_CLEAR = 1.8, 0.3 -- metres behind the hero where a bot is put, and the camera's least clearance
+-- Metres beside the camera's place, to the right, and ahead of it where a bot is put, and frames for the camera to
+-- settle; the most of the view that it may cover there, by the boxes of its meshes, and the least that it covers once put so far in front of the hero.
+local BESIDE_LENS, LENS_AHEAD, LENS_SETTLE, MOST_BESIDE, BOT_AHEAD, LEAST_AHEAD = 0.5, 0.6, 15, 0.05, 4, 0.01
 local LEAST_APART = 0.8 -- metres between the middles of two characters on their feet: 0.6 is where their bodies touch
 
 local run = { slowest = 1, victimSeen = false }
@@ -119,6 +122,42 @@ local stages = {
       s.bot.ai:SetAiState(true)
       assert(camera < bot - BOT_CLEAR, ("the camera is %.2f m behind the hero, the bot %.2f m"):format(camera, bot))
       print(("with a bot %.1f m behind the hero the camera came in to %.1f m"):format(bot, camera))
+    end,
+  },
+  {
+    -- A bot put just beside the camera's place, off its line, facing the way it looks: neither its body nor its rifle
+    -- fills a corner of the view; once it has stepped off in front of the hero, it is seen again.
+    name = "keep a bot beside the camera out of the view", frames = 2 * LENS_SETTLE,
+    begin = function(s)
+      s.bot = nearestBot()
+      assert(s.bot, "no bot is in sight")
+      s.bot.ai:SetAiState(false)
+      s.yaw = hero.heading()
+      local yaw, ex, _, ez = math.rad(s.yaw), CameraControllerLua.Position(hero.handle, 0, 0, 0)
+      local engine, at = hero.entity.Transform.Position, where()
+      local x = ex - engine.X + at.x + math.cos(yaw) * BESIDE_LENS + math.sin(yaw) * LENS_AHEAD
+      local z = ez - engine.Z + at.z - math.sin(yaw) * BESIDE_LENS + math.cos(yaw) * LENS_AHEAD
+      ScenePositionComLua.SetScenePosition(s.bot.handle, x, play.groundUnder { x = x, z = z }, z)
+      s.bot.entity:SetForward(s.yaw)
+      s.frame = 0
+    end,
+    during = function(s)
+      CameraControllerLua.RotateDirect(hero.handle, s.yaw, 0)
+      s.frame = s.frame + 1
+      if s.frame == LENS_SETTLE then
+        s.beside = play.viewShare(s.bot.entity)
+        local at, yaw = where(), math.rad(s.yaw)
+        local x, z = at.x + math.sin(yaw) * BOT_AHEAD + math.cos(yaw), at.z + math.cos(yaw) * BOT_AHEAD - math.sin(yaw)
+        ScenePositionComLua.SetScenePosition(s.bot.handle, x, play.groundUnder { x = x, z = z }, z)
+      end
+    end,
+    finish = function(s)
+      local ahead = play.viewShare(s.bot.entity)
+      s.bot.ai:SetAiState(true)
+      assert(s.beside <= MOST_BESIDE, ("a bot beside the camera covers %.0f%% of the view"):format(s.beside * 100))
+      assert(ahead >= LEAST_AHEAD, ("the bot in front of the hero covers %.0f%% of the view"):format(ahead * 100))
+      print(("a bot %.1f m beside the camera covers %.0f%% of the view, %.0f%% once %.0f m in front of the hero")
+        :format(BESIDE_LENS, s.beside * 100, ahead * 100, BOT_AHEAD))
     end,
   },
   {

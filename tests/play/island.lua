@@ -3,6 +3,7 @@
 -- then, back ashore, runs down to the beach again and falls on the way, and lies where it fell. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/island.lua
 local PostureState, CameraControllerLua, Camera = import "PostureState", import "CameraControllerLua", import "Camera"
+local PhysicsUtility, LayerConfig, Vector3 = import "PhysicsUtility", import "LayerConfig", import "Vector3"
 local play = require "play"
 local match, hero, controls, hud, island = require "match", require "hero.hero", require "hero.controls", require "ui.hud",
   require "world.island"
@@ -19,7 +20,7 @@ local SEA_LEVEL = 9
 local BESIDE_CROWN, CROWN_SETTLE = 1.5, 15 -- metres from the crown's middle, frames for the camera to come in
 -- Metres: the shoulder that the camera looks past and how far behind it, the highest above the ground that it comes
 -- looking down, and how far into a crown it would go for the stage to try it.
-local SHOULDER_HEIGHT, CAMERA_DISTANCE = 1.55, 3.2
+local SHOULDER_HEIGHT, SHOULDER_SIDE, CAMERA_DISTANCE = 1.55, 0.7, 3.2
 local CAMERA_HIGHEST, CROWN_DEPTH = SHOULDER_HEIGHT + CAMERA_DISTANCE * math.sin(math.rad(60)), 0.5
 local WALL_REACH = 60 -- metres around the hero where a wall is looked for
 local OFF_WALL = { 0.5, 1.4 } -- metres from the wall to the hero's middle: the back against it, and a stride off
@@ -28,6 +29,12 @@ local ON_WALL = 0.01 -- metres into the wall that count as on it
 -- The most of the view that the hero may cover with its back to a wall, and the least that it would, drawn there: by
 -- boxes around the meshes, so more than what the player sees. From its usual place the camera sees 9 to 10%.
 local MOST_COVERED, COVERED_DRAWN = 0.25, 0.3
+-- Beside a window and a doorway, with the back to it and so far off, the hero turns round once in so many frames, after
+-- some to settle; the near plane is tested at points of a grid across it, from the camera's eye, and the camera's eye
+-- from the hero's head, so high above the feet.
+local BESIDE_OPENING = { { "window", 1.6 }, { "door", 1.2 } }
+local TURN_SETTLE, TURN_FRAMES, HEAD = 20, 6 * FPS, 1.6
+local NEAR_COLUMNS, NEAR_ROWS = 5, 3
 local LEAST_RUN_ASHORE = 3 -- metres in two seconds, the first of them to settle on the feet
 local STILL_AFTER_FALL = 0.5 -- metres across the ground that a fallen hero may go as it comes down
 
@@ -52,13 +59,72 @@ local function backToWall(off)
       x, z = x + fx * near - engine.X + at.x, z + fz * near - engine.Z + at.z
       local before = (x - s.wall.x) * s.wall.nx + (z - s.wall.z) * s.wall.nz
       assert(before > -ON_WALL, ("the camera sees from %.2f m inside the wall"):format(-before))
-      local covered = play.heroShare()
+      local covered = play.viewShare()
       hero.showBody(true)
-      local drawn = play.heroShare()
+      local drawn = play.viewShare()
       assert(covered <= MOST_COVERED, ("with its back to a wall the hero covers %.0f%% of the view"):format(covered * 100))
       assert(drawn >= COVERED_DRAWN, ("drawn there, the hero would cover only %.0f%% of the view"):format(drawn * 100))
       print(("%.1f m off a wall, the camera %.1f m behind the shoulder, the hero covers %.0f%% of the view, %.0f%% were it drawn")
         :format(off, hero.cameraDistance, covered * 100, drawn * 100))
+      island.scene:SetItemPosition(hero.key, s.back.x, s.back.y + 0.1, s.back.z)
+    end,
+  }
+end
+
+-- What is wrong with the camera's place beside a wall, or nothing: a wall between the hero's head and the camera's eye,
+-- a wall that cuts the near plane, or a near plane beyond the wall's face, where the wall stands, so that the view
+-- comes from inside the house or out of its window.
+local function viewThroughWall(opening)
+  local camera, engine, at = Camera.Main, hero.entity.Transform.Position, where()
+  local ex, ey, ez = CameraControllerLua.Position(hero.handle, 0, 0, 0)
+  local hx, hy, hz = engine.X, engine.Y + HEAD, engine.Z
+  local function blocked(x, y, z, tx, ty, tz)
+    local dx, dy, dz = tx - x, ty - y, tz - z
+    local length = math.sqrt(dx * dx + dy * dy + dz * dz)
+    return length > 0 and PhysicsUtility.Raycast(x, y, z, dx, dy, dz, length, LayerConfig.CameraMask)
+  end
+  if blocked(hx, hy, hz, ex, ey, ez) then return "a wall stands between the hero's head and the camera" end
+  for column = 0, NEAR_COLUMNS - 1 do
+    for row = 0, NEAR_ROWS - 1 do
+      local p = camera:ViewportToWorld(Vector3(column / (NEAR_COLUMNS - 1), row / (NEAR_ROWS - 1), camera.NearPlane))
+      if blocked(ex, ey, ez, p.X, p.Y, p.Z) then return "a wall cuts the camera's near plane" end
+      local x, z = p.X - engine.X + at.x - opening.x, p.Z - engine.Z + at.z - opening.z
+      local before, along = x * opening.nx + z * opening.nz, x * opening.ax + z * opening.az
+      if before < -ON_WALL and along > opening.from and along < opening.to then
+        return ("the camera sees from %.2f m beyond the wall's face"):format(-before)
+      end
+    end
+  end
+  return nil
+end
+
+-- With its back to a window or a doorway, so far off, the hero turns round once: the camera is never beyond the wall,
+-- nor does the wall come within its near plane.
+local function turnBeside(kind, off)
+  return {
+    name = ("turn round with the back to a %s %.1f m off"):format(kind, off), frames = TURN_SETTLE + TURN_FRAMES,
+    begin = function(s)
+      s.back, s.opening, s.frame, s.nearest = where(), play.openingNear(kind), 0, math.huge
+      -- The shoulder that the camera looks past, right of the head, in front of the opening's middle: to the right,
+      -- looking away from the wall, is the way along it.
+      local o = s.opening
+      local x, z = o.x + o.nx * off - o.ax * SHOULDER_SIDE, o.z + o.nz * off - o.az * SHOULDER_SIDE
+      island.scene:SetItemPosition(hero.key, x, play.groundUnder { x = x, z = z } + 0.1, z)
+      s.yaw = math.deg(math.atan(o.nx, o.nz))
+    end,
+    during = function(s)
+      s.frame = s.frame + 1
+      local turned = math.max(0, s.frame - TURN_SETTLE) / TURN_FRAMES
+      if s.frame > TURN_SETTLE then
+        local fault = viewThroughWall(s.opening)
+        assert(not fault, ("%s, turned %.0f degrees from the %s"):format(fault, turned * 360, kind))
+        s.nearest = math.min(s.nearest, hero.cameraDistance)
+      end
+      CameraControllerLua.RotateDirect(hero.handle, s.yaw + turned * 360, 0)
+    end,
+    finish = function(s)
+      print(("turned round with the back to a %s %.2f m wide %.1f m off: the camera stayed on the hero's side, %.1f m "
+        .. "behind the shoulder at the nearest"):format(kind, s.opening.width, off, s.nearest))
       island.scene:SetItemPosition(hero.key, s.back.x, s.back.y + 0.1, s.back.z)
     end,
   }
@@ -135,6 +201,8 @@ local stages = {
   },
   backToWall(OFF_WALL[1]),
   backToWall(OFF_WALL[2]),
+  turnBeside(table.unpack(BESIDE_OPENING[1])),
+  turnBeside(table.unpack(BESIDE_OPENING[2])),
   {
     name = "swim", frames = 90 * FPS,
     begin = function()

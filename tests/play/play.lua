@@ -132,11 +132,11 @@ end
 
 local VIEW_COLUMNS, VIEW_ROWS = 32, 18 -- rays across and up the view, to measure what fills it
 
--- The share of the view that the hero covers: of rays from the camera through a grid over the view, those that pass
--- through the box of any of the hero's meshes that are drawn, those of what it holds and carries too. The boxes are
--- wider than the meshes, so it is no less than what the player sees of the hero. The renderers that only tell the
--- character that it is seen draw nothing, and do not count.
-function play.heroShare()
+-- The share of the view that a character covers, the hero when none is given: of rays from the camera through a grid
+-- over the view, those that pass through the box of any of its meshes that are drawn, those of what it holds and
+-- carries too. The boxes are wider than the meshes, so it is no less than what the player sees of it. The renderers that
+-- only tell the character that it is seen draw nothing, and do not count.
+function play.viewShare(character)
   local Camera, Renderer, Vector2, CharacterPart = import "Camera", import "Renderer", import "Vector2", import "CharacterPart"
   local boxes = {}
   local function gather(transform)
@@ -147,7 +147,7 @@ function play.heroShare()
     end
     for index = 0, transform.ChildCount - 1 do gather(transform:GetChild(index)) end
   end
-  gather(hero.entity.Transform)
+  gather((character or hero.entity).Transform)
   local camera, covered = Camera.Main, 0
   for column = 1, VIEW_COLUMNS do
     for row = 1, VIEW_ROWS do
@@ -201,6 +201,53 @@ function play.wallNear(reach)
   end
   assert(best, "no wall stands near the hero")
   return best
+end
+
+-- Metres above the feet at which a look finds the wall under a window, the window or doorway itself, and the wall
+-- over both; how far out from the wall's face the looks start, the step between two along it, and how far they go.
+local BELOW_SILL, IN_OPENING, OVER_LINTEL = 0.6, 1.55, 2.6
+local OPENING_OUT, OPENING_STEP, OPENING_REACH = 1, 0.05, 7
+local DOOR_WIDTH = 1.2 -- metres from a door's hinge across its doorway
+
+-- A window (`kind` "window") or a doorway ("door") in the front of the house whose doorway is nearest the hero: the
+-- scene spot in the middle of the opening on the wall's outer face, the wall's outward normal across the ground (nx,
+-- nz) and the way along it (ax, az), and how far the wall's face reaches to either side of the opening (from, to).
+function play.openingNear(kind)
+  local door = require("world.doors").nearest(play.where().x, play.where().z)
+  assert(door, "no house stands near the hero")
+  local yaw = math.rad(door.yaw)
+  local nx, nz, ax, az = math.sin(yaw), math.cos(yaw), math.cos(yaw), -math.sin(yaw)
+  local engine, at = hero.entity.Transform.Position, play.where()
+  local ground = play.groundUnder(door)
+  -- Whether a look at the wall, so far along it from the door's hinge and so high, meets its face, and how far out.
+  local function meets(along, height)
+    local x, z = door.x + ax * along + nx * OPENING_OUT, door.z + az * along + nz * OPENING_OUT
+    local found, hit = PhysicsUtility.Raycast(engine.X + x - at.x, engine.Y + ground + height - at.y, engine.Z + z - at.z,
+      -nx, 0, -nz, 2 * OPENING_OUT, LayerConfig.CameraMask)
+    return found and hit.Distance
+  end
+  local face = assert(meets(-0.5, IN_OPENING), "no wall beside the door")
+  local function isWindow(along)
+    return not meets(along, IN_OPENING) and meets(along, OVER_LINTEL) and meets(along, BELOW_SILL)
+  end
+  -- The doorway itself, with the door open or not, is found by its hinge; a window by looking along the wall for one.
+  local left, right
+  if kind == "door" then
+    left, right = 0, DOOR_WIDTH
+  else
+    for along = 0, OPENING_REACH, OPENING_STEP do
+      if isWindow(along) then left = left or along; right = along
+      elseif left then break end
+    end
+  end
+  assert(left, "no " .. kind .. " in the front of the house")
+  local middle = (left + right) / 2
+  local from, to = middle, middle
+  while meets(from - OPENING_STEP, OVER_LINTEL) and middle - from < OPENING_REACH do from = from - OPENING_STEP end
+  while meets(to + OPENING_STEP, OVER_LINTEL) and to - middle < OPENING_REACH do to = to + OPENING_STEP end
+  local out = OPENING_OUT - face
+  return { x = door.x + ax * middle + nx * out, z = door.z + az * middle + nz * out, nx = nx, nz = nz, ax = ax, az = az,
+    width = right - left, from = from - middle, to = to - middle }
 end
 
 local FOLIAGE_PROBE = 40 -- metres above and below a point that are searched for a tree's crown

@@ -260,9 +260,10 @@ local function nextToWake(at)
   return about < AWAKE_AT_ONCE and best or nil
 end
 
--- Once a frame, while the hero is on the ground: bakes where needed, follows how fast the hero goes, and wakes a bot
--- nearby if there is room for one.
+-- Once a frame: those that the camera is right beside go out of sight; and while the hero is on the ground, bakes where
+-- needed, follows how fast the hero goes, and wakes a bot nearby if there is room for one.
 function bots.update()
+  hero.clearLens(bots.list)
   if not hero.ready or bots.navigation == 0 then return end
   local at, seconds = heroSpot(), clock.delta()
   if bots.heroAt and seconds > 0 then bots.heroSpeed = distance(at, bots.heroAt) / seconds end
@@ -333,6 +334,7 @@ end
 
 -- Takes every bot off the island. The baker stays for the next match.
 function bots.clear()
+  hero.clearLens {}
   for _, bot in ipairs(bots.list) do
     outfit.undress(bot.worn)
     for _, load in ipairs { bot.flashLoad or 0, bot.gunLoad or 0, bot.load } do

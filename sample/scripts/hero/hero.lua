@@ -3,8 +3,8 @@
 local CharacterEntity, CameraControllerLua, GameObjectComs, PostureState, PhysicsUtility, LayerConfig =
   import "CharacterEntity", import "CameraControllerLua", import "GameObjectComs", import "PostureState",
   import "PhysicsUtility", import "LayerConfig"
-local AvatarSystemLua, Renderer, Vector3, CharacterPart =
-  import "AvatarSystemLua", import "Renderer", import "Vector3", import "CharacterPart"
+local AvatarSystemLua, Renderer, Vector3, CharacterPart, Camera =
+  import "AvatarSystemLua", import "Renderer", import "Vector3", import "CharacterPart", import "Camera"
 local island, objects = require "world.island", require "objects"
 
 -- What the follow camera keeps clear of: what it looks past anyway, the characters, and the trees' crowns, which
@@ -22,8 +22,13 @@ local LOOK_DOWN, LOOK_UP, SWIM_LOOK_UP = -60, 80, 10 -- degrees
 -- Metres that the camera keeps from walls, doors, crowns, vehicles and characters behind it and aside of its line of
 -- sight, and the nearest that it comes to the shoulder; and the ways aside of the line of sight, in shares of that
 -- clearance, along which it looks for them.
-local CLEARANCE, ASIDE, NEAREST_VIEW = 0.3, 0.5, 0.6
-local VIEW_RAYS = { { 0, 0 }, { 1, 0 }, { -1, 0 }, { 0, 1 }, { 0, -1 } }
+local CLEARANCE, NEAREST_VIEW = 0.3, 0.6
+local LENS_SPARE = 0.05 -- metres that the lens keeps beyond what it would touch
+-- Metres to either side of the line of sight, and above and below it, at which a wall's face, turned toward the
+-- camera by more than the share, shows an opening that the camera looks through: wider than the widest window and
+-- doorway are, with the lens in them.
+local OPENING_REACH, FACING = 1, 0.5
+local OPENING_PAIRS = { { 1, 0 }, { 0, 1 } } -- aside, and up
 local PAST_HERO_TRIES = 6 -- casts along one line, enough to pass all of the hero's own colliders
 local INTO_OWN = 0.01 -- metres into the hero's own collider where a cast that met it starts again
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
@@ -79,42 +84,70 @@ local function turnWithTarget(follow)
   if not follow then CameraControllerLua.RotateDirect(hero.handle, heading, pitch) end
 end
 
--- The first hit along a ray that is neither the hero's own nor, when given, part of `own`, such as the vehicle that the
--- hero drives: a ray that starts inside a collider does not see it, so each cast after one that met what is skipped
--- starts just inside what it met.
-function hero.castPast(x, y, z, dx, dy, dz, range, mask, own)
+-- The first hit along a ray, or of a ball of the radius when one is given, that is neither the hero's own nor, when
+-- given, part of `own`, such as the vehicle that the hero drives; and how far along it lies. A cast that starts inside a
+-- collider does not see it, so each cast after one that met what is skipped starts just inside what it met.
+function hero.castPast(x, y, z, dx, dy, dz, range, mask, own, radius)
   local length = math.sqrt(dx * dx + dy * dy + dz * dz)
   if length == 0 then return nil end
   dx, dy, dz = dx / length, dy / length, dz / length
   local gone, body = 0, hero.entity.Transform
   for _ = 1, PAST_HERO_TRIES do
-    local found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, range - gone, mask)
+    local found, hit
+    if radius then
+      found, hit = PhysicsUtility.SphereCast(x, y, z, radius, dx, dy, dz, range - gone, mask)
+    else
+      found, hit = PhysicsUtility.Raycast(x, y, z, dx, dy, dz, range - gone, mask)
+    end
     if not found then return nil end
     local met = hit.Collider.Transform
-    if not met:IsBelow(body) and not (own and met:IsBelow(own)) then return hit end
+    if not met:IsBelow(body) and not (own and met:IsBelow(own)) then return hit, gone + hit.Distance end
     local step = hit.Distance + INTO_OWN
     x, y, z, gone = x + dx * step, y + dy * step, z + dz * step, gone + step
   end
   return nil
 end
 
+-- How far the camera's eye must keep from what it would see into: the ball around it that holds its near plane, the
+-- part of the view nearest to it, as wide and high as the view is there, with a little to spare.
+local function lensRadius()
+  local camera = Camera.Main
+  if not camera then return CLEARANCE end
+  local half = camera:HalfSizeAt(camera.NearPlane)
+  return math.sqrt(half.X * half.X + half.Y * half.Y + camera.NearPlane * camera.NearPlane) + LENS_SPARE
+end
+
 -- How far behind a look origin the camera may sit, at most `distance` and at least `nearest`, looking along (fx, fy,
 -- fz) with (rx, rz) to its right; what is part of `own` does not count. The camera is never inside a wall, a door, a
--- tree's crown or a vehicle, nor behind a character that would fill the view. The rays run back from the origin and
--- from points a little aside of it, in four ways, and fan out from the origin to as far aside of the camera's place, so
--- that a post or a wall beside the camera counts, and one that a ray aside starts in.
+-- tree's crown or a vehicle, nor behind a character that would fill the view, nor does any of them come within its
+-- lens: a ball as big as the lens goes back from the origin, and a ray along the line of sight sees what the ball
+-- starts in. Nor does the camera pass through a window, a doorway or a gap between two walls to look from the other
+-- side: rays back from points so far to either side of the origin, and above and below it, that meet a wall's face on
+-- both sides of one pair keep it in front of the nearer.
 local function clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, distance, nearest, own)
-  local back, clear = distance + CLEARANCE, 1
-  for _, aside in ipairs(VIEW_RAYS) do
-    local ax, ay, az = rx * aside[1] * ASIDE, aside[2] * ASIDE, rz * aside[1] * ASIDE
-    local along = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, VIEW_MASK, own)
-    if along then clear = math.min(clear, along.Distance / back) end
-    local dx, dy, dz = ax - fx * back, ay - fy * back, az - fz * back
-    local length = math.sqrt(dx * dx + dy * dy + dz * dz)
-    local out = hero.castPast(ox, oy, oz, dx, dy, dz, length, VIEW_MASK, own)
-    if out then clear = math.min(clear, out.Distance / length) end
+  local lens = lensRadius()
+  local back = distance + lens
+  local reach = distance
+  local _, along = hero.castPast(ox, oy, oz, -fx, -fy, -fz, back, VIEW_MASK, own)
+  if along then reach = math.min(reach, along - lens) end
+  local _, swept = hero.castPast(ox, oy, oz, -fx, -fy, -fz, back, VIEW_MASK, own, lens)
+  if swept then reach = math.min(reach, swept - LENS_SPARE) end
+  -- The camera's up, square to its forward and its right.
+  local ux, uy, uz = fy * rz, fz * rx - fx * rz, -fy * rx
+  for _, pair in ipairs(OPENING_PAIRS) do
+    local nearer, sides = math.huge, 0
+    for _, way in ipairs { 1, -1 } do
+      local ax = (rx * pair[1] + ux * pair[2]) * way * OPENING_REACH
+      local ay = uy * pair[2] * way * OPENING_REACH
+      local az = (rz * pair[1] + uz * pair[2]) * way * OPENING_REACH
+      local hit, at = hero.castPast(ox + ax, oy + ay, oz + az, -fx, -fy, -fz, back, LayerConfig.CameraMask, own)
+      if hit and hit.Normal.X * fx + hit.Normal.Y * fy + hit.Normal.Z * fz > FACING then
+        nearer, sides = math.min(nearer, at), sides + 1
+      end
+    end
+    if sides == 2 then reach = math.min(reach, nearer - lens) end
   end
-  return math.max(nearest, math.min(distance, back * clear - CLEARANCE))
+  return math.max(nearest, reach)
 end
 
 -- The camera's forward and its right across the ground, or nothing while it looks straight up or down.
@@ -133,19 +166,26 @@ local function clearView(height)
   if not fx then return SHOULDER.x, CAMERA_DISTANCE end
   local position = hero.entity.Transform.Position
   local hx, hy, hz = position.X, position.Y + height, position.Z
-  local side = SHOULDER.x
-  local beside = hero.castPast(hx, hy, hz, rx, 0, rz, side + CLEARANCE, VIEW_MASK)
-  if beside then side = math.max(0, beside.Distance - CLEARANCE) end
+  local side, lens = SHOULDER.x, lensRadius()
+  local _, beside = hero.castPast(hx, hy, hz, rx, 0, rz, side + lens, VIEW_MASK)
+  if beside then side = math.min(side, beside - lens) end
+  local _, swept = hero.castPast(hx, hy, hz, rx, 0, rz, side + lens, VIEW_MASK, nil, lens)
+  if swept then side = math.min(side, swept - LENS_SPARE) end
+  side = math.max(0, side)
   local ox, oy, oz = hx + rx * side, hy, hz + rz * side
   return side, clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, CAMERA_DISTANCE, NEAREST_VIEW)
 end
 
 -- Nearer than this to the hero's body the camera would see little but the hero, whose meshes then go, and come back once
--- it is farther than the second: metres from the camera to the box around the body.
+-- it is farther than the second: metres from the camera to the box around the body. Another character's meshes go
+-- while the camera is nearer to the box around any of them than the third, where they would fill a corner of the view,
+-- and come back once it is farther than the fourth; those of characters farther than the fifth from it are not looked at.
 local HIDE_WITHIN, SHOW_BEYOND = 1.3, 1.5
+local OTHER_HIDE_WITHIN, OTHER_SHOW_BEYOND, OTHER_NEAR = 0.6, 0.8, 3
 
--- The hero's meshes that the camera has put out of sight, while it is near; nil while the hero shows.
-local hidden = nil
+-- The meshes that the camera has put out of sight while it is near the character that they belong to, by the object
+-- handle of that character.
+local veiled = {}
 
 -- Every renderer below a transform that draws: those that only tell the character that it is seen stay as they are.
 local function renderersBelow(transform, found)
@@ -156,23 +196,36 @@ local function renderersBelow(transform, found)
   return found
 end
 
--- Puts the hero's meshes out of sight, those of what it holds and carries too, or brings back those that this put out.
--- While they are out, what comes into the hands meanwhile goes out as well.
-function hero.showBody(shown)
+-- Puts a character's meshes out of sight, those of what it holds and carries too, or brings back those that this put
+-- out. While they are out, what comes into its hands meanwhile goes out as well. Hit boxes and all else stay as they are.
+local function veil(handle, transform, shown)
+  local hidden = veiled[handle]
   if shown then
     for _, renderer in ipairs(hidden or {}) do
       if renderer.IsAlive then renderer.Enabled = true end
     end
-    hidden = nil
+    veiled[handle] = nil
     return
   end
   hidden = hidden or {}
-  for _, renderer in ipairs(renderersBelow(hero.entity.Transform, {})) do
+  veiled[handle] = hidden
+  for _, renderer in ipairs(renderersBelow(transform, {})) do
     if renderer.Enabled then
       renderer.Enabled = false
       hidden[#hidden + 1] = renderer
     end
   end
+end
+
+-- Puts the hero's meshes out of sight, or brings them back.
+function hero.showBody(shown)
+  if hero.entity then veil(hero.handle, hero.entity.Transform, shown) end
+end
+
+-- How far a point is from a box.
+local function fromBox(box, x, y, z)
+  local near = box:ClosestPoint(Vector3(x, y, z))
+  return math.sqrt((near.X - x) ^ 2 + (near.Y - y) ^ 2 + (near.Z - z) ^ 2)
 end
 
 -- The renderer of the hero's body, as its outfit draws it, once found.
@@ -184,11 +237,35 @@ local function cameraFromBody()
     local parts = AvatarSystemLua.GetPartGameObjects(hero.key, "Body")
     bodyRenderer = parts and parts[0] and parts[0]:GetComponent(Renderer)
   end
-  local body = bodyRenderer
-  if not body then return math.huge end
-  local x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0)
-  local near = body.Bounds:ClosestPoint(Vector3(x, y, z))
-  return math.sqrt((near.X - x) ^ 2 + (near.Y - y) ^ 2 + (near.Z - z) ^ 2)
+  if not bodyRenderer then return math.huge end
+  return fromBox(bodyRenderer.Bounds, CameraControllerLua.Position(hero.handle, 0, 0, 0))
+end
+
+-- Other characters that the camera has come so near that they would fill a corner of the view go out of sight, and
+-- come back once it is farther, or once they are no longer among `characters` (tables with the object `handle` and
+-- the `entity` of each). The camera is not moved for them: one that walks past it would make it jump.
+function hero.clearLens(characters)
+  local x, y, z = 0, 0, 0
+  if hero.entity and hero.watched then x, y, z = CameraControllerLua.Position(hero.handle, 0, 0, 0) end
+  local listed = { [hero.handle] = true }
+  for _, character in ipairs(characters) do
+    local handle, entity = character.handle, character.entity
+    listed[handle] = handle ~= 0
+    local at = entity and entity.Transform.Position
+    local near = hero.entity and hero.watched and at and (at.X - x) ^ 2 + (at.Y - y) ^ 2 + (at.Z - z) ^ 2 < OTHER_NEAR ^ 2
+    local away = math.huge
+    for _, renderer in ipairs(near and renderersBelow(entity.Transform, {}) or {}) do
+      away = math.min(away, fromBox(renderer.Bounds, x, y, z))
+    end
+    if veiled[handle] and away > OTHER_SHOW_BEYOND then
+      veil(handle, nil, true)
+    elseif away < OTHER_HIDE_WITHIN or veiled[handle] then
+      veil(handle, entity.Transform, false)
+    end
+  end
+  for handle in pairs(veiled) do
+    if not listed[handle] then veil(handle, nil, true) end
+  end
 end
 
 -- Behind the shoulder, as far as is clear; the controller glides there. A camera that has come so near that the hero
@@ -198,9 +275,9 @@ local function followOnFoot()
   CameraControllerLua.SetTarget(hero.handle, hero.handle, hero.cameraSide, hero.cameraHeight, SHOULDER.z, 0, 0,
     -hero.cameraDistance)
   local away = cameraFromBody()
-  if hidden and away > SHOW_BEYOND then
+  if veiled[hero.handle] and away > SHOW_BEYOND then
     hero.showBody(true)
-  elseif away < HIDE_WITHIN or hidden then
+  elseif away < HIDE_WITHIN or veiled[hero.handle] then
     hero.showBody(false)
   end
 end
@@ -320,10 +397,11 @@ end
 
 -- Takes the hero off the island, as at the end of a match. The camera's controller goes with it.
 function hero.remove()
+  hero.showBody(true)
   if hero.handle ~= 0 then GameObjectComs.UnRegister(hero.handle) end
   if hero.key ~= 0 then island.scene:UnloadEntityView(hero.key) end
   hero.key, hero.handle, hero.entity, hero.view, hero.ready, hero.watched = 0, 0, nil, nil, false, false
-  hero.riding, hero.vehicle, hidden, bodyRenderer = nil, 0, nil, nil
+  hero.riding, hero.vehicle, bodyRenderer = nil, 0, nil
 end
 
 return hero

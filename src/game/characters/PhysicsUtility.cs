@@ -13,6 +13,17 @@ public static class PhysicsUtility
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hitInfo) =>
         Physics.CastRay(origin, direction, out hitInfo, maxDistance, layerMask);
 
+    /// <summary>
+    /// The first collider that a ball of the radius meets as it moves from the origin along the direction; the hit's
+    /// distance is how far the ball's centre had come. What the ball overlaps where it starts is not met, nor are
+    /// triggers, which stop nothing.
+    /// </summary>
+    public static bool SphereCast(
+        float originX, float originY, float originZ, float radius, float directionX, float directionY, float directionZ,
+        float maxDistance, int layerMask, out RaycastHit hitInfo) => Physics.CastSphere(
+            new(originX, originY, originZ), radius, new(directionX, directionY, directionZ), out hitInfo, maxDistance,
+            layerMask, triggers: false);
+
     /// <summary>The distance to the hit, or -1.</summary>
     public static float RaycastDist(
         float originX, float originY, float originZ, float directionX, float directionY, float directionZ,

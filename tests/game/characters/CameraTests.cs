@@ -34,6 +34,26 @@ public class CameraTests : EngineTest
         Near.Equal(new Vector2(1, -1), rig.RedirectToCameraDir(Vector2.One));
     }
 
+    // The player walks and faces the way that the camera looks: a camera that comes in toward the shoulder, or glides
+    // back, must not turn that way by a rounding, or the same keys would take the hero elsewhere.
+    [Fact]
+    public void How_far_back_the_camera_sits_turns_neither_its_view_nor_the_way_that_the_stick_moves()
+    {
+        rig.Rotate(37.3f, -12.7f);
+        Frames();
+        var (forward, ahead) = (camera.Transform.Forward, rig.RedirectToCameraDir(new Vector2(0.3f, 1)));
+
+        foreach (float back in new[] { 3.1306f, 2.2f, 0.6f, 1.7321f })
+        {
+            rig.SetTarget(rig.Transform, default, new Vector3(0, 0, -back));
+            for (int i = 0; i < 5; i++, Frames())
+            {
+                Assert.Equal(forward, camera.Transform.Forward);
+                Assert.Equal(ahead, rig.RedirectToCameraDir(new Vector2(0.3f, 1)));
+            }
+        }
+    }
+
     [Fact]
     public void A_wall_pulls_the_camera_in_within_eleven_frames_and_a_trigger_does_not()
     {

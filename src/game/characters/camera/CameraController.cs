@@ -160,15 +160,18 @@ public sealed partial class CameraController : ScriptBehaviour
         var turn = m_Rotate + m_RotateOffset;
         float yaw = turn.X + m_TargetRotate.Y;
         var origin = m_Target.Position + Rotations.Euler(m_TargetRotate.X, yaw, 0) * m_RealTargetOffset;
-        var back = Rotations.Euler(m_TargetRotate.X - turn.Y, yaw, 0) * m_RealLookOffset;
+        var look = Rotations.Euler(m_TargetRotate.X - turn.Y, yaw, 0);
+        var back = look * m_RealLookOffset;
 
         // A script's broken angle leaves the camera where it was until a sound one comes.
         if (!(origin + back).IsFinite())
             return;
         camera.Position = origin + back;
 
-        // From the offset and not from the two positions, whose rounding would make a close camera tremble.
-        camera.Forward = -back;
+        // From the offset's direction alone, and not from the two positions, whose rounding would make a close camera
+        // tremble, nor from its length: the way that the player moves and faces follows this, and a camera pulled in
+        // toward the shoulder must not turn them by a rounding.
+        camera.Forward = -(look * m_RealLookOffset.Normalized());
         if (updateOcclusion && m_Camera.Exists())
             PullInFrontOfScenery(m_Camera, origin);
     }

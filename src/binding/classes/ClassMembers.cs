@@ -51,7 +51,7 @@ internal sealed class ClassMembers
     public Thunk Constructor { get; }
 
     /// <summary>The metamethods and the indexer of the type's objects, under the names that the prelude expects.</summary>
-    public (string Name, Thunk Thunk)[] Operators => operators ??= [.. FindOperators()];
+    public (string Name, Thunk Thunk)[] Operators => LazyInitializer.EnsureInitialized(ref operators, () => [.. FindOperators()]);
 
     private bool IsDelegate => type.IsSubclassOf(typeof(Delegate));
 
@@ -82,6 +82,26 @@ internal sealed class ClassMembers
         }
     }
 
+    /// <summary>
+    /// Compiles the thunks of every member, the constructor and the operators, on any thread, so that the scripts' first calls
+    /// find them done. A member that fails to compile is left to its first call, which gives the error.
+    /// </summary>
+    public void BuildAll()
+    {
+        Build(Constructor);
+        foreach (var (_, thunk) in Operators)
+            Build(thunk);
+        foreach (var found in All())
+        {
+            if (Find(found.Name, found.IsStatic) is { } member)
+            {
+                Build(member.Value as Thunk);
+                Build(member.Getter);
+                Build(member.Setter);
+            }
+        }
+    }
+
     /// <summary>The forms of the constructor that scripts can call, or none.</summary>
     public MethodBase[] ConstructorForms => CanConstruct ? Usable(type.GetConstructors()) : [];
 
@@ -97,6 +117,18 @@ internal sealed class ClassMembers
         FieldInfo or PropertyInfo => Accessors(found.Forms[0], found.CanGet, found.CanSet),
         _ => new Member(Thunk.Lazy(() => MethodCompiler.Method(found.Owner, found.Name, [.. found.Forms.Cast<MethodBase>()]))),
     };
+
+    private static void Build(Thunk? thunk)
+    {
+        try
+        {
+            thunk?.Build();
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or NotSupportedException
+            or TypeLoadException or MissingMemberException or AmbiguousMatchException)
+        {
+        }
+    }
 
     private static IEnumerable<Type> Lineage(Type? type)
     {

@@ -17,6 +17,8 @@ internal sealed class Thunk
 
     public ScriptMethod Invoke => Volatile.Read(ref invoke);
 
+    public bool IsBuilt => !ReferenceEquals(Invoke, firstCall);
+
     /// <summary>A thunk that is compiled by its first call, unless <see cref="Build"/> comes first.</summary>
     public static Thunk Lazy(Func<ScriptMethod> compile) => new(compile);
 
@@ -26,9 +28,8 @@ internal sealed class Thunk
     /// </summary>
     public ScriptMethod Build()
     {
-        var current = Invoke;
-        if (!ReferenceEquals(current, firstCall))
-            return current;
+        if (IsBuilt)
+            return Invoke;
         var built = compile!();
         var seen = Interlocked.CompareExchange(ref invoke, built, firstCall);
         return ReferenceEquals(seen, firstCall) ? built : seen;

@@ -84,20 +84,23 @@ internal sealed class ClassMembers
 
     /// <summary>
     /// Compiles the thunks of every member, the constructor and the operators, on any thread, so that the scripts' first calls
-    /// find them done. A member that fails to compile is left to its first call, which gives the error.
+    /// find them done. Whatever fails here is left to the first call, which fails as it always has and gives the error.
     /// </summary>
     public void BuildAll()
     {
-        Build(Constructor);
-        foreach (var (_, thunk) in Operators)
-            Build(thunk);
-        foreach (var found in All())
+        if (Attempt(() => Operators) is not { } operatorThunks || Attempt(() => All().ToArray()) is not { } all)
+            return;
+        Attempt(Constructor.Build);
+        foreach (var (_, thunk) in operatorThunks)
+            Attempt(thunk.Build);
+        foreach (var found in all)
         {
-            if (Find(found.Name, found.IsStatic) is { } member)
+            if (Attempt(() => Find(found.Name, found.IsStatic)) is not { } member)
+                continue;
+            foreach (var thunk in (ReadOnlySpan<Thunk?>)[member.Value as Thunk, member.Getter, member.Setter])
             {
-                Build(member.Value as Thunk);
-                Build(member.Getter);
-                Build(member.Setter);
+                if (thunk is not null)
+                    Attempt(thunk.Build);
             }
         }
     }
@@ -118,15 +121,16 @@ internal sealed class ClassMembers
         _ => new Member(Thunk.Lazy(() => MethodCompiler.Method(found.Owner, found.Name, [.. found.Forms.Cast<MethodBase>()]))),
     };
 
-    private static void Build(Thunk? thunk)
+    // Nothing may leave the thread that builds ahead: the call that needs what failed meets the same failure.
+    private static T? Attempt<T>(Func<T?> work) where T : class
     {
         try
         {
-            thunk?.Build();
+            return work();
         }
-        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or NotSupportedException
-            or TypeLoadException or MissingMemberException or AmbiguousMatchException)
+        catch (Exception)
         {
+            return null;
         }
     }
 

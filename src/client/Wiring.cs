@@ -30,10 +30,6 @@ public static class Wiring
     }
 
     /// <summary>What the program's scripts can import; tools/scriptdocs writes the reference of it.</summary>
-    public static ScriptCatalog ScriptClasses(Action<Action>? buildAhead = null)
-    {
-        var catalog = ScriptExportConfig.CatalogWith(typeof(SceneLoader));
-        catalog.BuildAhead = buildAhead;
-        return catalog;
-    }
+    public static ScriptCatalog ScriptClasses(Action<Action>? buildAhead = null) =>
+        ScriptExportConfig.CatalogWith(buildAhead, typeof(SceneLoader));
 }

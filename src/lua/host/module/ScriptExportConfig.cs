@@ -62,8 +62,12 @@ public static class ScriptExportConfig
     public static ScriptCatalog Catalog { get; } = CatalogWith();
 
     /// <summary>A catalog that also has types of a project above this one.</summary>
-    public static ScriptCatalog CatalogWith(params Type[] further) => new(
+    public static ScriptCatalog CatalogWith(params Type[] further) => CatalogWith(null, further);
+
+    /// <param name="buildAhead">See <see cref="ScriptCatalog.BuildAhead"/>.</param>
+    /// <param name="further">Types of a project above this one.</param>
+    public static ScriptCatalog CatalogWith(Action<Action>? buildAhead, params Type[] further) => new(
         [.. LuaCall, .. further],
         ClientAssemblies.Select(Assembly.Load),
-        member => BlackList.Contains((member.DeclaringType, member.Name)));
+        member => BlackList.Contains((member.DeclaringType, member.Name))) { BuildAhead = buildAhead };
 }

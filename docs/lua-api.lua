@@ -19160,6 +19160,7 @@ do
 local Scripts_ScriptExportConfig = {}
 
 ---A catalog that also has types of a project above this one.
+---@overload fun(buildAhead: function, further: any[]): any
 ---@param further any[]
 ---@return any
 function Scripts_ScriptExportConfig.CatalogWith(further) end

@@ -76,6 +76,7 @@ public sealed partial class ScriptEnvironment
         known = new KnownClass(classes.Count, type, catalog.MembersOf(type));
         definitions.GetValueOrDefault(type)?.Invoke(known.HandWritten);
         classes.Add(known);
+        catalog.BuildAhead?.Invoke(known.Members.BuildAll);
         return classesByType[type] = known;
     }
 

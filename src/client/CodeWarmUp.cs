@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -7,34 +8,55 @@ namespace Brask.Client;
 /// Compiles the program's own code, and that of the libraries it brings, on a spare thread from start-up on, so that the
 /// frame which first runs a method does not wait for the compiler: left to the first call, compiling took 40 to 60 ms of
 /// the airplane's first frame and of the landing's. It is done in about 2 s, while the start screen is up. Generic
-/// code is left to its first call, which alone knows its type arguments, and so are the thunks that scripts make.
+/// code is left to its first call, which alone knows its type arguments. The thunks of the classes that scripts meet, which
+/// are made as the modules load, are compiled here too, as they are handed over, ahead of the bulk.
 /// </summary>
-internal static class CodeWarmUp
+internal sealed class CodeWarmUp
 {
     // A method's metadata token: its table's number in the top byte, its row below.
     private const int MethodTable = 0x06000000;
 
-    /// <summary>Begins with the assemblies in the order given, and their own dependencies that are not the runtime's.</summary>
-    public static void Start(IReadOnlyList<Assembly> assemblies)
+    private readonly BlockingCollection<Action> later = new(new ConcurrentQueue<Action>());
+
+    private CodeWarmUp()
     {
-        var thread = new Thread(() => CompileAll(assemblies))
+    }
+
+    /// <summary>Begins with the assemblies in the order given, and their own dependencies that are not the runtime's.</summary>
+    public static CodeWarmUp Start(IReadOnlyList<Assembly> assemblies)
+    {
+        var warmUp = new CodeWarmUp();
+        var thread = new Thread(() => warmUp.Run(assemblies))
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
             Name = "Code warm-up",
         };
         thread.Start();
+        return warmUp;
+    }
+
+    /// <summary>Has the thread do the work as soon as it can, before the rest of its own; from any thread.</summary>
+    public void Later(Action work) => later.Add(work);
+
+    private void Run(IReadOnlyList<Assembly> assemblies)
+    {
+        CompileAll(assemblies);
+        foreach (var work in later.GetConsumingEnumerable())
+            work();
     }
 
     // By the handles of the methods that the assemblies define, token by token, rather than by their reflected form, which
     // would leave a description of each of some 35,000 methods on the heap; this way the whole allocates about 4 MB.
-    private static void CompileAll(IReadOnlyList<Assembly> assemblies)
+    private void CompileAll(IReadOnlyList<Assembly> assemblies)
     {
         foreach (var assembly in WithDependencies(assemblies))
         {
             var module = assembly.ManifestModule.ModuleHandle;
             for (int row = 1; Resolve(module, MethodTable | row) is var (found, method) && found; row++)
             {
+                while (later.TryTake(out var work))
+                    work();
                 if (method is { } handle)
                     Compile(handle);
             }

@@ -76,14 +76,15 @@ public static class Runner
         LaunchFolders.ClaimData(options.Data);
 
         Screen.Display = new HeadlessDisplay(options.Size.Width, options.Size.Height);
+        CodeWarmUp? warmUp = null;
         if (!options.Headless)
         {
             (Time.Clock, Device.Current) = (new RealClock(), new DesktopDevice());
-            CodeWarmUp.Start(assemblies);
+            warmUp = CodeWarmUp.Start(assemblies);
         }
         if (options.Seed is { } seed)
             Rng.Pin(seed);
-        Wiring.Install(options.Script);
+        Wiring.Install(options.Script, warmUp is null ? null : warmUp.Later);
         // It serves until the program ends.
         if (options.Gateway)
             StandInGateway.Start();

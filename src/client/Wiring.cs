@@ -14,7 +14,8 @@ public static class Wiring
 {
     /// <summary>Call once, before the first scene opens.</summary>
     /// <param name="scriptFile">A Lua file to run right after "init"; see <see cref="ExtraScript"/>.</param>
-    public static void Install(string? scriptFile = null)
+    /// <param name="buildAhead">Where the scripts' thunks are sent to be compiled ahead; see <see cref="ScriptCatalog.BuildAhead"/>.</param>
+    public static void Install(string? scriptFile = null, Action<Action>? buildAhead = null)
     {
         DesktopTools.Install();
         DesktopSdk.Install();
@@ -23,11 +24,12 @@ public static class Wiring
             Connection = () => new Connection(),
             SceneModule = () => new SceneModule(),
             LuaModule = () => new LuaModule(
-                scriptFile is null ? null : new ExtraScript(scriptFile), ScriptClasses()),
+                scriptFile is null ? null : new ExtraScript(scriptFile), ScriptClasses(buildAhead)),
             ClearHandles = () => ObjectManagerForLua.Instance.Clear(),
         };
     }
 
     /// <summary>What the program's scripts can import; tools/scriptdocs writes the reference of it.</summary>
-    public static ScriptCatalog ScriptClasses() => ScriptExportConfig.CatalogWith(typeof(SceneLoader));
+    public static ScriptCatalog ScriptClasses(Action<Action>? buildAhead = null) =>
+        ScriptExportConfig.CatalogWith(buildAhead, typeof(SceneLoader));
 }

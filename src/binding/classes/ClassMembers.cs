@@ -51,7 +51,7 @@ internal sealed class ClassMembers
     public Thunk Constructor { get; }
 
     /// <summary>The metamethods and the indexer of the type's objects, under the names that the prelude expects.</summary>
-    public (string Name, Thunk Thunk)[] Operators => operators ??= [.. FindOperators()];
+    public (string Name, Thunk Thunk)[] Operators => LazyInitializer.EnsureInitialized(ref operators, () => [.. FindOperators()]);
 
     private bool IsDelegate => type.IsSubclassOf(typeof(Delegate));
 
@@ -82,6 +82,29 @@ internal sealed class ClassMembers
         }
     }
 
+    /// <summary>
+    /// Compiles the thunks of every member, the constructor and the operators, on any thread, so that the scripts' first calls
+    /// find them done. Whatever fails here is left to the first call, which fails as it always has and gives the error.
+    /// </summary>
+    public void BuildAll()
+    {
+        if (Attempt(() => Operators) is not { } operatorThunks || Attempt(() => All().ToArray()) is not { } all)
+            return;
+        Attempt(Constructor.Build);
+        foreach (var (_, thunk) in operatorThunks)
+            Attempt(thunk.Build);
+        foreach (var found in all)
+        {
+            if (Attempt(() => Find(found.Name, found.IsStatic)) is not { } member)
+                continue;
+            foreach (var thunk in (ReadOnlySpan<Thunk?>)[member.Value as Thunk, member.Getter, member.Setter])
+            {
+                if (thunk is not null)
+                    Attempt(thunk.Build);
+            }
+        }
+    }
+
     /// <summary>The forms of the constructor that scripts can call, or none.</summary>
     public MethodBase[] ConstructorForms => CanConstruct ? Usable(type.GetConstructors()) : [];
 
@@ -97,6 +120,19 @@ internal sealed class ClassMembers
         FieldInfo or PropertyInfo => Accessors(found.Forms[0], found.CanGet, found.CanSet),
         _ => new Member(Thunk.Lazy(() => MethodCompiler.Method(found.Owner, found.Name, [.. found.Forms.Cast<MethodBase>()]))),
     };
+
+    // Nothing may leave the thread that builds ahead: the call that needs what failed meets the same failure.
+    private static T? Attempt<T>(Func<T?> work) where T : class
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 
     private static IEnumerable<Type> Lineage(Type? type)
     {

@@ -33,6 +33,12 @@ public sealed class ScriptCatalog
 
     internal Func<MemberInfo, bool> IsHidden { get; }
 
+    /// <summary>
+    /// Where the compiling of the thunks of each class that scripts meet is sent, to be done on another thread before their
+    /// first calls; a thunk called before its turn comes is compiled by that call, as it is where this is null.
+    /// </summary>
+    public Action<Action>? BuildAhead { get; init; }
+
     /// <summary>The type of a full name, or of a bare name that only one type has.</summary>
     public Type Find(string name) => index.Value.Named(name).Where(IsVisible).ToArray() switch
     {

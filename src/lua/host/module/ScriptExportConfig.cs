@@ -62,8 +62,14 @@ public static class ScriptExportConfig
     public static ScriptCatalog Catalog { get; } = CatalogWith();
 
     /// <summary>A catalog that also has types of a project above this one.</summary>
-    public static ScriptCatalog CatalogWith(params Type[] further) => new(
-        [.. LuaCall, .. further],
-        ClientAssemblies.Select(Assembly.Load),
-        member => BlackList.Contains((member.DeclaringType, member.Name)));
+    public static ScriptCatalog CatalogWith(params Type[] further) => CatalogWith(null, further);
+
+    /// <summary>The same, with where the thunks of the classes that scripts meet are sent to be compiled ahead.</summary>
+    /// <param name="buildAhead">See <see cref="ScriptCatalog.BuildAhead"/>.</param>
+    /// <param name="further">Types of a project above this one.</param>
+    public static ScriptCatalog CatalogWith(Action<Action>? buildAhead, params Type[] further)
+    {
+        bool IsHidden(MemberInfo member) => BlackList.Contains((member.DeclaringType, member.Name));
+        return new([.. LuaCall, .. further], ClientAssemblies.Select(Assembly.Load), IsHidden) { BuildAhead = buildAhead };
+    }
 }

@@ -1,0 +1,89 @@
+namespace Brask.Binding.Tests;
+
+public sealed class BuildAheadTests : IDisposable
+{
+    private readonly List<Action> handedOver = [];
+    private readonly ScriptCatalog catalog;
+    private readonly ScriptEnvironment lua;
+
+    public BuildAheadTests()
+    {
+        catalog = new([typeof(System.Numerics.Vector3)], [typeof(BindingTest).Assembly], member => member.Name == "Secret") { BuildAhead = handedOver.Add };
+        lua = new ScriptEnvironment(catalog);
+    }
+
+    public void Dispose() => lua.Dispose();
+
+    [Fact]
+    public void Thunks_built_on_another_thread_are_the_ones_that_the_calls_use()
+    {
+        lua.Run("Calls, Crate, Vector3 = import 'Calls', import 'Crate', import 'System.Numerics.Vector3'");
+        var calls = catalog.MembersOf(typeof(Calls));
+        var sum = (Thunk)calls.Find("Sum", isStatic: true)!.Value!;
+        var level = calls.Find("Level", isStatic: true)!;
+        var crate = catalog.MembersOf(typeof(Crate));
+        Assert.False(sum.IsBuilt);
+
+        Action[] classes = [.. handedOver];
+        OnAnotherThread(() => Array.ForEach(classes, work => work()));
+        Thunk[] thunks = [sum, level.Getter!, level.Setter!, crate.Constructor, crate.Find("Position", isStatic: false)!.Getter!];
+        Assert.All(thunks, thunk => Assert.True(thunk.IsBuilt));
+        var built = Array.ConvertAll(thunks, thunk => thunk.Invoke);
+
+        Assert.Equal(
+            "6 4 0",
+            string.Join(' ', lua.Run("Calls.Level = 4 return Calls.Sum(1, 2, 3), Calls.Level, Crate().Position.X")));
+        Assert.Equal(built, Array.ConvertAll(thunks, thunk => thunk.Invoke));
+        Assert.Contains("Calls.Sum", Assert.Throws<ScriptException>(() => lua.Run("Calls.Sum('x')")).Message);
+    }
+
+    [Fact]
+    public void A_call_that_races_the_build_compiles_once_with_it_or_takes_its_result()
+    {
+        using var bothCompiling = new Barrier(2);
+        var compiles = 0;
+        var thunk = Thunk.Lazy(() =>
+        {
+            var number = Interlocked.Increment(ref compiles);
+            Assert.True(bothCompiling.SignalAndWait(TimeSpan.FromSeconds(10)));
+            return _ => number;
+        });
+
+        ScriptMethod? builtAhead = null;
+        var ahead = new Thread(() => builtAhead = thunk.Build());
+        ahead.Start();
+        var result = thunk.Invoke(default);
+        Assert.True(ahead.Join(TimeSpan.FromSeconds(10)));
+
+        // Both compiled at once; the first to finish is what both got, and what every later call runs.
+        Assert.Equal(2, compiles);
+        Assert.Same(builtAhead, thunk.Invoke);
+        Assert.Equal(result, thunk.Invoke(default));
+        Assert.Equal(2, compiles);
+    }
+
+    [Fact]
+    public void Calls_made_while_the_class_is_being_built_give_what_they_always_do()
+    {
+        lua.Run("Calls, Crate, Vector3 = import 'Calls', import 'Crate', import 'System.Numerics.Vector3'");
+        Action[] classes = [.. handedOver];
+        var building = new Thread(() => Array.ForEach(classes, work => work()));
+        building.Start();
+        string[] answers = [];
+        for (int round = 0; round < 20; round++)
+        {
+            answers = [.. lua.Run("local c = Crate() c.Position = Vector3(1, 2, 3) " +
+                "return Calls.Sum(1, 2, 3), Calls.Pick(5), Calls.Pick('a'), Calls.Optional(1), c.Position.Y, #c.Bytes")
+                .Select(value => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!)];
+        }
+        Assert.True(building.Join(TimeSpan.FromSeconds(30)));
+        Assert.Equal(["6", "number", "text", "1,True,Angry,0", "2", "3"], answers);
+    }
+
+    private static void OnAnotherThread(Action work)
+    {
+        var thread = new Thread(() => work());
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(30)));
+    }
+}

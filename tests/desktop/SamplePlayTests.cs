@@ -70,6 +70,17 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_match_that_nobody_fights_ends_once_the_last_circle_has_closed()
+    {
+        var (status, output) = Play("zone_end.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("the last circle closed ", output);
+        Assert.Contains("with nobody firing the match ended in ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     [LinuxFact]
     public void The_mouse_works_every_touch_control_as_a_finger_would()
     {

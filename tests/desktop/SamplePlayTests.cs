@@ -70,6 +70,29 @@ public class SamplePlayTests : ProgramTest
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_match_that_nobody_fights_ends_once_the_last_circle_has_closed()
+    {
+        var (status, output) = Play("zone_end.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("the last circle closed ", output);
+        Assert.Contains("with nobody firing the match ended in ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Shots_at_a_moving_bot_one_to_two_metres_off_strike_it_and_the_bots_keep_apart()
+    {
+        var (status, output) = Play("point_blank.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("8 of 8 rifle shots from 1-2 m struck", output);
+        Assert.Contains("3 of 3 shotgun shots from 1-2 m struck", output);
+        Assert.Contains("the bots kept at least ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     [LinuxFact]
     public void The_mouse_works_every_touch_control_as_a_finger_would()
     {

@@ -8,12 +8,14 @@ local clock, island = require "clock", require "world.island"
 local WALL_HEIGHT = 400
 -- Each round waits, then closes in over so many seconds to a circle of that radius; outside, the zone takes so much
 -- health a second. The first round is long enough to run to its circle from the far end of the island, or to find a car.
+-- The last closes to nothing, so that once it has closed everyone is outside and the match ends within seconds.
 local ROUNDS = {
   { wait = 120, shrink = 60, radius = 650, hurt = 0.5 },
   { wait = 45, shrink = 35, radius = 330, hurt = 1 },
   { wait = 35, shrink = 25, radius = 150, hurt = 3 },
   { wait = 25, shrink = 20, radius = 60, hurt = 6 },
   { wait = 20, shrink = 20, radius = 10, hurt = 10 },
+  { wait = 15, shrink = 25, radius = 0, hurt = 10 },
 }
 local TRIES = 30 -- circles tried for one over land
 local RIM = 8 -- points round a circle's rim, and as many half way in, at which it is tried for land
@@ -97,10 +99,10 @@ function zone.secondsLeft()
   return math.max(0, zone.phaseEnds - clock.now())
 end
 
--- Whether a scene spot lies outside the circle as it is now.
+-- Whether a scene spot lies outside the circle as it is now; every spot lies outside a circle closed to nothing.
 function zone.isOutside(x, z)
   local circle = zone.now
-  return circle ~= nil and (x - circle.x) ^ 2 + (z - circle.z) ^ 2 > circle.radius ^ 2
+  return circle ~= nil and (circle.radius <= 0 or (x - circle.x) ^ 2 + (z - circle.z) ^ 2 > circle.radius ^ 2)
 end
 
 -- Metres from a scene spot in to the edge of the circle as it is now; 0 inside it.

@@ -109,12 +109,7 @@ end
 
 local stages = {
   { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end },
-  {
-    name = "take the rifle", frames = 2 * FPS,
-    during = function() if hud.prompt == "F  take the rifle" then controls.press "use" end end,
-    reached = function() return gun.kind == "rifle" end,
-    finish = function() bots.place(island.places) end,
-  },
+  play.takeRifleStage(function() bots.place(island.places) end),
   {
     name = "see a bot wake", frames = 30 * FPS,
     reached = function() return play.nearestBot() ~= nil end,

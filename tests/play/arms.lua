@@ -34,15 +34,10 @@ local stages = {
   { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end, finish = function()
     run.village = island.places.villages[1]
   end },
-  {
-    name = "take the rifle", frames = 2 * FPS,
-    during = function() if hud.prompt == "F  take the rifle" then controls.press "use" end end,
-    reached = function() return gun.kind == "rifle" end,
-    finish = function()
-      bots.place(island.places)
-      hud.setAlive(bots.alive + 1)
-    end,
-  },
+  play.takeRifleStage(function()
+    bots.place(island.places)
+    hud.setAlive(bots.alive + 1)
+  end),
   -- The scope beside the rifle: taken up, it goes onto the rifle, and the right button looks down it, with the view
   -- narrowed by its magnification and the lens in place of the crosshair; let go, the view is as it was.
   {

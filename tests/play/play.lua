@@ -77,6 +77,15 @@ function play.inSight(bot)
   return box ~= nil and box.characterEntity == bot.entity
 end
 
+-- The bots awake and still up.
+function play.awakeBots()
+  local list = {}
+  for _, bot in ipairs(require("fight.bots").list) do
+    if bot.awake and not bot.dead then list[#list + 1] = bot end
+  end
+  return list
+end
+
 -- The nearest bot awake and still up that the camera sees, within a reach if one is given.
 function play.nearestBot(reach)
   local bots = require "fight.bots"
@@ -349,6 +358,17 @@ function play.crawlStages(after)
     end,
   }
   return lie, crawl
+end
+
+-- A stage that takes up the street's rifle once its prompt shows; `finish` runs once the rifle is in the hands.
+function play.takeRifleStage(finish)
+  local hud, gun = require "ui.hud", require "fight.gun"
+  return {
+    name = "take the rifle", frames = 2 * play.FPS,
+    during = function() if hud.prompt == "F  take the rifle" then controls.press "use" end end,
+    reached = function() return gun.kind == "rifle" end,
+    finish = finish,
+  }
 end
 
 -- Two stages that walk up to that garden wall and vault it, from the street into the garden or, `back`, out of the

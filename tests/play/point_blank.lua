@@ -86,18 +86,13 @@ end
 
 local stages = {
   { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end },
-  {
-    name = "take the rifle", frames = 2 * FPS,
-    during = function() if hud.prompt == "F  take the rifle" then controls.press "use" end end,
-    reached = function() return gun.kind == "rifle" end,
-    finish = function()
-      bots.place(island.places)
-      hud.setAlive(bots.alive + 1)
-      -- The hero is not to fall before the shots are counted: a bot's hit is counted and leaves him whole.
-      run.struck = 0
-      bots.onHeroHit = function() run.struck = run.struck + 1 end
-    end,
-  },
+  play.takeRifleStage(function()
+    bots.place(island.places)
+    hud.setAlive(bots.alive + 1)
+    -- The hero is not to fall before the shots are counted: a bot's hit is counted and leaves him whole.
+    run.struck = 0
+    bots.onHeroHit = function() run.struck = run.struck + 1 end
+  end),
   { name = "see a bot wake", frames = 30 * FPS, reached = function() return nearestBot() ~= nil end },
   fireClose "rifle",
   {

@@ -24,13 +24,7 @@ local ZONES, MOSTLY_LAND = 40, 0.75 -- zones to close, and the least share of ea
 
 local run = {}
 
-local function awake()
-  local list = {}
-  for _, bot in ipairs(bots.list) do
-    if bot.awake and not bot.dead then list[#list + 1] = bot end
-  end
-  return list
-end
+local awake = play.awakeBots
 
 local function running()
   for _, bot in ipairs(awake()) do

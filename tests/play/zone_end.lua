@@ -16,13 +16,7 @@ local END_SECONDS = 90 -- from the last circle's closing to the result
 
 local run = {}
 
-local function awake()
-  local list = {}
-  for _, bot in ipairs(bots.list) do
-    if bot.awake and not bot.dead then list[#list + 1] = bot end
-  end
-  return list
-end
+local awake = play.awakeBots
 
 local function hurry() zone.phaseEnds = clock.now() end
 

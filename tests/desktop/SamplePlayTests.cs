@@ -82,13 +82,14 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void Shots_at_a_moving_bot_one_to_two_metres_off_strike_it_and_the_bots_keep_apart()
+    public void Shots_at_a_moving_bot_one_to_two_metres_off_strike_it_the_bots_keep_apart_and_a_fallen_one_is_in_nobodys_way()
     {
         var (status, output) = Play("point_blank.lua");
 
         Assert.True(status == 0, output);
         Assert.Contains("8 of 8 rifle shots from 1-2 m struck", output);
         Assert.Contains("3 of 3 shotgun shots from 1-2 m struck", output);
+        Assert.Contains("the hero walked over a fallen bot", output);
         Assert.Contains("the bots kept at least ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }

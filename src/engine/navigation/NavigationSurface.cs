@@ -94,13 +94,14 @@ public sealed class NavigationSurface : Behaviour
     protected override void OnEnabled() => Running.Add(this);
 
     /// <summary>
-    /// Makes the heights of two bakes of the whole box, the mesh in use and the one that replaces it, as the surface starts
-    /// with the level that holds it, rather than over the first bakes, which run while the game goes on.
+    /// Makes the heights of two bakes of the whole box, the mesh in use and the one that replaces it, and the bakers, as the
+    /// surface starts with the level that holds it, rather than over the first bakes, which run while the game goes on.
     /// </summary>
     protected override void OnStarted()
     {
         var (first, last, _) = TilesOfBox();
         store.Prepare(2 * (last.X - first.X + 1) * (last.Z - first.Z + 1));
+        TileBaker.Prepare();
     }
 
     protected override void OnDisabled() => Running.Remove(this);

@@ -87,6 +87,7 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play("point_blank.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("guns lie flat in the street", output);
         Assert.Contains("8 of 8 rifle shots from 1-2 m struck", output);
         Assert.Contains("3 of 3 shotgun shots from 1-2 m struck", output);
         Assert.Contains("the hero walked over a fallen bot", output);

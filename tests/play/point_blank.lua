@@ -84,8 +84,23 @@ local function fireClose(kind)
   }
 end
 
+-- The street's guns lie flat on the ground, their barrels level, as a player walking up sees them.
+local function gunsLie()
+  local Vector3, lookup = import "Vector3", require("objects").of
+  local lying = 0
+  for _, item in ipairs(loot.items) do
+    if (item.kind == "rifle" or item.kind == "shotgun") and item.handle ~= 0 then
+      local barrel = lookup(item.handle).Transform:TransformDirection(Vector3(-1, 0, 0))
+      assert(math.abs(barrel.Y) < 0.05, ("a %s in the street stands on end, its barrel %.2f up"):format(item.kind, barrel.Y))
+      lying = lying + 1
+    end
+  end
+  assert(lying > 0, "no gun lies in the street")
+  print(("%d guns lie flat in the street"):format(lying))
+end
+
 local stages = {
-  { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end },
+  { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end, finish = gunsLie },
   play.takeRifleStage(function()
     bots.place(island.places)
     hud.setAlive(bots.alive + 1)

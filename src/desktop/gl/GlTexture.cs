@@ -50,11 +50,12 @@ internal sealed unsafe class GlTexture : GlResource
         if (texture is Texture2D picture)
         {
             SetSampling(picture.Sampling);
-            fixed (uint* pixels = picture.Pixels)
+            fixed (uint* pixels = picture.PixelsToUpload)
                 Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Rgba8, picture.Width, picture.Height, 0,
                     GlCode.Rgba, GlCode.UnsignedByte, pixels);
             if (picture.Sampling.HasFlag(Sampling.Mipmaps))
                 Gl.GenerateMipmap(GlCode.Texture2D);
+            picture.Uploaded();
             return;
         }
         SetSampling(texture.Sampling & ~Sampling.Mipmaps);

@@ -76,8 +76,20 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
     }
 
     // Unbuffered: each entry is read through the inflater's own buffer, and a file buffer would cost each bundle 16 KB more.
-    private static ZipArchive Open(string path) =>
-        new(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0), ZipArchiveMode.Read, leaveOpen: false);
+    // A file that is no archive is let go at once, or it could not be replaced while the program runs.
+    private static ZipArchive Open(string path)
+    {
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        try
+        {
+            return new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>
     /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done, unless what it made

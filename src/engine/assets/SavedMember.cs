@@ -15,6 +15,9 @@ public sealed class NotSavedAttribute : Attribute;
 /// <summary>A field or property that templates set and clones copy.</summary>
 internal sealed record SavedMember(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set)
 {
+    /// <summary>The name as a file spells it, so that a reader finds the member without making a string of the key.</summary>
+    public byte[] Utf8Name { get; } = System.Text.Encoding.UTF8.GetBytes(Name);
+
     private static readonly ConcurrentDictionary<Type, SavedMember[]> Known = [];
 
     /// <summary>Those of the base classes first; within a class the fields, then the properties, as they are declared.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Brask.Engine;
@@ -12,14 +13,14 @@ internal sealed partial class AssetReader
         // Without closures: a streamed block sets tens of thousands of members.
         foreach (var entry in json.EnumerateObject())
         {
-            if (entry.Name == TypeKey)
+            if (entry.NameEquals(TypeKey))
                 continue;
             Try(
                 (Reader: this, Target: target, Members: members, Entry: entry),
                 static read => $"{(read.Target as EngineObject)?.ToString() ?? read.Target.GetType().Name}.{read.Entry.Name}",
                 static read =>
                 {
-                    var member = Last(read.Members, read.Entry.Name, StringComparison.Ordinal)
+                    var member = Named(read.Members, read.Entry)
                         ?? Last(read.Members, read.Entry.Name, StringComparison.OrdinalIgnoreCase)
                         ?? throw new InvalidDataException("there is no such saved member");
                     member.Set(read.Target, read.Reader.Read(member.Type, read.Entry.Value));
@@ -50,6 +51,20 @@ internal sealed partial class AssetReader
             _ when type == typeof(float) => ReadFloat(json),
             _ => json.Deserialize(type),
         };
+    }
+
+    // The last of the name exactly as the key spells it, compared as the file's bytes where the key has no escapes.
+    private static SavedMember? Named(SavedMember[] members, JsonProperty entry)
+    {
+        var key = JsonMarshal.GetRawUtf8PropertyName(entry);
+        if (key.Contains((byte)'\\'))
+            return Last(members, entry.Name, StringComparison.Ordinal);
+        for (int i = members.Length - 1; i >= 0; i--)
+        {
+            if (key.SequenceEqual(members[i].Utf8Name))
+                return members[i];
+        }
+        return null;
     }
 
     private static SavedMember? Last(SavedMember[] members, string name, StringComparison comparison)

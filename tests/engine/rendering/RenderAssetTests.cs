@@ -109,12 +109,17 @@ public class RenderAssetTests : RenderingTest
         Assert.Equal(new Vector3(0, 9, 0), mesh.VerticesToUpload[0].Position);
         Assert.Equal(9, mesh.Bounds.Max.Y);
 
-        // Destroyed, they give nothing back twice, and the second's arrays stay its own.
+        // Destroyed, they give nothing back twice, and the second's arrays stay its own; a mesh never handed out gives
+        // its list back and still reads as it was.
         picture.DestroyNow();
         mesh.DestroyNow();
+        otherMesh.DestroyNow();
         Assert.NotSame(pixels, PixelStore.Take(painted.Length));
-        Assert.NotSame(vertices, VertexStore.Take(vertices.Count));
+        Assert.Same(vertices, VertexStore.Take(4));
+        Assert.NotSame(vertices, VertexStore.Take(4));
         Assert.Equal(Color.Blue.ToRgba32(), other.Pixels[0]);
+        Assert.Equal(low.Vertices, otherMesh.Vertices);
+        Assert.Equal(9, mesh.Vertices[0].Position.Y);
     }
 
     [Fact]

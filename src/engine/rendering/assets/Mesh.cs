@@ -146,13 +146,13 @@ public sealed class Mesh : DeviceAsset, IFileAsset
         GiveBack();
     }
 
-    // A list that was handed out may still be held, so only one that never was serves another mesh.
+    // A list that was handed out may still be held, so only one that never was serves another mesh; a reader after
+    // that still finds the vertices, in the file.
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (!handedOut)
+        if (Source is not null && !handedOut)
             GiveBack();
-        vertices = [];
     }
 
     // The first block of the file, in a list that a mesh gave back if one of the size is spare.

@@ -293,6 +293,24 @@ public class PixelTests : ProgramTest
         return material;
     }
 
+    // Drawn once, the picture and the square give their copies back to the device's; the second frame reads them again.
+    [Fact]
+    public void What_is_read_again_after_the_upload_is_what_the_bundle_holds_and_a_change_to_it_shows()
+    {
+        var halves = Store(Texture2D.Paint(2, 1, (x, _) => x == 0 ? Color.Red : Color.Blue, Sampling.Blocky));
+        var textured = Unlit(Color.White);
+        textured.MainTexture = halves;
+        var moved = Store(new Mesh());
+        moved.AddQuad(new Rect(-1, -1, 2, 2), new Rect(0, 0, 1, 1), Color.White);
+        Show(moved, textured, new(-6, 0, 0));
+        var repaint = Place<Repaint>();
+        (repaint.Picture, repaint.Mesh) = (halves, moved);
+
+        Shoot("read_again");
+
+        Sees((-6.5f, 0, Color.Black), (-1.5f, 0, Color.Red), (-0.5f, 0, Color.Green), (-4, 0, Color.Black));
+    }
+
     private void Shoot(string name)
     {
         (picture, string output) = Photograph(name);
@@ -308,6 +326,29 @@ public class PixelTests : ProgramTest
     private sealed class SteppedTime : ScriptBehaviour
     {
         protected override void OnCreated() => Time.Clock = new SteppedClock();
+    }
+
+    /// <summary>In the second frame, checks what it reads against what was saved, then paints and moves it.</summary>
+    private sealed class Repaint : ScriptBehaviour
+    {
+        [Saved] public Texture2D? Picture { get; set; }
+
+        [Saved] public Mesh? Mesh { get; set; }
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount != 2)
+                return;
+            if (Picture!.Pixels is not [var left, var right] || left != Color.Red.ToRgba32() || right != Color.Blue.ToRgba32())
+                Log.Error($"read again: {string.Join(", ", Picture.Pixels)}");
+            if (Mesh!.Vertices is not [{ Position.X: -1 }, _, _, { Position.X: 1 }])
+                Log.Error($"read again: {string.Join(", ", Mesh.Vertices.Select(vertex => vertex.Position))}");
+            Picture[1, 0] = Color.Green;
+            Picture.Apply();
+            for (int i = 0; i < Mesh.Vertices.Count; i++)
+                Mesh.Vertices[i] = Mesh.Vertices[i] with { Position = Mesh.Vertices[i].Position + new Vector3(5, 0, 0) };
+            Mesh.Apply();
+        }
     }
 
     private sealed class Baked : ScriptBehaviour

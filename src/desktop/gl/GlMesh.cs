@@ -99,9 +99,10 @@ internal sealed unsafe class GlMesh : GlResource
         var usage = version is null ? GlCode.StaticDraw : GlCode.StreamDraw;
         version = mesh.Version;
         Gl.BindBuffer(GlCode.ArrayBuffer, vertices);
-        Gl.Fill<Vertex>(GlCode.ArrayBuffer, CollectionsMarshal.AsSpan(mesh.Vertices), usage);
+        Gl.Fill<Vertex>(GlCode.ArrayBuffer, mesh.VerticesToUpload, usage);
         Gl.Fill<int>(GlCode.IndexBuffer, CollectionsMarshal.AsSpan(mesh.Indices), usage);
-        bytes = (long)mesh.Vertices.Count * sizeof(Vertex) + (long)mesh.Indices.Count * sizeof(int);
+        bytes = (long)mesh.VerticesToUpload.Length * sizeof(Vertex) + (long)mesh.Indices.Count * sizeof(int);
+        mesh.Uploaded();
     }
 
     [ResetsStatics]

@@ -83,7 +83,7 @@ internal sealed unsafe class GlTexture : GlResource
         {
             SetSampling(picture.Sampling);
             var size = (picture.Width, picture.Height);
-            fixed (uint* pixels = picture.Pixels)
+            fixed (uint* pixels = picture.PixelsToUpload)
             {
                 // Storage of the size is there already, so only the pixels are written.
                 if (stored == size)
@@ -95,6 +95,7 @@ internal sealed unsafe class GlTexture : GlResource
             stored = size;
             if (picture.Sampling.HasFlag(Sampling.Mipmaps))
                 Gl.GenerateMipmap(GlCode.Texture2D);
+            picture.Uploaded();
             return;
         }
         SetSampling(texture.Sampling & ~Sampling.Mipmaps);

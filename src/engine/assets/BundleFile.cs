@@ -30,9 +30,11 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         string current = "";
         try
         {
-            using var archive = ZipFile.OpenRead(path);
-            var index = Extract(archive, BundleIndex.FileName, static bytes => (JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!, false));
-            var contents = Array.ConvertAll(index.Assets, entry => Extract(archive, current = entry.File, bytes => Decode(entry.File, bytes)));
+            using var archive = Open(path);
+            var index = Extract(archive, BundleIndex.FileName, static (bytes, _) => (JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!, false));
+            string whole = Path.GetFullPath(path);
+            var contents = Array.ConvertAll(index.Assets, entry =>
+                Extract(archive, current = entry.File, (bytes, crc) => Decode(new BundleEntry(whole, entry.File, crc), bytes)));
             error = null;
             return new BundleFile(index, contents);
         }
@@ -44,18 +46,56 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         }
     }
 
-    /// <summary>JSON is parsed where it lies, and keeps its buffer until it has been read; the other decoders copy what they keep.</summary>
-    private static (object Content, bool KeepsBytes) Decode(string file, ArraySegment<byte> bytes) => Path.GetExtension(file) switch
+    /// <summary>
+    /// JSON is parsed where it lies, and keeps its buffer until it has been read; the other decoders copy what they keep.
+    /// Pictures and meshes learn where they came from, so that they can give their copy back once the device has one.
+    /// </summary>
+    private static (object Content, bool KeepsBytes) Decode(BundleEntry source, ArraySegment<byte> bytes)
     {
-        JsonExtension or SceneExtension => (new ParsedJson(JsonDocument.Parse(bytes, Lenient), bytes.Array!), true),
-        var extension => (AssetFormats.Read(extension, bytes), false),
-    };
+        switch (Path.GetExtension(source.File))
+        {
+            case JsonExtension or SceneExtension:
+                return (new ParsedJson(JsonDocument.Parse(bytes, Lenient), bytes.Array!), true);
+            case var extension:
+                var asset = AssetFormats.Read(extension, bytes);
+                if (asset is Texture2D picture)
+                    picture.Source = source;
+                else if (asset is Mesh mesh)
+                    mesh.Source = source;
+                return (asset, false);
+        }
+    }
+
+    /// <summary>Reads one entry of an archive again, as it was when first read; throws if the file has changed since.</summary>
+    public static T ReadAgain<T>(BundleEntry source, Func<ArraySegment<byte>, T> decode)
+    {
+        using var archive = Open(source.Path);
+        return Extract(archive, source.File, (bytes, crc) => crc == source.Crc32
+            ? (decode(bytes), false)
+            : throw new InvalidDataException($"{source.Path} {source.File} has changed since it was read"));
+    }
+
+    // Unbuffered: each entry is read through the inflater's own buffer, and a file buffer would cost each bundle 16 KB more.
+    // A file that is no archive is let go at once, or it could not be replaced while the program runs.
+    private static ZipArchive Open(string path)
+    {
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        try
+        {
+            return new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>
     /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done, unless what it made
     /// keeps the buffer: so a streamed block's files cost what is made of them and not their bytes as well.
     /// </summary>
-    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, (T Content, bool KeepsBytes)> decode)
+    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, uint, (T Content, bool KeepsBytes)> decode)
     {
         var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
         if (entry.Length > Array.MaxLength)
@@ -73,7 +113,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
                 if (source.ReadByte() >= 0 || Crc32.HashToUInt32(bytes) != entry.Crc32)
                     throw new InvalidDataException($"{file} is damaged");
             }
-            (var content, kept) = decode(bytes);
+            (var content, kept) = decode(bytes, entry.Crc32);
             return content;
         }
         finally
@@ -82,6 +122,12 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
                 ArrayPool<byte>.Shared.Return(rented);
         }
     }
+}
+
+/// <summary>Where in which bundle's archive an asset's file lies, and the checksum of what was read.</summary>
+internal sealed record BundleEntry(string Path, string File, uint Crc32)
+{
+    public T Read<T>(Func<ArraySegment<byte>, T> decode) => BundleFile.ReadAgain(this, decode);
 }
 
 /// <summary>

@@ -90,7 +90,7 @@ public static class Cloner
                 return array.Clone();
             case IList list when list.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(List<>)
                 && !MayHoldReferences(type.GenericTypeArguments[0]):
-                return Activator.CreateInstance(type, list)!;
+                return SavedMember.ListOf(type, list);
             case IList list:
                 return SavedMember.CreateList(list.GetType(), [.. list.Cast<object?>().Select(item => CopyValue(item, copies))]);
             case IDictionary map:

@@ -15,7 +15,13 @@ public sealed class NotSavedAttribute : Attribute;
 /// <summary>A field or property that templates set and clones copy.</summary>
 internal sealed record SavedMember(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set)
 {
+    /// <summary>The name as a file spells it, so that a reader finds the member without making a string of the key.</summary>
+    public byte[] Utf8Name { get; } = System.Text.Encoding.UTF8.GetBytes(Name);
+
     private static readonly ConcurrentDictionary<Type, SavedMember[]> Known = [];
+
+    // A list is made from its items by the constructor found once for its type: finding it for each list cost more than the list.
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo> ListFromItems = [];
 
     /// <summary>Those of the base classes first; within a class the fields, then the properties, as they are declared.</summary>
     public static SavedMember[] Of(Type type) =>
@@ -35,8 +41,12 @@ internal sealed record SavedMember(string Name, Type Type, Func<object, object?>
         var array = Array.CreateInstance(ItemType(type)!, items.Count);
         for (int i = 0; i < items.Count; i++)
             array.SetValue(items[i], i);
-        return type.IsArray ? array : (IList)Activator.CreateInstance(type, array)!;
+        return type.IsArray ? array : ListOf(type, array);
     }
+
+    /// <summary>A new list of a type with the items of another list or an array of the same items.</summary>
+    public static IList ListOf(Type type, IEnumerable items) => (IList)ListFromItems.GetOrAdd(type, static type =>
+        type.GetConstructor([typeof(IEnumerable<>).MakeGenericType(type.GenericTypeArguments[0])])!).Invoke([items]);
 
     private static IEnumerable<SavedMember> DeclaredBy(Type type)
     {

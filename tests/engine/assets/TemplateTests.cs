@@ -70,12 +70,26 @@ public class TemplateTests : EngineTest
     [InlineData("""{ "components": { "StoredLamp": { "Label": "@closed:label", "watts": 1 } } }""")]
     [InlineData("""{ "components": { "StoredLamp": { "Tint": true, "watts": 1 } } }""")]
     [InlineData("""{ "children": [{ "from": "@:bad" }], "components": { "StoredLamp": { "watts": 1 } } }""")]
+    [InlineData("""{ "position": [1, 2, 3, 4], "components": { "StoredLamp": { "watts": 1 } } }""")]
+    [InlineData("""{ "components": { "StoredLamp": { "Sockets": [{ "Offset": [0, 1, 0, 0] }], "watts": 1 } } }""")]
     public void A_mistake_is_logged_with_its_file_and_the_rest_is_read(string json)
     {
         var template = (SceneObject)OpenBundle("lamps", ("bad.json", json)).Load("bad")!;
 
         Assert.Contains("bad.json", Assert.Single(Errors));
         Assert.Equal(1, template.GetComponent<StoredLamp>()!.Watts);
+    }
+
+    [Fact]
+    public void A_key_is_found_however_it_is_escaped_or_cased()
+    {
+        var template = (SceneObject)OpenBundle("lamps", ("keys.json", """
+            { "n\u0061me": "Lit", "components": { "StoredLamp": { "w\u0061tts": 7, "TINT": "#00FF00", "Sockets": [{}, {}] } } }
+            """)).Load("keys")!;
+
+        var lamp = template.GetComponent<StoredLamp>()!;
+        Assert.Empty(Errors);
+        Assert.Equal(("Lit", 7, Color.FromBytes(0, 255, 0, 255), 2), (template.Name, lamp.Watts, lamp.Tint, lamp.Sockets.Count));
     }
 
     [Fact]

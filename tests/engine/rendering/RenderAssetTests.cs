@@ -52,6 +52,91 @@ public class RenderAssetTests : RenderingTest
         Assert.All(read.Pixels, pixel => Assert.Equal(Color.Blue.ToRgba32(), pixel));
     }
 
+    // The device's copy stands in for a picture's pixels and a mesh's vertices read from a bundle until somebody asks.
+    [Fact]
+    public void What_a_bundle_brought_gives_its_copy_to_the_next_once_uploaded_and_reads_it_again_the_same_when_asked()
+    {
+        Mesh Bent(float height)
+        {
+            var mesh = new Mesh();
+            mesh.AddQuad(new Rect(-1, 0, 2, height), new Rect(0, 0, 1, 1), Color.Green);
+            return mesh;
+        }
+        BundleWriter Art(string name, Color corner, Mesh mesh)
+        {
+            var writer = new BundleWriter(name);
+            writer.Add("picture", Texture2D.Paint(8, 4, (x, y) => x == 0 && y == 0 ? corner : new(x / 7f, y / 3f, 0.5f, 1)));
+            writer.Add("mesh", mesh);
+            return writer;
+        }
+        var (tall, low) = (Bent(3), Bent(1));
+        var (first, later) = (OpenBundle(Art("first", Color.Red, tall)), Art("second", Color.Blue, low));
+        var (picture, mesh) = ((Texture2D)first.Load("picture")!, (Mesh)first.Load("mesh")!);
+        uint[] painted = picture.PixelsToUpload.ToArray();
+        byte[] file = picture.ToBytes();
+        var (pixels, vertices) = (picture.Held, mesh.Held);
+
+        picture.Uploaded();
+        mesh.Uploaded();
+
+        // The next of the size takes them, filled whole with its own.
+        var second = OpenBundle(later);
+        var (other, otherMesh) = ((Texture2D)second.Load("picture")!, (Mesh)second.Load("mesh")!);
+        Assert.Same(pixels, other.Held);
+        Assert.Same(vertices, otherMesh.Held);
+        Assert.Equal(Color.Blue.ToRgba32(), other.Held[0]);
+        Assert.Equal(low.Vertices, otherMesh.Held);
+
+        // What the device and a copier read comes from the file again, and is given back again after.
+        Assert.Equal(painted, picture.PixelsToUpload.ToArray());
+        Assert.Equal(file, picture.ToBytes());
+        Assert.Equal(tall.Bounds, mesh.Bounds);
+        Assert.Equal(tall.Vertices, Cloner.Instantiate(mesh).Vertices);
+
+        // A reader gets arrays of its own, and keeps them: a change shows in what the device copies next.
+        Assert.Equal(painted, picture.Pixels);
+        Assert.Equal(tall.Vertices, mesh.Vertices);
+        Assert.NotSame(pixels, picture.Pixels);
+        Assert.NotSame(vertices, mesh.Vertices);
+        picture[0, 0] = Color.White;
+        picture.Apply();
+        mesh.Vertices[0] = mesh.Vertices[0] with { Position = new(0, 9, 0) };
+        mesh.Apply();
+        picture.Uploaded();
+        mesh.Uploaded();
+        Assert.Equal(Color.White.ToRgba32(), picture.PixelsToUpload[0]);
+        Assert.Same(picture.Pixels, picture.Held);
+        Assert.Equal(new Vector3(0, 9, 0), mesh.VerticesToUpload[0].Position);
+        Assert.Equal(9, mesh.Bounds.Max.Y);
+
+        // Destroyed, they give nothing back twice, and the second's arrays stay its own; a mesh never handed out gives
+        // its list back and still reads as it was.
+        picture.DestroyNow();
+        mesh.DestroyNow();
+        otherMesh.DestroyNow();
+        Assert.NotSame(pixels, PixelStore.Take(painted.Length));
+        Assert.Same(vertices, VertexStore.Take(4));
+        Assert.NotSame(vertices, VertexStore.Take(4));
+        Assert.Equal(Color.Blue.ToRgba32(), other.Pixels[0]);
+        Assert.Equal(low.Vertices, otherMesh.Vertices);
+        Assert.Equal(9, mesh.Vertices[0].Position.Y);
+    }
+
+    [Fact]
+    public void A_picture_whose_file_has_changed_since_it_was_given_back_is_not_read_from_the_new_one()
+    {
+        var writer = new BundleWriter("art");
+        writer.Add("picture", Texture2D.Paint(4, 4, (_, _) => Color.Red));
+        var picture = (Texture2D)OpenBundle(writer).Load("picture")!;
+        picture.Uploaded();
+
+        writer = new BundleWriter("art");
+        writer.Add("picture", Texture2D.Paint(4, 4, (_, _) => Color.Blue));
+        writer.Save(Path.Combine(Folder, "bundles", "art"));
+
+        Assert.Contains("has changed", Assert.Throws<InvalidDataException>(() => picture.Pixels).Message);
+    }
+
     // The buffers that a bundle's files are read into are rented: those of its JSON until each file is made into its asset.
     [Fact]
     public void Bundles_read_one_after_another_through_the_same_buffers_keep_each_its_own_content()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Brask.Engine;
@@ -12,14 +13,14 @@ internal sealed partial class AssetReader
         // Without closures: a streamed block sets tens of thousands of members.
         foreach (var entry in json.EnumerateObject())
         {
-            if (entry.Name == TypeKey)
+            if (entry.NameEquals(TypeKey))
                 continue;
             Try(
                 (Reader: this, Target: target, Members: members, Entry: entry),
                 static read => $"{(read.Target as EngineObject)?.ToString() ?? read.Target.GetType().Name}.{read.Entry.Name}",
                 static read =>
                 {
-                    var member = Last(read.Members, read.Entry.Name, StringComparison.Ordinal)
+                    var member = Named(read.Members, read.Entry)
                         ?? Last(read.Members, read.Entry.Name, StringComparison.OrdinalIgnoreCase)
                         ?? throw new InvalidDataException("there is no such saved member");
                     member.Set(read.Target, read.Reader.Read(member.Type, read.Entry.Value));
@@ -42,14 +43,28 @@ internal sealed partial class AssetReader
             JsonValueKind.String when type == typeof(Color) =>
                 Color.TryParseHtml(json.GetString(), out var color) ? color : throw new InvalidDataException($"'{json}' is no colour"),
             JsonValueKind.Array when type == typeof(int) => json.EnumerateArray().Aggregate(0, (mask, name) => mask | 1 << LayerOf(name)),
-            JsonValueKind.Array when FloatTuples.Covers(type) => FloatTuples.Read(type, ReadFloats(json)),
-            JsonValueKind.Array when item is not null => SavedMember.CreateList(type, [.. json.EnumerateArray().Select(value => Read(item, value))]),
+            JsonValueKind.Array when FloatTuples.Covers(type) => ReadFloatTuple(type, json),
+            JsonValueKind.Array when item is not null => ReadList(type, item, json),
             JsonValueKind.Object when item is not null => ReadMap(type, item, json),
             JsonValueKind.Object when type.IsAssignableTo(typeof(EngineObject)) => ReadInlineAsset(json),
             JsonValueKind.Object => Fill(Activator.CreateInstance(type, nonPublic: true)!, json),
             _ when type == typeof(float) => ReadFloat(json),
             _ => json.Deserialize(type),
         };
+    }
+
+    // The last of the name exactly as the key spells it, compared as the file's bytes where the key has no escapes.
+    private static SavedMember? Named(SavedMember[] members, JsonProperty entry)
+    {
+        var key = JsonMarshal.GetRawUtf8PropertyName(entry);
+        if (key.Contains((byte)'\\'))
+            return Last(members, entry.Name, StringComparison.Ordinal);
+        for (int i = members.Length - 1; i >= 0; i--)
+        {
+            if (key.SequenceEqual(members[i].Utf8Name))
+                return members[i];
+        }
+        return null;
     }
 
     private static SavedMember? Last(SavedMember[] members, string name, StringComparison comparison)
@@ -62,18 +77,30 @@ internal sealed partial class AssetReader
         return null;
     }
 
-    private static float[] ReadFloats(JsonElement json)
+    // On the stack, since templates hold thousands of vectors and colours; more numbers than any holds are the reader's error.
+    private static object ReadFloatTuple(Type type, JsonElement json)
     {
-        var numbers = new float[json.GetArrayLength()];
+        int count = json.GetArrayLength();
+        Span<float> numbers = count <= FloatTuples.MostNumbers ? stackalloc float[FloatTuples.MostNumbers] : new float[count];
         int i = 0;
         foreach (var number in json.EnumerateArray())
             numbers[i++] = ReadFloat(number);
-        return numbers;
+        return FloatTuples.Read(type, numbers[..count]);
     }
 
     // JSON has no number for infinity, so that one is stored as text.
     private static float ReadFloat(JsonElement json) =>
         json.ValueKind == JsonValueKind.String ? float.Parse(json.GetString()!, System.Globalization.CultureInfo.InvariantCulture) : json.GetSingle();
+
+    // A loop, not a lambda: one that captured the item's type would cost every value read a closure.
+    private IList ReadList(Type type, Type item, JsonElement json)
+    {
+        var items = new object?[json.GetArrayLength()];
+        int i = 0;
+        foreach (var value in json.EnumerateArray())
+            items[i++] = Read(item, value);
+        return SavedMember.CreateList(type, items);
+    }
 
     private IDictionary ReadMap(Type type, Type item, JsonElement json)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Brask.Engine;
@@ -66,24 +68,40 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         unread.Add((target, json));
         foreach (var entry in json.EnumerateObject())
         {
-            Try(() => $"{target.Name}.{entry.Name}", () =>
-            {
-                switch (entry.Name)
-                {
-                    case "name": target.Name = entry.Value.GetString()!; break;
-                    case "tag": target.Tag = entry.Value.GetString()!; break;
-                    case "active": target.SetActive(entry.Value.GetBoolean()); break;
-                    case "layer": target.Layer = LayerOf(entry.Value); break;
-                    case "components": AddComponents(target, entry.Value); break;
-                    case "children" or "from" or "position" or "rotation" or "scale": break;
-                    default: throw new InvalidDataException("an object has no such key");
-                }
-            });
+            Try(
+                (Reader: this, Target: target, Entry: entry),
+                static read => $"{read.Target.Name}.{read.Entry.Name}",
+                static read => read.Reader.ShapeKey(read.Target, read.Entry));
         }
         if (!json.TryGetProperty("children", out var children))
             return;
         foreach (var child in children.EnumerateArray())
-            Try(() => $"a child of {target.Name}", () => Shape(ChildFor(target, inheritedChildren, child), child));
+        {
+            Try(
+                (Reader: this, Parent: target, Inherited: inheritedChildren, Child: child),
+                static read => $"a child of {read.Parent.Name}",
+                static read => read.Reader.Shape(read.Reader.ChildFor(read.Parent, read.Inherited, read.Child), read.Child));
+        }
+    }
+
+    // Compared where the key lies: a streamed block has thousands of objects, and a string of each key is garbage.
+    private void ShapeKey(SceneObject target, JsonProperty entry)
+    {
+        if (entry.NameEquals("name"u8))
+            target.Name = entry.Value.GetString()!;
+        else if (entry.NameEquals("tag"u8))
+            target.Tag = entry.Value.GetString()!;
+        else if (entry.NameEquals("active"u8))
+            target.SetActive(entry.Value.GetBoolean());
+        else if (entry.NameEquals("layer"u8))
+            target.Layer = LayerOf(entry.Value);
+        else if (entry.NameEquals("components"u8))
+            AddComponents(target, entry.Value);
+        else if (!(entry.NameEquals("children"u8) || entry.NameEquals("from"u8) || entry.NameEquals("position"u8)
+            || entry.NameEquals("rotation"u8) || entry.NameEquals("scale"u8)))
+        {
+            throw new InvalidDataException("an object has no such key");
+        }
     }
 
     private static int LayerOf(JsonElement json) =>
@@ -100,8 +118,12 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
             return copy;
         }
         string name = json.GetProperty("name").GetString()!;
-        return parent.Transform.Children[..inheritedChildren].ToArray().FirstOrDefault(child => child.Name == name)?.Owner
-            ?? parent.AddChild(name);
+        foreach (var child in parent.Transform.Children[..inheritedChildren])
+        {
+            if (child.Name == name)
+                return child.Owner;
+        }
+        return parent.AddChild(name);
     }
 
     // Likewise for a component that the object has already; a class named twice is added twice.
@@ -110,29 +132,56 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         HashSet<Component> described = [];
         foreach (var entry in json.EnumerateObject())
         {
-            Try(() => target.Name, () =>
-            {
-                var type = FindType(entry.Name, typeof(Component));
-                var component = target.GetComponents<Component>().Find(had => had.GetType() == type && !described.Contains(had))
-                    ?? target.AddComponent(type);
-                described.Add(component);
-                unread.Add((component, entry.Value));
-            });
+            Try(
+                (Reader: this, Target: target, Entry: entry, Described: described),
+                static read => read.Target.Name,
+                static read => read.Reader.AddComponent(read.Target, read.Entry, read.Described));
         }
     }
 
-    private void ReadPose(JsonElement json)
+    private void AddComponent(SceneObject target, JsonProperty entry, HashSet<Component> described)
     {
-        var posed = owner!.Transform;
-        Try(() => $"the pose of {posed.Owner.Name}", () =>
+        var type = FindType(entry.Name, typeof(Component));
+        Component? component = null;
+        foreach (var had in target.Components)
         {
+            if (had.GetType() == type && !described.Contains(had))
+            {
+                component = had;
+                break;
+            }
+        }
+        component ??= target.AddComponent(type);
+        described.Add(component);
+        unread.Add((component, entry.Value));
+    }
+
+    private void ReadPose(JsonElement json) => Try(
+        (Reader: this, Posed: owner!.Transform, Json: json),
+        static read => $"the pose of {read.Posed.Owner.Name}",
+        static read =>
+        {
+            var (reader, posed, json) = read;
             if (json.TryGetProperty("position", out var position))
-                posed.LocalPosition = (Vector3)Read(typeof(Vector3), position)!;
+                posed.LocalPosition = reader.ReadTuple<Vector3>(position);
             if (json.TryGetProperty("rotation", out var rotation))
-                posed.LocalRotation = (Quaternion)Read(typeof(Quaternion), rotation)!;
+                posed.LocalRotation = reader.ReadTuple<Quaternion>(rotation);
             if (json.TryGetProperty("scale", out var scale))
-                posed.LocalScale = (Vector3)Read(typeof(Vector3), scale)!;
+                posed.LocalScale = reader.ReadTuple<Vector3>(scale);
         });
+
+    // Every object of a streamed block has a pose, so the plain lists of numbers are read without an array or a box.
+    private T ReadTuple<T>(JsonElement json) where T : unmanaged
+    {
+        Span<float> numbers = stackalloc float[Unsafe.SizeOf<T>() / sizeof(float)];
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() is var count && count > numbers.Length)
+            return (T)Read(typeof(T), json)!;
+        int i = 0;
+        foreach (var number in json.EnumerateArray())
+            numbers[i++] = ReadFloat(number);
+        return typeof(T) == typeof(Quaternion) && count == 3
+            ? (T)(object)Rotations.Euler(numbers[0], numbers[1], numbers[2])
+            : MemoryMarshal.Cast<float, T>(numbers)[0];
     }
 
     private void Try(Func<string> what, Action read) => Try((What: what, Read: read), static work => work.What(), static work => work.Read());

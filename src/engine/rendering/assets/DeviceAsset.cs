@@ -9,6 +9,14 @@ public abstract class DeviceAsset : Asset
     /// <summary>Belongs to the graphics device; ends with the asset.</summary>
     public IDisposable? DeviceCopy { get; set; }
 
+    /// <summary>
+    /// Told by the device once its copy is of the current <see cref="Version"/>, so that a copy in memory that was kept
+    /// only for the device can be given back.
+    /// </summary>
+    public void Uploaded() => OnUploaded();
+
+    protected virtual void OnUploaded() { }
+
     protected override void OnDestroyed()
     {
         DeviceCopy?.Dispose();

@@ -11,7 +11,33 @@ public sealed class Mesh : DeviceAsset, IFileAsset
     private Bounds? assignedBounds;
     private int measuredVersion = -1;
 
-    public List<Vertex> Vertices { get; } = [];
+    // Null while given back after an upload, until somebody asks for them again.
+    private List<Vertex>? vertices = [];
+
+    // Handed out through Vertices: whoever holds the list may change it, so it stays.
+    private bool handedOut;
+
+    public List<Vertex> Vertices
+    {
+        get
+        {
+            handedOut = true;
+            return Held;
+        }
+    }
+
+    /// <summary>The file that the vertices were read from, unchanged, so that they can be read again from it.</summary>
+    internal BundleEntry? Source { get; set; }
+
+    /// <summary>The vertices for the engine's own reading: read again from the file if they were given back.</summary>
+    internal List<Vertex> Held => vertices ??= Source!.Read(static bytes =>
+    {
+        var reader = new BlockReader(bytes);
+        return ReadVertices(ref reader);
+    });
+
+    /// <summary>For the device: what it copies, read again from the file if it was given back. Not to be changed.</summary>
+    public ReadOnlySpan<Vertex> VerticesToUpload => CollectionsMarshal.AsSpan(Held);
 
     public List<int> Indices { get; } = [];
 
@@ -79,13 +105,13 @@ public sealed class Mesh : DeviceAsset, IFileAsset
     internal static Mesh Read(ReadOnlySpan<byte> bytes)
     {
         var reader = new BlockReader(bytes);
-        var mesh = new Mesh();
-        mesh.Vertices.AddRange(reader.Next<Vertex>());
+        var mesh = new Mesh { vertices = ReadVertices(ref reader) };
         mesh.Indices.AddRange(reader.Next<int>());
         mesh.SectionBreaks = [.. reader.Next<int>()];
         mesh.BindPoses = [.. reader.Next<Matrix4x4>()];
         mesh.assignedBounds = reader.Next<Bounds>() is [var assigned] ? assigned : null;
-        if (mesh.Indices.Exists(index => (uint)index >= mesh.Vertices.Count)
+        int count = mesh.vertices.Count;
+        if (mesh.Indices.Exists(index => (uint)index >= count)
             || mesh.SectionBreaks.Any(at => (uint)at > mesh.Indices.Count))
         {
             throw new InvalidDataException("the mesh refers to vertices or triangles that it does not have");
@@ -93,20 +119,64 @@ public sealed class Mesh : DeviceAsset, IFileAsset
         return mesh;
     }
 
-    byte[] IFileAsset.ToBytes() => new BlockWriter()
-        .Add<Vertex>(CollectionsMarshal.AsSpan(Vertices))
-        .Add<int>(CollectionsMarshal.AsSpan(Indices))
-        .Add<int>(SectionBreaks)
-        .Add<Matrix4x4>(BindPoses)
-        .Add<Bounds>(assignedBounds is { } assigned ? [assigned] : [])
-        .ToArray();
+    byte[] IFileAsset.ToBytes()
+    {
+        bool given = vertices is null;
+        byte[] bytes = new BlockWriter()
+            .Add<Vertex>(CollectionsMarshal.AsSpan(Held))
+            .Add<int>(CollectionsMarshal.AsSpan(Indices))
+            .Add<int>(SectionBreaks)
+            .Add<Matrix4x4>(BindPoses)
+            .Add<Bounds>(assignedBounds is { } assigned ? [assigned] : [])
+            .ToArray();
+        if (given)
+            GiveBack();
+        return bytes;
+    }
+
+    /// <summary>
+    /// Vertices read from a file that nobody has been handed serve the next mesh read, once the box around them is
+    /// known, and come from the file again if asked for.
+    /// </summary>
+    protected override void OnUploaded()
+    {
+        if (Source is null || handedOut || !IsAlive)
+            return;
+        Measure();
+        GiveBack();
+    }
+
+    // A list that was handed out may still be held, so only one that never was serves another mesh; a reader after
+    // that still finds the vertices, in the file.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Source is not null && !handedOut)
+            GiveBack();
+    }
+
+    // The first block of the file, in a list that a mesh gave back if one of the size is spare.
+    private static List<Vertex> ReadVertices(ref BlockReader reader)
+    {
+        var read = reader.Next<Vertex>();
+        var list = VertexStore.Take(read.Length);
+        list.AddRange(read);
+        return list;
+    }
+
+    private void GiveBack()
+    {
+        if (Interlocked.Exchange(ref vertices, null) is { } given)
+            VertexStore.Give(given);
+    }
 
     private Bounds Measure()
     {
         if (measuredVersion == Version)
             return bounds;
-        Vector3 min = Vertices.Count > 0 ? Vertices[0].Position : default, max = min;
-        foreach (ref var vertex in CollectionsMarshal.AsSpan(Vertices))
+        var held = CollectionsMarshal.AsSpan(Held);
+        Vector3 min = held.Length > 0 ? held[0].Position : default, max = min;
+        foreach (ref var vertex in held)
             (min, max) = (Vector3.MinNative(min, vertex.Position), Vector3.MaxNative(max, vertex.Position));
         measuredVersion = Version;
         return bounds = Bounds.FromMinMax(min, max);

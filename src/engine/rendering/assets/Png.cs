@@ -30,18 +30,22 @@ internal static class Png
     /// <param name="bytes">Read only while decoding: the texture keeps none of them.</param>
     public static Texture2D Decode(ArraySegment<byte> bytes)
     {
-        var texture = DecodeOwn(bytes) ?? DecodeAny(bytes);
+        var (width, height, pixels) = DecodePixels(bytes);
+        var texture = Texture2D.Filled(width, height, pixels);
         if (bytes.AsSpan().IndexOf(SamplingChunk) == SamplingChunkAt)
             texture.Sampling = (Sampling)bytes[SamplingChunkAt + SamplingChunk.Length];
         return texture;
     }
+
+    /// <summary>Only the picture, rows from the bottom up, in an array taken from <see cref="PixelStore"/>.</summary>
+    public static (int Width, int Height, uint[] Pixels) DecodePixels(ArraySegment<byte> bytes) => DecodeOwn(bytes) ?? DecodeAny(bytes);
 
     /// <summary>
     /// The form that <see cref="Encode"/> writes, unpacked by the runtime's native inflater: several times quicker than the
     /// general decoder, which matters for the lightmaps and ground pictures that stream in while the hero moves. Null for
     /// any other form.
     /// </summary>
-    private static Texture2D? DecodeOwn(ArraySegment<byte> bytes)
+    private static (int Width, int Height, uint[] Pixels)? DecodeOwn(ArraySegment<byte> bytes)
     {
         var data = bytes.AsSpan();
         if (!data.StartsWith(Signature) || data.Length < HeaderEnd || !data[(Signature.Length + 4)..].StartsWith("IHDR"u8))
@@ -88,12 +92,12 @@ internal static class Png
         // A row at a time through one rented buffer, so that a picture costs its pixels and little more.
         int stride = width * 4;
         byte[] row = ArrayPool<byte>.Shared.Rent(stride + 1);
+        uint[]? pixels = PixelStore.Take(width * height);
         try
         {
             using var packed = joined ?? new MemoryStream(bytes.Array!, bytes.Offset + only.Value.At, only.Value.Length, writable: false);
             packed.Position = 0;
             using var inflater = new ZLibStream(packed, CompressionMode.Decompress);
-            var texture = Texture2D.ToBeFilled(width, height);
             for (int y = 0; y < height; y++)
             {
                 inflater.ReadExactly(row.AsSpan(0, stride + 1));
@@ -101,9 +105,10 @@ internal static class Png
                 // A filtered row needs the general decoder.
                 if (row[0] != Unfiltered)
                     return null;
-                MemoryMarshal.Cast<byte, uint>(row.AsSpan(1, stride)).CopyTo(RowFromTop(texture, y));
+                MemoryMarshal.Cast<byte, uint>(row.AsSpan(1, stride)).CopyTo(RowFromTop(pixels, width, height, y));
             }
-            return texture;
+            (var filled, pixels) = (pixels, null);
+            return (width, height, filled);
         }
         catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException)
         {
@@ -112,10 +117,14 @@ internal static class Png
         finally
         {
             ArrayPool<byte>.Shared.Return(row);
+
+            // What a picture of another form left half filled serves the next one of its size.
+            if (pixels is not null)
+                PixelStore.Give(pixels);
         }
     }
 
-    private static Texture2D DecodeAny(ArraySegment<byte> bytes)
+    private static (int Width, int Height, uint[] Pixels) DecodeAny(ArraySegment<byte> bytes)
     {
         ImageResult image;
         try
@@ -128,22 +137,23 @@ internal static class Png
             throw new InvalidDataException($"not a picture: {exception.Message}");
         }
 
-        var texture = Texture2D.ToBeFilled(image.Width, image.Height);
-        var pixels = MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan());
+        uint[] pixels = PixelStore.Take(image.Width * image.Height);
+        var decoded = MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan());
         for (int row = 0; row < image.Height; row++)
-            pixels.Slice(row * image.Width, image.Width).CopyTo(RowFromTop(texture, row));
-        return texture;
+            decoded.Slice(row * image.Width, image.Width).CopyTo(RowFromTop(pixels, image.Width, image.Height, row));
+        return (image.Width, image.Height, pixels);
     }
 
     public static byte[] Encode(Texture2D texture)
     {
+        uint[] pixels = texture.Held;
         var packed = new MemoryStream();
         using (var rows = new ZLibStream(packed, CompressionLevel.Optimal))
         {
             for (int row = 0; row < texture.Height; row++)
             {
                 rows.WriteByte(Unfiltered);
-                rows.Write(MemoryMarshal.AsBytes(RowFromTop(texture, row)));
+                rows.Write(MemoryMarshal.AsBytes(RowFromTop(pixels, texture.Width, texture.Height, row)));
             }
         }
         byte[] size = [.. BigEndian(texture.Width), .. BigEndian(texture.Height)];
@@ -157,8 +167,8 @@ internal static class Png
         ];
     }
 
-    private static Span<uint> RowFromTop(Texture2D texture, int row) =>
-        texture.Pixels.AsSpan((texture.Height - 1 - row) * texture.Width, texture.Width);
+    private static Span<uint> RowFromTop(uint[] pixels, int width, int height, int row) =>
+        pixels.AsSpan((height - 1 - row) * width, width);
 
     private static byte[] Chunk(ReadOnlySpan<byte> type, byte[] data)
     {

@@ -11,6 +11,10 @@ internal static class TerrainMesh
     {
         int last = map.Resolution - 1, cells = (last + step - 1) / step, row = cells + 1;
         var mesh = new Mesh { Name = map.Name };
+
+        // The grid and its four skirts, of a quad a cell each, in lists that never grow.
+        mesh.Vertices.EnsureCapacity(row * row + 4 * cells * 4);
+        mesh.Indices.EnsureCapacity(cells * cells * 6 + 4 * cells * 6);
         for (int i = 0; i < row * row; i++)
             mesh.Vertices.Add(VertexAt(map, Math.Min(i % row * step, last), Math.Min(i / row * step, last)));
         for (int cell = 0; cell < cells * cells; cell++)

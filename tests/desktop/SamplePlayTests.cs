@@ -158,11 +158,12 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void W_carries_the_dive_and_a_canopy_that_comes_down_on_or_beside_a_tree_puts_the_hero_on_the_grass()
+    public void W_brings_the_canopy_round_carries_the_dive_and_a_canopy_that_comes_down_on_or_beside_a_tree_puts_the_hero_on_the_grass()
     {
         var (status, output) = Play(2, "canopy.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("looking back with W held for 12 s, the canopy was carried at most ", output);
         Assert.Contains("W held for 10 s of dive carried the diver ", output);
         Assert.Contains("the canopy came down 0.0 m from a crown's middle; the hero stands on the grass", output);
         Assert.Contains("the canopy came down 2.5 m from a crown's middle; the hero stands on the grass", output);

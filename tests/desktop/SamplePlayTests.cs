@@ -168,6 +168,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("W held for 10 s of dive carried the diver ", output);
         Assert.Contains("the canopy came down 0.0 m from a crown's middle; the hero stands on the grass", output);
         Assert.Contains("the canopy came down 2.5 m from a crown's middle; the hero stands on the grass", output);
+        Assert.Contains("match 3: the canopy came down ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

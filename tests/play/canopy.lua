@@ -20,6 +20,7 @@ local CROWN_SEARCH, SEARCH_STEP = 60, 3 -- metres around the diver where a crown
 local BESIDE = 2.5 -- metres from the crown's middle, still under it, for the second landing
 local LANDING_SECONDS = 20 -- from the canopy's opening over the ground to the hero on its feet, at most
 local ON_GRASS = 0.3 -- metres between the feet and the terrain
+local FALL_SLACK = 0.05 -- of the fall that its velocity says, by which the canopy may come down farther or less far
 local OPEN_HIGH = 60 -- metres of fall after the jump, where the canopy is opened for the look back
 local LOOK_BACK_SECONDS = 12
 local LEAST_AWAY = 3 -- metres that W may carry the hero away from the look while the canopy turns round
@@ -101,8 +102,22 @@ local function wayDown(aside, dive, jumpOnly)
     },
     {
       name = "come down by the tree", frames = LANDING_SECONDS * FPS,
-      during = function() controls.steer { x = 0, y = 0 } end,
+      -- As fast as the canopy's own velocity says, in a later match as in the first: nothing of the last one's pulls.
+      begin = function(s) s.fell, s.said = 0, 0 end,
+      during = function(s)
+        controls.steer { x = 0, y = 0 }
+        local at = where()
+        if drop.stage == "canopy" and s.last then
+          s.fell, s.said = s.fell + s.last.y - at.y, s.said - drop.chute.Velocity.Y * import("Time").Delta
+        end
+        s.last = at
+      end,
       reached = function() return match.ready end,
+      finish = function(s)
+        print(("match %d: the canopy came down %.0f m, its velocity %.0f m"):format(match.number, s.fell, s.said))
+        assert(math.abs(s.fell - s.said) <= FALL_SLACK * s.said,
+          ("match %d: the canopy came down %.0f m where its velocity says %.0f m"):format(match.number, s.fell, s.said))
+      end,
     },
     {
       name = "stand on the grass", frames = 2 * FPS,

@@ -7,6 +7,7 @@ local Key, Vector2, Vector3, ParachuteHero, PostureState, PrefabResources, Chute
 local island, hero, controls, hud, airplane, clock = require "world.island", require "hero.hero", require "hero.controls",
   require "ui.hud", require "world.airplane", require "clock"
 local lookup = require("objects").of
+local RigidBody = import "RigidBody"
 
 local ABOARD_BELOW = 2 -- metres under the airplane's origin: inside the cabin, out of sight
 local JUMP_FROM = 0.1 -- of the route: before that the airplane is still over the sea
@@ -81,9 +82,12 @@ local function landed()
     local ahead = math.sin(yaw) * CANOPY_ASIDE + math.cos(yaw) * CANOPY_AHEAD
     canopy.Position = canopy.Position + Vector3(aside, 0, ahead)
   end
-  local load = drop.canopyLoad
+  local load, cut = drop.canopyLoad, drop.canopy
   drop.cut, drop.canopy, drop.canopyLoad = drop.canopy, 0, 0
   clock.after(5, function()
+    -- The pool hands this canopy to the next match's jump: it goes back without the body that the cut gave it to fall
+    -- by, which would otherwise pull that canopy, and the hero under it, down from the moment it is loaded.
+    if cut ~= 0 then GameObjectLua.RemoveCom(cut, RigidBody) end
     PrefabResources.Unload(load)
     drop.cut = 0
   end)

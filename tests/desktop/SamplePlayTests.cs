@@ -164,6 +164,7 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play(2, "canopy.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("in the dive the camera looks down as far as -75 degrees and sees what lies under the diver", output);
         Assert.Contains("looking back with W held for 12 s, the canopy was carried at most ", output);
         Assert.Contains("W held for 10 s of dive carried the diver ", output);
         Assert.Contains("the canopy came down 0.0 m from a crown's middle; the hero stands on the grass", output);
@@ -192,6 +193,7 @@ public class SamplePlayTests : ProgramTest
         Assert.Contains("the small map keeps the drop ", output);
         Assert.Contains("the marker sits over the drop and says ", output);
         Assert.Contains("the marker waits at the left edge and at the bottom edge", output);
+        Assert.Contains("with the drop under the crosshair the marker sits ", output);
         Assert.Contains("the marker kept clear of the display all round", output);
         Assert.Contains("the drop creaked open, its lid stands up, and its marks went", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));

@@ -4,7 +4,8 @@
 -- tree and lets the canopy come straight down onto it, and in the next match beside it, and each time the hero stands
 -- on the grass in the usual time, not on the trunk up in the crown nor hung under the canopy. Run it as:
 -- ./play.sh --headless --seed 2 --script tests/play/canopy.lua
-local CameraControllerLua, PhysicsUtility, Layers = import "CameraControllerLua", import "PhysicsUtility", import "Layers"
+local CameraControllerLua, PhysicsUtility, Layers, Camera, Vector3 = import "CameraControllerLua", import "PhysicsUtility",
+  import "Layers", import "Camera", import "Vector3"
 local play = require "play"
 local match, hero, drop, airplane, start, controls, island = require "match", require "hero.hero", require "hero.drop",
   require "world.airplane", require "ui.start", require "hero.controls", require "world.island"
@@ -142,6 +143,20 @@ end
 local function lookBack()
   local stages = wayDown(nil, nil, true)
   local list = {
+    {
+      -- The mouse pulled far down: the camera looks down steeply enough to see what lies right under the diver.
+      name = "look down in the dive", frames = 2,
+      begin = function() CameraControllerLua.Rotate(hero.handle, 0, -90) end,
+      finish = function()
+        local _, pitch = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
+        local under = hero.entity.Transform.Position
+        local seen = Camera.Main:WorldToViewport(Vector3(under.X, island.places.seaLevel, under.Z))
+        assert(seen.Z > 0 and seen.X > 0 and seen.X < 1 and seen.Y > 0 and seen.Y < 1,
+          ("looking down as far as it goes, %.0f degrees, the diver does not see what lies under him"):format(pitch))
+        print(("in the dive the camera looks down as far as %.0f degrees and sees what lies under the diver"):format(pitch))
+        CameraControllerLua.Rotate(hero.handle, 0, 90)
+      end,
+    },
     {
       name = "open the canopy high", frames = 30 * FPS,
       begin = function(s) s.from = where() end,

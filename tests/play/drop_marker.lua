@@ -16,6 +16,8 @@ local FPS, where, distance, headFor = play.FPS, play.where, play.distance, play.
 local BEYOND = 175 -- metres from the drop, beyond the small map's reach on foot
 local EDGE_SLACK = 1.5 -- pixels between the drop's mark and the map's edge, less its own half
 local SCREEN_TOLERANCE = 1 -- of the reference screen's units, between the marker and the drop as the camera sees it
+local ASIDE = 10 -- degrees from the drop, where it lies clear of the crosshair
+local NEAR_CROSSHAIR = 120 -- of those units, between the marker and a drop under the crosshair
 local LEFT, BOTTOM = 1, 4 -- the placement's edges
 local LIFT = 0.6 -- metres above the drop's foot, where the marker points
 local PROMPT = "F  open the supply drop"
@@ -95,8 +97,9 @@ local stages = {
     end,
   },
   {
+    -- A little aside, so that the drop is not under the crosshair, which the marker keeps clear of too.
     name = "look back at the drop", frames = 2,
-    begin = function() lookOff(0) end,
+    begin = function() lookOff(ASIDE) end,
     finish = function()
       local x, y, z = dropAt()
       local seen = Camera.Main:WorldToViewport(Vector3(x, y, z))
@@ -109,6 +112,19 @@ local stages = {
       local text = root():Find("Beacon/Distance").Owner:GetComponent(Label).Text
       assert(text == ("%d m"):format(metres), ("the marker says %q at %d m"):format(text, metres))
       print(("the marker sits over the drop and says %s"):format(text))
+    end,
+  },
+  {
+    name = "look straight at the drop", frames = 2,
+    begin = function() lookOff(0) end,
+    finish = function()
+      assertClear()
+      local x, y, z = dropAt()
+      local seen = Camera.Main:WorldToViewport(Vector3(x, y, z))
+      local mx, my = marker()
+      local off = math.sqrt((mx - (seen.X - 0.5) * 1280) ^ 2 + (my - (seen.Y - 0.5) * 720) ^ 2)
+      assert(off <= NEAR_CROSSHAIR, ("the marker moved %.0f px off the drop under the crosshair"):format(off))
+      print(("with the drop under the crosshair the marker sits %.0f px beside it"):format(off))
     end,
   },
   {

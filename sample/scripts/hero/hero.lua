@@ -35,7 +35,8 @@ local DROP = 0.3 -- put down a little above the ground, so that it settles onto 
 -- Aboard, the camera circles the airplane from well behind it; in the air it looks over the diver from a few metres.
 local PLANE_VIEW = { height = 4, distance = 38 }
 local AIR_VIEW = { height = 1.2, distance = 6 }
-local AIR_LOOK_DOWN, AIR_LOOK_UP = -30, 85
+-- Down far enough to see where the diver will come down, which a look down steers toward by diving steeper.
+local AIR_LOOK_DOWN, AIR_LOOK_UP = -75, 85
 -- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof, and
 -- comes no nearer than the second to the point over the roof that it looks past.
 local RIDE_VIEW = { car = { height = 2.4, distance = 7 }, boat = { height = 2.2, distance = 7.5 } }

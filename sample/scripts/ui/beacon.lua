@@ -13,7 +13,8 @@ local INSET_X, INSET_Y = 50, 44
 -- Half the room that the icon and its metres take about the icon's middle, with a little space round it.
 local ROOM_X, ROOM_Y = 48, 42
 -- What else the display and its touch controls show, which the marker keeps clear of. Each covers its children.
-local HUD_PIECES = { "Compass", "Heading", "ZoneWarning", "Map", "Health", "Prompt", "Ammo", "Alive", "ZoneNews" }
+local HUD_PIECES = { "Compass", "Heading", "ZoneWarning", "Map", "Health", "Prompt", "Ammo", "Alive", "ZoneNews",
+  "Crosshair" }
 local TOUCH_PIECES = { "Stick", "Fire", "Aim", "Jump", "Crouch", "Reload", "Prone", "Use", "Switch", "Grenade",
   "OpenBag", "OpenMap" }
 local RING_STEP, RING_POINTS = 20, 16 -- how the marker looks round for room where the pieces crowd it

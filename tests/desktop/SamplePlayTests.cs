@@ -205,6 +205,7 @@ public class SamplePlayTests : ProgramTest
         var (status, output) = Play("supply_drop.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("the drop's rounds show on the display at once: 30 / 210", output);
         Assert.Contains("the drop moved the hero out from under it", output);
         Assert.Contains("beside the drop the hero walked ", output);
         Assert.Contains("over a swimmer the drop comes down on land ", output);

@@ -1,11 +1,13 @@
 -- Where the supply drop comes down, in a village street without bots: the hero stands right where it is coming down,
--- and is moved out to its side as it lands, free to walk on; then the hero swims out at sea, where there is no land
--- ahead, and the next drop comes down on land some way off, not on the swimmer. Run it as:
+-- and is moved out to its side as it lands, free to walk on, and opens it, whose rounds the display counts at once; then
+-- the hero swims out at sea, where there is no land ahead, and the next drop comes down on land some way off, not on
+-- the swimmer. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/supply_drop.lua
 local PostureState = import "PostureState"
 local play = require "play"
 local match, hero, supply, island, controls, bots = require "match", require "hero.hero", require "fight.supply",
   require "world.island", require "hero.controls", require "fight.bots"
+local hud, gun, bag = require "ui.hud", require "fight.gun", require "hero.bag"
 
 match.options.start = "street"
 
@@ -14,6 +16,7 @@ local SLACK = 0.05 -- metres that the hero's body may seem to reach into the dro
 local LEAST_WALKED = 1.5 -- metres in two seconds' walk away from the drop
 local NEAR = 40 -- metres from the hero, at the least, where the drop chooses to come down
 local CLEAR = 1.6 -- metres from the crate's middle that a character's middle keeps
+local SUPPLY_PROMPT = "F  open the supply drop"
 
 -- The hero stands clear of the drop, which has come down.
 local function assertBeside()
@@ -32,11 +35,8 @@ local function seaNearBoat()
 end
 
 local stages = {
-  {
-    name = "stand in the street", frames = 60 * FPS,
-    reached = function() return match.ready end,
-    finish = function() supply.start() end,
-  },
+  { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end },
+  play.takeRifleStage(function() supply.start() end),
   {
     name = "see the drop appear", frames = 10 * FPS,
     reached = function() return supply.stage == "falling" and supply.handle ~= 0 end,
@@ -73,6 +73,24 @@ local stages = {
       local walked = distance(s.from, where())
       assert(walked >= LEAST_WALKED, ("beside the drop the hero walked only %.2f m"):format(walked))
       print(("beside the drop the hero walked %.1f m"):format(walked))
+    end,
+  },
+  {
+    name = "open the drop", frames = 10 * FPS,
+    during = function()
+      if hud.prompt == SUPPLY_PROMPT then
+        controls.steer { x = 0, y = 0 }
+        controls.press "use"
+      else
+        play.headFor(supply.spot)
+      end
+    end,
+    reached = function() return supply.stage == "opened" end,
+    finish = function()
+      controls.steer { x = 0, y = 0 }
+      local shown = ("%d / %d"):format(gun.loaded, bag.count "rounds")
+      assert(hud.ammo == shown, ("with the drop's rounds in the bag the display says %q, not %q"):format(hud.ammo, shown))
+      print(("the drop's rounds show on the display at once: %s"):format(hud.ammo))
     end,
   },
   {

@@ -8,7 +8,7 @@ local PrefabResources, ScenePositionComLua, BoxEntityLua, GameObjectLua, ParaPac
   import "MapScene.SceneMover", import "Vector3", import "RigidBody", import "Time", import "Rng"
 local hero, hud, use, bag, zone, island, clock = require "hero.hero", require "ui.hud", require "hero.use",
   require "hero.bag", require "world.zone", require "world.island", require "clock"
-local loot, objects, bots = require "fight.loot", require "objects", require "fight.bots"
+local loot, objects, bots, gun = require "fight.loot", require "objects", require "fight.bots", require "fight.gun"
 
 local AFTER = 5 -- seconds of game time after the landing
 local HEIGHT = 150 -- metres above the ground where the pack appears
@@ -162,6 +162,8 @@ local function open()
   supply.stage = "opened"
   loot.openLid(supply.handle)
   for _, item in ipairs(HAUL) do bag.add(item[1], item[2]) end
+  -- The gun in the hands counts the rounds in the bag beside those loaded.
+  gun.showAmmo()
   hud.showDrop(nil)
 end
 

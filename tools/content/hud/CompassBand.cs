@@ -8,7 +8,8 @@ namespace Brask.Content.Hud;
 /// </summary>
 internal static class CompassBand
 {
-    // On screen the compass shows a quarter of the band across 400 units.
+    // Drawn at a quarter of the band across 400 units; on screen the compass shows a little more, so that the points at
+    // its edges show whole.
     private const float UnitsPerDegree = 400 / 90f;
     private const float Height = 36;
     private const float TickWidth = 1.2f, ShortTick = 5, LongTick = 9;

@@ -206,6 +206,17 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void A_magazine_fired_dry_refills_by_itself_and_with_a_tap_of_R_just_after_the_last_shot()
+    {
+        var (status, output) = Play("reload.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("reloaded after the last shot by itself", output);
+        Assert.Contains("reloaded after the last shot with the trigger held and R tapped", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_bullet_from_the_hip_strikes_within_the_crosshair_which_opens_and_closes_with_the_spread()
     {
         var (status, output) = Play("aim.lua");

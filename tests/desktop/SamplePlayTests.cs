@@ -206,6 +206,17 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void A_door_opens_away_from_a_hero_who_stands_a_step_before_it_on_either_side_and_stays_open()
+    {
+        var (status, output) = Play("doors.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("a step before the doorway in the street the door swung 1 times in ", output);
+        Assert.Contains("a step before the doorway in the room the door swung 1 times in ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_magazine_fired_dry_refills_by_itself_and_with_a_tap_of_R_just_after_the_last_shot()
     {
         var (status, output) = Play("reload.lua");

@@ -217,6 +217,17 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void Bots_put_inside_a_car_step_out_of_it_and_the_car_drives_ahead_and_back_among_them()
+    {
+        var (status, output) = Play(8, "car_bots.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("into the car stood 0.00 m in after ", output);
+        Assert.Contains("among the bots the car went ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_magazine_fired_dry_refills_by_itself_and_with_a_tap_of_R_just_after_the_last_shot()
     {
         var (status, output) = Play("reload.lua");

@@ -194,9 +194,10 @@ local function spawn(sid, spot)
     bot.entity, bot.ai = body:GetComponent(CharacterEntity), body:GetComponent(AI)
     bot.entity.sid, bot.ai.sid = sid, sid
     bot.entity:SetForward(spot.yaw)
-    -- Apart from the other characters, far enough that a gun's barrel stays out of the body in front of it.
+    -- Apart from the other characters, far enough that a gun's barrel stays out of the body in front of it, and out of
+    -- the cars and boats, which would otherwise stand held among bots inside them.
     local agent = body:GetComponent(NavigationAgent)
-    agent.Radius, agent.KeepClearOf = KEEP_APART, 1 << LayerConfig.Player
+    agent.Radius, agent.KeepClearOf = KEEP_APART, 1 << LayerConfig.Player | 1 << LayerConfig.Tank
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
     GameObjectLua.SetActive(handle, false)

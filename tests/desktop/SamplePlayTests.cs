@@ -228,6 +228,16 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void Bots_shooting_into_a_house_keep_their_barrels_out_of_its_walls()
+    {
+        var (status, output) = Play("bot_walls.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains(" had the barrel through a wall;", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_magazine_fired_dry_refills_by_itself_and_with_a_tap_of_R_just_after_the_last_shot()
     {
         var (status, output) = Play("reload.lua");

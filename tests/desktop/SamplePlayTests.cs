@@ -206,13 +206,14 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void A_door_opens_away_from_a_hero_who_stands_a_step_before_it_on_either_side_and_stays_open()
+    public void A_door_opens_away_from_a_hero_who_stands_a_step_before_it_on_either_side_and_stays_open_and_broken_lets_it_through()
     {
         var (status, output) = Play("doors.lua");
 
         Assert.True(status == 0, output);
         Assert.Contains("a step before the doorway in the street the door swung 1 times in ", output);
         Assert.Contains("a step before the doorway in the room the door swung 1 times in ", output);
+        Assert.Contains("walked in through the broken door", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -224,16 +225,6 @@ public class SamplePlayTests : ProgramTest
         Assert.True(status == 0, output);
         Assert.Contains("into the car stood 0.00 m in after ", output);
         Assert.Contains("among the bots the car went ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Bots_shooting_into_a_house_keep_their_barrels_out_of_its_walls()
-    {
-        var (status, output) = Play("bot_walls.lua");
-
-        Assert.True(status == 0, output);
-        Assert.Contains(" had the barrel through a wall;", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

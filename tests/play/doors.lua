@@ -1,7 +1,8 @@
 -- A door lets the hero through from either side and does not swing to and fro before a hero who stands near it: in a
 -- village street the hero walks in through the nearest door, on into the room until it falls shut, comes back and
 -- stands a step before the doorway, where the door is to open away from the hero and stay open; then walks out,
--- goes off until it shuts, and does the same from outside. Run it as:
+-- goes off until it shuts, and does the same from outside. Last, the door is broken to pieces while shut, and the hero
+-- walks in through its doorway. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/doors.lua
 local DoorEntityLua = import "DoorEntityLua"
 local play = require "play"
@@ -79,4 +80,17 @@ local stages = {
 for _, side in ipairs { 1, -1 } do
   for _, stage in ipairs { standAndPass(side) } do stages[#stages + 1] = stage end
 end
+-- A door broken to pieces while shut leaves its doorway open to walk through.
+stages[#stages + 1] = walkTo("go off into the street until the door shuts", function() return spot(MIDDLE, AWAY) end,
+  function() return distance(where(), spot(MIDDLE, AWAY)) < AT and state() == CLOSED end)
+stages[#stages + 1] = {
+  name = "walk in through the broken door", frames = 10 * FPS,
+  begin = function()
+    for part = 1, 3 do doors.strike(run.door.id, part, math.huge) end
+    assert(run.door.mask == 7, "the door did not break")
+  end,
+  during = function() headFor(spot(MIDDLE, -THROUGH - 0.5)) end,
+  reached = function() return run.outOf(where()) < -THROUGH end,
+  finish = function() print("walked in through the broken door") end,
+}
 play.run(stages)

@@ -213,6 +213,40 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void A_door_opens_away_from_a_hero_who_stands_a_step_before_it_on_either_side_and_stays_open_and_broken_lets_it_through()
+    {
+        var (status, output) = Play("doors.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("a step before the doorway in the street the door swung 1 times in ", output);
+        Assert.Contains("a step before the doorway in the room the door swung 1 times in ", output);
+        Assert.Contains("walked in through the broken door", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Bots_put_inside_a_car_step_out_of_it_and_the_car_drives_ahead_and_back_among_them()
+    {
+        var (status, output) = Play(8, "car_bots.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("into the car stood 0.00 m in after ", output);
+        Assert.Contains("among the bots the car went ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_magazine_fired_dry_refills_by_itself_and_with_a_tap_of_R_just_after_the_last_shot()
+    {
+        var (status, output) = Play("reload.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("reloaded after the last shot by itself", output);
+        Assert.Contains("reloaded after the last shot with the trigger held and R tapped", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_bullet_from_the_hip_strikes_within_the_crosshair_which_opens_and_closes_with_the_spread()
     {
         var (status, output) = Play("aim.lua");

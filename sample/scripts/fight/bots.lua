@@ -196,9 +196,10 @@ local function spawn(sid, spot)
     -- A body from the pool may have fallen in the last match.
     body.Layer = LayerConfig.Player
     bot.entity:SetForward(spot.yaw)
-    -- Apart from the other characters, far enough that a gun's barrel stays out of the body in front of it.
+    -- Apart from the other characters, far enough that a gun's barrel stays out of the body in front of it, and out of
+    -- the cars and boats, which would otherwise stand held among bots inside them.
     local agent = body:GetComponent(NavigationAgent)
-    agent.Radius, agent.KeepClearOf = KEEP_APART, 1 << LayerConfig.Player
+    agent.Radius, agent.KeepClearOf = KEEP_APART, 1 << LayerConfig.Player | 1 << LayerConfig.Tank
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, spot.x, spot.y + 0.3, spot.z)
     GameObjectLua.SetActive(handle, false)

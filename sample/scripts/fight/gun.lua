@@ -249,7 +249,8 @@ end
 function gun.update()
   if not gun.kind or not hero.ready then return end
   gun.aim(controls.aiming)
-  if controls.reloading then gun.reload() end
+  -- A magazine fired dry refills by itself while the bag has rounds for it, so that no press of R can come too soon.
+  if controls.reloading or gun.owned[gun.kind].loaded == 0 then gun.reload() end
   if controls.firing then gun.fire() end
   hud.showSpread(gun.cone())
 end

@@ -11,6 +11,9 @@ internal sealed class WorldObjectGenerator : IGenerator
 {
     private const float DoorWidth = 1.2f, DoorHeight = 2.2f, DoorThickness = 0.06f;
 
+    /// <summary>Metres from the hinge, across the doorway and out to either side, within which a player is noticed.</summary>
+    private const float DoorReach = 1.3f;
+
     public string[] Sources => ["tools/content/world", "src/game/world/objects"];
 
     public void Generate(Output output)
@@ -30,7 +33,9 @@ internal sealed class WorldObjectGenerator : IGenerator
         door.Layer = Layers.Find("Sensor");
         door.AddComponent<ScenePositionCom>();
         door.AddComponent<DoorEntity>();
-        var reach = Shop.AddBox(door, new(DoorWidth / 2, DoorHeight / 2, 0), new(DoorWidth + 0.6f, DoorHeight, 2.4f));
+        // The reach turns with the leaf, so it is square about the hinge: a quarter turn either way leaves it where it was,
+        // and an open door still notices whoever stands before the doorway on the side it swung away from.
+        var reach = Shop.AddBox(door, new(0, DoorHeight / 2, 0), new(2 * DoorReach, DoorHeight, 2 * DoorReach));
         reach.IsTrigger = true;
 
         // From the top down, as the parts are numbered; a third of the height each.

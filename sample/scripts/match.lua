@@ -95,7 +95,7 @@ end
 
 -- A hero outside the zone is told at once, by the display and an alarm, which sounds again while it hurts.
 local function warnOutside(outside, x, z)
-  hud.showOutside(outside and zone.toEdge(x, z) or nil)
+  hud.showOutside(outside and zone.toEdge(x, z) or nil, zone.wayIn(x, z))
   if outside and (not match.alarmAt or zone.hurt > 0 and clock.now() >= match.alarmAt) then
     sound.play("ZoneAlarm", hero.handle)
     match.alarmAt = clock.now() + ALARM_GAP

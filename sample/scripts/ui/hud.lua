@@ -85,10 +85,17 @@ function hud.setZoneNews(text)
 end
 
 -- Outside the zone, the screen's edges glow and a line under the heading says how far in it lies; nil takes both away.
-function hud.showOutside(metres)
+-- The point of the compass nearest a heading in degrees.
+local function pointOf(degrees)
+  return POINTS[math.floor((math.floor(degrees % 360 + 0.5) % 360 + 22.5) / 45) % #POINTS + 1]
+end
+
+-- Outside the zone, `metres` from its edge, which lies toward `bearing` (degrees as the compass counts them); or nil.
+function hud.showOutside(metres, bearing)
   local was = hud.outside
   hud.outside = metres
-  local warning = metres and ("Outside the zone!  Run %d m to get in"):format(math.max(1, math.ceil(metres))) or ""
+  local warning = metres and ("Outside the zone!  Run %d m %s to get in"):format(math.max(1, math.ceil(metres)),
+    pointOf(bearing or 0)) or ""
   if hud.handle == 0 then
     hud.warning = warning
     return
@@ -117,9 +124,7 @@ end
 
 -- Yaw 0 looks along scene +Z, which is north on the island's map; yaw grows toward the east.
 local function compassText(yaw)
-  local degrees = math.floor(yaw % 360 + 0.5) % 360
-  local point = POINTS[math.floor((degrees + 22.5) / 45) % #POINTS + 1]
-  return ("%s %d"):format(point, degrees)
+  return ("%s %d"):format(pointOf(yaw), math.floor(yaw % 360 + 0.5) % 360)
 end
 
 function hud.setHealth(value)

@@ -112,6 +112,13 @@ function zone.toEdge(x, z)
   return math.max(0, math.sqrt((x - circle.x) ^ 2 + (z - circle.z) ^ 2) - circle.radius)
 end
 
+-- The heading from a scene spot to the middle of the zone, in degrees from north toward the east: the way in.
+function zone.wayIn(x, z)
+  local circle = zone.now
+  if not circle then return 0 end
+  return math.deg(math.atan(circle.x - x, circle.z - z)) % 360
+end
+
 -- Once a frame.
 function zone.update()
   if zone.phase == "none" or zone.phase == "done" then return end

@@ -101,6 +101,8 @@ internal sealed class CodeWarmUp
     {
         var seen = new HashSet<MethodBase>();
         var next = new Stack<MethodBase>();
+        // By the generic definition, whose code every instance shares.
+        var callsOf = new Dictionary<(Module, int), int[]>();
         foreach (var assembly in assemblies)
         {
             foreach (int token in InstantiationTokens(assembly))
@@ -112,8 +114,14 @@ internal sealed class CodeWarmUp
         while (next.TryPop(out var method) && seen.Count < MostInstantiations)
         {
             yield return method;
-            foreach (var called in Calls(method))
+            if (!callsOf.TryGetValue((method.Module, method.MetadataToken), out var tokens))
+                callsOf[(method.Module, method.MetadataToken)] = tokens = CallTokens(method);
+            var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : [];
+            var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+            foreach (int token in tokens)
             {
+                if (ResolveIn(method.Module, token, typeArguments, methodArguments) is not { } called)
+                    continue;
                 if (!OverOwnStructs(called) || !seen.Add(called))
                     continue;
                 next.Push(called);
@@ -180,8 +188,8 @@ internal sealed class CodeWarmUp
         }
     }
 
-    // The methods that the code calls, makes delegates of, or makes objects with.
-    private static IEnumerable<MethodBase> Calls(MethodBase method)
+    // The methods that the code calls, makes delegates of, or makes objects with, as its tokens.
+    private static int[] CallTokens(MethodBase method)
     {
         byte[]? code;
         try
@@ -193,20 +201,19 @@ internal sealed class CodeWarmUp
             code = null;
         }
         if (code is null)
-            yield break;
-        var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : [];
-        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+            return [];
+        List<int> tokens = [];
         for (int at = 0; at < code.Length;)
         {
             var opCode = code[at] == 0xFE && at + 1 < code.Length ? TwoByteOpCodes[code[at + 1]] : OneByteOpCodes[code[at]];
             if (opCode.Size == 0)
-                yield break;
+                break;
             at += opCode.Size;
-            if (opCode.OperandType == OperandType.InlineMethod && at + 4 <= code.Length
-                && ResolveIn(method.Module, BitConverter.ToInt32(code, at), typeArguments, methodArguments) is { } called)
-                yield return called;
+            if (opCode.OperandType == OperandType.InlineMethod && at + 4 <= code.Length)
+                tokens.Add(BitConverter.ToInt32(code, at));
             at += OperandSize(opCode.OperandType, code, at);
         }
+        return [.. tokens];
     }
 
     private static MethodBase? ResolveIn(Module module, int token, Type[] typeArguments, Type[] methodArguments)

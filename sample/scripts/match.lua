@@ -12,6 +12,7 @@ local vehicles = require "world.vehicles"
 local arms, bulletCamera, bag = require "fight.arms", require "fight.bullet_camera", require "hero.bag"
 local supply, bagPanel, islandMap, panels = require "fight.supply", require "ui.bag", require "ui.map", require "ui.panels"
 local use, effects = require "hero.use", require "fight.effects"
+local GlobalAPI = import "GlobalAPI"
 
 local START_VILLAGE = 1
 local FALL_SECONDS = 1.5 -- from a defeat to its panel
@@ -125,6 +126,9 @@ local function boardWhenReady()
   local function check()
     if island.camera ~= 0 and hero.entity then
       events.frame.forget(check)
+      -- The last frame under the loading bar: what the loading left behind is collected here, where nobody sees the
+      -- pause, and not in the middle of the flight.
+      GlobalAPI.GarbageCollection()
       -- The hero's view has come with the ground under it; up here the far view is all there is to see.
       island.setSky(true)
       drop.board(landed)

@@ -82,13 +82,15 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void Shots_at_a_moving_bot_one_to_two_metres_off_strike_it_and_the_bots_keep_apart()
+    public void Shots_at_a_moving_bot_one_to_two_metres_off_strike_it_the_bots_keep_apart_and_a_fallen_one_is_in_nobodys_way()
     {
         var (status, output) = Play("point_blank.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("guns lie flat in the street", output);
         Assert.Contains("8 of 8 rifle shots from 1-2 m struck", output);
         Assert.Contains("3 of 3 shotgun shots from 1-2 m struck", output);
+        Assert.Contains("the hero walked over a fallen bot", output);
         Assert.Contains("the bots kept at least ", output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
@@ -157,11 +159,12 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void W_carries_the_dive_and_a_canopy_that_comes_down_on_or_beside_a_tree_puts_the_hero_on_the_grass()
+    public void W_brings_the_canopy_round_carries_the_dive_and_a_canopy_that_comes_down_on_or_beside_a_tree_puts_the_hero_on_the_grass()
     {
         var (status, output) = Play(2, "canopy.lua");
 
         Assert.True(status == 0, output);
+        Assert.Contains("looking back with W held for 12 s, the canopy was carried at most ", output);
         Assert.Contains("W held for 10 s of dive carried the diver ", output);
         Assert.Contains("the canopy came down 0.0 m from a crown's middle; the hero stands on the grass", output);
         Assert.Contains("the canopy came down 2.5 m from a crown's middle; the hero stands on the grass", output);

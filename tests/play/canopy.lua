@@ -1,7 +1,8 @@
--- The way down as a newcomer meets it, in two matches: the diver holds W, looking ahead as the camera does after the
--- jump, and is carried a good way toward where it looks; then, over a village, the diver is put right over a tree and
--- lets the canopy come straight down onto it, and in the next match beside it, and each time the hero stands on the
--- grass in the usual time, not on the trunk up in the crown nor hung under the canopy. Run it as:
+-- The way down as a newcomer meets it, in three matches: high under the canopy the player looks back and holds W, and
+-- the canopy comes round without carrying him away from the look; the diver holds W, looking ahead as the camera does
+-- after the jump, and is carried a good way toward where it looks; then, over a village, the diver is put right over a
+-- tree and lets the canopy come straight down onto it, and in the next match beside it, and each time the hero stands
+-- on the grass in the usual time, not on the trunk up in the crown nor hung under the canopy. Run it as:
 -- ./play.sh --headless --seed 2 --script tests/play/canopy.lua
 local CameraControllerLua, PhysicsUtility, Layers = import "CameraControllerLua", import "PhysicsUtility", import "Layers"
 local play = require "play"
@@ -19,6 +20,9 @@ local CROWN_SEARCH, SEARCH_STEP = 60, 3 -- metres around the diver where a crown
 local BESIDE = 2.5 -- metres from the crown's middle, still under it, for the second landing
 local LANDING_SECONDS = 20 -- from the canopy's opening over the ground to the hero on its feet, at most
 local ON_GRASS = 0.3 -- metres between the feet and the terrain
+local OPEN_HIGH = 60 -- metres of fall after the jump, where the canopy is opened for the look back
+local LOOK_BACK_SECONDS = 12
+local LEAST_AWAY = 3 -- metres that W may carry the hero away from the look while the canopy turns round
 
 -- A tree's crown below the diver: its box, found by looks straight down around it.
 local function crownBelow()
@@ -32,8 +36,9 @@ local function crownBelow()
   end
 end
 
--- The stages of one way down from the airplane onto a tree, `aside` metres from its crown's middle.
-local function wayDown(aside, dive)
+-- The stages of one way down from the airplane onto a tree, `aside` metres from its crown's middle; or, `jumpOnly`, up
+-- to the jump.
+local function wayDown(aside, dive, jumpOnly)
   local stages = {
     {
       name = "see the start screen", frames = 60 * FPS,
@@ -48,6 +53,7 @@ local function wayDown(aside, dive)
     },
     { name = "jump", frames = 2, reached = function() return drop.stage == "dive" end },
   }
+  if jumpOnly then return stages end
   if dive then
     stages[#stages + 1] = {
       name = "dive with W held", frames = DIVE_SECONDS * FPS,
@@ -116,7 +122,53 @@ local function wayDown(aside, dive)
   return stages
 end
 
-local stages = wayDown(0, true)
-stages[#stages + 1] = { name = "end the match", frames = 2, finish = function() match.again() end }
-for _, stage in ipairs(wayDown(BESIDE, false)) do stages[#stages + 1] = stage end
+-- High under the canopy, the player looks back the way it came and holds W: the canopy turns round, braking while
+-- where it flies and where the camera looks lie more than a quarter turn apart, and is never carried away from the look.
+local function lookBack()
+  local stages = wayDown(nil, nil, true)
+  local list = {
+    {
+      name = "open the canopy high", frames = 30 * FPS,
+      begin = function(s) s.from = where() end,
+      during = function(s)
+        if drop.stage == "dive" and s.from.y - where().y > OPEN_HIGH then controls.press "use" end
+      end,
+      reached = function() return drop.stage == "canopy" and drop.canopyHeading() ~= nil end,
+    },
+    {
+      name = "look back and hold W", frames = LOOK_BACK_SECONDS * FPS,
+      begin = function(s)
+        s.look = drop.canopyHeading() + 180
+        s.from, s.least = where(), 0
+      end,
+      during = function(s)
+        local _, pitch = CameraControllerLua.GetRotate(hero.handle, 0, 0, 0)
+        CameraControllerLua.RotateDirect(hero.handle, s.look, pitch)
+        controls.steer { x = 0, y = 1 }
+        local at, yaw = where(), math.rad(s.look)
+        s.least = math.min(s.least, (at.x - s.from.x) * math.sin(yaw) + (at.z - s.from.z) * math.cos(yaw))
+      end,
+      finish = function(s)
+        controls.steer { x = 0, y = 0 }
+        local at, yaw = where(), math.rad(s.look)
+        local gone = (at.x - s.from.x) * math.sin(yaw) + (at.z - s.from.z) * math.cos(yaw)
+        local flight = drop.chute.Velocity
+        local off = math.abs((math.deg(math.atan(flight.X, flight.Z)) - s.look + 180) % 360 - 180)
+        print(("looking back with W held for %d s, the canopy was carried at most %.1f m away from the look, went %.0f m"
+          .. " toward it and flies %.0f degrees off it"):format(LOOK_BACK_SECONDS, -s.least, gone, off))
+        assert(-s.least < LEAST_AWAY, ("W carried the hero %.1f m away from where he looks"):format(-s.least))
+        assert(gone > 0 and off < 10, ("W did not bring the canopy round: %.0f m toward the look, %.0f degrees off"):format(gone, off))
+      end,
+    },
+  }
+  for _, stage in ipairs(list) do stages[#stages + 1] = stage end
+  stages[#stages + 1] = { name = "land", frames = 120 * FPS, reached = function() return match.ready end }
+  return stages
+end
+
+local stages = lookBack()
+for _, way in ipairs { { 0, true }, { BESIDE, false } } do
+  stages[#stages + 1] = { name = "end the match", frames = 2, finish = function() match.again() end }
+  for _, stage in ipairs(wayDown(way[1], way[2])) do stages[#stages + 1] = stage end
+end
 play.run(stages)

@@ -84,8 +84,23 @@ local function fireClose(kind)
   }
 end
 
+-- The street's guns lie flat on the ground, their barrels level, as a player walking up sees them.
+local function gunsLie()
+  local Vector3, lookup = import "Vector3", require("objects").of
+  local lying = 0
+  for _, item in ipairs(loot.items) do
+    if (item.kind == "rifle" or item.kind == "shotgun") and item.handle ~= 0 then
+      local barrel = lookup(item.handle).Transform:TransformDirection(Vector3(-1, 0, 0))
+      assert(math.abs(barrel.Y) < 0.05, ("a %s in the street stands on end, its barrel %.2f up"):format(item.kind, barrel.Y))
+      lying = lying + 1
+    end
+  end
+  assert(lying > 0, "no gun lies in the street")
+  print(("%d guns lie flat in the street"):format(lying))
+end
+
 local stages = {
-  { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end },
+  { name = "stand in the street", frames = 60 * FPS, reached = function() return match.ready end, finish = gunsLie },
   play.takeRifleStage(function()
     bots.place(island.places)
     hud.setAlive(bots.alive + 1)
@@ -114,6 +129,35 @@ local stages = {
     reached = function() return gun.owned.shotgun ~= nil end,
   },
   fireClose "shotgun",
+  {
+    -- Straight across where the last bot fell, as through a doorway where there is no way round it.
+    name = "walk over a fallen bot", frames = 10 * FPS,
+    begin = function(s)
+      local from = where()
+      for _, bot in ipairs(bots.list) do
+        if bot.dead and bot.handle ~= 0 and (not s.body or distance(from, bots.position(bot)) < distance(from, s.at)) then
+          s.body, s.at = bot, bots.position(bot)
+        end
+      end
+      assert(s.body, "no bot has fallen")
+      local away = distance(from, s.at)
+      s.beyond = { x = s.at.x + (s.at.x - from.x) / away * 2, z = s.at.z + (s.at.z - from.z) / away * 2 }
+      s.closest, s.frames = math.huge, 0
+    end,
+    during = function(s)
+      -- It falls first.
+      s.frames = s.frames + 1
+      if s.frames < 2 * FPS then return end
+      headFor(s.beyond, false)
+      s.closest = math.min(s.closest, distance(where(), s.at))
+    end,
+    reached = function(s) return distance(where(), s.beyond) < 0.3 end,
+    finish = function(s)
+      controls.steer { x = 0, y = 0 }
+      print(("the hero walked over a fallen bot, %.2f m from its middle"):format(s.closest))
+      assert(s.closest < 0.3, ("the hero went round a fallen bot, %.2f m from its middle"):format(s.closest))
+    end,
+  },
   {
     name = "see the characters kept apart", frames = 1,
     finish = function()

@@ -4,8 +4,8 @@
 -- ./play.sh --headless --seed 1 --script tests/play/supply_drop.lua
 local PostureState = import "PostureState"
 local play = require "play"
-local match, hero, supply, island, controls = require "match", require "hero.hero", require "fight.supply",
-  require "world.island", require "hero.controls"
+local match, hero, supply, island, controls, bots = require "match", require "hero.hero", require "fight.supply",
+  require "world.island", require "hero.controls", require "fight.bots"
 
 match.options.start = "street"
 
@@ -13,6 +13,7 @@ local FPS, where, distance = play.FPS, play.where, play.distance
 local SLACK = 0.05 -- metres that the hero's body may seem to reach into the drop's crate
 local LEAST_WALKED = 1.5 -- metres in two seconds' walk away from the drop
 local NEAR = 40 -- metres from the hero, at the least, where the drop chooses to come down
+local CLEAR = 1.6 -- metres from the crate's middle that a character's middle keeps
 
 -- The hero stands clear of the drop, which has come down.
 local function assertBeside()
@@ -43,15 +44,22 @@ local stages = {
   {
     -- Right under it, where a player who ran for it would wait.
     name = "stand where the drop comes down", frames = 60 * FPS,
-    begin = function()
+    begin = function(s)
       local spot = supply.spot
       island.scene:SetItemPosition(hero.key, spot.x, spot.y + 0.3, spot.z)
+      -- And a bot sleeps there, not yet made (this street has none), to be woken later where it sleeps.
+      s.sleeper = { spot = { x = spot.x + 0.3, y = spot.y, z = spot.z }, handle = 0, awake = false, dead = false }
+      bots.list[#bots.list + 1], bots.alive = s.sleeper, bots.alive + 1
     end,
     reached = function() return supply.stage == "down" end,
-    finish = function()
+    finish = function(s)
       local away = assertBeside()
-      assert(supply.pushed > 0, "the hero was under the drop, but nobody was moved out")
-      print(("the drop moved the hero out from under it, %.1f m off"):format(away))
+      assert(supply.pushed > 1, "the hero and a bot were under the drop, but they were not both moved out")
+      table.remove(bots.list)
+      bots.alive = bots.alive - 1
+      local sleeps = distance(s.sleeper.spot, supply.spot)
+      assert(sleeps > CLEAR - 0.01, ("a sleeping bot would wake %.2f m from the drop's middle, inside it"):format(sleeps))
+      print(("the drop moved the hero out from under it, %.1f m off, and a sleeping bot's spot %.1f m"):format(away, sleeps))
     end,
   },
   {

@@ -8,7 +8,7 @@ local PrefabResources, ScenePositionComLua, GameObjectLua, AI, CharacterEntity, 
   import "GameObjectLua", import "AI", import "CharacterEntity", import "NavigationBaker", import "AimingState",
   import "PhysicsUtility", import "LayerConfig", import "Rng", import "Vector3", import "MapScene.SceneMover",
   import "BodyPart"
-local NavigationAgent = import "NavigationAgent"
+local NavigationAgent, Layers = import "NavigationAgent", import "Layers"
 local island, hero, sound, clock, effects = require "world.island", require "hero.hero", require "world.sound",
   require "clock", require "fight.effects"
 local lookup, outfit = require("objects").of, require "hero.outfit"
@@ -193,6 +193,8 @@ local function spawn(sid, spot)
     local body = lookup(handle)
     bot.entity, bot.ai = body:GetComponent(CharacterEntity), body:GetComponent(AI)
     bot.entity.sid, bot.ai.sid = sid, sid
+    -- A body from the pool may have fallen in the last match.
+    body.Layer = LayerConfig.Player
     bot.entity:SetForward(spot.yaw)
     -- Apart from the other characters, far enough that a gun's barrel stays out of the body in front of it.
     local agent = body:GetComponent(NavigationAgent)
@@ -281,6 +283,8 @@ local function hurt(bot, damage)
   if bot.awake then
     bot.ai:SetAiState(false)
     bot.entity:Dealth()
+    -- The body lies on the ground, but nobody and nothing else meets it: fallen in a doorway, it shuts nobody in.
+    lookup(bot.handle).Layer = Layers.Find "Fallen"
   end
   bots.alive = bots.alive - 1
   if bots.onDeath then bots.onDeath(bot.sid) end

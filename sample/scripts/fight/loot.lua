@@ -35,8 +35,12 @@ local function lay(spot, kind)
     item.handle = handle
     ScenePositionComLua.AddComponent(handle)
     ScenePositionComLua.SetScenePosition(handle, item.x, item.y, item.z)
-    -- On its side, across the spot.
-    TransformLua.SetEulerAngle(handle, 0, spot.yaw + 90, 90, false)
+    -- Across the spot; a gun, whose barrel points along its -X, lies on its side.
+    if item.kind == "rifle" or item.kind == "shotgun" then
+      TransformLua.SetEulerAngle(handle, 90, spot.yaw + 90, 0, false)
+    else
+      TransformLua.SetEulerAngle(handle, 0, spot.yaw + 90, 90, false)
+    end
   end)
   loot.items[#loot.items + 1] = item
 end

@@ -98,7 +98,7 @@ local function pushAside(x, y, z, move)
 end
 
 -- Once the crate is low enough to reach a character, nobody stays under it: the hero and the bots about are pushed
--- out to its side.
+-- out to its side, and a sleeping bot's spot too, so that it does not wake inside the crate.
 local function clearUnder(above)
   if above > TALL then return end
   if hero.ready and not hero.riding then
@@ -109,6 +109,13 @@ local function clearUnder(above)
     if bot.awake and not bot.dead then
       local at = bots.position(bot)
       pushAside(at.x, at.y, at.z, function(nx, ny, nz) ScenePositionComLua.SetScenePosition(bot.handle, nx, ny, nz) end)
+    elseif not bot.dead then
+      -- A spot that went ahead of the zone has its height found when the bot wakes.
+      local spot = bot.spot
+      pushAside(spot.x, spot.y or supply.spot.y, spot.z, function(nx, ny, nz)
+        spot.x, spot.z = nx, nz
+        if spot.y then spot.y = ny end
+      end)
     end
   end
 end

@@ -143,7 +143,9 @@ end
 
 -- The stick pushes the flight along the view, in the dive and under the canopy alike. The diver turns to where the
 -- camera looks and slides sideways as it is pushed; a canopy only flies ahead, so it turns, as fast as it can, toward
--- the stick's way as seen from the camera, and pulling back brakes it.
+-- the stick's way as seen from the camera, and pulling back brakes it. While it turns it flies on only as far as its
+-- way and the stick's agree, and brakes while the stick's way lies behind it, so that the stick never carries the
+-- hero away from where it points.
 local function steer(canopy)
   local chute = drop.chute
   local x, y = controls.stick()
@@ -154,13 +156,16 @@ local function steer(canopy)
     if pushed then chute:TurnToCamera() end
     return
   end
-  local ahead = y < 0 and y or math.min(1, math.sqrt(x * x + y * y))
-  chute.JoystickAdaptor.TargetAxis = Vector2(0, ahead)
   local heading = drop.canopyHeading()
-  if not (pushed and heading and (x ~= 0 or y > 0) and chute:ChuteCanRotate()) then return end
-  local wanted = hero.heading() + math.deg(math.atan(x, math.max(y, 0)))
+  local ahead, off = y < 0 and y or math.min(1, math.sqrt(x * x + y * y)), 0
+  if pushed and heading and (x ~= 0 or y > 0) then
+    off = turnBetween(heading, hero.heading() + math.deg(math.atan(x, math.max(y, 0))))
+    ahead = ahead * math.cos(math.rad(off))
+  end
+  chute.JoystickAdaptor.TargetAxis = Vector2(0, ahead)
+  if off == 0 or not chute:ChuteCanRotate() then return end
   local most = CANOPY_TURN * clock.delta()
-  chute:TurnChute(math.max(-most, math.min(most, turnBetween(heading, wanted))))
+  chute:TurnChute(math.max(-most, math.min(most, off)))
 end
 
 -- Forgets the last drop, ready for the next match.

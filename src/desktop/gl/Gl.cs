@@ -46,6 +46,9 @@ internal static unsafe class Gl
     public static delegate* unmanaged<GlCode, int, GlCode, int, int, int, GlCode, GlCode, void*, void>
         TexImage2D
     { get; private set; }
+    public static delegate* unmanaged<GlCode, int, int, int, int, int, GlCode, GlCode, void*, void>
+        TexSubImage2D
+    { get; private set; }
     public static delegate* unmanaged<GlCode, GlCode, GlCode, void> TexParameteri { get; private set; }
     public static delegate* unmanaged<GlCode, void> GenerateMipmap { get; private set; }
     public static delegate* unmanaged<int, uint*, void> GenFramebuffers { get; private set; }

@@ -18,12 +18,33 @@ internal sealed unsafe class GlMesh : GlResource
 
     private static readonly int VectorsPerInstance = sizeof(Instance) / sizeof(Vector4);
 
-    private readonly uint array = Gl.Make(Gl.GenVertexArrays);
-    private readonly uint vertices = Gl.Make(Gl.GenBuffers), indices = Gl.Make(Gl.GenBuffers);
+    // The buffers of meshes let go, laid out already, for the next mesh to fill; beyond so many bytes of what they hold
+    // they are deleted instead.
+    private const long MostSpareBytes = 16L << 20;
+
+    private static readonly Stack<(uint Array, uint Vertices, uint Indices, long Bytes)> Spare = [];
+    private static long spareBytes;
+
+    private readonly uint array, vertices, indices;
+    private long bytes; // in the two buffers
     private int? version;
     private int firstInstance = -1;
 
-    private GlMesh()
+    private GlMesh(uint array, uint vertices, uint indices) => (this.array, this.vertices, this.indices) = (array, vertices, indices);
+
+    private static GlMesh Make()
+    {
+        if (Spare.TryPop(out var spare))
+        {
+            spareBytes -= spare.Bytes;
+            return new GlMesh(spare.Array, spare.Vertices, spare.Indices) { bytes = spare.Bytes };
+        }
+        var made = new GlMesh(Gl.Make(Gl.GenVertexArrays), Gl.Make(Gl.GenBuffers), Gl.Make(Gl.GenBuffers));
+        made.LayOut();
+        return made;
+    }
+
+    private void LayOut()
     {
         Gl.BindVertexArray(array);
         Gl.BindBuffer(GlCode.ArrayBuffer, vertices);
@@ -40,7 +61,7 @@ internal sealed unsafe class GlMesh : GlResource
     /// <summary>Makes a mesh the one that is drawn, with its instances from a place in a buffer on.</summary>
     public static void Bind(Mesh mesh, uint instances, int firstInstance)
     {
-        var copy = (GlMesh)(mesh.DeviceCopy ??= new GlMesh());
+        var copy = (GlMesh)(mesh.DeviceCopy ??= Make());
         Gl.BindVertexArray(copy.array);
         if (copy.version != mesh.Version)
             copy.Upload(mesh);
@@ -59,6 +80,12 @@ internal sealed unsafe class GlMesh : GlResource
 
     protected override void Delete()
     {
+        if (spareBytes + bytes <= MostSpareBytes)
+        {
+            spareBytes += bytes;
+            Spare.Push((array, vertices, indices, bytes));
+            return;
+        }
         Gl.Delete(Gl.DeleteVertexArrays, array);
         Gl.Delete(Gl.DeleteBuffers, vertices);
         Gl.Delete(Gl.DeleteBuffers, indices);
@@ -74,5 +101,13 @@ internal sealed unsafe class GlMesh : GlResource
         Gl.BindBuffer(GlCode.ArrayBuffer, vertices);
         Gl.Fill<Vertex>(GlCode.ArrayBuffer, CollectionsMarshal.AsSpan(mesh.Vertices), usage);
         Gl.Fill<int>(GlCode.IndexBuffer, CollectionsMarshal.AsSpan(mesh.Indices), usage);
+        bytes = (long)mesh.Vertices.Count * sizeof(Vertex) + (long)mesh.Indices.Count * sizeof(int);
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        Spare.Clear();
+        spareBytes = 0;
     }
 }

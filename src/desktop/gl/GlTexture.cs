@@ -1,11 +1,23 @@
+using System.Runtime.InteropServices;
+
 namespace Brask.Desktop;
 
 /// <summary>The pixels of a texture, and for a render texture also its depth and the frame buffer over both.</summary>
 internal sealed unsafe class GlTexture : GlResource
 {
-    private readonly uint color = Gl.Make(Gl.GenTextures);
+    // About the pictures of a screenful of blocks. The island's blocks bring pictures of a few sizes, and those let go
+    // behind the hero leave their textures, storage and all, for the pictures of the blocks ahead to be written into.
+    private const long MostSpareBytes = 64L << 20;
+
+    private static readonly Dictionary<(int Width, int Height), Stack<uint>> Spare = [];
+    private static long spareBytes;
+
+    private readonly uint color;
+    private (int Width, int Height) stored; // the size of the storage that a picture has given the color texture
     private uint depth, framebuffer;
     private int? version;
+
+    private GlTexture(uint color, (int Width, int Height) stored) => (this.color, this.stored) = (color, stored);
 
     /// <summary>Makes a texture the one that the active unit reads.</summary>
     public static void Bind(Texture texture) =>
@@ -19,16 +31,36 @@ internal sealed unsafe class GlTexture : GlResource
     {
         Gl.Delete(Gl.DeleteFramebuffers, framebuffer);
         Gl.Delete(Gl.DeleteTextures, depth);
+        if (framebuffer == 0 && stored != default && spareBytes + BytesOf(stored) <= MostSpareBytes)
+        {
+            spareBytes += BytesOf(stored);
+            (CollectionsMarshal.GetValueRefOrAddDefault(Spare, stored, out _) ??= []).Push(color);
+            return;
+        }
         Gl.Delete(Gl.DeleteTextures, color);
     }
 
     private static GlTexture Of(Texture texture)
     {
-        var copy = (GlTexture)(texture.DeviceCopy ??= new GlTexture());
+        var copy = (GlTexture)(texture.DeviceCopy ??= Make(texture));
         if (copy.version != texture.Version)
             copy.Update(texture);
         return copy;
     }
+
+    // A picture takes over a texture of its size that another let go, if there is one.
+    private static GlTexture Make(Texture texture)
+    {
+        var size = (texture.Width, texture.Height);
+        if (texture is Texture2D && Spare.TryGetValue(size, out var spare) && spare.TryPop(out uint color))
+        {
+            spareBytes -= BytesOf(size);
+            return new GlTexture(color, size);
+        }
+        return new GlTexture(Gl.Make(Gl.GenTextures), default);
+    }
+
+    private static long BytesOf((int Width, int Height) size) => (long)size.Width * size.Height * sizeof(uint);
 
     // Blending between two mipmaps would double what a software renderer spends on each pixel.
     private static void SetSampling(Sampling sampling)
@@ -50,9 +82,17 @@ internal sealed unsafe class GlTexture : GlResource
         if (texture is Texture2D picture)
         {
             SetSampling(picture.Sampling);
+            var size = (picture.Width, picture.Height);
             fixed (uint* pixels = picture.Pixels)
-                Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Rgba8, picture.Width, picture.Height, 0,
-                    GlCode.Rgba, GlCode.UnsignedByte, pixels);
+            {
+                // Storage of the size is there already, so only the pixels are written.
+                if (stored == size)
+                    Gl.TexSubImage2D(GlCode.Texture2D, 0, 0, 0, size.Width, size.Height, GlCode.Rgba, GlCode.UnsignedByte, pixels);
+                else
+                    Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Rgba8, size.Width, size.Height, 0,
+                        GlCode.Rgba, GlCode.UnsignedByte, pixels);
+            }
+            stored = size;
             if (picture.Sampling.HasFlag(Sampling.Mipmaps))
                 Gl.GenerateMipmap(GlCode.Texture2D);
             return;
@@ -78,5 +118,12 @@ internal sealed unsafe class GlTexture : GlResource
         Gl.FramebufferTexture2D(GlCode.Framebuffer, GlCode.ColorAttachment, GlCode.Texture2D, color, 0);
         Gl.FramebufferTexture2D(GlCode.Framebuffer, GlCode.DepthStencilAttachment, GlCode.Texture2D, depth, 0);
         Gl.BindFramebuffer(GlCode.Framebuffer, (uint)current);
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        Spare.Clear();
+        spareBytes = 0;
     }
 }

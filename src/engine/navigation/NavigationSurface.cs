@@ -93,6 +93,17 @@ public sealed class NavigationSurface : Behaviour
 
     protected override void OnEnabled() => Running.Add(this);
 
+    /// <summary>
+    /// Makes the heights of two bakes of the whole box, the mesh in use and the one that replaces it, and the bakers, as the
+    /// surface starts with the level that holds it, rather than over the first bakes, which run while the game goes on.
+    /// </summary>
+    protected override void OnStarted()
+    {
+        var (first, last, _) = TilesOfBox();
+        store.Prepare(2 * (last.X - first.X + 1) * (last.Z - first.Z + 1));
+        TileBaker.Prepare();
+    }
+
     protected override void OnDisabled() => Running.Remove(this);
 
     protected override void OnLateFrame()
@@ -187,8 +198,7 @@ public sealed class NavigationSurface : Behaviour
     private void PlanChecks(NavigationMesh mesh)
     {
         updateWanted = false;
-        Vector2 center = Patch.Level(-meshOffset), extents = Patch.Level(Size) / 2;
-        Tile first = Tile.At(center - extents), last = Tile.At(center + extents), middle = Tile.At(center);
+        var (first, last, middle) = TilesOfBox();
         var inside = (
             from z in Enumerable.Range(first.Z, Math.Max(last.Z - first.Z + 1, 0))
             from x in Enumerable.Range(first.X, Math.Max(last.X - first.X + 1, 0))
@@ -196,6 +206,12 @@ public sealed class NavigationSurface : Behaviour
         Install(mesh, [.. mesh.Tiles.Except(inside).Select(tile => new BakedTile(tile, 0, []))]);
         foreach (var tile in inside.OrderBy(tile => Math.Max(Math.Abs(tile.X - middle.X), Math.Abs(tile.Z - middle.Z))))
             toCheck.Enqueue(tile);
+    }
+
+    private (Tile First, Tile Last, Tile Middle) TilesOfBox()
+    {
+        Vector2 center = Patch.Level(-meshOffset), extents = Patch.Level(Size) / 2;
+        return (Tile.At(center - extents), Tile.At(center + extents), Tile.At(center));
     }
 
     private Batch GatherChanges(NavigationMesh mesh, int mostChecks, int mostChanges)

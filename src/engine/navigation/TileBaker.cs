@@ -19,10 +19,15 @@ internal sealed class TileBaker
     // the large-object heap on its first tiles.
     private static readonly ConcurrentBag<TileBaker> Spare = [];
 
+    // Every baker made, spare or at work.
+    private static int made;
+
+    // The lists have room from the start for a tile of one floor, and the floors for a storey above it, as in a village,
+    // so that the first tiles do not grow them step by step.
     private readonly int[] firstFloors = new int[Side * Side];
-    private readonly List<Floor> floors = [];
-    private readonly List<int> joined = [];
-    private readonly List<float> heights = [];
+    private readonly List<Floor> floors = new(2 * Side * Side);
+    private readonly List<int> joined = new(Side * Side);
+    private readonly List<float> heights = new(Side * Side);
     private readonly List<(Vector2 Min, int Columns, int First, int Count)> grown = [];
     private WalkerShape walker;
 
@@ -32,7 +37,7 @@ internal sealed class TileBaker
     /// <param name="store">Gives the array that the patches keep their heights in.</param>
     public static (Patch[] Patches, short[]? Rises) Bake(Vector2 corner, List<Triangle> triangles, WalkerShape walker, RiseStore store)
     {
-        var baker = Spare.TryTake(out var spare) ? spare : new TileBaker();
+        var baker = Spare.TryTake(out var spare) ? spare : MakeOne();
         try
         {
             return baker.BakeTile(corner, triangles, walker, store);
@@ -41,6 +46,19 @@ internal sealed class TileBaker
         {
             Spare.Add(baker);
         }
+    }
+
+    /// <summary>Makes bakers until there are as many as the threads that bake at once, ahead of the first bake.</summary>
+    public static void Prepare()
+    {
+        while (Volatile.Read(ref made) < Environment.ProcessorCount)
+            Spare.Add(MakeOne());
+    }
+
+    private static TileBaker MakeOne()
+    {
+        Interlocked.Increment(ref made);
+        return new TileBaker();
     }
 
     private (Patch[] Patches, short[]? Rises) BakeTile(Vector2 corner, List<Triangle> triangles, WalkerShape walker, RiseStore store)
@@ -213,7 +231,11 @@ internal sealed class TileBaker
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => Spare.Clear();
+    private static void ResetStatics()
+    {
+        Spare.Clear();
+        made = 0;
+    }
 
     /// <param name="Next">Another floor of the same cell.</param>
     /// <param name="IsFree">Neither obstructed nor part of a patch yet.</param>

@@ -10,6 +10,9 @@ internal static class NamedMethods
 
     private static readonly Dictionary<(Type, string), MethodInfo[]> Known = [];
 
+    // Each class's own methods, which every name looked up on it and on the classes below it reads again.
+    private static readonly Dictionary<Type, MethodInfo[]> DeclaredBy = [];
+
     /// <summary>The forms of a method, those with the most parameters first.</summary>
     public static MethodInfo[] Find(Type type, string name)
     {
@@ -49,10 +52,17 @@ internal static class NamedMethods
     private static MethodInfo[] Search(Type type, string name) =>
     [
         .. Lineage(type)
-            .SelectMany(declaring => declaring.GetMethods(Declared))
+            .SelectMany(MethodsDeclaredBy)
             .Where(method => method.Name == name && !method.IsGenericMethod)
             .OrderByDescending(method => method.GetParameters().Length),
     ];
+
+    private static MethodInfo[] MethodsDeclaredBy(Type type)
+    {
+        if (!DeclaredBy.TryGetValue(type, out var methods))
+            DeclaredBy[type] = methods = type.GetMethods(Declared);
+        return methods;
+    }
 
     private static bool Fit(ParameterInfo[] parameters, ReadOnlySpan<object?> arguments)
     {

@@ -149,6 +149,34 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void A_started_surface_holds_the_heights_of_two_bakes_and_its_bakes_take_only_those_each_to_one_mesh()
+    {
+        // The box of 120 spans 8 by 8 tiles, and the hills cover them all with one floor.
+        const int Tiles = 64;
+        Func<float, float, float>[] grounds = [(x, z) => 3 * MathF.Sin(x / 9) + z / 5, (x, z) => 2 - 4 * MathF.Cos(z / 7)];
+        Vector3[] places = [.. Enumerable.Range(0, 40).Select(i => new Vector3(i * 2.9f - 55, 0, i * 2.3f - 45))];
+        var ground = Ground(new(-64, 0, -64), 128, 33, grounds[0]);
+        Frames();
+        surface.Build();
+        var store = surface.Mesh!.Store;
+        Assert.Equal((2 * Tiles, Tiles), (store.Made, store.Spare));
+
+        Time.Clock = new UnsteppedClock();
+        foreach (var heightAt in grounds[1..].Append(grounds[0]))
+        {
+            ground.Owner.DestroyNow();
+            ground = Ground(new(-64, 0, -64), 128, 33, heightAt);
+            surface.BuildInBackground();
+            AwaitFrames(() => !surface.IsUpdating);
+
+            // An array both in the store and in a mesh, or in two meshes, would show as more than were made.
+            Assert.Equal((2 * Tiles, Tiles), (store.Made, store.Spare));
+            Assert.All(places, place =>
+                Assert.Equal(ground.Heights!.HeightAt(place.X + 64, place.Z + 64), surface.Mesh!.FindGround(place, 0.5f, 100)!.Value.Point.Y, 0.05f));
+        }
+    }
+
+    [Fact]
     public void An_update_bakes_only_changed_tiles_and_ignores_bodies_and_triggers()
     {
         Floor();

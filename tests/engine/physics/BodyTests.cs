@@ -175,6 +175,8 @@ public class BodyTests : PhysicsTest
     [InlineData("Default", "PlayerBody", false)]
     [InlineData("Player", "Foliage", false)]
     [InlineData("Foliage", "Default", false)]
+    [InlineData("Fallen", "Default", true)]
+    [InlineData("Player", "Fallen", false)]
     public void A_layers_collision_mask_holds_what_its_bodies_land_on(string mover, string ground, bool lands)
     {
         var floor = Floor();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Collections.Immutable;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Reflection.Metadata;
@@ -19,12 +20,10 @@ namespace Brask.Client;
 internal sealed class CodeWarmUp
 {
     // A method's metadata token: its table's number in the top byte, its row below.
-    private const int MethodTable = 0x06000000;
+    private const int MethodTable = 0x06000000, TypeTable = 0x02000000;
 
     // However far the calls lead: the program, its libraries and the runtime's code that they reach make about 20,000.
     private const int MostInstantiations = 40_000;
-
-    private const BindingFlags OwnMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly OpCode[] OneByteOpCodes = new OpCode[256], TwoByteOpCodes = new OpCode[256];
 
@@ -64,179 +63,422 @@ internal sealed class CodeWarmUp
 
     private void Run(IReadOnlyList<Assembly> assemblies)
     {
+        long start = Time.Machine.GetTimestamp();
         var all = WithDependencies(assemblies).ToList();
-        CompileAll(all);
-        CompileInstantiations(all);
+        int methods = CompileAll(all);
+        int instances = CompileInstantiations(all);
+        Log.Info($"Code compiled ahead in {Time.Machine.GetElapsedTime(start).TotalSeconds:0.0} s: {methods} methods and {instances} "
+            + $"instances of generic code, with the scripts' thunks, allocating {GC.GetAllocatedBytesForCurrentThread() / 1e6:0.0} MB");
         foreach (var work in later.GetConsumingEnumerable())
             work();
     }
 
     // By the handles of the methods that the assemblies define, token by token, rather than by their reflected form, which
     // would leave a description of each of some 35,000 methods on the heap; this way the whole allocates about 4 MB.
-    private void CompileAll(List<Assembly> assemblies)
+    private int CompileAll(List<Assembly> assemblies)
     {
+        int count = 0;
         foreach (var assembly in assemblies)
         {
             var module = assembly.ManifestModule.ModuleHandle;
-            for (int row = 1; Resolve(module, MethodTable | row) is var (found, method) && found; row++)
+            for (int row = 1; Resolve(module, MethodTable | row) is var (found, method) && found; row++, count++)
                 CompileNext(method);
         }
+        return count;
     }
 
     // Generic code over structs (and over numbers and the like) is compiled for each set of type arguments, at its first call,
     // and is not among the methods above. The calls that name such arguments are found in the references to members of
     // generic types and in the instances of generic methods; from each, what its code calls with arguments that are then
     // known is followed, as far as a virtual or interface call, which only the object decides.
-    private void CompileInstantiations(List<Assembly> assemblies)
+    private int CompileInstantiations(List<Assembly> assemblies)
     {
-        foreach (var method in Instantiations(assemblies))
+        using var walk = new InstantiationWalk();
+        var initialized = new HashSet<Type>();
+        int count = 0;
+        foreach (var (method, instantiation) in walk.Run(assemblies))
         {
             CompileNext(null);
-            CompileExactly(method);
+            CompileExactly(method.MethodHandle, instantiation);
+            if (method.DeclaringType is { } owner && initialized.Add(owner) && owner.TypeInitializer is { } initializer)
+                CompileExactly(initializer.MethodHandle, instantiation.Length == 0 ? [] : TypeHandles(owner.GetGenericArguments(), []));
+            count++;
         }
+        return count;
     }
 
     /// <summary>The generic code over structs that the assemblies' code reaches, each once; the first ones as it is found.</summary>
     internal static IEnumerable<MethodBase> Instantiations(IEnumerable<Assembly> assemblies)
     {
-        var seen = new HashSet<MethodBase>();
-        var next = new Stack<MethodBase>();
-        // By the generic definition, whose code every instance shares.
-        var callsOf = new Dictionary<(Module, int), int[]>();
-        foreach (var assembly in assemblies)
-        {
-            foreach (int token in InstantiationTokens(assembly))
-            {
-                if (ResolveIn(assembly.ManifestModule, token, [], []) is { } method && OverStructs(method) && seen.Add(method))
-                    next.Push(method);
-            }
-        }
-        while (next.TryPop(out var method) && seen.Count < MostInstantiations)
-        {
+        using var walk = new InstantiationWalk();
+        foreach (var (method, _) in walk.Run(assemblies))
             yield return method;
-            if (!callsOf.TryGetValue((method.Module, method.MetadataToken), out var tokens))
-                callsOf[(method.Module, method.MetadataToken)] = tokens = CallTokens(method);
-            var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : [];
-            var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
-            foreach (int token in tokens)
+    }
+
+    private static void CompileExactly(RuntimeMethodHandle method, RuntimeTypeHandle[] instantiation)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method, instantiation);
+        }
+        catch (Exception exception) when (IsRefusal(exception))
+        {
+        }
+    }
+
+    private static RuntimeTypeHandle[] TypeHandles(Type[] typeArguments, Type[] methodArguments)
+    {
+        var handles = new RuntimeTypeHandle[typeArguments.Length + methodArguments.Length];
+        for (int i = 0; i < typeArguments.Length; i++)
+            handles[i] = typeArguments[i].TypeHandle;
+        for (int i = 0; i < methodArguments.Length; i++)
+            handles[typeArguments.Length + i] = methodArguments[i].TypeHandle;
+        return handles;
+    }
+
+    /// <summary>
+    /// The walk over the generic code, which reads each assembly's metadata and each generic definition's code from the
+    /// assembly's own file once, and resolves by reflection only the calls that may lead to new code: those whose type
+    /// arguments come from the caller's are resolved for each instance, those that name theirs once for the definition, and
+    /// the rest, which name no generic code, not at all.
+    /// </summary>
+    private sealed class InstantiationWalk : IDisposable
+    {
+        private readonly Dictionary<Module, (PEReader Image, MetadataReader Metadata)?> images = [];
+        // By the generic definition, whose code every instance shares.
+        private readonly Dictionary<(Module, int), Calls> callsOf = [];
+        private readonly Dictionary<Type, bool> holdsOwnStruct = [];
+        private readonly Dictionary<Assembly, bool> runtimes = [];
+        private readonly HashSet<Type> made = [];
+        // Whatever was met, found or not.
+        private readonly HashSet<MethodBase> seen = [];
+        private readonly Stack<Found> next = new();
+        private int found;
+
+        public IEnumerable<(MethodBase Method, RuntimeTypeHandle[] Instantiation)> Run(IEnumerable<Assembly> assemblies)
+        {
+            foreach (var assembly in assemblies)
             {
-                if (ResolveIn(method.Module, token, typeArguments, methodArguments) is not { } called)
+                var module = assembly.ManifestModule;
+                if (ImageOf(module) is not var (_, metadata))
                     continue;
-                if (!OverOwnStructs(called) || !seen.Add(called))
-                    continue;
-                next.Push(called);
-                // An object made here is called through its interfaces and overrides too.
-                if (called is ConstructorInfo { DeclaringType: { } made })
+                foreach (int token in InstantiationTokens(metadata))
                 {
-                    foreach (var own in made.GetMethods(OwnMethods))
+                    if (ResolveIn(module, token, null, null) is { } method && ArgumentsOf(method) is var (types, methods)
+                        && HasStruct(types, methods) && !method.ContainsGenericParameters && !method.IsAbstract && seen.Add(method))
                     {
-                        if (own.IsVirtual && OverOwnStructs(own) && seen.Add(own))
-                            next.Push(own);
+                        Push(method, types, methods);
                     }
                 }
             }
+            while (next.TryPop(out var method) && found < MostInstantiations)
+            {
+                found++;
+                yield return (method.Method, TypeHandles(method.TypeArguments, method.MethodArguments));
+                var calls = CallsOf(method.Method);
+                foreach (var called in calls.Named)
+                    Meet(called);
+                foreach (int token in calls.Dependent)
+                {
+                    if (ResolveIn(method.Method.Module, token, method.TypeArguments, method.MethodArguments) is { } called)
+                        Meet(called);
+                }
+            }
         }
-    }
 
-    private static List<int> InstantiationTokens(Assembly assembly)
-    {
-        List<int> tokens = [];
-        if (assembly.Location is not { Length: > 0 } file)
+        public void Dispose()
+        {
+            foreach (var image in images.Values)
+                image?.Image.Dispose();
+        }
+
+        private void Meet(MethodBase called)
+        {
+            if (!seen.Add(called) || !OverOwnStructs(called, out var types, out var methods))
+                return;
+            Push(called, types, methods);
+            // An object made here is called through its interfaces and overrides too.
+            if (called is ConstructorInfo { DeclaringType: { } type } && made.Add(type))
+            {
+                foreach (var own in Overridable(type))
+                {
+                    if (seen.Add(own) && OverOwnStructs(own, out var ownTypes, out var ownMethods))
+                        Push(own, ownTypes, ownMethods);
+                }
+            }
+        }
+
+        // The virtual methods that a type defines, read from its metadata, so that only they are reflected on.
+        private List<MethodBase> Overridable(Type type)
+        {
+            List<MethodBase> found = [];
+            if (ImageOf(type.Module) is not var (_, metadata) || (type.MetadataToken & 0xFF000000) != TypeTable)
+                return found;
+            var module = type.Module.ModuleHandle;
+            foreach (var handle in metadata.GetTypeDefinition(MetadataTokens.TypeDefinitionHandle(type.MetadataToken & 0xFFFFFF)).GetMethods())
+            {
+                var attributes = metadata.GetMethodDefinition(handle).Attributes;
+                if ((attributes & MethodAttributes.Virtual) == 0 || (attributes & MethodAttributes.Abstract) != 0)
+                    continue;
+                try
+                {
+                    if (MethodBase.GetMethodFromHandle(module.ResolveMethodHandle(MetadataTokens.GetToken(handle)), type.TypeHandle) is { } method)
+                        found.Add(method);
+                }
+                catch (Exception exception) when (IsRefusal(exception))
+                {
+                }
+            }
+            return found;
+        }
+
+        private void Push(MethodBase method, Type[] typeArguments, Type[] methodArguments) =>
+            next.Push(new Found(method, typeArguments, methodArguments));
+
+        // Code whose type arguments are all classes is shared between them, and the runtime's is compiled ahead already;
+        // the runtime's own code over its own structs, such as spans of characters, mostly comes compiled too, and is
+        // compiled here where the program names it, but not followed into.
+        private bool OverOwnStructs(MethodBase method, out Type[] typeArguments, out Type[] methodArguments)
+        {
+            (typeArguments, methodArguments) = ArgumentsOf(method);
+            if (method.ContainsGenericParameters || method.IsAbstract)
+                return false;
+            foreach (var argument in typeArguments)
+            {
+                if (IsOrHoldsOwnStruct(argument))
+                    return true;
+            }
+            foreach (var argument in methodArguments)
+            {
+                if (IsOrHoldsOwnStruct(argument))
+                    return true;
+            }
+            return false;
+        }
+
+        private static bool HasStruct(Type[] typeArguments, Type[] methodArguments) =>
+            Array.Exists(typeArguments, argument => argument.IsValueType) || Array.Exists(methodArguments, argument => argument.IsValueType);
+
+        private bool IsOrHoldsOwnStruct(Type type)
+        {
+            if (holdsOwnStruct.TryGetValue(type, out bool holds))
+                return holds;
+            holds = (type.IsValueType && !IsRuntimes(type.Assembly))
+                || (type.IsGenericType && Array.Exists(type.GetGenericArguments(), IsOrHoldsOwnStruct))
+                || (type.HasElementType && IsOrHoldsOwnStruct(type.GetElementType()!));
+            holdsOwnStruct[type] = holds;
+            return holds;
+        }
+
+        private bool IsRuntimes(Assembly assembly)
+        {
+            if (!runtimes.TryGetValue(assembly, out bool theirs))
+                runtimes[assembly] = theirs = CodeWarmUp.IsRuntimes(assembly.GetName().Name ?? "");
+            return theirs;
+        }
+
+        private static (Type[] TypeArguments, Type[] MethodArguments) ArgumentsOf(MethodBase method) =>
+            (method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : [],
+                method.IsGenericMethod ? method.GetGenericArguments() : []);
+
+        private (PEReader Image, MetadataReader Metadata)? ImageOf(Module module)
+        {
+            if (images.TryGetValue(module, out var image))
+                return image;
+            image = null;
+            if (module.Assembly.Location is { Length: > 0 } file)
+            {
+                try
+                {
+                    var reader = new PEReader(File.OpenRead(file));
+                    image = reader.HasMetadata ? (reader, reader.GetMetadataReader()) : null;
+                    if (image is null)
+                        reader.Dispose();
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or BadImageFormatException)
+                {
+                }
+            }
+            images[module] = image;
+            return image;
+        }
+
+        // The references to members of generic types, and the instances of generic methods, that name all their type
+        // arguments: the others are resolved from within the code that gives them.
+        private static List<int> InstantiationTokens(MetadataReader metadata)
+        {
+            List<int> tokens = [];
+            foreach (var reference in metadata.MemberReferences)
+            {
+                var member = metadata.GetMemberReference(reference);
+                if (member.Parent.Kind == HandleKind.TypeSpecification && member.GetKind() == MemberReferenceKind.Method
+                    && !NamesGenericParameters(metadata, (TypeSpecificationHandle)member.Parent))
+                {
+                    tokens.Add(MetadataTokens.GetToken(reference));
+                }
+            }
+            for (int row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
+            {
+                var handle = MetadataTokens.MethodSpecificationHandle(row);
+                if (Kind(metadata, handle) == CallKind.Named)
+                    tokens.Add(MetadataTokens.GetToken(handle));
+            }
             return tokens;
-        using var image = new PEReader(File.OpenRead(file));
-        var metadata = image.GetMetadataReader();
-        foreach (var reference in metadata.MemberReferences)
-        {
-            var member = metadata.GetMemberReference(reference);
-            if (member.GetKind() == MemberReferenceKind.Method && member.Parent.Kind == HandleKind.TypeSpecification)
-                tokens.Add(MetadataTokens.GetToken(reference));
         }
-        for (int row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
-            tokens.Add(MetadataTokens.GetToken(MetadataTokens.MethodSpecificationHandle(row)));
-        return tokens;
+
+        private Calls CallsOf(MethodBase method)
+        {
+            var key = (method.Module, method.MetadataToken);
+            if (callsOf.TryGetValue(key, out var calls))
+                return calls;
+            calls = Calls.None;
+            if (ImageOf(method.Module) is var (image, metadata) && (method.MetadataToken & 0xFF000000) == MethodTable)
+            {
+                try
+                {
+                    calls = Read(method.Module, image, metadata, MetadataTokens.MethodDefinitionHandle(method.MetadataToken & 0xFFFFFF));
+                }
+                catch (BadImageFormatException)
+                {
+                }
+            }
+            callsOf[key] = calls;
+            return calls;
+        }
+
+        // The methods that the code calls, makes delegates of, or makes objects with, where they are generic code.
+        private static Calls Read(Module module, PEReader image, MetadataReader metadata, MethodDefinitionHandle definition)
+        {
+            int address = metadata.GetMethodDefinition(definition).RelativeVirtualAddress;
+            if (address == 0)
+                return Calls.None;
+            var code = image.GetMethodBody(address).GetILReader();
+            List<int> dependent = [];
+            List<MethodBase> named = [];
+            while (code.RemainingBytes > 0)
+            {
+                byte first = code.ReadByte();
+                if (first == 0xFE && code.RemainingBytes == 0)
+                    break;
+                var opCode = first == 0xFE ? TwoByteOpCodes[code.ReadByte()] : OneByteOpCodes[first];
+                if (opCode.Size == 0)
+                    break;
+                if (opCode.OperandType == OperandType.InlineSwitch && code.RemainingBytes >= 4)
+                {
+                    long targets = 4L * (uint)code.ReadInt32();
+                    if (targets > code.RemainingBytes)
+                        break;
+                    code.Offset += (int)targets;
+                    continue;
+                }
+                int operand = opCode.OperandType switch
+                {
+                    OperandType.InlineNone => 0,
+                    OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                    OperandType.InlineVar => 2,
+                    OperandType.InlineI8 or OperandType.InlineR => 8,
+                    _ => 4,
+                };
+                if (opCode.OperandType == OperandType.InlineMethod && code.RemainingBytes >= 4)
+                {
+                    int token = code.ReadInt32();
+                    switch (Kind(metadata, MetadataTokens.EntityHandle(token)))
+                    {
+                        case CallKind.Dependent:
+                            dependent.Add(token);
+                            break;
+                        case CallKind.Named when ResolveIn(module, token, null, null) is { } called:
+                            named.Add(called);
+                            break;
+                    }
+                    continue;
+                }
+                if (operand > code.RemainingBytes)
+                    break;
+                code.Offset += operand;
+            }
+            return new Calls([.. dependent], [.. named]);
+        }
+
+        private static CallKind Kind(MetadataReader metadata, EntityHandle handle)
+        {
+            switch (handle.Kind)
+            {
+                case HandleKind.MemberReference:
+                    var member = metadata.GetMemberReference((MemberReferenceHandle)handle);
+                    if (member.Parent.Kind != HandleKind.TypeSpecification)
+                        return CallKind.None;
+                    return NamesGenericParameters(metadata, (TypeSpecificationHandle)member.Parent) ? CallKind.Dependent : CallKind.Named;
+                case HandleKind.MethodSpecification:
+                    var instance = metadata.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    if (instance.DecodeSignature(GenericParameters.Finder, null).Contains(true))
+                        return CallKind.Dependent;
+                    return Kind(metadata, instance.Method) == CallKind.Dependent ? CallKind.Dependent : CallKind.Named;
+                default:
+                    return CallKind.None;
+            }
+        }
+
+        private static bool NamesGenericParameters(MetadataReader metadata, TypeSpecificationHandle type) =>
+            metadata.GetTypeSpecification(type).DecodeSignature(GenericParameters.Finder, null);
+
+        private static MethodBase? ResolveIn(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
+        {
+            try
+            {
+                return module.ResolveMethod(token, typeArguments, methodArguments);
+            }
+            catch (Exception exception) when (IsRefusal(exception))
+            {
+                return null;
+            }
+        }
+
+        private enum CallKind { None, Named, Dependent }
+
+        private readonly record struct Found(MethodBase Method, Type[] TypeArguments, Type[] MethodArguments);
+
+        // The calls whose type arguments come from the caller's, by their tokens, and those that name theirs, resolved.
+        private sealed record Calls(int[] Dependent, MethodBase[] Named)
+        {
+            public static readonly Calls None = new([], []);
+        }
     }
 
-    // Code whose type arguments are all classes is shared between them, and the runtime's is compiled ahead already.
-    private static bool OverStructs(MethodBase method) =>
-        !method.ContainsGenericParameters && !method.IsAbstract
-        && ArgumentsOf(method).Any(argument => argument.IsValueType);
-
-    // The runtime's own code over its own structs, such as spans of characters, mostly comes compiled too; it is compiled
-    // here where the program names it, but not followed into.
-    private static bool OverOwnStructs(MethodBase method) =>
-        !method.ContainsGenericParameters && !method.IsAbstract && ArgumentsOf(method).Any(IsOrHoldsOwnStruct);
-
-    private static bool IsOrHoldsOwnStruct(Type type) =>
-        (type.IsValueType && !IsRuntimes(type.Assembly.GetName().Name ?? ""))
-        || (type.IsGenericType && type.GetGenericArguments().Any(IsOrHoldsOwnStruct))
-        || (type.HasElementType && IsOrHoldsOwnStruct(type.GetElementType()!));
-
-    private static Type[] ArgumentsOf(MethodBase method) =>
-        [.. method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : [],
-            .. method.IsGenericMethod ? method.GetGenericArguments() : []];
-
-    private static void CompileExactly(MethodBase method)
+    // Whether a type's signature holds a type parameter of its caller, so that it names a different type in each instance.
+    private sealed class GenericParameters : ISignatureTypeProvider<bool, object?>
     {
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. ArgumentsOf(method).Select(argument => argument.TypeHandle)]);
-            if (method.DeclaringType?.TypeInitializer is { } initializer)
-                RuntimeHelpers.PrepareMethod(initializer.MethodHandle, [.. ArgumentsOf(initializer).Select(argument => argument.TypeHandle)]);
-        }
-        catch (Exception exception) when (IsRefusal(exception))
-        {
-        }
+        public static readonly GenericParameters Finder = new();
+
+        public bool GetArrayType(bool elementType, ArrayShape shape) => elementType;
+
+        public bool GetByReferenceType(bool elementType) => elementType;
+
+        public bool GetFunctionPointerType(MethodSignature<bool> signature) => signature.ReturnType || signature.ParameterTypes.Contains(true);
+
+        public bool GetGenericInstantiation(bool genericType, ImmutableArray<bool> typeArguments) => genericType || typeArguments.Contains(true);
+
+        public bool GetGenericMethodParameter(object? genericContext, int index) => true;
+
+        public bool GetGenericTypeParameter(object? genericContext, int index) => true;
+
+        public bool GetModifiedType(bool modifier, bool unmodifiedType, bool isRequired) => unmodifiedType;
+
+        public bool GetPinnedType(bool elementType) => elementType;
+
+        public bool GetPointerType(bool elementType) => elementType;
+
+        public bool GetPrimitiveType(PrimitiveTypeCode typeCode) => false;
+
+        public bool GetSZArrayType(bool elementType) => elementType;
+
+        public bool GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => false;
+
+        public bool GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => false;
+
+        public bool GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) =>
+            reader.GetTypeSpecification(handle).DecodeSignature(this, genericContext);
     }
-
-    // The methods that the code calls, makes delegates of, or makes objects with, as its tokens.
-    private static int[] CallTokens(MethodBase method)
-    {
-        byte[]? code;
-        try
-        {
-            code = method.GetMethodBody()?.GetILAsByteArray();
-        }
-        catch (Exception exception) when (IsRefusal(exception))
-        {
-            code = null;
-        }
-        if (code is null)
-            return [];
-        List<int> tokens = [];
-        for (int at = 0; at < code.Length;)
-        {
-            var opCode = code[at] == 0xFE && at + 1 < code.Length ? TwoByteOpCodes[code[at + 1]] : OneByteOpCodes[code[at]];
-            if (opCode.Size == 0)
-                break;
-            at += opCode.Size;
-            if (opCode.OperandType == OperandType.InlineMethod && at + 4 <= code.Length)
-                tokens.Add(BitConverter.ToInt32(code, at));
-            at += OperandSize(opCode.OperandType, code, at);
-        }
-        return [.. tokens];
-    }
-
-    private static MethodBase? ResolveIn(Module module, int token, Type[] typeArguments, Type[] methodArguments)
-    {
-        try
-        {
-            return module.ResolveMethod(token, typeArguments, methodArguments);
-        }
-        catch (Exception exception) when (IsRefusal(exception))
-        {
-            return null;
-        }
-    }
-
-    private static int OperandSize(OperandType type, byte[] code, int at) => type switch
-    {
-        OperandType.InlineNone => 0,
-        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-        OperandType.InlineVar => 2,
-        OperandType.InlineI8 or OperandType.InlineR => 8,
-        OperandType.InlineSwitch => at + 4 <= code.Length ? 4 + (4 * BitConverter.ToInt32(code, at)) : code.Length,
-        _ => 4,
-    };
 
     private void CompileNext(RuntimeMethodHandle? method)
     {

@@ -12,10 +12,10 @@ namespace Brask.Client;
 /// <summary>
 /// Compiles the program's own code, and that of the libraries it brings, on a spare thread from start-up on, so that the
 /// frame which first runs a method does not wait for the compiler: left to the first call, compiling took 40 to 60 ms of
-/// the airplane's first frame and of the landing's. It is done in about 2 s, while the start screen is up. Then comes the
-/// generic code over structs that this code reaches with type arguments it names, about 20,000 methods in another 2 s; generic
-/// code whose arguments only a running call knows is left to that call. The thunks of the classes that scripts meet, which
-/// are made as the modules load, are compiled here too, as they are handed over, ahead of the rest.
+/// the airplane's first frame and of the landing's. It is done in about 3 s, while the start screen is up. Meanwhile a second
+/// thread compiles the generic code over structs that this code reaches with type arguments it names, about 20,000 methods;
+/// generic code whose arguments only a running call knows is left to that call. The thunks of the classes that scripts meet,
+/// which are made as the modules load, are compiled here too, as they are handed over, ahead of the rest.
 /// </summary>
 internal sealed class CodeWarmUp
 {
@@ -44,31 +44,33 @@ internal sealed class CodeWarmUp
     {
     }
 
-    /// <summary>Begins with the assemblies in the order given, and their own dependencies that are not the runtime's.</summary>
+    /// <summary>
+    /// Begins with the assemblies in the order given, and their own dependencies that are not the runtime's, and at once, on
+    /// a second thread, with the generic code that they reach, so that both are done the sooner.
+    /// </summary>
     public static CodeWarmUp Start(IReadOnlyList<Assembly> assemblies)
     {
         var warmUp = new CodeWarmUp();
-        var thread = new Thread(() => warmUp.Run(assemblies))
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "Code warm-up",
-        };
-        thread.Start();
+        var all = new Lazy<List<Assembly>>(() => [.. WithDependencies(assemblies)]);
+        Begin("Code warm-up", () => warmUp.Run(all.Value, warmUp.CompileAll, serves: true));
+        Begin("Generic code warm-up", () => warmUp.Run(all.Value, warmUp.CompileInstantiations, serves: false));
         return warmUp;
+
+        static void Begin(string name, ThreadStart run) =>
+            new Thread(run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name }.Start();
     }
 
-    /// <summary>Has the thread do the work as soon as it can, before the rest of its own; from any thread.</summary>
+    /// <summary>Has a warm-up thread do the work as soon as it can, before the rest of its own; from any thread.</summary>
     public void Later(Action work) => later.Add(work);
 
-    private void Run(IReadOnlyList<Assembly> assemblies)
+    private void Run(List<Assembly> assemblies, Func<List<Assembly>, int> compile, bool serves)
     {
         long start = Time.Machine.GetTimestamp();
-        var all = WithDependencies(assemblies).ToList();
-        int methods = CompileAll(all);
-        int instances = CompileInstantiations(all);
-        Log.Info($"Code compiled ahead in {Time.Machine.GetElapsedTime(start).TotalSeconds:0.0} s: {methods} methods and {instances} "
-            + $"instances of generic code, with the scripts' thunks, allocating {GC.GetAllocatedBytesForCurrentThread() / 1e6:0.0} MB");
+        int count = compile(assemblies);
+        Log.Info($"{Thread.CurrentThread.Name}: {count} methods compiled in {Time.Machine.GetElapsedTime(start).TotalSeconds:0.0} s, "
+            + $"allocating {GC.GetAllocatedBytesForCurrentThread() / 1e6:0.0} MB");
+        if (!serves)
+            return;
         foreach (var work in later.GetConsumingEnumerable())
             work();
     }
@@ -304,7 +306,7 @@ internal sealed class CodeWarmUp
         }
 
         // The references to members of generic types, and the instances of generic methods, that name all their type
-        // arguments: the others are resolved from within the code that gives them.
+        // arguments, a struct among them: the others are resolved from within the code that gives them, or share their code.
         private static List<int> InstantiationTokens(MetadataReader metadata)
         {
             List<int> tokens = [];
@@ -312,7 +314,7 @@ internal sealed class CodeWarmUp
             {
                 var member = metadata.GetMemberReference(reference);
                 if (member.Parent.Kind == HandleKind.TypeSpecification && member.GetKind() == MemberReferenceKind.Method
-                    && !NamesGenericParameters(metadata, (TypeSpecificationHandle)member.Parent))
+                    && Kind(metadata, reference) == CallKind.Named && HasStructArgument(metadata, (TypeSpecificationHandle)member.Parent))
                 {
                     tokens.Add(MetadataTokens.GetToken(reference));
                 }
@@ -320,10 +322,33 @@ internal sealed class CodeWarmUp
             for (int row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
             {
                 var handle = MetadataTokens.MethodSpecificationHandle(row);
-                if (Kind(metadata, handle) == CallKind.Named)
+                var instance = metadata.GetMethodSpecification(handle);
+                if (Kind(metadata, handle) == CallKind.Named && (instance.DecodeSignature(ValueTypes.Finder, null).Contains(true)
+                    || (instance.Method.Kind == HandleKind.MemberReference
+                        && metadata.GetMemberReference((MemberReferenceHandle)instance.Method).Parent is { Kind: HandleKind.TypeSpecification } owner
+                        && HasStructArgument(metadata, (TypeSpecificationHandle)owner))))
+                {
                     tokens.Add(MetadataTokens.GetToken(handle));
+                }
             }
             return tokens;
+        }
+
+        // Whether an instance of a generic type has a struct among its type arguments, as its signature says.
+        private static bool HasStructArgument(MetadataReader metadata, TypeSpecificationHandle type)
+        {
+            var signature = metadata.GetBlobReader(metadata.GetTypeSpecification(type).Signature);
+            if (signature.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance)
+                return false;
+            signature.ReadCompressedInteger();
+            signature.ReadTypeHandle();
+            var decoder = new SignatureDecoder<bool, object?>(ValueTypes.Finder, metadata, null);
+            for (int count = signature.ReadCompressedInteger(); count > 0; count--)
+            {
+                if (decoder.DecodeType(ref signature))
+                    return true;
+            }
+            return false;
         }
 
         private Calls CallsOf(MethodBase method)
@@ -443,6 +468,43 @@ internal sealed class CodeWarmUp
         {
             public static readonly Calls None = new([], []);
         }
+    }
+
+    // Whether a type in a signature is a struct, or a number and the like, by the kind that the signature gives it.
+    private sealed class ValueTypes : ISignatureTypeProvider<bool, object?>
+    {
+        public static readonly ValueTypes Finder = new();
+
+        public bool GetArrayType(bool elementType, ArrayShape shape) => false;
+
+        public bool GetByReferenceType(bool elementType) => false;
+
+        public bool GetFunctionPointerType(MethodSignature<bool> signature) => false;
+
+        public bool GetGenericInstantiation(bool genericType, ImmutableArray<bool> typeArguments) => genericType;
+
+        public bool GetGenericMethodParameter(object? genericContext, int index) => false;
+
+        public bool GetGenericTypeParameter(object? genericContext, int index) => false;
+
+        public bool GetModifiedType(bool modifier, bool unmodifiedType, bool isRequired) => unmodifiedType;
+
+        public bool GetPinnedType(bool elementType) => elementType;
+
+        public bool GetPointerType(bool elementType) => false;
+
+        public bool GetPrimitiveType(PrimitiveTypeCode typeCode) => typeCode is not (PrimitiveTypeCode.Object or PrimitiveTypeCode.String);
+
+        public bool GetSZArrayType(bool elementType) => false;
+
+        public bool GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) =>
+            rawTypeKind == (byte)SignatureTypeKind.ValueType;
+
+        public bool GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) =>
+            rawTypeKind == (byte)SignatureTypeKind.ValueType;
+
+        public bool GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) =>
+            reader.GetTypeSpecification(handle).DecodeSignature(this, genericContext);
     }
 
     // Whether a type's signature holds a type parameter of its caller, so that it names a different type in each instance.

@@ -103,7 +103,7 @@ internal sealed class CodeWarmUp
             CompileNext(null);
             CompileExactly(method.MethodHandle, instantiation);
             if (method.DeclaringType is { } owner && initialized.Add(owner) && owner.TypeInitializer is { } initializer)
-                CompileExactly(initializer.MethodHandle, instantiation.Length == 0 ? [] : TypeHandles(owner.GetGenericArguments(), []));
+                CompileExactly(initializer.MethodHandle, owner.IsGenericType ? TypeHandles(owner.GetGenericArguments(), []) : []);
             count++;
         }
         return count;

@@ -79,6 +79,7 @@ public static class MatchFigures
 
         private readonly long[] wall = new long[MostFrames];
         private readonly long[] allocated = new long[MostFrames];
+        private readonly long[] allocatedHere = new long[MostFrames];
         private readonly FrameRecord[] timeline = new FrameRecord[MostFrames];
         private readonly List<(string Name, Span Span)> spans = [];
         private readonly List<(string Name, Snapshot Snapshot)> snapshots = [];
@@ -86,7 +87,7 @@ public static class MatchFigures
         private string? beginning, ending, snapshotNamed;
         private string? open;
         private Span current;
-        private long lastTicks, lastBytes;
+        private long lastTicks, lastBytes, lastBytesHere;
         private int frames;
 
         public bool Complete => spans.Count > 0 || snapshots.Count > 0;
@@ -113,11 +114,12 @@ public static class MatchFigures
 
         public void FrameShown()
         {
-            long now = Stopwatch.GetTimestamp(), bytes = GC.GetTotalAllocatedBytes(precise: true);
+            long now = Stopwatch.GetTimestamp(), bytes = GC.GetTotalAllocatedBytes(precise: true), here = GC.GetAllocatedBytesForCurrentThread();
             if (open is not null && frames < MostFrames)
             {
                 wall[frames] = now - lastTicks;
                 allocated[frames] = bytes - lastBytes;
+                allocatedHere[frames] = here - lastBytesHere;
                 timeline[frames] = FrameTimeline.Last;
                 frames++;
             }
@@ -146,7 +148,8 @@ public static class MatchFigures
                 beginning = null;
             }
             // Whatever this took belongs to no frame.
-            (lastTicks, lastBytes) = (Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes(precise: true));
+            (lastTicks, lastBytes, lastBytesHere) =
+                (Stopwatch.GetTimestamp(), GC.GetTotalAllocatedBytes(precise: true), GC.GetAllocatedBytesForCurrentThread());
         }
 
         public void Report(TextWriter output)
@@ -179,6 +182,7 @@ public static class MatchFigures
         {
             var times = wall.AsSpan(span.First, span.Frames).ToArray().Select(ticks => ticks * 1000.0 / Stopwatch.Frequency).ToArray();
             var bytes = allocated.AsSpan(span.First, span.Frames).ToArray();
+            double mainThread = allocatedHere.AsSpan(span.First, span.Frames).ToArray().DefaultIfEmpty().Average();
             if (times.Length == 0)
                 return $"{name}: no frames";
             Array.Sort(times);
@@ -186,7 +190,8 @@ public static class MatchFigures
             double p99 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)];
             return $"{name}: {span.Frames} frames, {span.Frames / seconds:0.0} frames/s, mean {times.Average():0.00} ms, "
                 + $"p99 {p99:0.00} ms, max {times[^1]:0.00} ms; game time {span.GameSeconds / seconds:0.00}x wall time; "
-                + $"allocated {bytes.Average() / 1024:0.0} KB a frame (p99 {Percentile(bytes, 0.99) / 1024.0:0.0} KB); "
+                + $"allocated {bytes.Average() / 1024:0.0} KB a frame (p99 {Percentile(bytes, 0.99) / 1024.0:0.0} KB, "
+                + $"{mainThread / 1024:0.0} KB on the main thread); "
                 + $"{span.Gen0} gen-0, {span.Gen1} gen-1 and {span.Gen2} gen-2 collections";
         }
 

@@ -92,6 +92,7 @@ public sealed partial class ScriptEnvironment : IDisposable
         using var call = BeginCall();
         try
         {
+            catalog.NoteNames(source);
             call.Stack.PushChunk(source, chunkName);
         }
         catch (ScriptException error)
@@ -118,6 +119,7 @@ public sealed partial class ScriptEnvironment : IDisposable
             var name = stack.ToText(1) ?? "";
             if (loader(ref name) is not { } source)
                 return 0;
+            catalog.NoteNames(source);
             stack.PushChunk(source, name);
             return 1;
         }));

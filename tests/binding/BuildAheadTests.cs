@@ -17,7 +17,8 @@ public sealed class BuildAheadTests : IDisposable
     [Fact]
     public void Thunks_built_on_another_thread_are_the_ones_that_the_calls_use()
     {
-        lua.Run("Calls, Crate, Vector3 = import 'Calls', import 'Crate', import 'System.Numerics.Vector3'");
+        lua.Run("Calls, Crate, Vector3 = import 'Calls', import 'Crate', import 'System.Numerics.Vector3' " +
+            "local function later() Calls.Level = 4 return Calls.Sum(1, 2, 3), Crate().Position end");
         var calls = catalog.MembersOf(typeof(Calls));
         var sum = (Thunk)calls.Find("Sum", isStatic: true)!.Value!;
         var level = calls.Find("Level", isStatic: true)!;
@@ -35,6 +36,30 @@ public sealed class BuildAheadTests : IDisposable
             string.Join(' ', lua.Run("Calls.Level = 4 return Calls.Sum(1, 2, 3), Calls.Level, Crate().Position.X")));
         Assert.Equal(built, Array.ConvertAll(thunks, thunk => thunk.Invoke));
         Assert.Contains("Calls.Sum", Assert.Throws<ScriptException>(() => lua.Run("Calls.Sum('x')")).Message);
+    }
+
+    [Fact]
+    public void Only_the_members_that_scripts_name_are_built_with_the_classes_they_give_and_the_delegates_they_take()
+    {
+        lua.Run("Calls, Crate = import 'Calls', import 'Crate' local function later() return Crate().Position.X, Calls.Invoke(print) end");
+        while (handedOver.Count > 0)
+        {
+            Action[] classes = [.. handedOver];
+            handedOver.Clear();
+            OnAnotherThread(() => Array.ForEach(classes, work => work()));
+        }
+
+        var calls = catalog.MembersOf(typeof(Calls));
+        Assert.True(((Thunk)calls.Find("Invoke", isStatic: true)!.Value!).IsBuilt);
+        Assert.False(((Thunk)calls.Find("Sum", isStatic: true)!.Value!).IsBuilt);
+        Assert.False(((Thunk)catalog.MembersOf(typeof(Crate)).Find("Special", isStatic: false)!.Value!).IsBuilt);
+        // No script has met a vector yet, but a crate gives one.
+        var vector = catalog.MembersOf(typeof(System.Numerics.Vector3));
+        Assert.True(vector.Find("X", isStatic: false)!.Getter!.IsBuilt);
+        Assert.False(vector.Find("Y", isStatic: false)!.Getter!.IsBuilt);
+        // The delegate made ahead from no function left nothing behind that a real one would meet.
+        Assert.Equal("0 7", string.Join(' ', lua.Run(
+            "local n = 0 Calls.Invoke(function() n = 7 end) return Crate().Position.X, n")));
     }
 
     [Fact]

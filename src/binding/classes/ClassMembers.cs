@@ -36,6 +36,7 @@ internal sealed class ClassMembers
     private readonly Type[] faces;
     private readonly ConcurrentDictionary<(string Name, bool IsStatic), Member> known = new();
     private (string, Thunk)[]? operators;
+    private int builtAhead;
 
     public ClassMembers(Type type, ScriptCatalog catalog)
     {
@@ -83,11 +84,15 @@ internal sealed class ClassMembers
     }
 
     /// <summary>
-    /// Compiles the thunks of every member, the constructor and the operators, on any thread, so that the scripts' first calls
-    /// find them done. Whatever fails here is left to the first call, which fails as it always has and gives the error.
+    /// Compiles, on any thread, the thunks of the constructor, the operators and the members whose names the scripts hold, so
+    /// that the scripts' first calls find them done; then hands over, to be built ahead in turn, the classes of what those
+    /// members give and the delegates that they take, which the scripts are likely to meet next. Whatever fails here is left
+    /// to the first call, which fails as it always has and gives the error. A second call does nothing.
     /// </summary>
     public void BuildAll()
     {
+        if (Interlocked.Exchange(ref builtAhead, 1) != 0)
+            return;
         if (Attempt(() => Operators) is not { } operatorThunks || Attempt(() => All().ToArray()) is not { } all)
             return;
         Attempt(Constructor.Build);
@@ -95,15 +100,33 @@ internal sealed class ClassMembers
             Attempt(thunk.Build);
         foreach (var found in all)
         {
-            if (Attempt(() => Find(found.Name, found.IsStatic)) is not { } member)
+            if (!catalog.IsNamedInScripts(found.Name) || Attempt(() => Find(found.Name, found.IsStatic)) is not { } member)
                 continue;
             foreach (var thunk in (ReadOnlySpan<Thunk?>)[member.Value as Thunk, member.Getter, member.Setter])
             {
                 if (thunk is not null)
                     Attempt(thunk.Build);
             }
+            foreach (var type in TypesMet(found))
+            {
+                if (DelegateCompiler.CanWrap(type))
+                    Attempt(() => DelegateCompiler.Prepare(type));
+                else if (catalog.IsVisible(type) && !type.IsPrimitive && type != typeof(string))
+                    catalog.BuildAhead?.Invoke(catalog.MembersOf(type).BuildAll);
+            }
         }
     }
+
+    // What a member gives a script, and the delegates that it takes from one.
+    private static IEnumerable<Type> TypesMet(ScriptMember member) => member.Forms.SelectMany(form => form switch
+    {
+        Type nested => [nested],
+        FieldInfo field => [field.FieldType],
+        PropertyInfo property => [property.PropertyType],
+        MethodInfo method => [method.ReturnType, .. method.GetParameters().Select(parameter => parameter.ParameterType)
+            .Where(DelegateCompiler.CanWrap)],
+        _ => Enumerable.Empty<Type>(),
+    }).Select(type => type.HasElementType ? type.GetElementType()! : type).Distinct();
 
     /// <summary>The forms of the constructor that scripts can call, or none.</summary>
     public MethodBase[] ConstructorForms => CanConstruct ? Usable(type.GetConstructors()) : [];

@@ -9,11 +9,15 @@ namespace Brask.Binding;
 /// </summary>
 public sealed class ScriptCatalog
 {
+    // Longer words are no member's name.
+    private const int MostNameLength = 128;
+
     private readonly HashSet<Type> listed;
     private readonly HashSet<Assembly> openAssemblies;
     private readonly Lazy<TypeIndex> index;
     private readonly Lazy<ILookup<string, MethodInfo>> extensions;
     private readonly ConcurrentDictionary<Type, ClassMembers> members = new();
+    private readonly ConcurrentDictionary<string, byte> namedInScripts = new(StringComparer.Ordinal);
 
     /// <param name="listed">Single types. A generic definition stands for all its forms.</param>
     /// <param name="openAssemblies">Assemblies whose public types are all in reach.</param>
@@ -38,6 +42,39 @@ public sealed class ScriptCatalog
     /// first calls; a thunk called before its turn comes is compiled by that call, as it is where this is null.
     /// </summary>
     public Action<Action>? BuildAhead { get; init; }
+
+    /// <summary>
+    /// Keeps the words of a script's source where thunks are built ahead, so that only the members that scripts name are: a
+    /// member reached by a name made at run time is compiled by its first call.
+    /// </summary>
+    internal void NoteNames(ReadOnlySpan<byte> source)
+    {
+        if (BuildAhead is null)
+            return;
+        var lookup = namedInScripts.GetAlternateLookup<ReadOnlySpan<char>>();
+        Span<char> word = stackalloc char[MostNameLength];
+        for (int at = 0; at < source.Length;)
+        {
+            if (!IsNameStart(source[at]))
+            {
+                at++;
+                continue;
+            }
+            int start = at;
+            while (at < source.Length && (IsNameStart(source[at]) || char.IsAsciiDigit((char)source[at])))
+                at++;
+            if (at - start > MostNameLength)
+                continue;
+            for (int i = start; i < at; i++)
+                word[i - start] = (char)source[i];
+            lookup.TryAdd(word[..(at - start)], 0);
+        }
+
+        static bool IsNameStart(byte character) => char.IsAsciiLetter((char)character) || character == '_';
+    }
+
+    /// <summary>Whether a member of this name is built ahead: where no script has been read yet, every one is.</summary>
+    internal bool IsNamedInScripts(string name) => namedInScripts.IsEmpty || namedInScripts.ContainsKey(name);
 
     /// <summary>The type of a full name, or of a bare name that only one type has.</summary>
     public Type Find(string name) => index.Value.Named(name).Where(IsVisible).ToArray() switch

@@ -22,6 +22,12 @@ internal static class DelegateCompiler
 
     public static Delegate Wrap(ScriptFunction function, Type type) => Factories.GetOrAdd(type, CompileFactory)(function);
 
+    /// <summary>
+    /// Compiles a delegate type's factory ahead, and the code of its delegates, which is compiled when the first is made: one
+    /// is made of no function and dropped, its function being needed only when it is called.
+    /// </summary>
+    public static Delegate Prepare(Type type) => Factories.GetOrAdd(type, CompileFactory)(null!);
+
     private static MethodInfo SignatureOf(Type type) => type.GetMethod(nameof(Action.Invoke))!;
 
     private static Func<ScriptFunction, Delegate> CompileFactory(Type type)

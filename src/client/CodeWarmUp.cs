@@ -65,10 +65,7 @@ internal sealed class CodeWarmUp
 
     private void Run(List<Assembly> assemblies, Func<List<Assembly>, int> compile, bool serves)
     {
-        long start = Time.Machine.GetTimestamp();
-        int count = compile(assemblies);
-        Log.Info($"{Thread.CurrentThread.Name}: {count} methods compiled in {Time.Machine.GetElapsedTime(start).TotalSeconds:0.0} s, "
-            + $"allocating {GC.GetAllocatedBytesForCurrentThread() / 1e6:0.0} MB");
+        compile(assemblies);
         if (!serves)
             return;
         foreach (var work in later.GetConsumingEnumerable())

@@ -82,6 +82,16 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void Bots_that_fight_a_hero_standing_still_keep_a_few_metres_off()
+    {
+        var (status, output) = Play("crowding.lua");
+
+        Assert.True(status == 0, output);
+        Assert.Contains("standing 60 s among the bots, they were within 3 m of him ", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Shots_at_a_moving_bot_one_to_two_metres_off_strike_it_the_bots_keep_apart_and_a_fallen_one_is_in_nobodys_way()
     {
         var (status, output) = Play("point_blank.lua");

@@ -1,6 +1,6 @@
 -- Plays match after match without a window, as a player would, and marks the point after each where the benchmarks'
--- "matches" command takes its snapshot: aboard the next airplane, once the last match has been cleared away and the
--- start screen passed. Each match
+-- "matches" command takes its snapshot: aboard the next airplane, once the last match has been cleared away, the
+-- start screen passed and the new match's bots, weapons, crates and doors are all there. Each match
 -- the hero jumps where the route passes nearest a village street, comes down there, takes the first rifle it finds,
 -- fights the bots in sight and keeps inside the zone until the match ends one way or the other.
 local GlobalAPI, Log, PrefabResources = import "GlobalAPI", import "Log", import "PrefabResources"
@@ -8,6 +8,7 @@ local events, match, controls, hud, drop, airplane = require "events", require "
   require "ui.hud", require "hero.drop", require "world.airplane"
 local gun, zone, result, pilot = require "fight.gun", require "world.zone", require "ui.result", require "pilot"
 local start = require "ui.start"
+local bots, loot, doors = require "fight.bots", require "fight.loot", require "world.doors"
 
 local FPS = 30 -- a headless frame is 1/30 s
 local MATCHES = require("figures").count or 5
@@ -24,7 +25,19 @@ local function loadsHeld()
   return count
 end
 
-local played, frames, phase, plan, step = 0, 0, "start", nil, nil
+-- Whether everything that the match puts on the island has come from the pool: the pool delivers so much a frame, so
+-- a snapshot taken before would count some of it and not the rest.
+local function settled()
+  for _, list in ipairs { bots.list, loot.items, loot.crates, doors.list } do
+    for _, thing in ipairs(list) do
+      if thing.handle == 0 then return false end
+    end
+  end
+  return true
+end
+
+local played, frames, phase, plan, step, boarded = 0, 0, "start", nil, nil, 0
+local SETTLE_FRAMES = 3 * FPS
 
 -- Each phase answers the next one's name when it is done.
 local phases = {
@@ -33,7 +46,11 @@ local phases = {
   end,
   board = function()
     -- The start screen steps aside a moment after boarding; until then it holds its own objects.
-    if drop.stage ~= "aboard" or match.number ~= played + 1 or start.phase ~= "off" then return end
+    if drop.stage ~= "aboard" or match.number ~= played + 1 or start.phase ~= "off" or not settled() then return end
+    -- And a few seconds more, for what the airplane and the display load as they come.
+    boarded = boarded + 1
+    if boarded < SETTLE_FRAMES then return end
+    boarded = 0
     if played > 0 then Log.Info("measure: snapshot match " .. played) end
     if played == MATCHES then return "quit" end
     plan = pilot.nearestStreetEnd(airplane.route)

@@ -8,14 +8,13 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("island.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("walked ", output);
-        Assert.Contains("beside a tree the camera kept below its crown", output);
-        Assert.Contains("0.5 m off a wall, the camera ", output);
-        Assert.Contains("1.4 m off a wall, the camera ", output);
-        Assert.Contains("turned round with the back to a window ", output);
-        Assert.Contains("turned round with the back to a door ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "walked ",
+            "beside a tree the camera kept below its crown",
+            "0.5 m off a wall, the camera ",
+            "1.4 m off a wall, the camera ",
+            "turned round with the back to a window ",
+            "turned round with the back to a door ");
     }
 
     [Fact]
@@ -32,16 +31,15 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("moves.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("crawled ", output);
-        Assert.Contains("vaulted a wall", output);
-        Assert.Contains("drove ", output);
-        Assert.Contains("braked with the Jump button, and got out without a jump", output);
-        Assert.Contains("fell in the boat and stayed down in the water", output);
-        Assert.Contains("swam to the boat", output);
-        Assert.Contains("drove the boat ", output);
-        Assert.Contains("braked the boat from ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "crawled ",
+            "vaulted a wall",
+            "drove ",
+            "braked with the Jump button, and got out without a jump",
+            "fell in the boat and stayed down in the water",
+            "swam to the boat",
+            "drove the boat ",
+            "braked the boat from ");
     }
 
     [Fact]
@@ -49,13 +47,12 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("wheel.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("F at the wheel beside a weapon got the hero out, and only that", output);
-        Assert.Contains(", F took the ", output);
-        Assert.Contains("nose against a tree, the car backed off it and drove on ", output);
-        Assert.Contains("at the wheel beside a tree the camera kept out of its crown", output);
-        Assert.Contains("the defeat at the wheel left the hero lying; the next match begins with nothing held", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "F at the wheel beside a weapon got the hero out, and only that",
+            ", F took the ",
+            "nose against a tree, the car backed off it and drove on ",
+            "at the wheel beside a tree the camera kept out of its crown",
+            "the defeat at the wheel left the hero lying; the next match begins with nothing held");
     }
 
     [Fact]
@@ -63,11 +60,10 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("zone_bots.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("the 30 bots wear ", output);
-        Assert.Contains(" bots stayed in the zone as the origin moved ", output);
-        Assert.Contains(" zones closed over land", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "the 30 bots wear ",
+            " bots stayed in the zone as the origin moved ",
+            " zones closed over land");
     }
 
     [Fact]
@@ -75,10 +71,9 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("zone_end.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("the last circle closed ", output);
-        Assert.Contains("with nobody firing the match ended in ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "the last circle closed ",
+            "with nobody firing the match ended in ");
     }
 
     [Fact]
@@ -86,9 +81,8 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("crowding.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("standing 60 s among the bots, they were within 3 m of him ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "standing 60 s among the bots, they were within 3 m of him ");
     }
 
     [Fact]
@@ -96,13 +90,12 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("point_blank.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("guns lie flat in the street", output);
-        Assert.Contains("8 of 8 rifle shots from 1-2 m struck", output);
-        Assert.Contains("3 of 3 shotgun shots from 1-2 m struck", output);
-        Assert.Contains("the hero walked over a fallen bot", output);
-        Assert.Contains("the bots kept at least ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "guns lie flat in the street",
+            "8 of 8 rifle shots from 1-2 m struck",
+            "3 of 3 shotgun shots from 1-2 m struck",
+            "the hero walked over a fallen bot",
+            "the bots kept at least ");
     }
 
     [LinuxFact]
@@ -115,10 +108,9 @@ public class SamplePlayTests : ProgramTest
             ],
             display: true);
 
-        Assert.True(status == 0, output);
-        Assert.Contains("a grenade thrown with the touch buttons went off", output);
-        Assert.Contains("played to the end", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "a grenade thrown with the touch buttons went off",
+            "played to the end");
     }
 
     /// <summary>Each seed makes another match, and the scripted player finds its way in each; the three are played at once,
@@ -161,10 +153,7 @@ public class SamplePlayTests : ProgramTest
         foreach (var (seed, (status, played)) in seeds.Zip(plays))
         {
             string output = $"seed {seed}:\n{played}";
-            Assert.True(status == 0, output);
-            foreach (string stage in stages)
-                Assert.Contains(stage, output);
-            Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+            Passed(status, output, stages);
         }
     }
 
@@ -173,14 +162,13 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play(2, "canopy.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("in the dive the camera looks down as far as -75 degrees and sees what lies under the diver", output);
-        Assert.Contains("looking back with W held for 12 s, the canopy was carried at most ", output);
-        Assert.Contains("W held for 10 s of dive carried the diver ", output);
-        Assert.Contains("the canopy came down 0.0 m from a crown's middle; the hero stands on the grass", output);
-        Assert.Contains("the canopy came down 2.5 m from a crown's middle; the hero stands on the grass", output);
-        Assert.Contains("match 3: the canopy came down ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "in the dive the camera looks down as far as -75 degrees and sees what lies under the diver",
+            "looking back with W held for 12 s, the canopy was carried at most ",
+            "W held for 10 s of dive carried the diver ",
+            "the canopy came down 0.0 m from a crown's middle; the hero stands on the grass",
+            "the canopy came down 2.5 m from a crown's middle; the hero stands on the grass",
+            "match 3: the canopy came down ");
     }
 
     [Fact]
@@ -188,10 +176,9 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("quick_hands.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("with a bot in the way the arc ended ", output);
-        Assert.Contains("a bandage clicked as the bag closed healed the hero from 19 to ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "with a bot in the way the arc ended ",
+            "a bandage clicked as the bag closed healed the hero from 19 to ");
     }
 
     [Fact]
@@ -199,14 +186,13 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("drop_marker.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("the small map keeps the drop ", output);
-        Assert.Contains("the marker sits over the drop and says ", output);
-        Assert.Contains("the marker waits at the left edge and at the bottom edge", output);
-        Assert.Contains("with the drop under the crosshair the marker sits ", output);
-        Assert.Contains("the marker kept clear of the display all round", output);
-        Assert.Contains("the drop creaked open, its lid stands up, and its marks went", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "the small map keeps the drop ",
+            "the marker sits over the drop and says ",
+            "the marker waits at the left edge and at the bottom edge",
+            "with the drop under the crosshair the marker sits ",
+            "the marker kept clear of the display all round",
+            "the drop creaked open, its lid stands up, and its marks went");
     }
 
     [Fact]
@@ -214,12 +200,11 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("supply_drop.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("the drop's rounds show on the display at once: 30 / 210", output);
-        Assert.Contains("the drop moved the hero out from under it", output);
-        Assert.Contains("beside the drop the hero walked ", output);
-        Assert.Contains("over a swimmer the drop comes down on land ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "the drop's rounds show on the display at once: 30 / 210",
+            "the drop moved the hero out from under it",
+            "beside the drop the hero walked ",
+            "over a swimmer the drop comes down on land ");
     }
 
     [Fact]
@@ -227,11 +212,10 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("doors.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("a step before the doorway in the street the door swung 1 times in ", output);
-        Assert.Contains("a step before the doorway in the room the door swung 1 times in ", output);
-        Assert.Contains("walked in through the broken door", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "a step before the doorway in the street the door swung 1 times in ",
+            "a step before the doorway in the room the door swung 1 times in ",
+            "walked in through the broken door");
     }
 
     [Fact]
@@ -239,10 +223,9 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play(8, "car_bots.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("into the car stood 0.00 m in after ", output);
-        Assert.Contains("among the bots the car went ", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "into the car stood 0.00 m in after ",
+            "among the bots the car went ");
     }
 
     [Fact]
@@ -250,10 +233,9 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("reload.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("reloaded after the last shot by itself", output);
-        Assert.Contains("reloaded after the last shot with the trigger held and R tapped", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "reloaded after the last shot by itself",
+            "reloaded after the last shot with the trigger held and R tapped");
     }
 
     [Fact]
@@ -261,11 +243,10 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("aim.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("from the hip at 5 m, ", output);
-        Assert.Contains("from the hip at 20 m, ", output);
-        Assert.Contains("the crosshair opened and closed with the spread", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "from the hip at 5 m, ",
+            "from the hip at 20 m, ",
+            "the crosshair opened and closed with the spread");
     }
 
     [Fact]
@@ -273,21 +254,20 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("arms.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("shotgun shots threw ", output);
-        Assert.Contains(" landed on bot ", output);
-        Assert.Contains("one rifle shot from ", output);
-        Assert.Contains(" fired with a flash at the muzzle", output);
-        Assert.Contains("the grenade came down ", output);
-        Assert.Contains("'s feet brought it down", output);
-        Assert.Contains("broke door ", output);
-        Assert.Contains(" behind the hero the camera came in to ", output);
-        Assert.Contains(" beside the camera covers ", output);
-        Assert.Contains("the characters kept at least ", output);
-        Assert.Contains("the panel says Victory", output);
-        Assert.Contains("the panel's Enter led to the start screen", output);
-        Assert.Contains("one click on the panel of the second match asked once", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "shotgun shots threw ",
+            " landed on bot ",
+            "one rifle shot from ",
+            " fired with a flash at the muzzle",
+            "the grenade came down ",
+            "'s feet brought it down",
+            "broke door ",
+            " behind the hero the camera came in to ",
+            " beside the camera covers ",
+            "the characters kept at least ",
+            "the panel says Victory",
+            "the panel's Enter led to the start screen",
+            "one click on the panel of the second match asked once");
     }
 
     // In a process of its own, as every play is: a damaged precompiled chunk that Lua ran would end it with a signal.
@@ -296,13 +276,12 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("hostile_scripts.lua");
 
-        Assert.True(status == 0, output);
-        Assert.Contains("refused 300 damaged precompiled chunks in each of seven ways", output);
-        Assert.Contains("writes and calls of the wrong kind were refused, naming the member and what was given", output);
-        Assert.Contains("an error table raised under C# came back to the script whole", output);
-        Assert.Contains("the main camera's placement was an error while there was none", output);
-        Assert.Contains("played to the end", output);
-        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Passed(status, output,
+            "refused 300 damaged precompiled chunks in each of seven ways",
+            "writes and calls of the wrong kind were refused, naming the member and what was given",
+            "an error table raised under C# came back to the script whole",
+            "the main camera's placement was an error while there was none",
+            "played to the end");
     }
 
     [Fact]
@@ -310,10 +289,18 @@ public class SamplePlayTests : ProgramTest
     {
         var (status, output) = Play("hostile_peers.lua", "--gateway");
 
+        Passed(status, output,
+            "a preference too long to keep was refused: ",
+            "the gateway hung up: the script heard 2, 2, and the link reads as lost",
+            "the link opened again, over UDP, and carried a greeting");
+    }
+
+    /// <summary>The play ran to its end with no error logged, and said every one of these.</summary>
+    private static void Passed(int status, string output, params string[] said)
+    {
         Assert.True(status == 0, output);
-        Assert.Contains("a preference too long to keep was refused: ", output);
-        Assert.Contains("the gateway hung up: the script heard 2, 2, and the link reads as lost", output);
-        Assert.Contains("the link opened again, over UDP, and carried a greeting", output);
+        foreach (string line in said)
+            Assert.Contains(line, output);
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal));
     }
 

@@ -229,13 +229,15 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
-    public void A_magazine_fired_dry_refills_by_itself_and_with_a_tap_of_R_just_after_the_last_shot()
+    public void A_magazine_fired_dry_refills_by_itself_and_with_a_tap_of_R_and_another_weapon_breaks_off_a_reload()
     {
         var (status, output) = Play("reload.lua");
 
         Passed(status, output,
             "reloaded after the last shot by itself",
-            "reloaded after the last shot with the trigger held and R tapped");
+            "reloaded after the last shot with the trigger held and R tapped",
+            "the fists broke off the reload",
+            "the next reload took");
     }
 
     [Fact]

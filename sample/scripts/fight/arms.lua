@@ -27,11 +27,13 @@ function arms.has(name)
   return gun.owned[name] ~= nil
 end
 
--- Takes something into the hands, as its number key does; false when the hero has none.
+-- Takes something into the hands, as its number key does; false when the hero has none. Something else taken breaks
+-- off a reload of the gun in the hands.
 function arms.choose(name)
-  if not arms.has(name) or gun.reloading or grenade.pulled then return false end
+  if not arms.has(name) or grenade.pulled then return false end
   arms.wanted = name
   if name == arms.held() then return true end
+  gun.breakReload()
   if name == "grenade" then
     gun.holster()
     gun.busy, arms.grenadesShown = true, nil

@@ -34,6 +34,7 @@ local gun = {
   weapon = nil,
   loaded = 0,
   reloading = false,
+  reloads = 0, -- reloads begun and broken off, so that the end of one knows whether it still runs
   aiming = false,
   nextShot = 0, -- game time from which the trigger answers again
   shots = 0, -- fired, all told
@@ -69,7 +70,8 @@ function gun.holster()
     hero.entity:HandWeapon(nil)
     hero.entity:HandUpWeapon(KINDS[gun.kind].slot, lookup(owned.handle))
   end
-  gun.kind, gun.reloading = nil, false
+  gun.breakReload()
+  gun.kind = nil
   gun.aim(false)
   mirror()
   gun.showAmmo()
@@ -220,18 +222,25 @@ end
 function gun.reload()
   local owned, kind = gun.kind and gun.owned[gun.kind], KINDS[gun.kind or "rifle"]
   if not owned or gun.reloading or owned.loaded == kind.magazine or bag.count(kind.ammo) == 0 then return false end
-  gun.reloading = true
+  gun.reloading, gun.reloads = true, gun.reloads + 1
   hero.entity:Reload(kind.reload, 0)
   sound.play("Reload", owned.handle)
-  local reloading = gun.kind
+  local this = gun.reloads
   clock.after(kind.reload, function()
-    -- Put away in the meantime, the gun stays as it was.
-    if gun.kind ~= reloading or not gun.reloading then return end
+    -- Broken off in the meantime, the gun stays as it was; a later reload keeps its own time.
+    if gun.reloads ~= this or not gun.reloading then return end
     owned.loaded, gun.reloading = owned.loaded + bag.take(kind.ammo, kind.magazine - owned.loaded), false
     mirror()
     gun.showAmmo()
   end)
   return true
+end
+
+-- Breaks off a reload, as taking something else into the hands does: the magazine keeps what it had.
+function gun.breakReload()
+  if not gun.reloading then return end
+  gun.reloading, gun.reloads = false, gun.reloads + 1
+  if hero.entity then hero.entity:UnReload() end
 end
 
 -- Aims down the barrel, as the right button does: a narrower view and a tighter spread. A rifle with its scope
@@ -264,7 +273,8 @@ function gun.drop()
       if load ~= 0 then PrefabResources.Unload(load) end
     end
   end
-  gun.owned, gun.kind, gun.reloading, gun.shots, gun.pellets = {}, nil, false, 0, 0
+  gun.breakReload()
+  gun.owned, gun.kind, gun.shots, gun.pellets = {}, nil, 0, 0
   gun.aim(false)
   mirror()
   gun.showAmmo()

@@ -251,6 +251,21 @@ public class SamplePlayTests : ProgramTest
             "the crosshair opened and closed with the spread");
     }
 
+    /// <summary>On a screen taller than the lens, so that the tube's dark must reach above and below it.</summary>
+    [Fact]
+    public void Down_the_scope_every_bullet_strikes_what_the_reticle_covers_near_and_far_and_the_bot_falls()
+    {
+        var (status, output) = Play(13, "scope.lua", "--size", "1024x768");
+
+        Passed(status, output,
+            "the scope's reticle is in the middle of the 1024 x 768 screen, and the lens and the tube cover it",
+            "down the scope standing at 5 m, ",
+            "down the scope standing at 80 m, ",
+            "down the scope crouched at 15 m, ",
+            "down the scope crouched at 80 m, ",
+            "down the scope at 15 m the bot fell after ");
+    }
+
     [Fact]
     public void Every_weapon_strikes_the_shot_that_wins_is_seen_again_under_the_bullet_camera_and_Enter_leads_on()
     {

@@ -97,6 +97,8 @@ public partial class IslandViewBenchmarks
 
         public void Prepare(Texture2D picture) => device.Prepare(picture);
 
+        public void Prepare(Mesh mesh) => device.Prepare(mesh);
+
         public void Clear(Color? color, float? depth) => device.Clear(color, depth);
 
         public void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances)

@@ -80,6 +80,8 @@ internal sealed unsafe class GlGraphics : IGraphics
 
     public void Prepare(Texture2D picture) => GlTexture.Prepare(picture);
 
+    public void Prepare(Mesh mesh) => GlMesh.Prepare(mesh);
+
     public Texture2D ReadScreen(int width, int height)
     {
         var picture = new Texture2D(width, height);

@@ -78,6 +78,16 @@ internal sealed unsafe class GlMesh : GlResource
         }
     }
 
+    /// <summary>Fills the buffers of a mesh that is not yet drawn.</summary>
+    public static void Prepare(Mesh mesh)
+    {
+        var copy = (GlMesh)(mesh.DeviceCopy ??= Make());
+        if (copy.version == mesh.Version)
+            return;
+        Gl.BindVertexArray(copy.array);
+        copy.Upload(mesh);
+    }
+
     protected override void Delete()
     {
         if (spareBytes + bytes <= MostSpareBytes)

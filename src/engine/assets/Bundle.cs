@@ -17,9 +17,12 @@ public sealed class Bundle
             if (contents[i] is Asset asset)
                 Adopt(i, asset);
 
-            // While the bundle opens, often behind the loading bar, rather than at first sight.
+            // While the bundle opens, often behind the loading bar, rather than at first sight. A skin's renderer reads
+            // the vertices as it is enabled, which would then read them from the file again, so a skin waits to be drawn.
             if (contents[i] is Texture2D picture)
                 Rendering.Device.Prepare(picture);
+            else if (contents[i] is Mesh { BindPoses.Length: 0 } mesh)
+                Rendering.Device.Prepare(mesh);
         }
     }
 

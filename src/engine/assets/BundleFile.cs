@@ -22,6 +22,14 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
     public const string SceneExtension = ".scene";
     public const string JsonExtension = ".json";
 
+    /// <summary>
+    /// The buffers that a bundle's files are read into. Bundles are read on the thread pool's threads and a JSON file's
+    /// buffer is given back on the main thread, so a buffer must serve whichever thread asks next: the shared pool keeps
+    /// the last one given back on each thread for that thread, and most reads missed it. Beyond the biggest size, and the
+    /// count kept of each size, a buffer is left to the collector.
+    /// </summary>
+    internal static readonly ArrayPool<byte> FileBuffers = ArrayPool<byte>.Create(maxArrayLength: 1 << 20, maxArraysPerBucket: 16);
+
     public static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 };
 
     /// <summary>Null, with the reason in <paramref name="error"/>, for a missing or damaged file.</summary>
@@ -102,7 +110,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
             throw new InvalidDataException($"{file} is damaged");
 
         // Straight into a buffer of the size that the archive gives, since growing one would copy it again and again.
-        byte[] rented = ArrayPool<byte>.Shared.Rent((int)entry.Length);
+        byte[] rented = FileBuffers.Rent((int)entry.Length);
         bool kept = false;
         try
         {
@@ -119,7 +127,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         finally
         {
             if (!kept)
-                ArrayPool<byte>.Shared.Return(rented);
+                FileBuffers.Return(rented);
         }
     }
 }
@@ -146,6 +154,6 @@ internal sealed class ParsedJson(JsonDocument document, byte[] rented)
         if (Interlocked.Exchange(ref rented, null) is not { } buffer)
             return;
         document.Dispose();
-        ArrayPool<byte>.Shared.Return(buffer);
+        BundleFile.FileBuffers.Return(buffer);
     }
 }

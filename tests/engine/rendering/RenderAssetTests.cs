@@ -72,6 +72,7 @@ public class RenderAssetTests : RenderingTest
         var (tall, low) = (Bent(3), Bent(1));
         var (first, later) = (OpenBundle(Art("first", Color.Red, tall)), Art("second", Color.Blue, low));
         var (picture, mesh) = ((Texture2D)first.Load("picture")!, (Mesh)first.Load("mesh")!);
+        Assert.Equal(["picture", "mesh"], ((HeadlessGraphics)Rendering.Device).Prepared);
         uint[] painted = picture.PixelsToUpload.ToArray();
         byte[] file = picture.ToBytes();
         var (pixels, vertices) = (picture.Held, mesh.Held);
@@ -171,6 +172,23 @@ public class RenderAssetTests : RenderingTest
                 bundles[1].Unload();
             }
         }
+    }
+
+    // Bundles are read on the thread pool's threads, and a JSON file's buffer goes back on the main thread.
+    [Fact]
+    public async Task A_file_buffer_given_back_on_one_thread_serves_the_next_read_on_another()
+    {
+        static Task<byte[]> OnAThreadOfItsOwn(Func<byte[]> work) =>
+            Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+        byte[] given = await OnAThreadOfItsOwn(() =>
+        {
+            byte[] buffer = BundleFile.FileBuffers.Rent(5000);
+            BundleFile.FileBuffers.Return(buffer);
+            return buffer;
+        });
+
+        Assert.Same(given, await OnAThreadOfItsOwn(() => BundleFile.FileBuffers.Rent(5000)));
     }
 
     // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.

@@ -26,6 +26,12 @@ public interface IGraphics
 
     /// <summary>Takes a picture's pixels now, so that the frame which first draws it does not pay for them.</summary>
     void Prepare(Texture2D picture);
+
+    /// <summary>
+    /// Takes a mesh's vertices now, so that the frame which first draws it does not pay for them, and the list that held
+    /// them serves the next mesh read rather than wait for that frame.
+    /// </summary>
+    void Prepare(Mesh mesh);
 }
 
 /// <summary>A device without pixels, which only remembers what the last frame asked of it.</summary>
@@ -35,13 +41,17 @@ public sealed class HeadlessGraphics : IGraphics
 
     public List<(Color? Color, float? Depth)> Clears { get; } = [];
 
-    /// <summary>The name of every picture given ahead of its use, in order; names, so that the pictures may still be collected.</summary>
+    /// <summary>
+    /// The name of every picture and mesh given ahead of its use since the last frame began, in order; names, so that they
+    /// may still be collected.
+    /// </summary>
     public List<string> Prepared { get; } = [];
 
     public void BeginFrame()
     {
         Calls.Clear();
         Clears.Clear();
+        Prepared.Clear();
     }
 
     public void EndFrame() { }
@@ -55,4 +65,6 @@ public sealed class HeadlessGraphics : IGraphics
     public bool Compile(ShaderVariant variant) => true;
 
     public void Prepare(Texture2D picture) => Prepared.Add(picture.Name);
+
+    public void Prepare(Mesh mesh) => Prepared.Add(mesh.Name);
 }

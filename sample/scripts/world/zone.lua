@@ -22,9 +22,10 @@ local ROUNDS = {
 -- The next circle's middle lies no farther from the present one's than this share of the room between their rims.
 local MOVE = 0.25
 -- Metres a second: from the second round on, no point of the wall closes faster, a metre a second slower than a run.
--- The fastest is the one across from where the middle moves, which goes the room between the rims and the middle's
--- move together; a round's closing takes as long as the longest of those at this speed. So a runner outside who heads
--- in gains on the wall, and one inside as a round begins who runs for the next circle is in it before it has closed.
+-- The fastest point is the one across from where the middle moves, which goes the room between the rims and the
+-- middle's move together, so a round closes over the seconds that the farthest such way takes at this speed. A runner
+-- outside who heads in gains on the wall, and one inside as a round begins who runs for the next circle is in it
+-- before it has closed.
 local WALL_SPEED = 3
 for index = 2, #ROUNDS do
   local rule = ROUNDS[index]

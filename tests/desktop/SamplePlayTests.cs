@@ -76,6 +76,24 @@ public class SamplePlayTests : ProgramTest
             "with nobody firing the match ended in ");
     }
 
+    /// <summary>Each seed closes other circles; the three are played at once.</summary>
+    [Fact]
+    public async Task From_the_second_round_on_the_zones_wall_is_slower_than_a_run_and_a_runner_from_its_far_edge_gets_in()
+    {
+        int[] seeds = [1, 2, 3];
+
+        var plays = await Task.WhenAll(seeds.Select(seed => Task.Run(() => Play(seed, "zone_pace.lua"))));
+
+        foreach (var (seed, (status, played)) in seeds.Zip(plays))
+        {
+            Passed(status, $"seed {seed}:\n{played}",
+                "round 1: a runner from the coast, ",
+                "round 2: a runner from the far edge, ",
+                "round 6: a runner from the far edge, ",
+                "the zone closed to nothing ");
+        }
+    }
+
     [Fact]
     public void Bots_that_fight_a_hero_standing_still_keep_a_few_metres_off()
     {

@@ -7,16 +7,30 @@ local clock, island = require "clock", require "world.island"
 
 local WALL_HEIGHT = 400
 -- Each round waits, then closes in over so many seconds to a circle of that radius; outside, the zone takes so much
--- health a second. The first round is long enough to run to its circle from the far end of the island, or to find a car.
--- The last closes to nothing, so that once it has closed everyone is outside and the match ends within seconds.
+-- health a second. The first round is long enough to run to its circle from nearly anywhere on the island, or to find a
+-- car; its wall starts out over the sea and may close faster than a run. From the second on, each round's seconds of
+-- closing follow from WALL_SPEED, below. The last closes to nothing, so that once it has closed everyone is outside and
+-- the match ends within seconds.
 local ROUNDS = {
-  { wait = 120, shrink = 60, radius = 650, hurt = 0.5 },
-  { wait = 45, shrink = 35, radius = 330, hurt = 1 },
-  { wait = 35, shrink = 25, radius = 150, hurt = 3 },
-  { wait = 25, shrink = 20, radius = 60, hurt = 6 },
-  { wait = 20, shrink = 20, radius = 10, hurt = 10 },
-  { wait = 15, shrink = 25, radius = 0, hurt = 10 },
+  { wait = 120, shrink = 60, radius = 500, hurt = 0.5 },
+  { wait = 20, radius = 260, hurt = 1 },
+  { wait = 15, radius = 120, hurt = 3 },
+  { wait = 10, radius = 50, hurt = 6 },
+  { wait = 10, radius = 10, hurt = 10 },
+  { wait = 5, radius = 0, hurt = 10 },
 }
+-- The next circle's middle lies no farther from the present one's than this share of the room between their rims.
+local MOVE = 0.25
+-- Metres a second: from the second round on, no point of the wall closes faster, a metre a second slower than a run.
+-- The fastest point is the one across from where the middle moves, which goes the room between the rims and the
+-- middle's move together, so a round closes over the seconds that the farthest such way takes at this speed. A runner
+-- outside who heads in gains on the wall, and one inside as a round begins who runs for the next circle is in it
+-- before it has closed.
+local WALL_SPEED = 3
+for index = 2, #ROUNDS do
+  local rule = ROUNDS[index]
+  rule.shrink = math.ceil((ROUNDS[index - 1].radius - rule.radius) * (1 + MOVE) / WALL_SPEED)
+end
 local TRIES = 30 -- circles tried for one over land
 local RIM = 8 -- points round a circle's rim, and as many half way in, at which it is tried for land
 local COAST_MARGIN = 20 -- metres in from the coast that count as land: the beach and the shallows are not
@@ -53,10 +67,10 @@ local function landShare(circle)
 end
 zone.landShare = landShare -- for scripts that play the match
 
--- A circle of the given radius wholly inside another, and as much over land as one can be found: the first of so many
--- tried that lies all on land, or else the one with most of it there.
+-- A circle of the given radius wholly inside another, its middle within MOVE of the room between their rims, and as much
+-- over land as one can be found: the first of so many tried that lies all on land, or else the one with most of it there.
 local function inside(outer, radius)
-  local room = math.max(0, outer.radius - radius)
+  local room = math.max(0, outer.radius - radius) * MOVE
   local best, most = nil, -1
   for _ = 1, TRIES do
     local angle, reach = Rng.Range(0.0, 2 * math.pi), room * math.sqrt(Rng.Value)

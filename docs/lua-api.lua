@@ -6212,12 +6212,13 @@ function Brask_Engine_ScrollView:SetPosition(axis, position) end
 end
 
 do
----Shader variants to compile ahead of play, so that their first use does not stall a frame.
+---Shader variants to build ahead of play, so that their first use does not stall a frame: each is compiled and then drawn once where nothing shows it, since a driver does some of its own work only when a program first draws.
 ---@class Brask.Engine.ShaderVariantList : Brask.Engine.EngineObject
 ---@overload fun(): Brask.Engine.ShaderVariantList
 ---@field Variants any[]
 local Brask_Engine_ShaderVariantList = {}
 
+---Outside the drawing of a frame.
 function Brask_Engine_ShaderVariantList:WarmUp() end
 end
 

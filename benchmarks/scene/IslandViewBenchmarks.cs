@@ -95,7 +95,9 @@ public partial class IslandViewBenchmarks
 
         public void SetTarget(RenderTexture? target, Rect viewport) => device.SetTarget(target, viewport);
 
-        public void Prepare(Texture2D picture) => device.Prepare(picture);
+        public bool Holds(DeviceAsset asset) => device.Holds(asset);
+
+        public void Prepare(DeviceAsset asset) => device.Prepare(asset);
 
         public void Prepare(Mesh mesh) => device.Prepare(mesh);
 

@@ -65,7 +65,7 @@ end
 
 local function standWhenGrounded(spot)
   local function check()
-    if island.loaded and island.camera ~= 0 and hero.entity and island.hasGround(spot.x, spot.z) then
+    if island.loaded and island.camera ~= 0 and island.warmedUp and hero.entity and island.hasGround(spot.x, spot.z) then
       events.frame.forget(check)
       match.landedTime = clock.now()
       hero.stand(spot.yaw)
@@ -124,7 +124,7 @@ end
 
 local function boardWhenReady()
   local function check()
-    if island.camera ~= 0 and hero.entity then
+    if island.camera ~= 0 and island.warmedUp and hero.entity then
       events.frame.forget(check)
       -- The last frame under the loading bar: what the loading left behind is collected here, where nobody sees the
       -- pause, and not in the middle of the flight.

@@ -50,4 +50,41 @@ public class DeviceReuseTests : EngineTest
         var third = Draw(Color.Blue, Sampling.Mipmaps, left: -1);
         Assert.Equal((Color.Blue, Color.Black), (third[Middle, Middle], third[Right, Middle]));
     }
+
+    /// <summary>
+    /// On the machine's clock, so that the frame's budget for first copies is spent where it would be in play: whichever
+    /// pictures wait, each frame shows every quad with its own picture or not at all, and a frame's first copy always goes.
+    /// </summary>
+    [LinuxFact]
+    public void Pictures_first_seen_past_a_frames_budget_show_nothing_until_they_show_their_own_pixels()
+    {
+        using var window = DesktopWindow.Open(LaunchOptions.Parse(["--size", $"{Side}x{Side}"]));
+        Time.Clock = new UnsteppedClock();
+        var camera = Spawn<Camera>(new(0, 0, -5));
+        (camera.FieldOfView, camera.Background) = (90, Color.Black);
+        Color[] colors = [Color.Red, Color.Green, Color.Blue, new(1, 1, 0), new(0, 1, 1), new(1, 0, 1), Color.White];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var material = new Material(Shader.Find("plain")!) { MainTexture = Texture2D.Paint(1024, 1024, (_, _) => colors[i]) };
+            material.SetKeyword("TEXTURED", true);
+            var mesh = new Mesh();
+            mesh.AddQuad(new Rect(i - 4, -1, 1, 2), new Rect(0, 0, 1, 1), Color.White);
+            var renderer = Spawn<MeshRenderer>();
+            (renderer.SharedMaterial, renderer.Mesh) = (material, mesh);
+        }
+
+        Texture2D shot = null!;
+        for (int frame = 0; frame <= colors.Length; frame++)
+        {
+            Frames();
+            shot = window.Capture();
+            window.ShowFrame();
+            for (int i = 0; i < colors.Length; i++)
+                Assert.Contains(PixelOf(shot, i), new[] { colors[i], Color.Black });
+        }
+        Assert.Equal(colors, Enumerable.Range(0, colors.Length).Select(i => PixelOf(shot, i)));
+
+        // The middle of quad i, from x = i - 4 to i - 3.
+        static Color PixelOf(Texture2D shot, int quad) => shot[(int)((quad - 3.5f + 5) / 10 * Side), Side / 2];
+    }
 }

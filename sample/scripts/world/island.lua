@@ -1,7 +1,8 @@
 -- Loads the island: the map that streams around the hero, the camera that looks at it, the sun, haze and sea that go
 -- with it, and the table of its named places.
-local Game, PrefabResources, LoadManagerApi, MapConfig, Vector3, Util = import "Game", import "PrefabResources",
-  import "LoadManagerApi", import "MapConfig", import "Vector3", import "MapScene.Util"
+local Game, PrefabResources, LoadManagerApi, MapConfig, Vector3, Util, ShaderCollectionWarmUpLua = import "Game",
+  import "PrefabResources", import "LoadManagerApi", import "MapConfig", import "Vector3", import "MapScene.Util",
+  import "ShaderCollectionWarmUpLua"
 
 local MAP_FOLDER = "art/maps/json/004/"
 -- How far the layers look ahead.
@@ -13,6 +14,7 @@ local island = {
   scene = Game.GetGlobal():GetModule(0),
   places = nil, -- see the island's documentation for what it holds
   camera = 0, -- the handle of the main camera
+  warmedUp = false, -- the shaders that the match draws with have been built and drawn once
   loaded = false, -- the map has reported that loading is done
   progress = 0, -- of the map's load, from 0 to 1
   mapped = false, -- the map's layers are there
@@ -69,7 +71,10 @@ function island.prepare(onPlaces)
     return
   end
   PrefabResources.Load("island/camera", "camera", function(camera) island.camera = camera end)
-  PrefabResources.Load("island/surroundings", "surroundings", function() end)
+  -- Under the loading bar, rather than in the first frames that draw with each shader.
+  PrefabResources.Load("island/surroundings", "surroundings", function(surroundings)
+    ShaderCollectionWarmUpLua.Warmup(surroundings, function() island.warmedUp = true end)
+  end)
   LoadManagerApi.LoadRes("island/places", "places", 0, function(_, asset)
     if asset == nil then
       error "the island has no places"

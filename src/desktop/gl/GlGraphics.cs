@@ -78,9 +78,16 @@ internal sealed unsafe class GlGraphics : IGraphics
 
     public bool Compile(ShaderVariant variant) => GlProgram.Of(variant) is not null;
 
-    public void Prepare(Texture2D picture) => GlTexture.Prepare(picture);
+    // Both make their copy and fill it in the same call.
+    public bool Holds(DeviceAsset asset) => asset.DeviceCopy is not null;
 
-    public void Prepare(Mesh mesh) => GlMesh.Prepare(mesh);
+    public void Prepare(DeviceAsset asset)
+    {
+        if (asset is Mesh mesh)
+            GlMesh.Prepare(mesh);
+        else if (asset is Texture2D picture)
+            GlTexture.Prepare(picture);
+    }
 
     public Texture2D ReadScreen(int width, int height)
     {

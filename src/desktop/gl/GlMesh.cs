@@ -61,10 +61,7 @@ internal sealed unsafe class GlMesh : GlResource
     /// <summary>Makes a mesh the one that is drawn, with its instances from a place in a buffer on.</summary>
     public static void Bind(Mesh mesh, uint instances, int firstInstance)
     {
-        var copy = (GlMesh)(mesh.DeviceCopy ??= Make());
-        Gl.BindVertexArray(copy.array);
-        if (copy.version != mesh.Version)
-            copy.Upload(mesh);
+        var copy = Of(mesh);
         if (copy.firstInstance == firstInstance)
             return;
 
@@ -78,15 +75,7 @@ internal sealed unsafe class GlMesh : GlResource
         }
     }
 
-    /// <summary>Fills the buffers of a mesh that is not yet drawn.</summary>
-    public static void Prepare(Mesh mesh)
-    {
-        var copy = (GlMesh)(mesh.DeviceCopy ??= Make());
-        if (copy.version == mesh.Version)
-            return;
-        Gl.BindVertexArray(copy.array);
-        copy.Upload(mesh);
-    }
+    public static void Prepare(Mesh mesh) => Of(mesh);
 
     protected override void Delete()
     {
@@ -99,6 +88,16 @@ internal sealed unsafe class GlMesh : GlResource
         Gl.Delete(Gl.DeleteVertexArrays, array);
         Gl.Delete(Gl.DeleteBuffers, vertices);
         Gl.Delete(Gl.DeleteBuffers, indices);
+    }
+
+    // Leaves the mesh's vertex array bound.
+    private static GlMesh Of(Mesh mesh)
+    {
+        var copy = (GlMesh)(mesh.DeviceCopy ??= Make());
+        Gl.BindVertexArray(copy.array);
+        if (copy.version != mesh.Version)
+            copy.Upload(mesh);
+        return copy;
     }
 
     private static nint OffsetOf(string field) => Marshal.OffsetOf<Vertex>(field);

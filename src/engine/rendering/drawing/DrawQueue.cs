@@ -70,12 +70,20 @@ public sealed class DrawQueue
         Sort();
         calls.Clear();
         instances.Clear();
-        for (int first = 0; first < keys.Count; first = instances.Count)
+        for (int next = 0; next < keys.Count;)
         {
-            int number = items[keys[first].Item].Surface;
-            for (int i = first; i < keys.Count && items[keys[i].Item].Surface == number; i++)
-                instances.Add(items[keys[i].Item].Instance);
+            int number = items[keys[next].Item].Surface, first = instances.Count;
             var (surface, shader, _) = surfaces[number];
+
+            // What the overlay shows, the loading bar among it, and a camera's sky are always drawn whole.
+            bool ready = Uploads.Ready(surface, shader, whole: Camera is null || shader.State.Stage == DrawStage.Sky);
+            for (; next < keys.Count && items[keys[next].Item].Surface == number; next++)
+            {
+                if (ready)
+                    instances.Add(items[keys[next].Item].Instance);
+            }
+            if (!ready)
+                continue;
             var state = Camera is null ? shader.State with { Depth = DepthUse.Off } : shader.State;
             calls.Add(new DrawCall(surface, shader, state, first, instances.Count - first));
         }

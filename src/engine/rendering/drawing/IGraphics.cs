@@ -24,14 +24,14 @@ public interface IGraphics
     /// <summary>False, and the first time an error that names the file, when the variant does not compile.</summary>
     bool Compile(ShaderVariant variant);
 
-    /// <summary>Takes a picture's pixels now, so that the frame which first draws it does not pay for them.</summary>
-    void Prepare(Texture2D picture);
-
     /// <summary>
-    /// Takes a mesh's vertices now, so that the frame which first draws it does not pay for them, and the list that held
-    /// them serves the next mesh read rather than wait for that frame.
+    /// Whether the device has its own copy of a mesh or a picture, of whatever version: one that it has is brought up to
+    /// date, whole, where it is drawn.
     /// </summary>
-    void Prepare(Mesh mesh);
+    bool Holds(DeviceAsset asset);
+
+    /// <summary>Takes a mesh's vertices or a picture's pixels now, so that the frame which first draws it does not pay for them.</summary>
+    void Prepare(DeviceAsset asset);
 }
 
 /// <summary>A device without pixels, which only remembers what the last frame asked of it.</summary>
@@ -46,6 +46,9 @@ public sealed class HeadlessGraphics : IGraphics
     /// may still be collected.
     /// </summary>
     public List<string> Prepared { get; } = [];
+
+    /// <summary>It has no copies to make, so it holds everything already.</summary>
+    public bool Holds(DeviceAsset asset) => true;
 
     public void BeginFrame()
     {
@@ -64,7 +67,5 @@ public sealed class HeadlessGraphics : IGraphics
 
     public bool Compile(ShaderVariant variant) => true;
 
-    public void Prepare(Texture2D picture) => Prepared.Add(picture.Name);
-
-    public void Prepare(Mesh mesh) => Prepared.Add(mesh.Name);
+    public void Prepare(DeviceAsset asset) => Prepared.Add(asset.Name);
 }

@@ -10,6 +10,7 @@ public static class Rendering
     private static readonly PropertyId CameraPosition = "cameraPosition", GameTime = "gameTime";
 
     private static Mesh? screenTriangle;
+    private static Texture2D? standIn;
 
     public static IGraphics Device { get; set; } = new HeadlessGraphics();
 
@@ -48,6 +49,30 @@ public static class Rendering
         Device.EndFrame();
     }
 
+    /// <summary>
+    /// Draws a variant once, with what its features ask for, into one pixel of the screen that the next frame clears: the
+    /// driver then does there what it does when a program first draws with its state, for the same kind of target as in
+    /// play. Outside the drawing of a frame.
+    /// </summary>
+    internal static void DrawAhead(ShaderVariant variant)
+    {
+        var (features, pose) = (variant.Features, PoseRows.Of(Matrix4x4.Identity));
+        var material = new Material(variant.Shader);
+        foreach (string keyword in variant.Keywords.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            material.SetKeyword(keyword, true);
+        standIn ??= Texture2D.Paint(2, 2, (_, _) => Color.White);
+        var surface = new Surface(ScreenTriangle, material)
+        {
+            Texture = features.HasFlag(ShaderFeatures.Textured) ? standIn : null,
+            Lightmap = features.HasFlag(ShaderFeatures.Lightmapped) ? standIn : null,
+            Bones = features.HasFlag(ShaderFeatures.Skinned) ? [pose] : null,
+            Stencil = features.HasFlag(ShaderFeatures.Masking) ? new Stencil(0, StencilStep.Raise, Hidden: true) : default,
+        };
+        Device.SetTarget(null, new Rect(0, 0, 1, 1));
+        Device.Draw([new DrawCall(surface, variant.Shader, variant.Shader.State, 0, 1)], [new Instance(pose, default)]);
+        material.DestroyNow();
+    }
+
     internal static void SetView(in Matrix4x4 worldToClip, Vector3 position)
     {
         Shader.Globals.SetMatrix(WorldToClip, worldToClip);
@@ -66,7 +91,7 @@ public static class Rendering
     [ResetsStatics]
     private static void ResetStatics()
     {
-        (Device, Queue, screenTriangle) = (new HeadlessGraphics(), new DrawQueue(), null);
+        (Device, Queue, screenTriangle, standIn) = (new HeadlessGraphics(), new DrawQueue(), null, null);
         Sources.Clear();
     }
 }

@@ -47,6 +47,9 @@ public sealed partial class Shader : DeviceAsset, IFileAsset
     /// <summary>Where it came from, for messages.</summary>
     public string FileName => Address is var (bundle, asset) ? $"{bundle}/{asset}{FileExtension}" : Name + FileExtension;
 
+    /// <summary>The pictures that it reads, by the names of their uniforms.</summary>
+    internal PropertyId[] Samplers => field ??= [.. SamplerLine.Matches(Body).Select(line => (PropertyId)line.Groups["name"].Value)];
+
     /// <summary>The text with its includes filled in, each once.</summary>
     internal string Body => field ??= Expand([this]);
 
@@ -60,6 +63,9 @@ public sealed partial class Shader : DeviceAsset, IFileAsset
 
     [GeneratedRegex(@"^\s*uniform\s+\w+\s+(?<name>\w+)\s*(=\s*(\w+\()?(?<numbers>[-\d.,\s]+)\)?\s*)?;", RegexOptions.Multiline)]
     private static partial Regex UniformLine { get; }
+
+    [GeneratedRegex(@"^\s*uniform\s+sampler2D\s+(?<name>\w+)\s*;", RegexOptions.Multiline)]
+    private static partial Regex SamplerLine { get; }
 
     /// <summary>Searches the open bundles, then the engine's own shaders, by declared name or by asset name.</summary>
     public static Shader? Find(string name) =>

@@ -28,17 +28,22 @@ public readonly record struct ShaderVariant(Shader Shader, string Keywords = "",
     }
 }
 
-/// <summary>Shader variants to compile ahead of play, so that their first use does not stall a frame.</summary>
+/// <summary>
+/// Shader variants to build ahead of play, so that their first use does not stall a frame: each is compiled and then drawn
+/// once where nothing shows it, since a driver does some of its own work only when a program first draws.
+/// </summary>
 public sealed class ShaderVariantList : Asset
 {
     public Entry[] Variants = [];
 
+    /// <summary>Outside the drawing of a frame.</summary>
     public void WarmUp()
     {
         foreach (var entry in Variants)
         {
-            if (entry.Shader.Exists())
-                Rendering.Device.Compile(new ShaderVariant(entry.Shader, entry.Keywords, entry.Features));
+            var variant = new ShaderVariant(entry.Shader!, entry.Keywords, entry.Features);
+            if (entry.Shader.Exists() && Rendering.Device.Compile(variant))
+                Rendering.DrawAhead(variant);
         }
     }
 

@@ -64,6 +64,8 @@ internal static class Surroundings
         scenery.Add("zone", ZoneWall());
     }
 
+    // What the match draws in its cameras, once under the loading bar: the island, the figures, the effects, the sky. The
+    // overlay's shaders have drawn on the start screen already.
     private static ShaderVariantList UsedShaders()
     {
         return new()
@@ -71,8 +73,12 @@ internal static class Surroundings
             Variants =
             [
                 Variant("lit", ShaderFeatures.None), Variant("lit", ShaderFeatures.Lightmapped),
+                Variant("lit", ShaderFeatures.Textured), Variant("lit", ShaderFeatures.Skinned),
                 Variant("terrain", ShaderFeatures.Textured), Variant("terrain", ShaderFeatures.Textured | ShaderFeatures.Lightmapped),
                 Variant("terrain", ShaderFeatures.Textured, "FAR"), Variant("zone", ShaderFeatures.None),
+                Variant("ocean", ShaderFeatures.None), Variant("sky", ShaderFeatures.None),
+                Variant("additive", ShaderFeatures.None, "ROUND"), Variant("transparent", ShaderFeatures.None, "ROUND"),
+                Variant("parabola", ShaderFeatures.None),
             ],
         };
 

@@ -67,6 +67,22 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void Open_the_crate_is_offered_exactly_while_the_hero_stands_at_it_however_it_comes_there()
+    {
+        var (status, output) = Play(11, "crate_reach.lua");
+
+        Passed(status, output, "the prompt followed the hero's place in ");
+    }
+
+    [Fact]
+    public void Each_kind_of_loot_in_the_street_is_offered_from_every_side_standing_and_crouched()
+    {
+        var (status, output) = Play(15, "loot_reach.lua");
+
+        Passed(status, output, "stands in Midvale", "each kind in the street was offered at 40 spots and postures");
+    }
+
+    [Fact]
     public void A_match_that_nobody_fights_ends_once_the_last_circle_has_closed()
     {
         var (status, output) = Play("zone_end.lua");

@@ -16086,7 +16086,7 @@ do
 ---@field netReconnectFunc function
 local Scripts_LuaApi_GlobalAPI = {}
 
----A full collection, which finds the assets that nothing references any more, and then their unloading.
+---A full collection, which finds the assets that nothing references any more, and then their unloading. The spare pixels and vertices that nobody asked for since the last one go first, so that the collection takes them too.
 function Scripts_LuaApi_GlobalAPI.GarbageCollection() end
 
 ---@param fileName string

@@ -163,18 +163,19 @@ public static class MatchFigures
                 DescribeSlowest(output, name, span);
             if (snapshots.Count == 0)
                 return;
-            output.WriteLine($"{"after",-10} {"heap MB",9} {"committed MB",13} {"working MB",11} {"objects",9} {"handles",9} {"files",7}");
+            output.WriteLine($"{"after",-10} {"heap MB",9} {"committed MB",13} {"working MB",11} {"objects",9} {"handles",9} {"files",7} {"spares MB",10}");
             foreach (var (name, s) in snapshots)
             {
                 output.WriteLine($"{name,-10} {s.Heap / 1e6,9:0.0} {s.Committed / 1e6,13:0.0} {s.WorkingSet / 1e6,11:0.0} {s.Objects,9} "
-                    + $"{s.ScriptHandles,9} {s.Files,7}");
+                    + $"{s.ScriptHandles,9} {s.Files,7} {s.Spares / 1e6,10:0.0}");
             }
             if (snapshots.Count > 1)
             {
                 var (first, last) = (snapshots[0].Snapshot, snapshots[^1].Snapshot);
                 output.WriteLine($"{"growth",-10} {Growth(first.Heap, last.Heap),9} {Growth(first.Committed, last.Committed),13} "
                     + $"{Growth(first.WorkingSet, last.WorkingSet),11} "
-                    + $"{Growth(first.Objects, last.Objects),9} {Growth(first.ScriptHandles, last.ScriptHandles),9} {Growth(first.Files, last.Files),7}");
+                    + $"{Growth(first.Objects, last.Objects),9} {Growth(first.ScriptHandles, last.ScriptHandles),9} {Growth(first.Files, last.Files),7} "
+                    + $"{Growth(first.Spares, last.Spares),10}");
             }
         }
 
@@ -231,8 +232,8 @@ public static class MatchFigures
     /// <param name="Gen0">Collections of each generation, which count those of the older ones too.</param>
     private readonly record struct Span(int First, int Frames, double GameSeconds, int Gen0, int Gen1, int Gen2);
 
-    /// <summary>After full collections: what the process holds.</summary>
-    private readonly record struct Snapshot(long Heap, long Committed, long WorkingSet, int Objects, int ScriptHandles, int Files)
+    /// <summary>After full collections: what the process holds, of it the spare pixels and vertices kept for reuse.</summary>
+    private readonly record struct Snapshot(long Heap, long Committed, long WorkingSet, int Objects, int ScriptHandles, int Files, long Spares)
     {
         public static Snapshot Take(Process process)
         {
@@ -244,7 +245,7 @@ public static class MatchFigures
             int files = OperatingSystem.IsLinux() ? Directory.EnumerateFileSystemEntries("/proc/self/fd").Count() : process.HandleCount;
             return new(GC.GetTotalMemory(forceFullCollection: false), GC.GetGCMemoryInfo().TotalCommittedBytes, process.WorkingSet64,
                 EngineObject.LiveCount,
-                ObjectManagerForLua.Instance.GetCount(), files);
+                ObjectManagerForLua.Instance.GetCount(), files, PixelStore.KeptBytes + VertexStore.KeptBytes);
         }
     }
 }

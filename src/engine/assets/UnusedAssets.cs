@@ -21,6 +21,16 @@ public static class UnusedAssets
             asset.DestroyNow();
     }
 
+    /// <summary>
+    /// Lets the stores of spare pixels and vertices go of what nobody asked for since the last call. Meant for a boundary
+    /// of play that comes again, such as the end of an island's loading, and for just before a full collection.
+    /// </summary>
+    public static void LetGoOfSpares()
+    {
+        PixelStore.LetGoOfUnasked();
+        VertexStore.LetGoOfUnasked();
+    }
+
     // The sentinel is reachable through its asset alone, so the collector finalizes it together with the asset, and the
     // finalizer hands the asset over to be destroyed on the main thread.
     internal static void Watch(Asset asset) => asset.Sentinel ??= new Watcher(asset);

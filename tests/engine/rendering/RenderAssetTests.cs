@@ -52,6 +52,39 @@ public class RenderAssetTests : RenderingTest
         Assert.All(read.Pixels, pixel => Assert.Equal(Color.Blue.ToRgba32(), pixel));
     }
 
+    [Fact]
+    public void The_stores_keep_across_a_boundary_the_spares_of_the_sizes_asked_for_and_let_go_of_the_rest()
+    {
+        uint[] small = new uint[16], other = new uint[16], big = new uint[25];
+        foreach (var pixels in new[] { small, other, big })
+            PixelStore.Give(pixels);
+        List<Vertex> few = new(8), many = new(64);
+        VertexStore.Give(few);
+        VertexStore.Give(many);
+
+        // Asked for and given back: 16 pixels and room for 5 vertices. Nobody asked for 25 pixels or 64 vertices.
+        PixelStore.Give(PixelStore.Take(16));
+        VertexStore.Give(VertexStore.Take(5));
+        UnusedAssets.LetGoOfSpares();
+        Assert.Equal(2 * 16 * sizeof(uint), PixelStore.KeptBytes);
+        Assert.NotSame(big, PixelStore.Take(25));
+        Assert.NotSame(many, VertexStore.Take(40));
+        Assert.Same(few, VertexStore.Take(5));
+        VertexStore.Give(few);
+
+        // Asked for once more, the 16 pixels kept one spare that lay there the whole time: it goes, the other stays.
+        var taken = PixelStore.Take(16);
+        PixelStore.Give(taken);
+        UnusedAssets.LetGoOfSpares();
+        Assert.Equal(16 * sizeof(uint), PixelStore.KeptBytes);
+        Assert.Contains(PixelStore.Take(16), new[] { small, other });
+        Assert.Equal(0, PixelStore.KeptBytes);
+
+        // A boundary with no mesh asking: the vertices that the one before kept go too.
+        UnusedAssets.LetGoOfSpares();
+        Assert.NotSame(few, VertexStore.Take(5));
+    }
+
     // The device's copy stands in for a picture's pixels and a mesh's vertices read from a bundle until somebody asks.
     [Fact]
     public void What_a_bundle_brought_gives_its_copy_to_the_next_once_uploaded_and_reads_it_again_the_same_when_asked()

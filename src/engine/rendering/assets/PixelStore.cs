@@ -1,47 +1,31 @@
-using System.Collections.Concurrent;
-
 namespace Brask.Engine;
 
 /// <summary>
 /// The pixels of destroyed textures, for the next texture of the same size: the island's blocks bring pictures of a few
-/// sizes, and each block that is let go behind the hero gives back what the next one ahead asks for. Safe on any thread.
+/// sizes, and each block that is let go behind the hero gives back what the next one ahead asks for. What no texture
+/// asked for between two of <see cref="LetGoOfUnasked"/> goes. Safe on any thread.
 /// </summary>
 internal static class PixelStore
 {
     // About the pictures of a screenful of blocks; beyond it what comes back is left to the collector.
     private const long MostKept = 64L << 20;
 
-    private static readonly ConcurrentDictionary<int, ConcurrentBag<uint[]>> ByLength = new();
-    private static long keptBytes;
+    private static readonly SpareShelves<uint[]> Shelves = new(MostKept, pixels => pixels.LongLength * sizeof(uint));
+
+    public static long KeptBytes => Shelves.KeptBytes;
 
     /// <summary>An array of exactly the length, whose content is left from before.</summary>
-    public static uint[] Take(int length)
-    {
-        if (ByLength.TryGetValue(length, out var spare) && spare.TryTake(out var pixels))
-        {
-            Interlocked.Add(ref keptBytes, -BytesOf(pixels));
-            return pixels;
-        }
-        return new uint[length];
-    }
+    public static uint[] Take(int length) => Shelves.Take(length, length) ?? new uint[length];
 
     /// <summary>Only for pixels that nothing reads any more, and only once.</summary>
     public static void Give(uint[] pixels)
     {
-        if (pixels.Length == 0 || Interlocked.Add(ref keptBytes, BytesOf(pixels)) > MostKept)
-        {
-            Interlocked.Add(ref keptBytes, -BytesOf(pixels));
-            return;
-        }
-        ByLength.GetOrAdd(pixels.Length, _ => []).Add(pixels);
+        if (pixels.Length > 0)
+            Shelves.Give(pixels.Length, pixels);
     }
 
-    private static long BytesOf(uint[] pixels) => pixels.LongLength * sizeof(uint);
+    public static void LetGoOfUnasked() => Shelves.LetGoOfUnasked();
 
     [ResetsStatics]
-    private static void ResetStatics()
-    {
-        ByLength.Clear();
-        keptBytes = 0;
-    }
+    private static void ResetStatics() => Shelves.Clear();
 }

@@ -54,9 +54,13 @@ public static partial class GlobalAPI
     /// <summary>Real seconds since start-up.</summary>
     public static double GetTicks() => Time.RealSinceStartup;
 
-    /// <summary>A full collection, which finds the assets that nothing references any more, and then their unloading.</summary>
+    /// <summary>
+    /// A full collection, which finds the assets that nothing references any more, and then their unloading. The spare
+    /// pixels and vertices that nobody asked for since the last one go first, so that the collection takes them too.
+    /// </summary>
     public static void GarbageCollection()
     {
+        UnusedAssets.LetGoOfSpares();
         GC.Collect();
         UnusedAssets.Unload();
     }

@@ -1,0 +1,100 @@
+namespace Brask.Engine;
+
+/// <summary>
+/// Spare arrays on shelves by size, up to a bound in bytes, for the stores of pixels and vertices. At each
+/// <see cref="LetGoOfUnasked"/> a shelf lets go of what the time since the one before did not need: all it holds if
+/// nobody asked for its size, and otherwise as many as it held the whole time through. So the shelves keep the sizes that
+/// the island in play asks for again, and not the ones that an island before it left. Safe on any thread.
+/// </summary>
+internal sealed class SpareShelves<T>(long mostKept, Func<T, long> bytesOf) where T : class
+{
+    private readonly Lock gate = new();
+    private readonly Dictionary<int, Shelf> bySize = [];
+    private long keptBytes;
+
+    public long KeptBytes
+    {
+        get
+        {
+            lock (gate)
+                return keptBytes;
+        }
+    }
+
+    /// <summary>
+    /// A spare of the first size from <paramref name="size"/> to <paramref name="largest"/> that has one, or null. The
+    /// size counts as asked for either way, and so does the one that served.
+    /// </summary>
+    public T? Take(int size, int largest)
+    {
+        lock (gate)
+        {
+            Shelve(size).Asked = true;
+            for (int each = size; each <= largest; each++)
+            {
+                if (!bySize.TryGetValue(each, out var shelf) || !shelf.Spares.TryPop(out var spare))
+                    continue;
+                shelf.Asked = true;
+                shelf.Fewest = Math.Min(shelf.Fewest, shelf.Spares.Count);
+                keptBytes -= bytesOf(spare);
+                return spare;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>False when the bound would be passed: the spare is then left to the collector.</summary>
+    public bool Give(int size, T spare)
+    {
+        long bytes = bytesOf(spare);
+        lock (gate)
+        {
+            if (keptBytes + bytes > mostKept)
+                return false;
+            keptBytes += bytes;
+            Shelve(size).Spares.Push(spare);
+            return true;
+        }
+    }
+
+    /// <summary>Lets go of what was not taken since the last call; meant for a boundary of play, such as a new island.</summary>
+    public void LetGoOfUnasked()
+    {
+        lock (gate)
+        {
+            foreach (var (size, shelf) in bySize)
+            {
+                for (int drop = shelf.Asked ? shelf.Fewest : shelf.Spares.Count; drop > 0; drop--)
+                    keptBytes -= bytesOf(shelf.Spares.Pop());
+                if (shelf.Spares.Count == 0 && !shelf.Asked)
+                    bySize.Remove(size);
+                (shelf.Fewest, shelf.Asked) = (shelf.Spares.Count, false);
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+        {
+            bySize.Clear();
+            keptBytes = 0;
+        }
+    }
+
+    private Shelf Shelve(int size)
+    {
+        if (!bySize.TryGetValue(size, out var shelf))
+            bySize[size] = shelf = new Shelf();
+        return shelf;
+    }
+
+    private sealed class Shelf
+    {
+        public readonly Stack<T> Spares = new();
+
+        // The fewest spares held at once since the last letting go: those that lay there all the while.
+        public int Fewest;
+        public bool Asked;
+    }
+}

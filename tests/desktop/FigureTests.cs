@@ -26,9 +26,10 @@ public class FigureTests : ProgramTest
         string[] Columns(string name) =>
             output.Split('\n').Single(line => line.StartsWith(name + " ", StringComparison.Ordinal) && !line.Contains(':'))
                 .Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        // A snapshot's row: the match, then heap, committed, working set, objects, script handles and files.
+        // A snapshot's row: "match N", then heap, committed, working set, objects, script handles, files and spares.
+        const int Handles = 6;
         var (first, second) = (Columns("match 1"), Columns("match 2"));
-        Assert.True(int.Parse(second[^2]) <= int.Parse(first[^2]), output);
+        Assert.True(int.Parse(second[Handles]) <= int.Parse(first[Handles]), output);
     }
 
     [Fact]

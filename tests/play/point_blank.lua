@@ -1,4 +1,4 @@
--- Point-blank fights on a village street: the hero walks up to a bot that is awake and moving, and with the crosshair
+-- Point-blank fights on a village street: the hero walks up to a bot that is awake, and with the crosshair
 -- on its chest fires the rifle and then the shotgun from one to two metres off; every shot strikes it. Meanwhile the
 -- characters keep apart. Run it as:
 -- ./play.sh --headless --seed 1 --script tests/play/point_blank.lua

@@ -92,6 +92,17 @@ public class SamplePlayTests : ProgramTest
             "with nobody firing the match ended in ");
     }
 
+    [Fact]
+    public void The_island_map_opens_with_the_rings_and_the_arrow_of_now_not_those_of_its_last_opening()
+    {
+        var (status, output) = Play("map_open.lua");
+
+        Passed(status, output,
+            "the map opened before the zone with no rings and the arrow where they are",
+            "the map opened in round 2 with both rings and the arrow where they are",
+            "the map opened in round 5 with both rings and the arrow where they are");
+    }
+
     /// <summary>Each seed closes other circles; the three are played at once.</summary>
     [Fact]
     public async Task From_the_second_round_on_the_zones_wall_is_slower_than_a_run_and_a_runner_from_its_far_edge_gets_in()

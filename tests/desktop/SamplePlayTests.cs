@@ -93,6 +93,14 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void The_hero_comes_into_a_house_by_its_doors_alone_not_through_a_wall_or_a_window()
+    {
+        var (status, output) = Play(16, "house_walls.lua");
+
+        Passed(status, output, " tries at the walls of houses of 7 sizes (", "crouched, Space pressed at the wall, the hero stayed outside");
+    }
+
+    [Fact]
     public void The_island_map_opens_with_the_rings_and_the_arrow_of_now_not_those_of_its_last_opening()
     {
         var (status, output) = Play("map_open.lua");

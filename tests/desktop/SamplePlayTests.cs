@@ -101,6 +101,16 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void A_scope_taken_before_a_rifle_shows_nowhere_until_it_is_on_the_rifle()
+    {
+        var (status, output) = Play(16, "scope_first.lua");
+
+        Passed(status, output,
+            "without a rifle the scope showed in none of 90 frames",
+            "once the rifle was taken, the scope was on it");
+    }
+
+    [Fact]
     public void The_island_map_opens_with_the_rings_and_the_arrow_of_now_not_those_of_its_last_opening()
     {
         var (status, output) = Play("map_open.lua");

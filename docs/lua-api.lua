@@ -16553,6 +16553,17 @@ do
 ---@class Scripts.LuaApi.MaterialLua
 local Scripts_LuaApi_MaterialLua = {}
 
+---What a material of a graphic or a renderer holds now; 0 for a value it lacks, or without a material.
+---@param material Brask.Engine.EngineObject
+---@param name string
+---@return number
+function Scripts_LuaApi_MaterialLua.GetFloat(material, name) end
+
+---@param material Brask.Engine.EngineObject
+---@param name string
+---@return System.Numerics.Vector4
+function Scripts_LuaApi_MaterialLua.GetVector(material, name) end
+
 ---@param nID integer
 function Scripts_LuaApi_MaterialLua.On(nID) end
 

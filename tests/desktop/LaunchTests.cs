@@ -33,6 +33,50 @@ public class LaunchTests : ProgramTest
         Assert.Equal((0, ""), Run(["--headless", "--frames", "1"], display: false));
     }
 
+    /// <summary>The program may be installed where it cannot write: the sample's first start, which exports the package's
+    /// version file, and a script's developer files all go to the data folder, and nothing where it is installed changes.</summary>
+    [Fact]
+    public void A_run_writes_only_in_its_data_folder_and_never_where_it_is_installed()
+    {
+        string installed = Path.Combine(Folder, "installed"), package = Path.Combine(installed, "package");
+        CopyFolder(TestClient.SamplePackage, package);
+        string script = Path.Combine(Folder, "developer.lua");
+        File.WriteAllText(script, """
+            local GlobalAPI = import "GlobalAPI"
+            GlobalAPI.WriteTCFile("case", "{a}b")
+            GlobalAPI.WriteServerCommandTestReport("run", "done")
+            GlobalAPI.WriteAnalyzeTxt("t", "new a")
+            print("the test case reads " .. GlobalAPI.GetHasBeenTC("case"))
+            """);
+        var before = Listing(installed);
+
+        var (status, output) = Launch(
+            ["--package", package, "--data", Data, "--headless", "--frames", "300", "--script", script], display: false);
+
+        Assert.True(status == 0, output);
+        Assert.Contains("the test case reads ab", output);
+        Assert.Equal(before, Listing(installed));
+        Assert.All(["update.json", "TC/case.txt", "ServerCommandTest/run_Report.txt", "AnalyzeTxt/t.txt"],
+            name => Assert.True(File.Exists(Path.Combine(Data, name)), name));
+
+        static string[] Listing(string folder) =>
+        [
+            .. new DirectoryInfo(folder).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
+                .Select(entry => $"{Path.GetRelativePath(folder, entry.FullName)} {(entry as FileInfo)?.Length} {entry.LastWriteTimeUtc.Ticks}")
+                .Order(StringComparer.Ordinal),
+        ];
+
+        static void CopyFolder(string from, string to)
+        {
+            foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                string copy = Path.Combine(to, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+        }
+    }
+
     [Fact]
     public void A_headless_run_steps_its_clock_repeats_with_a_seed_and_quits_normally()
     {

@@ -92,6 +92,35 @@ public class SamplePlayTests : ProgramTest
             "with nobody firing the match ended in ");
     }
 
+    [Fact]
+    public void The_hero_comes_into_a_house_by_its_doors_alone_not_through_a_wall_or_a_window()
+    {
+        var (status, output) = Play(16, "house_walls.lua");
+
+        Passed(status, output, " tries at the walls of houses of 7 sizes (", "crouched, Space pressed at the wall, the hero stayed outside");
+    }
+
+    [Fact]
+    public void A_scope_taken_before_a_rifle_shows_nowhere_until_it_is_on_the_rifle()
+    {
+        var (status, output) = Play(16, "scope_first.lua");
+
+        Passed(status, output,
+            "without a rifle the scope showed in none of 90 frames",
+            "once the rifle was taken, the scope was on it");
+    }
+
+    [Fact]
+    public void The_island_map_opens_with_the_rings_and_the_arrow_of_now_not_those_of_its_last_opening()
+    {
+        var (status, output) = Play("map_open.lua");
+
+        Passed(status, output,
+            "the map opened before the zone with no rings and the arrow where they are",
+            "the map opened in round 2 with both rings and the arrow where they are",
+            "the map opened in round 5 with both rings and the arrow where they are");
+    }
+
     /// <summary>Each seed closes other circles; the three are played at once.</summary>
     [Fact]
     public async Task From_the_second_round_on_the_zones_wall_is_slower_than_a_run_and_a_runner_from_its_far_edge_gets_in()

@@ -51,10 +51,11 @@ local function fit(view)
   view.Scale = view.UiRect.Size.Y / SPAN / (view.levelScale * view.ReslutionBase * 0.01)
 end
 
+-- It is told what it shows before it opens, since the frame that opens it draws it as it was told by then.
 local function show(visible)
   if map.handle == 0 then return end
-  GameObjectLua.SetActive(map.handle, visible)
   if visible then refresh() end
+  GameObjectLua.SetActive(map.handle, visible)
 end
 
 function map.close(freeCursor)

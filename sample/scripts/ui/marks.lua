@@ -26,12 +26,13 @@ end
 function marks.zone(root, now, next)
   for index, path in ipairs { "Zone", "Next" } do
     local circle = index == 1 and now or next
-    GameObjectLua.SetActive(root, "Map/" .. path, circle ~= nil)
+    -- A ring that comes into sight is drawn as it was told before then.
     if circle then
       local ring = part(root, path, MinimapZone)
       ring:SetCenter(circle.x, 0, circle.z)
       ring.Radius = circle.radius
     end
+    GameObjectLua.SetActive(root, "Map/" .. path, circle ~= nil)
   end
 end
 

@@ -11,7 +11,8 @@ public sealed class MinimapDashLine : Graphic
     /// <summary>One dash and its gap; it must repeat.</summary>
     [Saved] private Texture? m_Texture = null;
 
-    private Minimap? m_Minimap;
+    // Found at once, since the frame that first shows the line draws it before it is started.
+    private Minimap? Map => field = field.OrNull() ?? GetComponentInParents<Minimap>(includeInactive: true);
     private MapView drawnFor;
     private Vector3 m_PlayerPos, m_SafeCenter, m_MarkerInWorld, m_DotInWorld;
     private (Vector3 Start, Vector3 End)? airPlaneRoute;
@@ -41,31 +42,27 @@ public sealed class MinimapDashLine : Graphic
 
     public void HideAirPlaneLine() => Change(ref airPlaneRoute, null);
 
-    protected override void OnStarted()
-    {
-        m_Minimap = GetComponentInParents<Minimap>();
-        Transform.MakeLastSibling();
-    }
+    protected override void OnStarted() => Transform.MakeLastSibling();
 
     protected override void OnFrame()
     {
-        if (!m_Minimap.Exists())
+        if (!Map.Exists())
             return;
-        MoveHeroLineEnd(ref m_PlayerPos, m_Minimap.GetPlayerPosition());
-        if (drawnFor.CatchUp(m_Minimap))
+        MoveHeroLineEnd(ref m_PlayerPos, Map.GetPlayerPosition());
+        if (drawnFor.CatchUp(Map))
             Invalidate();
     }
 
     protected override void BuildMesh(UiMesh mesh)
     {
-        if (!m_Minimap.Exists())
+        if (!Map.Exists())
             return;
         if (ShowLine)
-            AddLine(mesh, m_Minimap.WorldToMap(m_PlayerPos), m_Minimap.WorldToMap(m_SafeCenter), LineColor);
+            AddLine(mesh, Map.WorldToMap(m_PlayerPos), Map.WorldToMap(m_SafeCenter), LineColor);
         if (airPlaneRoute is var (start, end))
-            AddLine(mesh, m_Minimap.WorldToMap(start), m_Minimap.WorldToMap(end), Color.White);
+            AddLine(mesh, Map.WorldToMap(start), Map.WorldToMap(end), Color.White);
         if (m_ShowDotLine)
-            AddLine(mesh, m_Minimap.WorldToMap(m_MarkerInWorld), m_Minimap.WorldToMap(m_DotInWorld), m_DotLineColor);
+            AddLine(mesh, Map.WorldToMap(m_MarkerInWorld), Map.WorldToMap(m_DotInWorld), m_DotLineColor);
     }
 
     private void MoveHeroLineEnd(ref Vector3 end, Vector3 position)

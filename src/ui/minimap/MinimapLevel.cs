@@ -12,10 +12,18 @@ public sealed class MinimapLevel : Graphic
 
     public override Texture? MainTexture => texture;
 
-    protected override void OnStarted() => minimap = minimap.OrNull() ?? GetComponentInParents<Minimap>();
-
-    protected override void OnLateFrame()
+    // The frame that first shows it draws it, before it is started or its late frame comes round.
+    protected override void OnEnabled()
     {
+        base.OnEnabled();
+        Frame();
+    }
+
+    protected override void OnLateFrame() => Frame();
+
+    private void Frame()
+    {
+        minimap = minimap.OrNull() ?? GetComponentInParents<Minimap>(includeInactive: true);
         if (!minimap.Exists())
             return;
         var window = new Rect(-minimap.UiRect.Size / 2, minimap.UiRect.Size);

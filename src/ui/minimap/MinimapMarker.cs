@@ -55,7 +55,18 @@ public sealed class MinimapMarker : Image
 
     internal void Ease() => lastPos = Vectors.Lerp(lastPos, GetWorldPosition(), Time.Delta);
 
-    protected override void OnFrame()
+    // Shown again, it is drawn in that frame before its frame callback comes round, so it goes where it belongs at once,
+    // without easing from where it was when it was hidden.
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        isInit = false;
+        Place();
+    }
+
+    protected override void OnFrame() => Place();
+
+    private void Place()
     {
         if (Map is not { } map)
             return;

@@ -15,7 +15,7 @@ public sealed class MinimapZone : ScriptBehaviour
     [Saved] private Color m_CircleColor = Color.White;
     [Saved] private Vector3 m_Center;
     [Saved] private float m_Radius;
-    private Minimap? m_Minimap;
+    private Minimap? Map => field = field.OrNull() ?? GetComponentInParents<Minimap>(includeInactive: true);
     private Material? mat;
     private MapView drawnFor;
     private Vector2 m_WorldPosOffset;
@@ -47,29 +47,31 @@ public sealed class MinimapZone : ScriptBehaviour
             mat.SetKeyword(m_FloodFill ? "FLOOD_FILL" : "OUTSIDE_FILL", true);
     }
 
-    protected override void OnStarted()
-    {
-        m_Minimap = GetComponentInParents<Minimap>();
-        Transform.MakeLastSibling();
-    }
+    protected override void OnStarted() => Transform.MakeLastSibling();
 
-    protected override void OnFrame()
+    // A map that has been closed, or a ring that was hidden, is drawn in the frame that shows it again, before any frame
+    // callback of that frame reaches this: so it takes what it has been told since at once.
+    protected override void OnEnabled() => Draw(always: true);
+
+    protected override void OnFrame() => Draw(always: false);
+
+    protected override void OnDestroyed() => mat?.Destroy();
+
+    private void Draw(bool always)
     {
-        if (!m_Minimap.Exists() || !mat.Exists())
+        if (!Map.Exists() || !mat.Exists())
             return;
 
         // The shader works in the root canvas's space, where the minimap moves whenever the window is resized.
         Store(ref m_WorldPosOffset, Canvas.Above(Transform)?.Root.Transform.InverseTransformPoint(Transform.Position).AsVector2() ?? default);
-        if (!drawnFor.CatchUp(m_Minimap) && !m_bNeedUpdateMaterial)
+        if (!drawnFor.CatchUp(Map) && !m_bNeedUpdateMaterial && !always)
             return;
         m_bNeedUpdateMaterial = false;
         mat.SetFloat("_Width", m_Width);
         mat.SetColor("_Color", m_CircleColor);
-        mat.SetFloat("_Radius", m_Radius * m_Minimap.GetPixelPerUnit());
-        mat.SetVector("_Center", new Vector4(m_Minimap.WorldToMap(m_Center) + m_WorldPosOffset, 0, 0));
+        mat.SetFloat("_Radius", m_Radius * Map.GetPixelPerUnit());
+        mat.SetVector("_Center", new Vector4(Map.WorldToMap(m_Center) + m_WorldPosOffset, 0, 0));
     }
-
-    protected override void OnDestroyed() => mat?.Destroy();
 
     private void Store<T>(ref T setting, T value) where T : IEquatable<T>
     {

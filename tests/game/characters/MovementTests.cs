@@ -82,6 +82,22 @@ public class MovementTests : CharacterTest
         Assert.Equal(0, Character.jumpType);
     }
 
+    /// <summary>A window's sill is low enough to vault, and its opening too low for the body that a vault carries upright.</summary>
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void A_crouched_character_vaults_a_low_wall_but_not_into_a_window(bool lintel, int type)
+    {
+        Block(new Vector3(0, 0.525f, 0.45f), new Vector3(4, 1.05f, 0.26f));
+        if (lintel)
+            Block(new Vector3(0, 2.65f, 0.45f), new Vector3(4, 0.9f, 0.26f));
+        Character.SetPostureState(PostureState.Crouch);
+        Frames();
+
+        Assert.Equal(type != 0, Character.Jump());
+        Assert.Equal(type, Character.jumpType);
+    }
+
     [Fact]
     public void Room_decides_whether_it_can_stand_up_or_lie_down()
     {

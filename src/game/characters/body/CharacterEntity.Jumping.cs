@@ -68,9 +68,12 @@ public sealed partial class CharacterEntity
 
     // All distances ahead are in capsule radii, so that the probes suit any figure. The way over the edge is clear of
     // what the body itself would meet there, and not of what only the camera keeps clear of, such as a tree's crown.
+    // A vault carries the body upright from any posture, so the way over must have room for it standing: with the
+    // shorter capsule of a crouch, a window would pass for a wall low enough to vault, and the body would go through it.
     private int ClassifyJump()
     {
-        float height = m_CapsuleCollider.Height, radius = m_CapsuleCollider.Radius, thin = radius * 0.1f;
+        float height = MathF.Max(m_CapsuleCollider.Height, m_CapsuleStandState.height), radius = m_CapsuleCollider.Radius;
+        float thin = radius * 0.1f;
         var ahead = Transform.Forward * radius;
         var overhead = Transform.Position + Vector3.Up * height * 1.3f;
         var aboveEdge = overhead + ahead * 1.05f;

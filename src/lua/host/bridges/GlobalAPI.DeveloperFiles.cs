@@ -1,14 +1,15 @@
 namespace Scripts.LuaApi;
 
-// Reports and test cases that the scripts write and read on a developer's machine.
+// Reports and test cases that the scripts write and read on a developer's machine. All of them are in the persistent
+// folder: the program may be installed where it cannot write, so nothing is kept beside the package.
 public static partial class GlobalAPI
 {
     private const string ReportHead =
         "<html><head> <meta http-equiv='Content-Type' content='text/html; charset=utf-8' /> <h3>Analyze report</h3></head><body>";
 
     private static string AnalysisFolder => Folders.Persistent + "/AnalyzeTxt";
-    private static string TestCaseFolder => Folders.Package + "/../TC";
-    private static string ServerCommandFolder => Folders.Package + "/../ServerCommandTest";
+    private static string TestCaseFolder => Folders.Persistent + "/TC";
+    private static string ServerCommandFolder => Folders.Persistent + "/ServerCommandTest";
 
     public static void WriteAnalyzeTxt(string timeStr, string content) =>
         Log.Guard(() => File.AppendAllText(Prepare(Announce(AnalysisFolder), timeStr + ".txt"), content));

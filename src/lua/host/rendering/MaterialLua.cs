@@ -13,4 +13,9 @@ public static class MaterialLua
 
     public static void SetFloat(string name, float value) => Current.Target?.SetFloat(name, value);
     public static void SetFloat(int nID, string name, float value) => Current.Select(nID)?.SetFloat(name, value);
+
+    /// <summary>What a material of a graphic or a renderer holds now; 0 for a value it lacks, or without a material.</summary>
+    public static float GetFloat(Material? material, string name) => material?.GetFloat(name) ?? 0;
+
+    public static Vector4 GetVector(Material? material, string name) => material?.GetVector(name) ?? default;
 }

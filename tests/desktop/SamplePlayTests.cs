@@ -135,7 +135,7 @@ public class SamplePlayTests : ProgramTest
                 "round 1: a runner from the coast, ",
                 "round 2: a runner from the far edge, ",
                 "round 6: a runner from the far edge, ",
-                "the zone closed to nothing ");
+                "the zone closed to nothing ", "and its wall is gone");
         }
     }
 

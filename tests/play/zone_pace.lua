@@ -153,7 +153,9 @@ local stages = {
       assert(#rounds == #zone.ROUNDS, ("%d rounds were measured of %d"):format(#rounds, #zone.ROUNDS))
       assert(seconds >= LEAST_MATCH and seconds <= MOST_MATCH,
         ("the zone closed to nothing %.0f s after it began"):format(seconds))
-      print(("the zone closed to nothing %d:%02d after it began"):format(seconds // 60, math.floor(seconds % 60)))
+      assert(not require("objects").of(zone.wall).ActiveSelf, "the zone closed to nothing and its wall still stands")
+      print(("the zone closed to nothing %d:%02d after it began, and its wall is gone"):format(seconds // 60,
+        math.floor(seconds % 60)))
     end,
   },
 }

@@ -1,8 +1,8 @@
 -- The zone: a circle over the island that waits, then closes in on a smaller one inside it, round after round. Outside
 -- it the air hurts, more with every round. Its wall stands in the world, its rings are on the map, and the bots are
 -- told where it will be.
-local PrefabResources, ScenePositionComLua, TransformLua, Rng = import "PrefabResources", import "ScenePositionComLua",
-  import "TransformLua", import "Rng"
+local PrefabResources, ScenePositionComLua, TransformLua, GameObjectLua, Rng = import "PrefabResources",
+  import "ScenePositionComLua", import "TransformLua", import "GameObjectLua", import "Rng"
 local clock, island = require "clock", require "world.island"
 
 local WALL_HEIGHT = 400
@@ -82,12 +82,15 @@ local function inside(outer, radius)
   return best
 end
 
+-- A zone closed to nothing has no wall left: drawn, it would stand as a thread up into the sky.
 local function placeWall()
   if zone.wall == 0 then return end
   local circle = zone.now
+  GameObjectLua.SetActive(zone.wall, circle.radius > 0)
+  if circle.radius <= 0 then return end
   ScenePositionComLua.SetScenePosition(zone.wall, circle.x, 0, circle.z)
   TransformLua.On(zone.wall)
-  TransformLua.SetScale(math.max(circle.radius, 0.01), WALL_HEIGHT, math.max(circle.radius, 0.01), true)
+  TransformLua.SetScale(circle.radius, WALL_HEIGHT, circle.radius, true)
 end
 
 local function begin(round)
@@ -153,6 +156,7 @@ function zone.update()
     begin(zone.round + 1)
   else
     zone.now, zone.phase = copy(zone.next), "done"
+    placeWall()
   end
 end
 

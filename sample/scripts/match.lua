@@ -93,9 +93,10 @@ local function zoneNews()
   return zone.phase == "done" and "The zone has closed" or ""
 end
 
--- A hero outside the zone is told at once, by the display and an alarm, which sounds again while it hurts.
+-- A hero outside the zone is told at once, by the display and an alarm, which sounds again while it hurts; and which
+-- way to run, while there is still a circle to run into.
 local function warnOutside(outside, x, z)
-  hud.showOutside(outside and zone.toEdge(x, z) or nil, zone.wayIn(x, z))
+  hud.showOutside(outside and zone.toEdge(x, z) or nil, zone.now.radius > 0 and zone.wayIn(x, z) or nil)
   if outside and (not match.alarmAt or zone.hurt > 0 and clock.now() >= match.alarmAt) then
     sound.play("ZoneAlarm", hero.handle)
     match.alarmAt = clock.now() + ALARM_GAP

@@ -156,7 +156,7 @@ local stages = {
       hud.setAmmo(30, 90)
       hud.setZoneNews "The zone is closing 1:00"
       hud.setPrompt "F  take the rifle"
-      hud.showOutside(120)
+      hud.showOutside(120, 0)
     end,
     during = function(s)
       s.step = (s.step or 0) + 1

@@ -488,14 +488,19 @@ events.frame.listen(function()
   local inside = distance({ x = x, z = z }, circle) < circle.radius - WELL_OUT
   if out and seen.out then
     assert(hud.outside and hud.warning:find("^Outside the zone"), ("outside the zone the warning says %q"):format(hud.warning))
-    -- It names the way in, as the compass does, to within the compass's eighth of a turn.
+    -- It names the way in, as the compass does, to within the compass's eighth of a turn; once the zone has closed to
+    -- nothing there is no way in, and it names none.
     local way = math.deg(math.atan(circle.x - x, circle.z - z))
     local points = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" }
     local near = { points[math.floor((way + 22.5) / 45) % 8 + 1], points[math.floor((way + 2.5) / 45) % 8 + 1],
       points[math.floor((way + 42.5) / 45) % 8 + 1] }
     local named = hud.warning:match(" m (%u+) to get in")
-    assert(named == near[1] or named == near[2] or named == near[3],
-      ("the way in lies at %.0f degrees, the warning says %q"):format(way % 360, hud.warning))
+    if circle.radius <= 0 then
+      assert(hud.warning == "Outside the zone!", ("with the zone closed the warning says %q"):format(hud.warning))
+    else
+      assert(named == near[1] or named == near[2] or named == near[3],
+        ("the way in lies at %.0f degrees, the warning says %q"):format(way % 360, hud.warning))
+    end
     local root = ObjectManagerForLua.Instance:Get(hud.handle).Transform
     assert(root:Find("ZoneTint").Owner.ActiveSelf, "outside the zone the screen's edges do not glow")
     assert(seen.alarms > 0, "outside the zone no alarm sounded")

@@ -38,7 +38,7 @@ play.run({
       hud.setPrompt "F  open the canopy"
       hud.setAmmo(30, 180)
       hud.setZoneNews "The zone is closing 2:00"
-      hud.showOutside(1234)
+      hud.showOutside(1234, 0)
       local camera = Camera.Main
       camera.VisibleLayers = 0
       camera.ClearMode = ClearMode.SolidColor

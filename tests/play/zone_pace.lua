@@ -154,6 +154,8 @@ local stages = {
       assert(seconds >= LEAST_MATCH and seconds <= MOST_MATCH,
         ("the zone closed to nothing %.0f s after it began"):format(seconds))
       assert(not require("objects").of(zone.wall).ActiveSelf, "the zone closed to nothing and its wall still stands")
+      -- Nobody is inside a zone of nothing, and there is no way in to name.
+      assert(hud.warning == "Outside the zone!", ("with the zone closed to nothing the display says %q"):format(hud.warning))
       print(("the zone closed to nothing %d:%02d after it began, and its wall is gone"):format(seconds // 60,
         math.floor(seconds % 60)))
     end,

@@ -94,8 +94,12 @@ end
 function hud.showOutside(metres, bearing)
   local was = hud.outside
   hud.outside = metres
-  local warning = metres and ("Outside the zone!  Run %d m %s to get in"):format(math.max(1, math.ceil(metres)),
-    pointOf(bearing or 0)) or ""
+  local warning = ""
+  if metres and bearing then
+    warning = ("Outside the zone!  Run %d m %s to get in"):format(math.max(1, math.ceil(metres)), pointOf(bearing))
+  elseif metres then
+    warning = "Outside the zone!"
+  end
   if hud.handle == 0 then
     hud.warning = warning
     return

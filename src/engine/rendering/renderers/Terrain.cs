@@ -110,14 +110,25 @@ public sealed class Terrain : Renderer
 
     private void BuildForMainCamera()
     {
-        if (Heights is { } heights && Camera.Main is { } camera && LevelAt(DistanceTo(heights, camera)) is var level && meshes[level] is null)
+        if (Heights is { } heights && Camera.Main is { } camera)
+            Begin(heights, LevelAt(DistanceTo(heights, camera)));
+    }
+
+    // The coarsest level is a few dozen triangles, made at once; a finer one is made on another thread.
+    private void Begin(HeightMap heights, int level)
+    {
+        if (meshes[level] is not null)
+            return;
+        if (level == DetailLevelCount - 1)
+            meshes[level] = TerrainMesh.Build(heights, 1 << level);
+        else
             builds[level] ??= new LevelBuild(heights, 1 << level);
     }
 
     /// <summary>
-    /// The wanted level once it is built, which this begins to build on another thread if it is not yet; until then the
-    /// nearest level that is, the finer first. While none is, the coarsest is made at once, which is cheap: where the
-    /// ground has arrived, its terrain stands in for what was drawn before and never leaves a hole.
+    /// The wanted level once it is built, which this begins to build if it is not yet; until then the nearest level that
+    /// is, the finer first, or the coarsest while none is: where the ground has arrived, its terrain stands in for what
+    /// was drawn before, and never leaves a hole.
     /// </summary>
     private Mesh MeshFor(HeightMap heights, int wanted)
     {
@@ -126,13 +137,9 @@ public sealed class Terrain : Renderer
             if (builds[level]?.Mesh is { } built)
                 (meshes[level], builds[level]) = (built, null);
         }
+        Begin(heights, wanted);
         if (!Array.Exists(meshes, static mesh => mesh is not null))
-        {
-            builds[^1]?.Abandon();
-            (meshes[^1], builds[^1]) = (TerrainMesh.Build(heights, 1 << (DetailLevelCount - 1)), null);
-        }
-        if (meshes[wanted] is null)
-            builds[wanted] ??= new LevelBuild(heights, 1 << wanted);
+            Begin(heights, DetailLevelCount - 1);
         for (int away = 0; ; away++)
         {
             if (wanted - away >= 0 && meshes[wanted - away] is { } finer)

@@ -213,6 +213,8 @@ public static class MatchFigures
             }
 
             var kept = timeline.AsSpan(span.First, span.Frames).ToArray();
+            output.WriteLine($"{"ms a frame",15} " + string.Join(" ", phases.Select(phase =>
+                $"{kept.Average(record => record.Milliseconds(phase)),7:0.00}")) + "  (on the main thread, on average)");
             output.WriteLine($"{"KB a frame",15} " + string.Join(" ", phases.Select(phase =>
                 $"{kept.Average(record => record.Allocated[(int)phase]) / 1024,7:0.0}")) + "  (allocated on the main thread)");
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brask.Engine.Tests;
 
 public class RendererTests : RenderingTest
@@ -168,7 +170,7 @@ public class RendererTests : RenderingTest
         (terrain.Heights, terrain.SharedMaterial) = (HeightMap.From(16, 9, (x, z) => x * z / 10), Solid);
         Vector4[] aheadAndBehind = [new(8, 30, 8, 1), new(8, 30, -9, 1)];
         terrain.Plantings = [new() { Mesh = Square, Material = Solid, ViewDistance = 50, Places = aheadAndBehind }];
-        Frames();
+        Frames(2);
         Assert.Equal(1, Assert.Single(Calls, call => call.Surface.Mesh == Square).InstanceCount);
 
         var fine = Calls.Single(call => call.Surface.Mesh != Square).Surface.Mesh;
@@ -180,9 +182,52 @@ public class RendererTests : RenderingTest
         }
 
         Camera.Transform.Position = new(0, 0, -300);
-        Frames();
+        Frames(2);
         Assert.True(Assert.Single(Calls).Surface.IndexCount < fine.Indices.Count / 4);
         terrain.DrawsGround = false;
+        Frames();
+        Assert.Empty(Calls);
+    }
+
+    // Each level is built on another thread and drawn from the frame after; a stepped clock makes that exactly one frame.
+    [Fact]
+    public void A_terrain_draws_the_nearest_built_level_while_the_wanted_one_is_built_and_never_ground_it_no_longer_has()
+    {
+        var terrain = Spawn<Terrain>(new(-8, -30, 4));
+        (terrain.Heights, terrain.SharedMaterial) = (HeightMap.From(16, 9, (x, z) => x * z / 10), Solid);
+
+        // The triangles of each level of a 9 by 9 grid: 576, 192, 72 and 30. The camera wants 0, then 2, then 1.
+        (float CameraZ, int Indices)[] steps = [(0, 30), (0, 576), (-300, 30), (-300, 72), (-180, 576), (-180, 192)];
+        foreach (var (z, indices) in steps)
+        {
+            Camera.Transform.Position = new(0, 0, z);
+            Frames();
+            Assert.Equal(indices, Assert.Single(Calls).Surface.IndexCount);
+        }
+
+        // New heights while the first level of the ones before is still being built: only the new ground is drawn.
+        Camera.Transform.Position = new(0, 0, -180);
+        foreach (float height in new[] { 5f, 7f })
+        {
+            terrain.Heights = HeightMap.From(16, 9, (_, _) => height);
+            Frames();
+            Assert.Equal((30, height), (Assert.Single(Calls).Surface.IndexCount, Calls[0].Surface.Mesh.Bounds.Max.Y));
+        }
+        Frames();
+        Assert.Equal((192, 7f), (Assert.Single(Calls).Surface.IndexCount, Calls[0].Surface.Mesh.Bounds.Max.Y));
+    }
+
+    [Fact]
+    public void A_terrain_destroyed_while_a_level_is_built_draws_nothing_more_and_gives_every_vertex_list_back()
+    {
+        var terrain = Spawn<Terrain>(new(-8, -30, 4));
+        (terrain.Heights, terrain.SharedMaterial) = (HeightMap.From(16, 9, (x, z) => x * z / 10), Solid);
+        Frames();
+        Assert.Single(Calls);
+
+        // The coarsest level's 20 vertices go back with its mesh; the finest level's 209 once its thread has made them.
+        terrain.Owner.DestroyNow();
+        AwaitFrames(() => VertexStore.KeptBytes == (20 + 209) * Unsafe.SizeOf<Vertex>());
         Frames();
         Assert.Empty(Calls);
     }

@@ -17,6 +17,11 @@ public sealed class Mesh : DeviceAsset, IFileAsset
     // Handed out through Vertices: whoever holds the list may change it, so it stays.
     private bool handedOut;
 
+    public Mesh() => Indices = [];
+
+    /// <summary>Takes the lists over as they are: vertices that nobody is handed go back to the store with the mesh.</summary>
+    internal Mesh(List<Vertex> vertices, List<int> indices) => (this.vertices, Indices) = (vertices, indices);
+
     public List<Vertex> Vertices
     {
         get
@@ -29,8 +34,11 @@ public sealed class Mesh : DeviceAsset, IFileAsset
     /// <summary>The file that the vertices were read from, unchanged, so that they can be read again from it.</summary>
     internal BundleEntry? Source { get; set; }
 
-    /// <summary>The vertices for the engine's own reading: read again from the file if they were given back.</summary>
-    internal List<Vertex> Held => vertices ??= Source!.Read(static bytes =>
+    /// <summary>
+    /// The vertices for the engine's own reading: read again from the file if they were given back. A mesh that no file
+    /// holds gives its vertices back only as it is destroyed, and has none after.
+    /// </summary>
+    internal List<Vertex> Held => vertices ??= Source is null ? [] : Source.Read(static bytes =>
     {
         var reader = new BlockReader(bytes);
         return ReadVertices(ref reader);
@@ -39,7 +47,7 @@ public sealed class Mesh : DeviceAsset, IFileAsset
     /// <summary>For the device: what it copies, read again from the file if it was given back. Not to be changed.</summary>
     public ReadOnlySpan<Vertex> VerticesToUpload => CollectionsMarshal.AsSpan(Held);
 
-    public List<int> Indices { get; } = [];
+    public List<int> Indices { get; }
 
     /// <summary>The places in <see cref="Indices"/> where a renderer goes on to its next material.</summary>
     public int[] SectionBreaks { get; set; } = [];
@@ -146,12 +154,12 @@ public sealed class Mesh : DeviceAsset, IFileAsset
         GiveBack();
     }
 
-    // A list that was handed out may still be held, so only one that never was serves another mesh; a reader after
-    // that still finds the vertices, in the file.
+    // A list that was handed out may still be held, so only one that never was serves another mesh: one read from a
+    // file, whose reader after that still finds the vertices there, or one that the engine made.
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (Source is not null && !handedOut)
+        if (!handedOut)
             GiveBack();
     }
 

@@ -36,6 +36,9 @@ public sealed class Terrain : Renderer
 
     private readonly Mesh?[] meshes = new Mesh?[DetailLevelCount];
 
+    // The levels whose triangles are being made on another thread, until their meshes take their places in meshes.
+    private readonly LevelBuild?[] builds = new LevelBuild?[DetailLevelCount];
+
     [Saved]
     public HeightMap? Heights
     {
@@ -44,6 +47,8 @@ public sealed class Terrain : Renderer
         {
             Reshape(ref field, value);
             ReleaseMeshes();
+            if (IsRunning)
+                BuildForMainCamera();
         }
     }
 
@@ -71,15 +76,9 @@ public sealed class Terrain : Renderer
     {
         if (Heights is not { } heights)
             return;
-        var eye = camera.Transform.Position - Transform.Position;
-        float distance = Vector3.Distance(heights.Bounds.ClosestPoint(eye), eye);
+        float distance = DistanceTo(heights, camera);
         if (DrawsGround)
-        {
-            int level = distance < DetailDistance
-                ? 0
-                : (int)MathF.Min(MathF.Log2(distance / DetailDistance) + 1, DetailLevelCount - 1);
-            SubmitSections(queue, camera, meshes[level] ??= TerrainMesh.Build(heights, 1 << level));
-        }
+            SubmitSections(queue, camera, MeshFor(heights, LevelAt(distance)));
         foreach (var planting in DrawsPlants ? Plantings : [])
         {
             if (distance < planting.ViewDistance)
@@ -87,10 +86,68 @@ public sealed class Terrain : Renderer
         }
     }
 
+    /// <summary>Begins to build the level that the main camera would draw, so that it is likely built by the first draw.</summary>
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        BuildForMainCamera();
+    }
+
     protected override void OnDestroyed() => ReleaseMeshes();
 
     private static float ReachOf(Planting planting) =>
         planting.Mesh?.Bounds is { } bounds ? bounds.Center.Length() + bounds.Extents.Length() : 0;
+
+    private float DistanceTo(HeightMap heights, Camera camera)
+    {
+        var eye = camera.Transform.Position - Transform.Position;
+        return Vector3.Distance(heights.Bounds.ClosestPoint(eye), eye);
+    }
+
+    private int LevelAt(float distance) => distance < DetailDistance
+        ? 0
+        : (int)MathF.Min(MathF.Log2(distance / DetailDistance) + 1, DetailLevelCount - 1);
+
+    private void BuildForMainCamera()
+    {
+        if (Heights is { } heights && Camera.Main is { } camera)
+            Begin(heights, LevelAt(DistanceTo(heights, camera)));
+    }
+
+    // The coarsest level is a few dozen triangles, made at once; a finer one is made on another thread.
+    private void Begin(HeightMap heights, int level)
+    {
+        if (meshes[level] is not null)
+            return;
+        if (level == DetailLevelCount - 1)
+            meshes[level] = TerrainMesh.Build(heights, 1 << level);
+        else
+            builds[level] ??= new LevelBuild(heights, 1 << level);
+    }
+
+    /// <summary>
+    /// The wanted level once it is built, which this begins to build if it is not yet; until then the nearest level that
+    /// is, the finer first, or the coarsest while none is: where the ground has arrived, its terrain stands in for what
+    /// was drawn before, and never leaves a hole.
+    /// </summary>
+    private Mesh MeshFor(HeightMap heights, int wanted)
+    {
+        for (int level = 0; level < DetailLevelCount; level++)
+        {
+            if (builds[level]?.Mesh is { } built)
+                (meshes[level], builds[level]) = (built, null);
+        }
+        Begin(heights, wanted);
+        if (!Array.Exists(meshes, static mesh => mesh is not null))
+            Begin(heights, DetailLevelCount - 1);
+        for (int away = 0; ; away++)
+        {
+            if (wanted - away >= 0 && meshes[wanted - away] is { } finer)
+                return finer;
+            if (wanted + away < DetailLevelCount && meshes[wanted + away] is { } coarser)
+                return coarser;
+        }
+    }
 
     private void SubmitPlants(DrawQueue queue, Camera camera, Planting planting)
     {
@@ -113,6 +170,41 @@ public sealed class Terrain : Renderer
     {
         foreach (var mesh in meshes)
             mesh?.DestroyNow();
+        foreach (var build in builds)
+            build?.Abandon();
         Array.Clear(meshes);
+        Array.Clear(builds);
+    }
+
+    /// <summary>
+    /// A level's triangles, made on another thread, and its mesh, made of them on the main thread once they are whole.
+    /// Abandoned before that, it makes no mesh, and its vertices go back to the store once nothing fills them any more.
+    /// </summary>
+    private sealed class LevelBuild
+    {
+        private const int Filling = 0, Filled = 1, Abandoned = 2;
+
+        private readonly Background<Mesh> work;
+        private List<Vertex>? vertices;
+        private int state;
+
+        public LevelBuild(HeightMap heights, int step) => work = new(() =>
+        {
+            var triangles = TerrainMesh.Triangles(heights, step);
+            vertices = triangles.Vertices;
+            if (Interlocked.CompareExchange(ref state, Filled, Filling) == Abandoned)
+                VertexStore.Give(triangles.Vertices);
+            return () => TerrainMesh.Make(heights, triangles);
+        });
+
+        /// <summary>Null until the mesh is made.</summary>
+        public Mesh? Mesh => work.IsDone ? work.Result : null;
+
+        /// <summary>The mesh is not to be made.</summary>
+        public void Abandon()
+        {
+            if (Interlocked.Exchange(ref state, Abandoned) == Filled)
+                VertexStore.Give(vertices!);
+        }
     }
 }

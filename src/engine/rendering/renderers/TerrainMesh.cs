@@ -6,21 +6,28 @@ internal static class TerrainMesh
     // A neighbour may be drawn coarser. A skirt this many cells deep fills the gap between the two edges.
     private const float SkirtCells = 2;
 
+    /// <summary>The mesh of <see cref="Triangles"/>, on the main thread.</summary>
+    public static Mesh Build(HeightMap map, int step) => Make(map, Triangles(map, step));
+
+    /// <summary>Makes a mesh of triangles that <see cref="Triangles"/> gave, on the main thread.</summary>
+    public static Mesh Make(HeightMap map, (List<Vertex> Vertices, List<int> Indices) triangles) =>
+        new(triangles.Vertices, triangles.Indices) { Name = map.Name };
+
+    /// <summary>The vertices, in a list from the <see cref="VertexStore"/>, and the triangles. Safe on any thread.</summary>
     /// <param name="step">Only every so many grid lines are used, and the last.</param>
-    public static Mesh Build(HeightMap map, int step)
+    public static (List<Vertex> Vertices, List<int> Indices) Triangles(HeightMap map, int step)
     {
         int last = map.Resolution - 1, cells = (last + step - 1) / step, row = cells + 1;
-        var mesh = new Mesh { Name = map.Name };
 
         // The grid and its four skirts, of a quad a cell each, in lists that never grow.
-        mesh.Vertices.EnsureCapacity(row * row + 4 * cells * 4);
-        mesh.Indices.EnsureCapacity(cells * cells * 6 + 4 * cells * 6);
+        var vertices = VertexStore.Take(row * row + 4 * cells * 4);
+        var indices = new List<int>(cells * cells * 6 + 4 * cells * 6);
         for (int i = 0; i < row * row; i++)
-            mesh.Vertices.Add(VertexAt(map, Math.Min(i % row * step, last), Math.Min(i / row * step, last)));
+            vertices.Add(VertexAt(map, Math.Min(i % row * step, last), Math.Min(i / row * step, last)));
         for (int cell = 0; cell < cells * cells; cell++)
         {
             int low = cell / cells * row + cell % cells, high = low + row + 1;
-            mesh.Indices.AddRange(low, high, low + 1, high, low, low + row);
+            indices.AddRange(low, high, low + 1, high, low, low + row);
         }
 
         var drop = Vector3.Down * map.CellSize * step * SkirtCells;
@@ -31,12 +38,14 @@ internal static class TerrainMesh
             Skirt(cells * row + i + 1, cells * row + i);
             Skirt((i + 1) * row, i * row);
         }
-        return mesh;
+        return (vertices, indices);
 
         void Skirt(int left, int right)
         {
-            Vertex a = mesh.Vertices[left], b = mesh.Vertices[right];
-            mesh.AddQuad(a, b, b with { Position = b.Position + drop }, a with { Position = a.Position + drop });
+            Vertex a = vertices[left], b = vertices[right];
+            int first = vertices.Count;
+            vertices.AddRange(a, b, b with { Position = b.Position + drop }, a with { Position = a.Position + drop });
+            indices.AddRange(first, first + 1, first + 2, first, first + 2, first + 3);
         }
     }
 

@@ -117,16 +117,19 @@ internal sealed class ClassMembers
         }
     }
 
-    // What a member gives a script, and the delegates that it takes from one.
+    // What a member gives a script, by its result or through an out parameter (an array, and what it holds), and the
+    // delegates that it takes from one.
     private static IEnumerable<Type> TypesMet(ScriptMember member) => member.Forms.SelectMany(form => form switch
     {
         Type nested => [nested],
         FieldInfo field => [field.FieldType],
         PropertyInfo property => [property.PropertyType],
-        MethodInfo method => [method.ReturnType, .. method.GetParameters().Select(parameter => parameter.ParameterType)
-            .Where(DelegateCompiler.CanWrap)],
+        MethodInfo method => [method.ReturnType, .. method.GetParameters()
+            .Where(parameter => parameter.ParameterType.IsByRef || DelegateCompiler.CanWrap(parameter.ParameterType))
+            .Select(parameter => Conversions.WithoutRef(parameter.ParameterType))],
         _ => Enumerable.Empty<Type>(),
-    }).Select(type => type.HasElementType ? type.GetElementType()! : type).Distinct();
+    }).SelectMany(type => type.IsArray ? [type, type.GetElementType()!] : type.HasElementType ? [type.GetElementType()!] : (Type[])[type])
+        .Distinct();
 
     /// <summary>The forms of the constructor that scripts can call, or none.</summary>
     public MethodBase[] ConstructorForms => CanConstruct ? Usable(type.GetConstructors()) : [];

@@ -151,8 +151,8 @@ public sealed class NavigationSurface : Behaviour
         return () => batch;
     });
 
-    /// <summary>How many tiles a bake in the background bakes at once.</summary>
-    internal static int BackgroundBakers => Math.Max(1, Environment.ProcessorCount / CoresPerBackgroundBaker);
+    // How many tiles a bake in the background bakes at once.
+    private static int BackgroundBakers => Math.Max(1, Environment.ProcessorCount / CoresPerBackgroundBaker);
 
     /// <summary>Puts what the bake in the background has finished into a mesh, and keeps its batch for the next.</summary>
     private void InstallBaked(NavigationMesh mesh)

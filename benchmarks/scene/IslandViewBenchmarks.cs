@@ -97,9 +97,7 @@ public partial class IslandViewBenchmarks
 
         public bool Holds(DeviceAsset asset) => device.Holds(asset);
 
-        public void Prepare(DeviceAsset asset) => device.Prepare(asset);
-
-        public void Prepare(Mesh mesh) => device.Prepare(mesh);
+        public bool Prepare(DeviceAsset asset, bool whole) => device.Prepare(asset, whole);
 
         public void Clear(Color? color, float? depth) => device.Clear(color, depth);
 

@@ -63,6 +63,37 @@ public sealed class BuildAheadTests : IDisposable
     }
 
     [Fact]
+    public void A_member_that_only_a_script_read_later_names_is_built_as_that_script_is_read()
+    {
+        lua.Run("Calls = import 'Calls'");
+        BuildHandedOver();
+        var sum = (Thunk)catalog.MembersOf(typeof(Calls)).Find("Sum", isStatic: true)!.Value!;
+        Assert.False(sum.IsBuilt);
+
+        lua.Run("local function later() return Calls.Sum(1, 2) end");
+        BuildHandedOver();
+
+        Assert.True(sum.IsBuilt);
+        Assert.False(((Thunk)catalog.MembersOf(typeof(Calls)).Find("Pick", isStatic: true)!.Value!).IsBuilt);
+    }
+
+    [Fact]
+    public void An_object_of_a_class_below_one_in_reach_shares_its_thunks_for_the_members_it_inherits_or_overrides()
+    {
+        var (shelf, tall) = (catalog.MembersOf(typeof(Shelf)), catalog.MembersOf(typeof(TallShelf)));
+
+        // Inherited and overridden, the getters are the base class's; hidden by a new member they are its own, and so is
+        // a method, whose errors name the class, and more so with a form more.
+        Assert.Same(shelf.Find("Width", isStatic: false)!.Getter, tall.Find("Width", isStatic: false)!.Getter);
+        Assert.Same(shelf.Find("Height", isStatic: false)!.Getter, tall.Find("Height", isStatic: false)!.Getter);
+        Assert.NotSame(shelf.Find("Depth", isStatic: false)!.Getter, tall.Find("Depth", isStatic: false)!.Getter);
+        Assert.NotSame(shelf.Find("Holds", isStatic: false)!.Value, tall.Find("Holds", isStatic: false)!.Value);
+        Assert.Equal("5 2 9 3 4", string.Join(' ', lua.Run(
+            "local TallShelf = import 'TallShelf' local s = TallShelf() return s.Height, s.Width, s.Depth, s:Holds(3), s:Holds('four')")));
+        Assert.Equal("1 3", string.Join(' ', lua.Run("local s = import 'Shelf'() return s.Height, s.Depth")));
+    }
+
+    [Fact]
     public void A_call_that_races_the_build_compiles_once_with_it_or_takes_its_result()
     {
         using var bothCompiling = new Barrier(2);
@@ -103,6 +134,16 @@ public sealed class BuildAheadTests : IDisposable
         }
         Assert.True(building.Join(TimeSpan.FromSeconds(30)));
         Assert.Equal(["6", "number", "text", "1,True,Angry,0", "2", "3"], answers);
+    }
+
+    private void BuildHandedOver()
+    {
+        while (handedOver.Count > 0)
+        {
+            Action[] work = [.. handedOver];
+            handedOver.Clear();
+            OnAnotherThread(() => Array.ForEach(work, build => build()));
+        }
     }
 
     private static void OnAnotherThread(Action work)

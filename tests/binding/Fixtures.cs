@@ -123,6 +123,21 @@ namespace Brask.Binding.Tests
         public int Code => 42;
     }
 
+    public class Shelf
+    {
+        public virtual int Height => 1;
+        public int Width => 2;
+        public int Depth => 3;
+        public int Holds(int count) => count;
+    }
+
+    public sealed class TallShelf : Shelf
+    {
+        public override int Height => 5;
+        public new int Depth => 9;
+        public int Holds(string what) => what.Length;
+    }
+
     public static class Secret;
 
     public static class Twin;

@@ -53,7 +53,8 @@ public class DeviceReuseTests : EngineTest
 
     /// <summary>
     /// On the machine's clock, so that the frame's budget for first copies is spent where it would be in play: whichever
-    /// pictures wait, each frame shows every quad with its own picture or not at all, and a frame's first copy always goes.
+    /// pictures wait, each frame shows every quad with its own picture or not at all, and each frame takes at least a strip
+    /// of one, so that all are shown within a frame a strip (16 of each picture) and one more.
     /// </summary>
     [LinuxFact]
     public void Pictures_first_seen_past_a_frames_budget_show_nothing_until_they_show_their_own_pixels()
@@ -74,7 +75,7 @@ public class DeviceReuseTests : EngineTest
         }
 
         Texture2D shot = null!;
-        for (int frame = 0; frame <= colors.Length; frame++)
+        for (int frame = 0; frame <= 16 * colors.Length && (frame == 0 || !AllShown()); frame++)
         {
             Frames();
             shot = window.Capture();
@@ -84,7 +85,61 @@ public class DeviceReuseTests : EngineTest
         }
         Assert.Equal(colors, Enumerable.Range(0, colors.Length).Select(i => PixelOf(shot, i)));
 
+        bool AllShown() => Enumerable.Range(0, colors.Length).All(i => PixelOf(shot, i) == colors[i]);
+
         // The middle of quad i, from x = i - 4 to i - 3.
         static Color PixelOf(Texture2D shot, int quad) => shot[(int)((quad - 3.5f + 5) / 10 * Side), Side / 2];
+    }
+
+    /// <summary>
+    /// A picture of 512 rows goes in strips of 128. It takes over the texture of a white one let go before it, so that a row
+    /// not yet copied would show white where it is drawn.
+    /// </summary>
+    [LinuxFact]
+    public void A_picture_copied_in_strips_is_held_only_once_whole_and_is_finished_before_it_is_drawn()
+    {
+        using var window = DesktopWindow.Open(LaunchOptions.Parse(["--size", $"{Side}x{Side}"]));
+        var camera = Spawn<Camera>(new(0, 0, -5));
+        (camera.FieldOfView, camera.Background) = (90, Color.Black);
+        var material = new Material(Shader.Find("plain")!);
+        material.SetKeyword("TEXTURED", true);
+        var renderer = Spawn<MeshRenderer>();
+        renderer.Mesh = new Mesh();
+        renderer.Mesh.AddQuad(new Rect(-5, -5, 10, 10), new Rect(0, 0, 1, 1), Color.White);
+        renderer.SharedMaterial = material;
+        const int Rows = 512;
+
+        Texture2D Show(Texture2D picture)
+        {
+            material.MainTexture = picture;
+            Frames();
+            var shot = window.Capture();
+            window.ShowFrame();
+            return shot;
+        }
+
+        var white = Texture2D.Paint(Rows, Rows, (_, _) => Color.White);
+        Assert.Equal(Color.White, Show(white)[Side / 2, Side / 2]);
+        white.DestroyNow();
+        Frames();
+
+        // Red below, green above; then one strip more, and the rest as its draw finds it.
+        Texture2D Halves() => Texture2D.Paint(Rows, Rows, (_, y) => y < Rows / 2 ? Color.Red : Color.Green);
+        var inStrips = Halves();
+        var taken = new List<(bool Whole, bool Held)>();
+        do
+            taken.Add((Rendering.Device.Prepare(inStrips, whole: false), Rendering.Device.Holds(inStrips)));
+        while (!taken[^1].Whole);
+        Assert.Equal([(false, false), (false, false), (false, false), (true, true)], taken);
+        var shot = Show(inStrips);
+        Assert.Equal((Color.Red, Color.Green), (shot[Side / 2, Side / 4], shot[Side / 2, 3 * Side / 4]));
+
+        inStrips.DestroyNow();
+        Frames();
+        var begun = Halves();
+        Assert.False(Rendering.Device.Prepare(begun, whole: false));
+        shot = Show(begun);
+        Assert.True(Rendering.Device.Holds(begun));
+        Assert.Equal((Color.Red, Color.Green), (shot[Side / 2, Side / 4], shot[Side / 2, 3 * Side / 4]));
     }
 }

@@ -64,8 +64,40 @@ internal sealed class ClassMembers
         // Misses are not remembered: the keys of a map come through here too.
         if (known.TryGetValue((name, isStatic), out var member))
             return member;
-        member = Resolve(name, isStatic) is { } found ? Compile(found) : null;
+        member = Resolve(name, isStatic) is { } found ? FromBase(found) ?? Compile(found) : null;
         return member is null ? null : known.GetOrAdd((name, isStatic), member);
+    }
+
+    // An object's member that its class inherits, or overrides, from the nearest base class in reach, where that class
+    // finds the same forms, shares that class's thunks, which call it as declared there. The objects that scripts meet are
+    // often of classes below the one that a member gives (a renderer that is a skin, a collider of a height field), and
+    // each would otherwise compile its own thunks at its first calls. Errors name the class that the script sees, so
+    // where that is not the base class only the getter, which gives none, is shared.
+    private Member? FromBase(ScriptMember found)
+    {
+        if (found.IsStatic || type.IsValueType || type.IsArray || IsDelegate
+            || Lineage(type.BaseType).FirstOrDefault(catalog.IsVisible) is not { } below)
+        {
+            return null;
+        }
+        var members = catalog.MembersOf(below);
+        if (members.Resolve(found.Name, isStatic: false) is not { } there || there.CanGet != found.CanGet
+            || there.CanSet != found.CanSet || !there.Forms.Select(Declared).SequenceEqual(found.Forms.Select(Declared))
+            || members.Find(found.Name, isStatic: false) is not { } shared)
+        {
+            return null;
+        }
+        return there.Owner == found.Owner ? shared
+            : found.Forms[0] is FieldInfo { IsLiteral: false } or PropertyInfo ? Compile(found) with { Getter = shared.Getter }
+            : null;
+
+        // Where a member is first declared: an override is the same member as the one it overrides.
+        static (Module, int) Declared(MemberInfo form) => (form switch
+        {
+            MethodInfo method => method.GetBaseDefinition(),
+            PropertyInfo property => property.GetAccessors()[0].GetBaseDefinition(),
+            _ => form,
+        }) is var first ? (first.Module, first.MetadataToken) : default;
     }
 
     /// <summary>Every member that scripts can reach, as <see cref="Find"/> would find it, in no particular order.</summary>
@@ -86,8 +118,9 @@ internal sealed class ClassMembers
     /// <summary>
     /// Compiles, on any thread, the thunks of the constructor, the operators and the members whose names the scripts hold, so
     /// that the scripts' first calls find them done; then hands over, to be built ahead in turn, the classes of what those
-    /// members give and the delegates that they take, which the scripts are likely to meet next. Whatever fails here is left
-    /// to the first call, which fails as it always has and gives the error. A second call does nothing.
+    /// members give and the delegates that they take, which the scripts are likely to meet next. A member whose name only a
+    /// script read later holds is handed over as that script is read. Whatever fails here is left to the first call, which
+    /// fails as it always has and gives the error. A second call does nothing.
     /// </summary>
     public void BuildAll()
     {
@@ -100,33 +133,42 @@ internal sealed class ClassMembers
             Attempt(thunk.Build);
         foreach (var found in all)
         {
-            if (!catalog.IsNamedInScripts(found.Name) || Attempt(() => Find(found.Name, found.IsStatic)) is not { } member)
-                continue;
-            foreach (var thunk in (ReadOnlySpan<Thunk?>)[member.Value as Thunk, member.Getter, member.Setter])
-            {
-                if (thunk is not null)
-                    Attempt(thunk.Build);
-            }
-            foreach (var type in TypesMet(found))
-            {
-                if (DelegateCompiler.CanWrap(type))
-                    Attempt(() => DelegateCompiler.Prepare(type));
-                else if (catalog.IsVisible(type) && !type.IsPrimitive && type != typeof(string))
-                    catalog.BuildAhead?.Invoke(catalog.MembersOf(type).BuildAll);
-            }
+            if (catalog.IsNamedInScripts(found.Name, () => BuildAhead(found)))
+                BuildAhead(found);
         }
     }
 
-    // What a member gives a script, and the delegates that it takes from one.
+    private void BuildAhead(ScriptMember found)
+    {
+        if (Attempt(() => Find(found.Name, found.IsStatic)) is not { } member)
+            return;
+        foreach (var thunk in (ReadOnlySpan<Thunk?>)[member.Value as Thunk, member.Getter, member.Setter])
+        {
+            if (thunk is not null)
+                Attempt(thunk.Build);
+        }
+        foreach (var type in TypesMet(found))
+        {
+            if (DelegateCompiler.CanWrap(type))
+                Attempt(() => DelegateCompiler.Prepare(type));
+            else if (catalog.IsVisible(type) && !type.IsPrimitive && type != typeof(string))
+                catalog.BuildAhead?.Invoke(catalog.MembersOf(type).BuildAll);
+        }
+    }
+
+    // What a member gives a script, by its result or through an out parameter (an array, and what it holds), and the
+    // delegates that it takes from one.
     private static IEnumerable<Type> TypesMet(ScriptMember member) => member.Forms.SelectMany(form => form switch
     {
         Type nested => [nested],
         FieldInfo field => [field.FieldType],
         PropertyInfo property => [property.PropertyType],
-        MethodInfo method => [method.ReturnType, .. method.GetParameters().Select(parameter => parameter.ParameterType)
-            .Where(DelegateCompiler.CanWrap)],
+        MethodInfo method => [method.ReturnType, .. method.GetParameters()
+            .Where(parameter => parameter.ParameterType.IsByRef || DelegateCompiler.CanWrap(parameter.ParameterType))
+            .Select(parameter => Conversions.WithoutRef(parameter.ParameterType))],
         _ => Enumerable.Empty<Type>(),
-    }).Select(type => type.HasElementType ? type.GetElementType()! : type).Distinct();
+    }).SelectMany(type => type.IsArray ? [type, type.GetElementType()!] : type.HasElementType ? [type.GetElementType()!] : (Type[])[type])
+        .Distinct();
 
     /// <summary>The forms of the constructor that scripts can call, or none.</summary>
     public MethodBase[] ConstructorForms => CanConstruct ? Usable(type.GetConstructors()) : [];

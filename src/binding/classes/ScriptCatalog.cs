@@ -19,6 +19,9 @@ public sealed class ScriptCatalog
     private readonly ConcurrentDictionary<Type, ClassMembers> members = new();
     private readonly ConcurrentDictionary<string, byte> namedInScripts = new(StringComparer.Ordinal);
 
+    // The building ahead of members whose names no script read so far holds, by name, for the script that first does.
+    private readonly ConcurrentDictionary<string, ConcurrentQueue<Action>> namedLater = new(StringComparer.Ordinal);
+
     /// <param name="listed">Single types. A generic definition stands for all its forms.</param>
     /// <param name="openAssemblies">Assemblies whose public types are all in reach.</param>
     /// <param name="isHidden">Picks out types and members that stay out of reach all the same.</param>
@@ -52,6 +55,7 @@ public sealed class ScriptCatalog
         if (BuildAhead is null)
             return;
         var lookup = namedInScripts.GetAlternateLookup<ReadOnlySpan<char>>();
+        var later = namedLater.GetAlternateLookup<ReadOnlySpan<char>>();
         Span<char> word = stackalloc char[MostNameLength];
         for (int at = 0; at < source.Length;)
         {
@@ -67,14 +71,28 @@ public sealed class ScriptCatalog
                 continue;
             for (int i = start; i < at; i++)
                 word[i - start] = (char)source[i];
-            lookup.TryAdd(word[..(at - start)], 0);
+            if (lookup.TryAdd(word[..(at - start)], 0) && later.TryRemove(word[..(at - start)], out _, out var waiting))
+            {
+                foreach (var build in waiting)
+                    BuildAhead(build);
+            }
         }
 
         static bool IsNameStart(byte character) => char.IsAsciiLetter((char)character) || character == '_';
     }
 
-    /// <summary>Whether a member of this name is built ahead: where no script has been read yet, every one is.</summary>
-    internal bool IsNamedInScripts(string name) => namedInScripts.IsEmpty || namedInScripts.ContainsKey(name);
+    /// <summary>
+    /// Whether a member of this name is built ahead now: where no script has been read yet, every one is. Otherwise its
+    /// building is kept for the first script read later that names it.
+    /// </summary>
+    internal bool IsNamedInScripts(string name, Action buildLater)
+    {
+        if (namedInScripts.IsEmpty || namedInScripts.ContainsKey(name))
+            return true;
+        // Kept before looking again, so that a script read meanwhile either finds it or is seen here.
+        namedLater.GetOrAdd(name, _ => new()).Enqueue(buildLater);
+        return namedInScripts.ContainsKey(name);
+    }
 
     /// <summary>The type of a full name, or of a bare name that only one type has.</summary>
     public Type Find(string name) => index.Value.Named(name).Where(IsVisible).ToArray() switch

@@ -78,15 +78,16 @@ internal sealed unsafe class GlGraphics : IGraphics
 
     public bool Compile(ShaderVariant variant) => GlProgram.Of(variant) is not null;
 
-    // Both make their copy and fill it in the same call.
-    public bool Holds(DeviceAsset asset) => asset.DeviceCopy is not null;
+    // A mesh makes its copy and fills it in the same call; a picture may be under way, a strip at a time.
+    public bool Holds(DeviceAsset asset) => asset.DeviceCopy is not (null or GlTexture { IsFilling: true });
 
-    public void Prepare(DeviceAsset asset)
+    public bool Prepare(DeviceAsset asset, bool whole)
     {
         if (asset is Mesh mesh)
             GlMesh.Prepare(mesh);
         else if (asset is Texture2D picture)
-            GlTexture.Prepare(picture);
+            return GlTexture.Prepare(picture, whole);
+        return true;
     }
 
     public Texture2D ReadScreen(int width, int height)

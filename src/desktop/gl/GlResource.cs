@@ -23,4 +23,9 @@ internal abstract class GlResource : IDisposable
     }
 
     protected abstract void Delete();
+
+    // What ended with a context that has since gone went with it: deleted in the next, its names would stand for that
+    // context's own textures and buffers.
+    [ResetsStatics]
+    private static void ResetStatics() => Ended.Clear();
 }

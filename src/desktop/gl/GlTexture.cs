@@ -9,6 +9,9 @@ internal sealed unsafe class GlTexture : GlResource
     // behind the hero leave their textures, storage and all, for the pictures of the blocks ahead to be written into.
     private const long MostSpareBytes = 64L << 20;
 
+    // What a strip of a picture's first copy holds at most: a quarter of a megabyte, 64 rows of a picture 1,024 wide.
+    private const int StripPixels = 1 << 16;
+
     private static readonly Dictionary<(int Width, int Height), Stack<uint>> Spare = [];
     private static long spareBytes;
 
@@ -16,6 +19,10 @@ internal sealed unsafe class GlTexture : GlResource
     private (int Width, int Height) stored; // the size of the storage that a picture has given the color texture
     private uint depth, framebuffer;
     private int? version;
+
+    // The rows of the picture's version that its first copy has taken so far, strip by strip.
+    private int rowsIn;
+    private int? filling;
 
     private GlTexture(uint color, (int Width, int Height) stored) => (this.color, this.stored) = (color, stored);
 
@@ -25,7 +32,25 @@ internal sealed unsafe class GlTexture : GlResource
 
     public static uint FramebufferOf(RenderTexture target) => Of(target).framebuffer;
 
-    public static void Prepare(Texture2D picture) => Of(picture);
+    /// <summary>Whether the picture's first copy is under way: what it holds is not yet to be drawn.</summary>
+    public bool IsFilling => version is null && filling is not null;
+
+    /// <summary>
+    /// Takes the picture's pixels, or only the next strip of them while its first copy is under way, unless told to take
+    /// them whole; a new version of a picture that the texture holds goes whole.
+    /// </summary>
+    /// <returns>Whether the texture now holds the whole picture.</returns>
+    public static bool Prepare(Texture2D picture, bool whole)
+    {
+        var copy = (GlTexture)(picture.DeviceCopy ??= Make(picture));
+        if (copy.version == picture.Version)
+            return true;
+        if (whole || copy.version is not null)
+            copy.Update(picture);
+        else
+            copy.Fill(picture, Math.Max(1, StripPixels / picture.Width));
+        return copy.version == picture.Version;
+    }
 
     protected override void Delete()
     {
@@ -74,33 +99,57 @@ internal sealed unsafe class GlTexture : GlResource
         Gl.TexParameteri(GlCode.Texture2D, GlCode.WrapV, wrap);
     }
 
+    // Whole; a picture whose first copy is under way gets the rest of its rows.
     private void Update(Texture texture)
     {
+        if (texture is Texture2D picture)
+        {
+            Fill(picture, picture.Height);
+            return;
+        }
         using var timed = FrameTimeline.In(FramePhase.Uploads);
         version = texture.Version;
         Gl.BindTexture(GlCode.Texture2D, color);
-        if (texture is Texture2D picture)
-        {
-            SetSampling(picture.Sampling);
-            var size = (picture.Width, picture.Height);
-            fixed (uint* pixels = picture.PixelsToUpload)
-            {
-                // Storage of the size is there already, so only the pixels are written.
-                if (stored == size)
-                    Gl.TexSubImage2D(GlCode.Texture2D, 0, 0, 0, size.Width, size.Height, GlCode.Rgba, GlCode.UnsignedByte, pixels);
-                else
-                    Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Rgba8, size.Width, size.Height, 0,
-                        GlCode.Rgba, GlCode.UnsignedByte, pixels);
-            }
-            stored = size;
-            if (picture.Sampling.HasFlag(Sampling.Mipmaps))
-                Gl.GenerateMipmap(GlCode.Texture2D);
-            picture.Uploaded();
-            return;
-        }
         SetSampling(texture.Sampling & ~Sampling.Mipmaps);
         if (framebuffer == 0)
             MakeFramebuffer(texture.Width, texture.Height);
+    }
+
+    // Up to so many rows of the picture's pixels, from the bottom up, after those already in. The version counts as held,
+    // and the picture may give its pixels back, once the last row is in; a change to the pixels meanwhile starts again.
+    private void Fill(Texture2D picture, int mostRows)
+    {
+        using var timed = FrameTimeline.In(FramePhase.Uploads);
+        if (filling != picture.Version)
+            (filling, rowsIn) = (picture.Version, 0);
+        Gl.BindTexture(GlCode.Texture2D, color);
+        var size = (picture.Width, picture.Height);
+        int rows = Math.Min(mostRows, size.Height - rowsIn);
+        fixed (uint* pixels = picture.PixelsToUpload)
+        {
+            // Storage of the size is there already, so only the pixels are written.
+            if (stored == size)
+            {
+                Gl.TexSubImage2D(GlCode.Texture2D, 0, 0, rowsIn, size.Width, rows, GlCode.Rgba, GlCode.UnsignedByte,
+                    pixels + (long)rowsIn * size.Width);
+            }
+            else
+            {
+                Gl.TexImage2D(GlCode.Texture2D, 0, GlCode.Rgba8, size.Width, size.Height, 0,
+                    GlCode.Rgba, GlCode.UnsignedByte, rows == size.Height ? pixels : null);
+                stored = size;
+                if (rows < size.Height)
+                    Gl.TexSubImage2D(GlCode.Texture2D, 0, 0, 0, size.Width, rows, GlCode.Rgba, GlCode.UnsignedByte, pixels);
+            }
+        }
+        rowsIn += rows;
+        if (rowsIn < size.Height)
+            return;
+        SetSampling(picture.Sampling);
+        if (picture.Sampling.HasFlag(Sampling.Mipmaps))
+            Gl.GenerateMipmap(GlCode.Texture2D);
+        (version, filling, rowsIn) = (picture.Version, null, 0);
+        picture.Uploaded();
     }
 
     private void MakeFramebuffer(int width, int height)

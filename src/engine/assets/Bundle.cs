@@ -20,9 +20,9 @@ public sealed class Bundle
             // While the bundle opens, often behind the loading bar, rather than at first sight. A skin's renderer reads
             // the vertices as it is enabled, which would then read them from the file again, so a skin waits to be drawn.
             if (contents[i] is Texture2D picture)
-                Rendering.Device.Prepare(picture);
+                Rendering.Device.Prepare(picture, whole: true);
             else if (contents[i] is Mesh { BindPoses.Length: 0 } mesh)
-                Rendering.Device.Prepare(mesh);
+                Rendering.Device.Prepare(mesh, whole: true);
         }
     }
 

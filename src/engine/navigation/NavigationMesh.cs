@@ -20,7 +20,7 @@ public sealed class NavigationMesh
     /// <summary>Rises with every change.</summary>
     internal int Version { get; private set; }
 
-    internal IEnumerable<Tile> Tiles => tiles.Keys;
+    internal Dictionary<Tile, BakedTile>.KeyCollection Tiles => tiles.Keys;
 
     internal int FingerprintOf(Tile tile) => tiles.GetValueOrDefault(tile).Fingerprint;
 

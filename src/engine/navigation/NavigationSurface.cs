@@ -10,6 +10,10 @@ public sealed class NavigationSurface : Behaviour
     private const int TilesCheckedPerFrame = 128;
     private const int TilesBakedPerFrame = 16;
 
+    // A bake in the background takes this share of the cores, and leaves the rest to the frame: with all of them it took
+    // the rasteriser's threads' time, and the landing and the frames after it waited tens of milliseconds to be shown.
+    private const int CoresPerBackgroundBaker = 4;
+
     // Colliders that shift by less than about a tenth of a unit count as unchanged.
     private const float FingerprintSteps = 10;
 
@@ -57,7 +61,7 @@ public sealed class NavigationSurface : Behaviour
         var mesh = Adopt(NewMesh());
         PlanChecks(mesh);
         var batch = GatherChanges(mesh, int.MaxValue, int.MaxValue);
-        batch.Bake(mesh.Walker, store);
+        batch.Bake(mesh.Walker, store, Environment.ProcessorCount);
         Install(mesh, batch);
     }
 
@@ -143,9 +147,12 @@ public sealed class NavigationSurface : Behaviour
 
     private Background<Batch> BakeInBackground(Batch batch, WalkerShape walker) => new(() =>
     {
-        batch.Bake(walker, store);
+        batch.Bake(walker, store, BackgroundBakers);
         return () => batch;
     });
+
+    // How many tiles a bake in the background bakes at once.
+    private static int BackgroundBakers => Math.Max(1, Environment.ProcessorCount / CoresPerBackgroundBaker);
 
     /// <summary>Puts what the bake in the background has finished into a mesh, and keeps its batch for the next.</summary>
     private void InstallBaked(NavigationMesh mesh)
@@ -160,12 +167,6 @@ public sealed class NavigationSurface : Behaviour
         foreach (var tile in batch.Baked.AsSpan(0, batch.Changes.Count))
             mesh.Put(tile);
         Recycle(batch);
-    }
-
-    private static void Install(NavigationMesh mesh, BakedTile[] baked)
-    {
-        foreach (var tile in baked)
-            mesh.Put(tile);
     }
 
     private void Recycle(Batch batch)
@@ -195,17 +196,36 @@ public sealed class NavigationSurface : Behaviour
             mesh.Release();
     }
 
+    // Without queries over tiles, whose generic code over a struct would be compiled, and their lists and sorting
+    // allocated, in the frame that plans a bake: the landing's.
     private void PlanChecks(NavigationMesh mesh)
     {
         updateWanted = false;
         var (first, last, middle) = TilesOfBox();
-        var inside = (
-            from z in Enumerable.Range(first.Z, Math.Max(last.Z - first.Z + 1, 0))
-            from x in Enumerable.Range(first.X, Math.Max(last.X - first.X + 1, 0))
-            select new Tile(x, z)).ToList();
-        Install(mesh, [.. mesh.Tiles.Except(inside).Select(tile => new BakedTile(tile, 0, []))]);
-        foreach (var tile in inside.OrderBy(tile => Math.Max(Math.Abs(tile.X - middle.X), Math.Abs(tile.Z - middle.Z))))
-            toCheck.Enqueue(tile);
+        using (ListPool<Tile>.Rent(out var outside))
+        {
+            foreach (var tile in mesh.Tiles)
+            {
+                if (tile.X < first.X || tile.X > last.X || tile.Z < first.Z || tile.Z > last.Z)
+                    outside.Add(tile);
+            }
+            foreach (var tile in outside)
+                mesh.Put(new BakedTile(tile, 0, []));
+        }
+
+        // From the middle outwards, ring by ring, and within a ring row by row.
+        int rings = Math.Max(Math.Max(middle.X - first.X, last.X - middle.X), Math.Max(middle.Z - first.Z, last.Z - middle.Z));
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            for (int z = first.Z; z <= last.Z; z++)
+            {
+                for (int x = first.X; x <= last.X; x++)
+                {
+                    if (Math.Max(Math.Abs(x - middle.X), Math.Abs(z - middle.Z)) == ring)
+                        toCheck.Enqueue(new Tile(x, z));
+                }
+            }
+        }
     }
 
     private (Tile First, Tile Last, Tile Middle) TilesOfBox()
@@ -288,12 +308,12 @@ public sealed class NavigationSurface : Behaviour
             return list;
         }
 
-        /// <summary>On any thread, while nothing else touches the batch.</summary>
-        public void Bake(WalkerShape walker, RiseStore store)
+        /// <summary>On any thread, while nothing else touches the batch, with up to <paramref name="threads"/> at once.</summary>
+        public void Bake(WalkerShape walker, RiseStore store, int threads)
         {
             if (Baked.Length < Changes.Count)
                 Baked = new BakedTile[Changes.Count];
-            Parallel.For(0, Changes.Count, i =>
+            Parallel.For(0, Changes.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
             {
                 var change = Changes[i];
                 var (patches, rises) = TileBaker.Bake(change.Tile.Corner, change.Triangles, walker, store);

@@ -48,7 +48,7 @@ internal sealed class TileBaker
         }
     }
 
-    /// <summary>Makes bakers until there are as many as the threads that bake at once, ahead of the first bake.</summary>
+    /// <summary>Makes bakers until there is one a core, as many as the threads that bake at once at most, ahead of the first bake.</summary>
     public static void Prepare()
     {
         while (Volatile.Read(ref made) < Environment.ProcessorCount)

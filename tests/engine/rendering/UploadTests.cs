@@ -35,6 +35,32 @@ public class UploadTests : RenderingTest
     }
 
     [Fact]
+    public void A_big_picture_goes_up_a_strip_at_a_time_within_each_frames_budget_and_is_drawn_only_once_whole()
+    {
+        var meshes = new[] { -1f, 1 }.Select(x => Show(new Vector3(x, 0, 5), Textured(Picture())).Mesh = Quad()).ToArray();
+        var overlay = new Overlay(Quad(), Textured(Picture()));
+        Rendering.Sources.Add(overlay);
+
+        List<Mesh[]> frames = [];
+        List<Texture> pictures = [];
+        for (int frame = 0; frame < 6; frame++)
+        {
+            EngineLoop.RunFrame();
+            frames.Add([.. device.Drawn]);
+            pictures.AddRange(device.DrawnPictures);
+        }
+
+        // Each frame takes 4 ms of copies: the first quad's mesh and a strip, then four strips a frame, so that its
+        // picture is whole in the third frame, and the second quad's mesh and picture over the next three. The overlay
+        // went up whole in the first frame, whatever the budget.
+        Assert.All(frames, drawn => Assert.Contains(overlay.Mesh, drawn));
+        Assert.Equal([0, 0, 1, 1, 1, 2], frames.Select(drawn => drawn.Count(meshes.Contains)));
+        Assert.All(frames.SelectMany(drawn => drawn), mesh => Assert.Contains(mesh, device.Held));
+        Assert.Equal(frames.Sum(drawn => drawn.Length), pictures.Count);
+        Assert.All(pictures, picture => Assert.Contains(picture, device.Held));
+    }
+
+    [Fact]
     public void On_a_stepped_clock_every_first_copy_goes_up_in_the_frame_that_first_draws_it()
     {
         Time.Clock = new SteppedClock();
@@ -45,6 +71,11 @@ public class UploadTests : RenderingTest
         Assert.Equal(meshes.Length, device.Drawn.Distinct().Count());
     }
 
+    // Of so many strips, each of which takes a millisecond to copy.
+    private static Texture2D Picture() => new(4, SlowDevice.StripsOfAPicture);
+
+    private static Material Textured(Texture2D picture) => new(new Shader("uniform sampler2D _MainTex;")) { MainTexture = picture };
+
     private static Mesh Quad()
     {
         var mesh = new Mesh();
@@ -52,16 +83,29 @@ public class UploadTests : RenderingTest
         return mesh;
     }
 
-    /// <summary>Remembers which meshes the last frame drew, and spends <see cref="UploadMilliseconds"/> on each copy.</summary>
+    /// <summary>
+    /// Remembers which meshes and pictures the last frame drew, spends <see cref="UploadMilliseconds"/> on each copy of a mesh
+    /// and a millisecond on each strip of a picture's, a row a strip.
+    /// </summary>
     private sealed class SlowDevice(ManualTime time) : IGraphics
     {
+        public const int StripsOfAPicture = 9;
+
+        private readonly Dictionary<DeviceAsset, int> rowsIn = [];
+
         public HashSet<DeviceAsset> Held { get; } = [];
 
         public List<string> Prepared { get; } = [];
 
         public List<Mesh> Drawn { get; } = [];
 
-        public void BeginFrame() => Drawn.Clear();
+        public List<Texture> DrawnPictures { get; } = [];
+
+        public void BeginFrame()
+        {
+            Drawn.Clear();
+            DrawnPictures.Clear();
+        }
 
         public void EndFrame() { }
 
@@ -72,24 +116,40 @@ public class UploadTests : RenderingTest
         public void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances)
         {
             foreach (var call in calls)
+            {
                 Drawn.Add(call.Surface.Mesh);
+                if (call.Surface.Material.MainTexture is { } picture)
+                    DrawnPictures.Add(picture);
+            }
         }
 
         public bool Compile(ShaderVariant variant) => true;
 
         public bool Holds(DeviceAsset asset) => Held.Contains(asset);
 
-        public void Prepare(DeviceAsset asset)
+        public bool Prepare(DeviceAsset asset, bool whole)
         {
-            time.Advance(UploadMilliseconds);
+            if (asset is Texture2D picture)
+            {
+                int rows = whole ? picture.Height : Math.Min(rowsIn.GetValueOrDefault(asset) + 1, picture.Height);
+                time.Advance(rows - rowsIn.GetValueOrDefault(asset));
+                rowsIn[asset] = rows;
+                if (rows < picture.Height)
+                    return false;
+            }
+            else
+            {
+                time.Advance(UploadMilliseconds);
+            }
             Held.Add(asset);
             Prepared.Add(asset.Name);
+            return true;
         }
     }
 
-    private sealed class Overlay(Mesh mesh) : IDrawSource
+    private sealed class Overlay(Mesh mesh, Material? material = null) : IDrawSource
     {
-        private readonly Material material = new(new Shader(""));
+        private readonly Material material = material ?? new(new Shader(""));
 
         public Mesh Mesh => mesh;
 

@@ -25,13 +25,18 @@ public interface IGraphics
     bool Compile(ShaderVariant variant);
 
     /// <summary>
-    /// Whether the device has its own copy of a mesh or a picture, of whatever version: one that it has is brought up to
-    /// date, whole, where it is drawn.
+    /// Whether the device has its own whole copy of a mesh or a picture, of whatever version: one that it has is brought up
+    /// to date, whole, where it is drawn. A picture whose first copy is under way is not held.
     /// </summary>
     bool Holds(DeviceAsset asset);
 
-    /// <summary>Takes a mesh's vertices or a picture's pixels now, so that the frame which first draws it does not pay for them.</summary>
-    void Prepare(DeviceAsset asset);
+    /// <summary>
+    /// Takes a mesh's vertices or a picture's pixels now, so that the frame which first draws it does not pay for them.
+    /// Unless told to take it whole, a device may take the first copy of a big picture a strip of rows at a time, so that
+    /// it can be spread over frames; a picture drawn before its last strip is taken is finished first, never drawn in part.
+    /// </summary>
+    /// <returns>Whether the device now holds all of it.</returns>
+    bool Prepare(DeviceAsset asset, bool whole);
 }
 
 /// <summary>A device without pixels, which only remembers what the last frame asked of it.</summary>
@@ -67,5 +72,9 @@ public sealed class HeadlessGraphics : IGraphics
 
     public bool Compile(ShaderVariant variant) => true;
 
-    public void Prepare(DeviceAsset asset) => Prepared.Add(asset.Name);
+    public bool Prepare(DeviceAsset asset, bool whole)
+    {
+        Prepared.Add(asset.Name);
+        return true;
+    }
 }

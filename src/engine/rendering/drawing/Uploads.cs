@@ -4,17 +4,19 @@ namespace Brask.Engine;
 /// Decides when the meshes and pictures that a camera first sees go to the graphics device: within a budget of each frame's
 /// time, spent on the first of them in the order the frame draws them, counting only the time that their copies take.
 /// Once it is spent, a surface whose mesh or pictures the device has not got yet is left out of that frame, never drawn
-/// with anything else, and drawn with its own in one of the next. What the overlay draws, the loading bar among it, and a
-/// camera's sky go up whole, and so does a new version of anything that the device has already. A bundle's pictures go
-/// up as it opens, within the budget of finished loads.
+/// with anything else, and drawn with its own in one of the next. A big picture goes a strip at a time, as many strips a
+/// frame as the budget allows and at least one, and its surface is left out until the last is in, so that no one copy
+/// takes a frame. What the overlay draws, the loading bar among it, and a camera's sky go up whole, and so does a new
+/// version of anything that the device has already. A bundle's pictures go up as it opens, within the budget of finished
+/// loads.
 /// </summary>
 internal static class Uploads
 {
-    /// <summary>Of each frame's time, what first copies may take; the first of a frame goes up however long it takes.</summary>
+    /// <summary>Of each frame's time, what first copies may take; a frame takes at least one strip of one, however long it takes.</summary>
     public static readonly TimeSpan Share = TimeSpan.FromMilliseconds(4);
 
     // What this frame's first copies took so far, in the machine's ticks. Shader programs built at first sight do not
-    // count: they are built ahead of play, and a frame's first copy goes whatever else the frame has done.
+    // count: they are built ahead of play.
     private static long spent;
     private static int spentFrame = -1;
 
@@ -49,18 +51,24 @@ internal static class Uploads
             return true;
         if (!whole && IsSpent)
             return false;
-        Prepare(asset);
-        return true;
+        return Prepare(asset, whole);
     }
 
-    private static void Prepare(DeviceAsset asset)
+    // Strip by strip while the budget lasts.
+    private static bool Prepare(DeviceAsset asset, bool whole)
     {
         if (spentFrame != Time.FrameCount)
             (spent, spentFrame) = (0, Time.FrameCount);
-        long start = Time.Machine.GetTimestamp();
-        using (FrameTimeline.In(FramePhase.Uploads))
-            Rendering.Device.Prepare(asset);
-        spent += Time.Machine.GetTimestamp() - start;
+        bool held;
+        do
+        {
+            long start = Time.Machine.GetTimestamp();
+            using (FrameTimeline.In(FramePhase.Uploads))
+                held = Rendering.Device.Prepare(asset, whole);
+            spent += Time.Machine.GetTimestamp() - start;
+        }
+        while (!held && !IsSpent);
+        return held;
     }
 
     [ResetsStatics]

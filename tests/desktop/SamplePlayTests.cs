@@ -235,6 +235,19 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void Under_the_canopy_the_diver_stays_in_sight_and_clear_of_the_wing_down_to_flat_land_and_a_slope()
+    {
+        var (status, output) = Play(42, "canopy_view.lua");
+
+        Passed(status, output,
+            "match 1: the canopy opened over flat land",
+            "match 2: the canopy opened over a slope",
+            "match 1: for ",
+            "match 2: for ",
+            "frames under the canopy the diver was on screen and clear of the wing");
+    }
+
+    [Fact]
     public void The_grenades_arc_ends_on_a_bot_in_its_way_and_a_bandage_clicked_as_the_bag_closes_heals()
     {
         var (status, output) = Play("quick_hands.lua");

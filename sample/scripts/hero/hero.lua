@@ -33,8 +33,12 @@ local PAST_HERO_TRIES = 6 -- casts along one line, enough to pass all of the her
 local INTO_OWN = 0.01 -- metres into the hero's own collider where a cast that met it starts again
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
 -- Aboard, the camera circles the airplane from well behind it; in the air it looks over the diver from a few metres.
+-- Under the canopy it comes in under the wing, which arcs 3.4 m from a point as high over the diver's feet as the look
+-- origin: farther out, a look down along the wing or steeply onto it would see the wing across the diver, close enough
+-- to fill the view, and from under it neither happens, whatever the look.
 local PLANE_VIEW = { height = 4, distance = 38 }
 local AIR_VIEW = { height = 1.2, distance = 6 }
+local CANOPY_VIEW = { height = 1.2, distance = 3 }
 -- Down far enough to see where the diver will come down, which a look down steers toward by diving steeper.
 local AIR_LOOK_DOWN, AIR_LOOK_UP = -75, 85
 -- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof, and
@@ -333,6 +337,11 @@ function hero.watchFall()
   turnWithTarget(false)
   CameraControllerLua.SetTarget(hero.handle, hero.handle, 0, AIR_VIEW.height, 0, 0, 0, -AIR_VIEW.distance)
   CameraControllerLua.SetAngleLimit(hero.handle, AIR_LOOK_DOWN, AIR_LOOK_UP)
+end
+
+-- Brings the main camera in under the canopy once it is open.
+function hero.watchCanopy()
+  CameraControllerLua.SetTarget(hero.handle, hero.handle, 0, CANOPY_VIEW.height, 0, 0, 0, -CANOPY_VIEW.distance)
 end
 
 -- Loads the character at a spot of the places table and makes it the scene's hero, which the map streams around.

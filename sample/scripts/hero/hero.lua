@@ -8,8 +8,9 @@ local AvatarSystemLua, Renderer, Vector3, CharacterPart, Camera =
 local island, objects = require "world.island", require "objects"
 
 -- What the follow camera keeps clear of: what it looks past anyway, the characters, and the trees' crowns, which
--- nothing else meets.
-local VIEW_MASK = LayerConfig.CameraMask | 1 << LayerConfig.Player | 1 << import("Layers").Find "Foliage"
+-- nothing else meets; and of those, what is solid.
+local SOLID_MASK = LayerConfig.CameraMask | 1 << import("Layers").Find "Foliage"
+local VIEW_MASK = SOLID_MASK | 1 << LayerConfig.Player
 
 -- The camera looks past the right shoulder from a little behind the head, so that the crosshair is clear of the body.
 local SHOULDER = { x = 0.7, y = 1.55, z = 0 }
@@ -128,7 +129,9 @@ end
 -- lens: a ball as big as the lens goes back from the origin, and a ray along the line of sight sees what the ball
 -- starts in. Nor does the camera pass through a window, a doorway or a gap between two walls to look from the other
 -- side: rays back from points so far to either side of the origin, and above and below it, that meet a wall's face on
--- both sides of one pair keep it in front of the nearer.
+-- both sides of one pair keep it in front of the nearer. Where one of those stands nearer than `nearest` on the line of
+-- sight, as an open door's leaf does beside its doorway, the camera comes in nearer still, to just in front of it,
+-- rather than go behind it.
 local function clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, distance, nearest, own)
   local lens = lensRadius()
   local back = distance + lens
@@ -152,6 +155,8 @@ local function clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, distance, nearest, ow
     end
     if sides == 2 then reach = math.min(reach, nearer - lens) end
   end
+  local _, solid = hero.castPast(ox, oy, oz, -fx, -fy, -fz, nearest, SOLID_MASK, own)
+  if solid then nearest = math.max(0, solid - LENS_SPARE) end
   return math.max(nearest, reach)
 end
 

@@ -235,6 +235,31 @@ public class SamplePlayTests : ProgramTest
     }
 
     [Fact]
+    public void In_an_open_doorway_the_camera_stays_in_front_of_the_leaf_and_the_hero_walks_through_both_ways()
+    {
+        var (status, output) = Play("doorway.lua");
+
+        Passed(status, output,
+            "0.3 m out of the house, looking round, the camera stayed in front of the open door's leaf",
+            "-0.6 m out of the house, looking round, the camera stayed in front of the open door's leaf",
+            "walked out through the open doorway 0.3 m from the hinge",
+            "walked in through the open doorway 0.9 m from the hinge");
+    }
+
+    [Fact]
+    public void Under_the_canopy_the_diver_stays_in_sight_and_clear_of_the_wing_down_to_flat_land_and_a_slope()
+    {
+        var (status, output) = Play(42, "canopy_view.lua");
+
+        Passed(status, output,
+            "match 1: the canopy opened over flat land",
+            "match 2: the canopy opened over a slope",
+            "match 1: for ",
+            "match 2: for ",
+            "frames under the canopy the diver was on screen and clear of the wing");
+    }
+
+    [Fact]
     public void The_grenades_arc_ends_on_a_bot_in_its_way_and_a_bandage_clicked_as_the_bag_closes_heals()
     {
         var (status, output) = Play("quick_hands.lua");

@@ -41,6 +41,7 @@ end
 local function openCanopy()
   if drop.stage ~= "dive" or drop.canopy == 0 then return end
   ChuteEntityLua.DeployChute(drop.canopy, drop.chute)
+  hero.watchCanopy()
   setStage("canopy", "WASD  steer the canopy")
 end
 

@@ -8,8 +8,9 @@ local AvatarSystemLua, Renderer, Vector3, CharacterPart, Camera =
 local island, objects = require "world.island", require "objects"
 
 -- What the follow camera keeps clear of: what it looks past anyway, the characters, and the trees' crowns, which
--- nothing else meets.
-local VIEW_MASK = LayerConfig.CameraMask | 1 << LayerConfig.Player | 1 << import("Layers").Find "Foliage"
+-- nothing else meets; and of those, what is solid.
+local SOLID_MASK = LayerConfig.CameraMask | 1 << import("Layers").Find "Foliage"
+local VIEW_MASK = SOLID_MASK | 1 << LayerConfig.Player
 
 -- The camera looks past the right shoulder from a little behind the head, so that the crosshair is clear of the body.
 local SHOULDER = { x = 0.7, y = 1.55, z = 0 }
@@ -33,8 +34,12 @@ local PAST_HERO_TRIES = 6 -- casts along one line, enough to pass all of the her
 local INTO_OWN = 0.01 -- metres into the hero's own collider where a cast that met it starts again
 local DROP = 0.3 -- put down a little above the ground, so that it settles onto it
 -- Aboard, the camera circles the airplane from well behind it; in the air it looks over the diver from a few metres.
+-- Under the canopy it comes in under the wing, which arcs 3.4 m from a point as high over the diver's feet as the look
+-- origin: farther out, a look down along the wing or steeply onto it would see the wing across the diver, close enough
+-- to fill the view, and from under it neither happens, whatever the look.
 local PLANE_VIEW = { height = 4, distance = 38 }
 local AIR_VIEW = { height = 1.2, distance = 6 }
+local CANOPY_VIEW = { height = 1.2, distance = 3 }
 -- Down far enough to see where the diver will come down, which a look down steers toward by diving steeper.
 local AIR_LOOK_DOWN, AIR_LOOK_UP = -75, 85
 -- At the wheel the camera looks over the vehicle from behind it, high enough to see the road ahead past the roof, and
@@ -124,7 +129,9 @@ end
 -- lens: a ball as big as the lens goes back from the origin, and a ray along the line of sight sees what the ball
 -- starts in. Nor does the camera pass through a window, a doorway or a gap between two walls to look from the other
 -- side: rays back from points so far to either side of the origin, and above and below it, that meet a wall's face on
--- both sides of one pair keep it in front of the nearer.
+-- both sides of one pair keep it in front of the nearer. Where one of those stands nearer than `nearest` on the line of
+-- sight, as an open door's leaf does beside its doorway, the camera comes in nearer still, to just in front of it,
+-- rather than go behind it.
 local function clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, distance, nearest, own)
   local lens = lensRadius()
   local back = distance + lens
@@ -148,6 +155,8 @@ local function clearBehind(ox, oy, oz, fx, fy, fz, rx, rz, distance, nearest, ow
     end
     if sides == 2 then reach = math.min(reach, nearer - lens) end
   end
+  local _, solid = hero.castPast(ox, oy, oz, -fx, -fy, -fz, nearest, SOLID_MASK, own)
+  if solid then nearest = math.max(0, solid - LENS_SPARE) end
   return math.max(nearest, reach)
 end
 
@@ -333,6 +342,11 @@ function hero.watchFall()
   turnWithTarget(false)
   CameraControllerLua.SetTarget(hero.handle, hero.handle, 0, AIR_VIEW.height, 0, 0, 0, -AIR_VIEW.distance)
   CameraControllerLua.SetAngleLimit(hero.handle, AIR_LOOK_DOWN, AIR_LOOK_UP)
+end
+
+-- Brings the main camera in under the canopy once it is open.
+function hero.watchCanopy()
+  CameraControllerLua.SetTarget(hero.handle, hero.handle, 0, CANOPY_VIEW.height, 0, 0, 0, -CANOPY_VIEW.distance)
 end
 
 -- Loads the character at a spot of the places table and makes it the scene's hero, which the map streams around.

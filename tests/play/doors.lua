@@ -21,12 +21,7 @@ local CLOSED = 0
 
 local run = {}
 
--- A spot by the door's hinge: so far along its doorway and so far out of the house, in front of it.
-local function spot(along, out)
-  local yaw = math.rad(run.door.yaw)
-  return { x = run.door.x + math.cos(yaw) * along + math.sin(yaw) * out,
-    z = run.door.z - math.sin(yaw) * along + math.cos(yaw) * out }
-end
+local function spot(along, out) return play.byDoor(run.door, along, out) end
 
 local function state() return DoorEntityLua.GetOpenState(run.door.handle) end
 

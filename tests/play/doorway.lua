@@ -23,11 +23,7 @@ local HEAD = 1.55 -- metres above the feet, as high as the shoulder that the cam
 
 local run = {}
 
-local function spot(along, out)
-  local yaw = math.rad(run.door.yaw)
-  return { x = run.door.x + math.cos(yaw) * along + math.sin(yaw) * out,
-    z = run.door.z - math.sin(yaw) * along + math.cos(yaw) * out }
-end
+local function spot(along, out) return play.byDoor(run.door, along, out) end
 
 local function outOf(at)
   local yaw = math.rad(run.door.yaw)

@@ -218,6 +218,13 @@ local BELOW_SILL, IN_OPENING, OVER_LINTEL = 0.6, 1.55, 2.6
 local OPENING_OUT, OPENING_STEP, OPENING_REACH = 1, 0.05, 7
 local DOOR_WIDTH = 1.2 -- metres from a door's hinge across its doorway
 
+-- A spot by a door's hinge: so far along its doorway and so far out of the house, in front of it.
+function play.byDoor(door, along, out)
+  local yaw = math.rad(door.yaw)
+  return { x = door.x + math.cos(yaw) * along + math.sin(yaw) * out,
+    z = door.z - math.sin(yaw) * along + math.cos(yaw) * out }
+end
+
 -- A window (`kind` "window") or a doorway ("door") in the front of the house whose doorway is nearest the hero: the
 -- scene spot in the middle of the opening on the wall's outer face, the wall's outward normal across the ground (nx,
 -- nz) and the way along it (ax, az), and how far the wall's face reaches to either side of the opening (from, to).

@@ -10,9 +10,58 @@ internal sealed record BundleIndex(string Name, BundleIndex.Entry[] Assets)
 {
     public const string FileName = "index.json";
 
-    public static readonly JsonSerializerOptions Options = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
-
     public sealed record Entry(string Name, string File);
+
+    /// <summary>
+    /// Reads the index as the serializer writes it, members it does not know skipped; a missing or null name, list or file is
+    /// damage. By hand, since the serializer's reading state is an array of its own for each index read, and a streamed
+    /// island opens hundreds of bundles.
+    /// </summary>
+    public static BundleIndex Read(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        string? name = null;
+        Entry[]? assets = null;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw Damaged();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals("Name"u8))
+                name = Text(ref reader);
+            else if (reader.ValueTextEquals("Assets"u8))
+                assets = Entries(ref reader);
+            else
+                reader.Skip();
+        }
+        return new BundleIndex(name ?? throw Damaged(), assets ?? throw Damaged());
+    }
+
+    private static Entry[] Entries(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
+            throw Damaged();
+        List<Entry> entries = [];
+        while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
+        {
+            string? name = null, file = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (reader.ValueTextEquals("Name"u8))
+                    name = Text(ref reader);
+                else if (reader.ValueTextEquals("File"u8))
+                    file = Text(ref reader);
+                else
+                    reader.Skip();
+            }
+            entries.Add(new Entry(name ?? throw Damaged(), file ?? throw Damaged()));
+        }
+        return reader.TokenType == JsonTokenType.EndArray ? [.. entries] : throw Damaged();
+    }
+
+    private static string Text(ref Utf8JsonReader reader) =>
+        reader.Read() && reader.TokenType == JsonTokenType.String ? reader.GetString()! : throw Damaged();
+
+    private static InvalidDataException Damaged() => new("the bundle's index is damaged");
 }
 
 /// <summary>A bundle's archive, read and decoded as far as that can be done off the main thread.</summary>
@@ -39,7 +88,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         try
         {
             using var archive = Open(path);
-            var index = Extract(archive, BundleIndex.FileName, static (bytes, _) => (JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!, false));
+            var index = Extract(archive, BundleIndex.FileName, static (bytes, _) => (BundleIndex.Read(bytes), false));
             string whole = Path.GetFullPath(path);
             var contents = Array.ConvertAll(index.Assets, entry =>
                 Extract(archive, current = entry.File, (bytes, crc) => Decode(new BundleEntry(whole, entry.File, crc), bytes)));

@@ -88,10 +88,15 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         try
         {
             using var archive = Open(path);
-            var index = Extract(archive, BundleIndex.FileName, static (bytes, _) => (BundleIndex.Read(bytes), false));
+            var index = Extract(archive, BundleIndex.FileName, 0, static (_, bytes, _) => (BundleIndex.Read(bytes), false));
             string whole = Path.GetFullPath(path);
-            var contents = Array.ConvertAll(index.Assets, entry =>
-                Extract(archive, current = entry.File, (bytes, crc) => Decode(new BundleEntry(whole, entry.File, crc), bytes)));
+            var contents = new object[index.Assets.Length];
+            for (int i = 0; i < contents.Length; i++)
+            {
+                current = index.Assets[i].File;
+                contents[i] = Extract(archive, current, (Path: whole, File: current),
+                    static (source, bytes, crc) => Decode(new BundleEntry(source.Path, source.File, crc), bytes));
+            }
             error = null;
             return new BundleFile(index, contents);
         }
@@ -127,9 +132,9 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
     public static T ReadAgain<T>(BundleEntry source, Func<ArraySegment<byte>, T> decode)
     {
         using var archive = Open(source.Path);
-        return Extract(archive, source.File, (bytes, crc) => crc == source.Crc32
-            ? (decode(bytes), false)
-            : throw new InvalidDataException($"{source.Path} {source.File} has changed since it was read"));
+        return Extract(archive, source.File, (Source: source, Decode: decode), static (read, bytes, crc) => crc == read.Source.Crc32
+            ? (read.Decode(bytes), false)
+            : throw new InvalidDataException($"{read.Source.Path} {read.Source.File} has changed since it was read"));
     }
 
     // Unbuffered: each entry is read through the inflater's own buffer, and a file buffer would cost each bundle 16 KB more.
@@ -150,9 +155,11 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
 
     /// <summary>
     /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done, unless what it made
-    /// keeps the buffer: so a streamed block's files cost what is made of them and not their bytes as well.
+    /// keeps the buffer: so a streamed block's files cost what is made of them and not their bytes as well. What the
+    /// decoder needs is handed in, not caught by a closure for each file.
     /// </summary>
-    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, uint, (T Content, bool KeepsBytes)> decode)
+    private static T Extract<TState, T>(
+        ZipArchive archive, string file, TState state, Func<TState, ArraySegment<byte>, uint, (T Content, bool KeepsBytes)> decode)
     {
         var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
         if (entry.Length > Array.MaxLength)
@@ -170,7 +177,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
                 if (source.ReadByte() >= 0 || Crc32.HashToUInt32(bytes) != entry.Crc32)
                     throw new InvalidDataException($"{file} is damaged");
             }
-            (var content, kept) = decode(bytes, entry.Crc32);
+            (var content, kept) = decode(state, bytes, entry.Crc32);
             return content;
         }
         finally

@@ -59,7 +59,10 @@ internal sealed class ColliderIndex
     public void Reclaim(int count)
     {
         for (int i = 0; i < count && spare.Count < MostSpare; i++)
+        {
+            retiring[i].Forget();
             spare.Push(retiring[i]);
+        }
         retiring.RemoveRange(0, count);
     }
 

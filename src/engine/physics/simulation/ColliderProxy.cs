@@ -53,6 +53,9 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IRayCastable, IPoseWatc
         return this;
     }
 
+    /// <summary>Lets go of the collider and its shape once this is spare, so that it keeps nothing of them alive.</summary>
+    public void Forget() => (Collider, Hull) = (null!, default);
+
     public void OnPoseStale()
     {
         if (!stale)

@@ -131,6 +131,13 @@ public static class Cloner
         return type.IsArray ? items : SavedMember.ListOf(type, items);
     }
 
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        lock (SpareMaps)
+            SpareMaps.Clear();
+    }
+
     private static bool MayHoldReferences(Type type) => HoldsReferences.GetOrAdd(type, static type =>
         !(type == typeof(string) || type.IsPrimitive || type.IsEnum)
         && (!type.IsValueType || Array.Exists(SavedMember.Of(type), member => MayHoldReferences(member.Type))));

@@ -26,8 +26,8 @@ internal static class SolverRoom
     // The world keeps its contact records in shards, and a shard that few have used grows when a crowd's records land in it.
     private const int ShardRecords = 16;
 
-    // The blocks in sight of a hero coming down hold about 4,000 colliders; the tree has a node for each and one for each pair
-    // of nodes below it.
+    // The blocks in sight of a hero coming down hold between 2,000 and 4,000 colliders; the tree has a node for each and one
+    // for each pair of nodes below it.
     private const int TreeColliders = 4096;
     private const int TreeNodes = 2 * TreeColliders;
 

@@ -122,7 +122,7 @@ public sealed class Bundle
             contents[index] = null;
             try
             {
-                var reader = new AssetReader(this, $"{Name}/{entries[index].File}");
+                using var reader = new AssetReader(this, entries[index].File);
                 if (reader.Create(json.Root, entries[index].Name, IsScene(entries[index])) is { } created)
                     Adopt(index, created);
                 reader.ReadMembers();

@@ -10,9 +10,58 @@ internal sealed record BundleIndex(string Name, BundleIndex.Entry[] Assets)
 {
     public const string FileName = "index.json";
 
-    public static readonly JsonSerializerOptions Options = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
-
     public sealed record Entry(string Name, string File);
+
+    /// <summary>
+    /// Reads the index as the serializer writes it, members it does not know skipped; a missing or null name, list or file is
+    /// damage. By hand, since the serializer's reading state is an array of its own for each index read, and a streamed
+    /// island opens hundreds of bundles.
+    /// </summary>
+    public static BundleIndex Read(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        string? name = null;
+        Entry[]? assets = null;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw Damaged();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals("Name"u8))
+                name = Text(ref reader);
+            else if (reader.ValueTextEquals("Assets"u8))
+                assets = Entries(ref reader);
+            else
+                reader.Skip();
+        }
+        return new BundleIndex(name ?? throw Damaged(), assets ?? throw Damaged());
+    }
+
+    private static Entry[] Entries(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
+            throw Damaged();
+        List<Entry> entries = [];
+        while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
+        {
+            string? name = null, file = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (reader.ValueTextEquals("Name"u8))
+                    name = Text(ref reader);
+                else if (reader.ValueTextEquals("File"u8))
+                    file = Text(ref reader);
+                else
+                    reader.Skip();
+            }
+            entries.Add(new Entry(name ?? throw Damaged(), file ?? throw Damaged()));
+        }
+        return reader.TokenType == JsonTokenType.EndArray ? [.. entries] : throw Damaged();
+    }
+
+    private static string Text(ref Utf8JsonReader reader) =>
+        reader.Read() && reader.TokenType == JsonTokenType.String ? reader.GetString()! : throw Damaged();
+
+    private static InvalidDataException Damaged() => new("the bundle's index is damaged");
 }
 
 /// <summary>A bundle's archive, read and decoded as far as that can be done off the main thread.</summary>
@@ -39,10 +88,15 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         try
         {
             using var archive = Open(path);
-            var index = Extract(archive, BundleIndex.FileName, static (bytes, _) => (JsonSerializer.Deserialize<BundleIndex>(bytes, BundleIndex.Options)!, false));
+            var index = Extract(archive, BundleIndex.FileName, 0, static (_, bytes, _) => (BundleIndex.Read(bytes), false));
             string whole = Path.GetFullPath(path);
-            var contents = Array.ConvertAll(index.Assets, entry =>
-                Extract(archive, current = entry.File, (bytes, crc) => Decode(new BundleEntry(whole, entry.File, crc), bytes)));
+            var contents = new object[index.Assets.Length];
+            for (int i = 0; i < contents.Length; i++)
+            {
+                current = index.Assets[i].File;
+                contents[i] = Extract(archive, current, (Path: whole, File: current),
+                    static (source, bytes, crc) => Decode(new BundleEntry(source.Path, source.File, crc), bytes));
+            }
             error = null;
             return new BundleFile(index, contents);
         }
@@ -78,9 +132,9 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
     public static T ReadAgain<T>(BundleEntry source, Func<ArraySegment<byte>, T> decode)
     {
         using var archive = Open(source.Path);
-        return Extract(archive, source.File, (bytes, crc) => crc == source.Crc32
-            ? (decode(bytes), false)
-            : throw new InvalidDataException($"{source.Path} {source.File} has changed since it was read"));
+        return Extract(archive, source.File, (Source: source, Decode: decode), static (read, bytes, crc) => crc == read.Source.Crc32
+            ? (read.Decode(bytes), false)
+            : throw new InvalidDataException($"{read.Source.Path} {read.Source.File} has changed since it was read"));
     }
 
     // Unbuffered: each entry is read through the inflater's own buffer, and a file buffer would cost each bundle 16 KB more.
@@ -101,9 +155,11 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
 
     /// <summary>
     /// Decodes an entry from a rented buffer, which goes back to the pool once the decoder is done, unless what it made
-    /// keeps the buffer: so a streamed block's files cost what is made of them and not their bytes as well.
+    /// keeps the buffer: so a streamed block's files cost what is made of them and not their bytes as well. What the
+    /// decoder needs is handed in, not caught by a closure for each file.
     /// </summary>
-    private static T Extract<T>(ZipArchive archive, string file, Func<ArraySegment<byte>, uint, (T Content, bool KeepsBytes)> decode)
+    private static T Extract<TState, T>(
+        ZipArchive archive, string file, TState state, Func<TState, ArraySegment<byte>, uint, (T Content, bool KeepsBytes)> decode)
     {
         var entry = archive.GetEntry(file) ?? throw new InvalidDataException($"{file} is missing");
         if (entry.Length > Array.MaxLength)
@@ -121,7 +177,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
                 if (source.ReadByte() >= 0 || Crc32.HashToUInt32(bytes) != entry.Crc32)
                     throw new InvalidDataException($"{file} is damaged");
             }
-            (var content, kept) = decode(bytes, entry.Crc32);
+            (var content, kept) = decode(state, bytes, entry.Crc32);
             return content;
         }
         finally

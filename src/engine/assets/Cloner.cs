@@ -9,6 +9,10 @@ public static class Cloner
     // Asked for every value copied, and the answer of a type never changes.
     private static readonly ConcurrentDictionary<Type, bool> HoldsReferences = [];
 
+    // The maps from originals to copies, each emptied after its copy: a streamed block copies thousands of objects, and a
+    // map of its own for each would grow anew every time.
+    private static readonly Stack<OrderedDictionary<EngineObject, EngineObject>> SpareMaps = [];
+
     /// <summary>
     /// Copies an object and all below it to the top of the active scene, or below a parent with its local pose kept.
     /// The creation callbacks run inside this call, once the copy is complete.
@@ -40,11 +44,23 @@ public static class Cloner
     /// <summary>Copies an object into a template.</summary>
     public static SceneObject CopyInert(SceneObject source)
     {
-        OrderedDictionary<EngineObject, EngineObject> copies = [];
-        var root = CopyShape(source, null, copies);
-        foreach (var (original, copy) in copies)
-            CopyMembers(original, copy, copies);
-        return root;
+        OrderedDictionary<EngineObject, EngineObject>? copies;
+        lock (SpareMaps)
+            copies = SpareMaps.TryPop(out var spare) ? spare : null;
+        copies ??= [];
+        try
+        {
+            var root = CopyShape(source, null, copies);
+            foreach (var (original, copy) in copies)
+                CopyMembers(original, copy, copies);
+            return root;
+        }
+        finally
+        {
+            copies.Clear();
+            lock (SpareMaps)
+                SpareMaps.Push(copies);
+        }
     }
 
     private static EngineObject CopyAsset(Asset source)
@@ -64,8 +80,10 @@ public static class Cloner
         (copy.Layer, copy.Tag) = (source.Layer, source.Tag);
         copy.SetActive(source.ActiveSelf);
         copies.Add(source, copy);
-        foreach (var component in source.Components)
-            copies.Add(component, copy.Attach(component.GetType()));
+        var originals = source.Components;
+        var made = copy.AttachLike(originals);
+        for (int i = 0; i < originals.Length; i++)
+            copies.Add(originals[i], made[i]);
         foreach (var child in source.Transform.Children)
             CopyShape(child.Owner, copy, copies);
         return copy;
@@ -89,10 +107,10 @@ public static class Cloner
             case Array array when !MayHoldReferences(array.GetType().GetElementType()!):
                 return array.Clone();
             case IList list when list.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(List<>)
-                && !MayHoldReferences(type.GenericTypeArguments[0]):
+                && !MayHoldReferences(SavedMember.ItemType(type)!):
                 return SavedMember.ListOf(type, list);
             case IList list:
-                return SavedMember.CreateList(list.GetType(), [.. list.Cast<object?>().Select(item => CopyValue(item, copies))]);
+                return CopyList(list, copies);
             case IDictionary map:
                 var mapCopy = (IDictionary)Activator.CreateInstance(map.GetType())!;
                 foreach (DictionaryEntry entry in map)
@@ -101,6 +119,23 @@ public static class Cloner
             default:
                 return CopyMembers(value!, Activator.CreateInstance(value!.GetType(), nonPublic: true)!, copies);
         }
+    }
+
+    // Straight into the array that the copy keeps, or that its list is made from: no list of the items on the way.
+    private static IList CopyList(IList list, OrderedDictionary<EngineObject, EngineObject> copies)
+    {
+        var type = list.GetType();
+        var items = Array.CreateInstance(SavedMember.ItemType(type)!, list.Count);
+        for (int i = 0; i < items.Length; i++)
+            items.SetValue(CopyValue(list[i], copies), i);
+        return type.IsArray ? items : SavedMember.ListOf(type, items);
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics()
+    {
+        lock (SpareMaps)
+            SpareMaps.Clear();
     }
 
     private static bool MayHoldReferences(Type type) => HoldsReferences.GetOrAdd(type, static type =>

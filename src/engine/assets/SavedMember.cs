@@ -21,19 +21,22 @@ internal sealed record SavedMember(string Name, Type Type, Func<object, object?>
     private static readonly ConcurrentDictionary<Type, SavedMember[]> Known = [];
 
     // A list is made from its items by the constructor found once for its type: finding it for each list cost more than the list.
-    private static readonly ConcurrentDictionary<Type, ConstructorInfo> ListFromItems = [];
+    private static readonly ConcurrentDictionary<Type, ConstructorInvoker> ListFromItems = [];
+
+    // Asked for every value read and copied; a generic type's arguments are a new array at every asking.
+    private static readonly ConcurrentDictionary<Type, Type?> Items = [];
 
     /// <summary>Those of the base classes first; within a class the fields, then the properties, as they are declared.</summary>
     public static SavedMember[] Of(Type type) =>
         Known.GetOrAdd(type, static type => [.. NamedMethods.Lineage(type).Reverse().SelectMany(DeclaredBy)]);
 
     /// <summary>The type of the items of an array or list, or of the values of a map from text.</summary>
-    public static Type? ItemType(Type type) =>
+    public static Type? ItemType(Type type) => Items.GetOrAdd(type, static type =>
         type.IsSZArray ? type.GetElementType()
         : !type.IsGenericType ? null
         : type.GetGenericTypeDefinition() == typeof(List<>) ? type.GenericTypeArguments[0]
         : type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GenericTypeArguments[0] == typeof(string) ? type.GenericTypeArguments[1]
-        : null;
+        : null);
 
     /// <summary>Makes the array or list of a given type from its items.</summary>
     public static IList CreateList(Type type, IReadOnlyList<object?> items)
@@ -46,7 +49,7 @@ internal sealed record SavedMember(string Name, Type Type, Func<object, object?>
 
     /// <summary>A new list of a type with the items of another list or an array of the same items.</summary>
     public static IList ListOf(Type type, IEnumerable items) => (IList)ListFromItems.GetOrAdd(type, static type =>
-        type.GetConstructor([typeof(IEnumerable<>).MakeGenericType(type.GenericTypeArguments[0])])!).Invoke([items]);
+        ConstructorInvoker.Create(type.GetConstructor([typeof(IEnumerable<>).MakeGenericType(type.GenericTypeArguments[0])])!)).Invoke(items);
 
     private static IEnumerable<SavedMember> DeclaredBy(Type type)
     {

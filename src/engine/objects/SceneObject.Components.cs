@@ -113,6 +113,27 @@ public sealed partial class SceneObject
         return replacement;
     }
 
+    /// <summary>
+    /// For a new object, which has its transform alone: attaches a component of each class of another object's, in their
+    /// order, all into one array, where attaching them one by one would make an array for each.
+    /// </summary>
+    internal ReadOnlySpan<Component> AttachLike(ReadOnlySpan<Component> originals)
+    {
+        if (originals.IsEmpty)
+            return [];
+        Attach(originals[0].GetType());
+        var all = new Component[originals.Length];
+        all[0] = Transform;
+        for (int i = 1; i < all.Length; i++)
+        {
+            var component = (Component)Activator.CreateInstance(originals[i].GetType(), nonPublic: true)!;
+            component.Owner = this;
+            all[i] = component;
+        }
+        components = all;
+        return all;
+    }
+
     internal void Remove(Component component)
     {
         if (Array.IndexOf(components, component) is >= 0 and var index)

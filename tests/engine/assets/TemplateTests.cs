@@ -92,6 +92,32 @@ public class TemplateTests : EngineTest
         Assert.Equal(("Lit", 7, Color.FromBytes(0, 255, 0, 255), 2), (template.Name, lamp.Watts, lamp.Tint, lamp.Sockets.Count));
     }
 
+    // What the writer writes reads back, members it does not know are passed over, and a missing or null part is damage.
+    [Theory]
+    [InlineData("""{"Name":"b","Assets":[{"Name":"x","File":"assets/x.json"},{"Name":"y","File":"assets/y.mesh","Size":3}],"Note":{"a":[1]}}""", true)]
+    [InlineData("""{"Name":"b","Assets":[]}""", true)]
+    [InlineData("""{"Assets":[]}""", false)]
+    [InlineData("""{"Name":null,"Assets":[]}""", false)]
+    [InlineData("""{"Name":"b","Assets":{}}""", false)]
+    [InlineData("""{"Name":"b","Assets":[{"Name":"x"}]}""", false)]
+    [InlineData("""{"Name":"b","Assets":[{"Name":"x","File":7}]}""", false)]
+    [InlineData("""{"Name":"b","Assets":[7]}""", false)]
+    [InlineData("""[]""", false)]
+    public void A_bundles_index_reads_as_written_or_is_refused(string json, bool sound)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        if (!sound)
+        {
+            Assert.Throws<InvalidDataException>(() => BundleIndex.Read(bytes));
+            return;
+        }
+        var index = BundleIndex.Read(bytes);
+        var written = BundleIndex.Read(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(index));
+        Assert.Equal(("b", index.Assets.Length), (written.Name, written.Assets.Length));
+        Assert.Equal(index.Assets, written.Assets);
+        Assert.All(index.Assets, entry => Assert.StartsWith("assets/", entry.File));
+    }
+
     [Fact]
     public void A_damaged_bundle_opens_as_nothing_or_intact()
     {

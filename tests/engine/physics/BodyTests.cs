@@ -146,6 +146,46 @@ public class BodyTests : PhysicsTest
         Assert.All(witnesses, witness => Assert.Equal(4, witness.Stays));
     }
 
+    // A disabled collider's entry in the index serves another collider only once no pair names it: here the zone's pair
+    // with the box ends in the step after the box goes, while a new collider comes in the same frame.
+    [Fact]
+    public void A_collider_enabled_as_another_leaves_takes_no_part_in_the_pairs_of_the_one_that_left()
+    {
+        var zone = Box(default, new(4));
+        (zone.IsTrigger, zone.Name) = (true, "Zone");
+        var box = Body<BoxCollider>(default);
+        (box.IsKinematic, box.Name) = (true, "Box");
+        var witness = zone.Owner.AddComponent<Witness>();
+        Frames();
+
+        box.Owner.GetComponent<BoxCollider>()!.Enabled = false;
+        var newcomer = Body<BoxCollider>(new(1, 0, 0));
+        (newcomer.IsKinematic, newcomer.Name) = (true, "Newcomer");
+        Frames(2);
+
+        Assert.Equal(["enter Box", "exit Box", "enter Newcomer"], witness.Heard);
+    }
+
+    // Once nothing names it, the entry goes to the next collider enabled, with nothing of the last one's place, layer or trigger.
+    [Fact]
+    public void A_spare_entry_serves_the_next_collider_as_new()
+    {
+        var water = Box(new(0, 2, 0), new(10, 2, 10));
+        (water.IsTrigger, water.Owner.Layer) = (true, Layers.Find("Water"));
+        Frames();
+        var entry = water.Proxy;
+        water.Transform.Position = new Vector3(0, 3, 0);
+        water.Owner.SetActive(false);
+        Frames();
+
+        var wall = Box(new(0, 2, 30), new(10, 2, 1));
+
+        Assert.Same(entry, wall.Proxy);
+        Assert.False(Physics.CastRay(new(0, 10, 0), Vector3.Down, out _, 20));
+        Assert.True(Physics.CastRay(new(0, 2, 0), Vector3.UnitZ, out var hit, 40, mask: Layers.Mask("Default"), triggers: false));
+        Assert.Equal((wall, 29.5f), (hit.Collider, hit.Distance));
+    }
+
     [Fact]
     public void Each_trigger_of_a_moving_body_hears_only_what_meets_it_and_its_layer()
     {

@@ -296,6 +296,27 @@ public class RenderAssetTests : RenderingTest
         }
     }
 
+    // The last index names the last vertex, the last break the end of the indices; one past either is refused.
+    [Theory]
+    [InlineData(3, new[] { 0, 1, 2 }, new[] { 3 }, true)]
+    [InlineData(3, new[] { 0, 1, 3 }, new int[0], false)]
+    [InlineData(3, new[] { 0, 1, -1 }, new int[0], false)]
+    [InlineData(0, new[] { 0 }, new int[0], false)]
+    [InlineData(3, new[] { 0, 1, 2 }, new[] { 4 }, false)]
+    public void A_mesh_that_names_vertices_or_triangles_it_lacks_is_refused(int vertices, int[] indices, int[] breaks, bool sound)
+    {
+        var mesh = new Mesh { SectionBreaks = breaks };
+        for (int i = 0; i < vertices; i++)
+            mesh.Vertices.Add(new Vertex(new(i, 0, 0), Color.White, default));
+        mesh.Indices.AddRange(indices);
+        byte[] file = ((IFileAsset)mesh).ToBytes();
+
+        if (sound)
+            Assert.Equal(indices, Mesh.Read(file).Indices);
+        else
+            Assert.Throws<InvalidDataException>(() => Mesh.Read(file));
+    }
+
     [Theory]
     [InlineData("a.mesh", "\u007f\u007f\u007f\u007f")]
     [InlineData("a.heights", "x")]

@@ -9,16 +9,31 @@ namespace Brask.Engine;
 /// component is made, then their members are set, so that anything can refer to anything. What is wrong with the file
 /// is logged and left out, and the rest is still read.
 /// </summary>
-internal sealed partial class AssetReader(Bundle bundle, string file)
+internal sealed partial class AssetReader : IDisposable
 {
     public const string TypeKey = "$type";
 
-    private readonly List<(EngineObject Target, JsonElement Members)> unread = [];
+    // Longer than the full name of any class that a file names.
+    private const int LongestTypeName = 256;
+
+    private readonly Bundle bundle;
+    private readonly string file;
+
+    // Each asset of a streamed block is read by a reader of its own, and reading one may read another.
+    private readonly ListPool<(EngineObject Target, JsonElement Members)>.Lease lease;
+    private readonly List<(EngineObject Target, JsonElement Members)> unread;
     private SceneObject? root;
 
     // Values (AssetReader.Values.cs).
     /// <summary>The object whose component is being read.</summary>
     private SceneObject? owner;
+
+    /// <param name="file">Within the bundle, for what is logged.</param>
+    public AssetReader(Bundle bundle, string file)
+    {
+        (this.bundle, this.file) = (bundle, file);
+        lease = ListPool<(EngineObject Target, JsonElement Members)>.Rent(out unread);
+    }
 
     public EngineObject? Create(JsonElement json, string name, bool isScene)
     {
@@ -50,6 +65,8 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
                 Try((Reader: this, Target: target, Members: members), static read => read.Target.ToString(), static read => read.Reader.Fill(read.Target, read.Members));
         }
     }
+
+    public void Dispose() => lease.Dispose();
 
     private static Asset CreateAsset(JsonElement json) =>
         (Asset)Activator.CreateInstance(FindType(json.GetProperty(TypeKey).GetString()!, typeof(Asset)), nonPublic: true)!;
@@ -141,7 +158,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
 
     private void AddComponent(SceneObject target, JsonProperty entry, HashSet<Component> described)
     {
-        var type = FindType(entry.Name, typeof(Component));
+        var type = ComponentType(entry);
         Component? component = null;
         foreach (var had in target.Components)
         {
@@ -154,6 +171,17 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         component ??= target.AddComponent(type);
         described.Add(component);
         unread.Add((component, entry.Value));
+    }
+
+    // Looked up where the key lies, where it has no escapes: a streamed block names a class for each of its thousands of components.
+    private static Type ComponentType(JsonProperty entry)
+    {
+        var key = JsonMarshal.GetRawUtf8PropertyName(entry);
+        if (key.Contains((byte)'\\') || key.Length > LongestTypeName)
+            return FindType(entry.Name, typeof(Component));
+        Span<char> name = stackalloc char[LongestTypeName];
+        name = name[..System.Text.Encoding.UTF8.GetChars(key, name)];
+        return StoredTypes.Find(name) is { } type && type.IsAssignableTo(typeof(Component)) ? type : FindType(entry.Name, typeof(Component));
     }
 
     private void ReadPose(JsonElement json) => Try(
@@ -196,7 +224,7 @@ internal sealed partial class AssetReader(Bundle bundle, string file)
         }
         catch (Exception exception)
         {
-            Log.Error($"{file}: {what(state)}: {exception.GetBaseException().Message}");
+            Log.Error($"{bundle.Name}/{file}: {what(state)}: {exception.GetBaseException().Message}");
         }
     }
 }

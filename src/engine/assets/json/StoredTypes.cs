@@ -28,4 +28,7 @@ public static class StoredTypes
     }
 
     public static Type? Find(string name) => ByName.GetValueOrDefault(name);
+
+    /// <summary>The same, for a name that is not a string yet.</summary>
+    public static Type? Find(ReadOnlySpan<char> name) => ByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var type) ? type : null;
 }

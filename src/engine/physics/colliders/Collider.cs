@@ -73,7 +73,7 @@ public abstract class Collider : Behaviour
 
     protected override void OnEnabled()
     {
-        Proxy = new ColliderProxy(this, Physics.Index);
+        Proxy = Physics.Index.Enlist(this);
         FindBody();
     }
 

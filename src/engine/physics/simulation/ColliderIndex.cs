@@ -15,8 +15,15 @@ internal readonly record struct ColliderFilter(int Mask, bool Triggers, bool Onl
 /// <summary>All running colliders by place. Changes are noted as they happen and worked in before the next query.</summary>
 internal sealed class ColliderIndex
 {
+    // Past this many retired entries waiting, or spare, the rest are left to the collector: with stepping off none come back.
+    private const int MostSpare = 4096;
+
     private readonly List<ColliderProxy> stale = [];
     private int lastSerial;
+
+    // Retired entries in the order of retiring, which pairs and the lists of a step may still name, and those that none can.
+    private readonly List<ColliderProxy> retiring = [];
+    private readonly Stack<ColliderProxy> spare = [];
 
     // The ray being cast: the tree's callbacks have no room to carry it.
     private (Ray Ray, float Length, ColliderFilter Filter, List<RaycastHit>? All) cast;
@@ -31,7 +38,33 @@ internal sealed class ColliderIndex
     /// <summary>The number of the coming or running step.</summary>
     public int Step { get; private set; }
 
+    /// <summary>The number of entries retired so far that wait to be handed out again.</summary>
+    public int Retiring => retiring.Count;
+
     public int NextSerial() => ++lastSerial;
+
+    /// <summary>An entry for a collider that is enabled: a spare one if there is one, as new.</summary>
+    public ColliderProxy Enlist(Collider collider) => (spare.TryPop(out var proxy) ? proxy : new ColliderProxy(this)).Begin(collider);
+
+    public void NoteRetired(ColliderProxy proxy)
+    {
+        if (retiring.Count < MostSpare)
+            retiring.Add(proxy);
+    }
+
+    /// <summary>
+    /// Makes spare the first entries retired, which nothing names any more: those retired before a step, once its pairs
+    /// have ended and been told.
+    /// </summary>
+    public void Reclaim(int count)
+    {
+        for (int i = 0; i < count && spare.Count < MostSpare; i++)
+        {
+            retiring[i].Forget();
+            spare.Push(retiring[i]);
+        }
+        retiring.RemoveRange(0, count);
+    }
 
     public void NoteStale(ColliderProxy proxy) => Append(stale, proxy);
 

@@ -3,7 +3,10 @@ using Jitter2.LinearMath;
 
 namespace Brask.Engine;
 
-/// <summary>A collider's entry in the <see cref="ColliderIndex"/>, from its enabling to its disabling.</summary>
+/// <summary>
+/// A collider's entry in the <see cref="ColliderIndex"/>, from its enabling to its disabling. A retired entry still names
+/// its collider to the pairs that end with it, and only once none can is it handed to another collider, as new.
+/// </summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy, IRayCastable, IPoseWatcher
 {
     // Room for a collider that has shown it moves, so that the tree need not hear of every step it takes.
@@ -13,17 +16,12 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IRayCastable, IPoseWatc
     private bool stale;
     private bool inTree;
 
-    public ColliderProxy(Collider collider, ColliderIndex index)
-    {
-        (Collider, this.index, Serial) = (collider, index, index.NextSerial());
-        collider.Transform.Watch(this);
-        OnPoseStale();
-    }
+    public ColliderProxy(ColliderIndex index) => this.index = index;
 
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
 
     /// <summary>Rises in the order of enabling: what pairs are named and ordered by, so that runs repeat.</summary>
-    public int Serial { get; }
+    public int Serial { get; private set; }
 
     public bool IsRetired { get; private set; }
 
@@ -43,6 +41,20 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IRayCastable, IPoseWatc
     public JVector Velocity => default;
 
     public JBoundingBox WorldBoundingBox { get; private set; }
+
+    /// <summary>Enters a collider, with nothing kept from whichever collider this served before.</summary>
+    public ColliderProxy Begin(Collider collider)
+    {
+        (Collider, Serial, IsRetired, stale, inTree) = (collider, index.NextSerial(), false, false, false);
+        (Layer, Hull, Bounds, WorldBoundingBox) = (0, default, default, default);
+        (ChangedFor, SetIndex, NodePtr) = (-1, -1, 0);
+        collider.Transform.Watch(this);
+        OnPoseStale();
+        return this;
+    }
+
+    /// <summary>Lets go of the collider and its shape once this is spare, so that it keeps nothing of them alive.</summary>
+    public void Forget() => (Collider, Hull) = (null!, default);
 
     public void OnPoseStale()
     {
@@ -72,6 +84,8 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, IRayCastable, IPoseWatc
         Collider.Transform.Unwatch(this);
         if (inTree)
             index.Tree.RemoveProxy(this);
+        inTree = false;
+        index.NoteRetired(this);
     }
 
     bool IRayCastable.RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)

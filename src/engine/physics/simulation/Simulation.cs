@@ -27,6 +27,7 @@ internal sealed class Simulation : IDisposable
     {
         pairs = new PairTracker(Index);
         SolverRoom.Reserve(Solver);
+        SolverRoom.Reserve(Index.Tree);
     }
 
     public ColliderIndex Index { get; } = new();
@@ -45,6 +46,8 @@ internal sealed class Simulation : IDisposable
 
     public void Step(float seconds)
     {
+        // What was retired before the step: by its end no pair, nor any list of the index, names them.
+        int retired = Index.Retiring;
         Index.Refresh();
         foreach (var body in Bodies)
         {
@@ -65,6 +68,7 @@ internal sealed class Simulation : IDisposable
             body.EndStep(seconds);
         Bounce();
         pairs.Announce();
+        Index.Reclaim(retired);
     }
 
     public void Dispose() => Solver.Dispose();

@@ -118,13 +118,20 @@ public sealed class Mesh : DeviceAsset, IFileAsset
         mesh.SectionBreaks = [.. reader.Next<int>()];
         mesh.BindPoses = [.. reader.Next<Matrix4x4>()];
         mesh.assignedBounds = reader.Next<Bounds>() is [var assigned] ? assigned : null;
-        int count = mesh.vertices.Count;
-        if (mesh.Indices.Exists(index => (uint)index >= count)
-            || mesh.SectionBreaks.Any(at => (uint)at > mesh.Indices.Count))
-        {
+        if (!AllBelow(CollectionsMarshal.AsSpan(mesh.Indices), mesh.vertices.Count) || !AllBelow(mesh.SectionBreaks, mesh.Indices.Count + 1))
             throw new InvalidDataException("the mesh refers to vertices or triangles that it does not have");
-        }
         return mesh;
+    }
+
+    // A loop, since a lambda that caught the bound would cost every mesh read a closure.
+    private static bool AllBelow(ReadOnlySpan<int> numbers, int bound)
+    {
+        foreach (int number in numbers)
+        {
+            if ((uint)number >= (uint)bound)
+                return false;
+        }
+        return true;
     }
 
     byte[] IFileAsset.ToBytes()

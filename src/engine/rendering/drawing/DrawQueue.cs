@@ -34,6 +34,17 @@ public sealed class DrawQueue
     private readonly List<DrawCall> calls = [];
     private readonly List<Instance> instances = [];
 
+    // A view from the air over the streamed island holds up to about a thousand copies; growing the lists to that would copy
+    // them again and again in the middle of the dive.
+    private const int RoomForCopies = 1024;
+
+    public DrawQueue()
+    {
+        items.EnsureCapacity(RoomForCopies);
+        keys.EnsureCapacity(RoomForCopies);
+        instances.EnsureCapacity(RoomForCopies);
+    }
+
     /// <summary>Null while the overlay is collected: there, world positions are screen pixels and depth plays no role.</summary>
     public Camera? Camera { get; private set; }
 

@@ -19,10 +19,14 @@ end
 
 local phases = {
   start = function()
-    if pilot.passStartScreen() then return "board" end
+    if pilot.passStartScreen() then
+      measure()
+      return "board"
+    end
   end,
   board = function()
     if drop.stage ~= "aboard" or hud.handle == 0 then return end
+    Log.Info(("measure: the loading bar for %.1f s"):format(clock.now() - since))
     measure "airplane"
     plan = pilot.nearestStreetEnd(airplane.route)
     return "ride"

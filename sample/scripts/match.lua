@@ -124,8 +124,13 @@ local function updateZone()
 end
 
 local function boardWhenReady()
+  local since
   local function check()
     if island.camera ~= 0 and island.warmedUp and hero.entity then
+      -- The airplane's first view waits for the blocks around it and their objects, so that none of that work falls
+      -- into the flight; the wait is bounded, so that the loading bar never hangs.
+      since = since or clock.now()
+      if not island.settled(since) then return end
       events.frame.forget(check)
       -- The last frame under the loading bar: what the loading left behind is collected here, where nobody sees the
       -- pause, and not in the middle of the flight.

@@ -641,6 +641,11 @@ local stages = {
     finish = function()
       assert(hud.route, "the map shows no route")
       assert(bodyOf(hero.key) == picked(), "the hero does not wear the outfit picked")
+      -- What the airplane's first view needed came under the loading bar, and nothing of it is left for the flight.
+      for layer = 0, 2 do
+        local streamed = island.scene:GetLayer(layer)
+        assert(streamed == nil or streamed:IsSettled(), ("aboard, blocks of layer %d are still loading"):format(layer))
+      end
       run.loadsAboard = loadsHeld()
       run.target, run.village = landingSpot(airplane.route)
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))

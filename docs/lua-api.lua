@@ -3954,6 +3954,9 @@ local Base_Pool_GameObjectPool = {}
 
 function Base_Pool_GameObjectPool:CompulsoryRemoval() end
 
+---@return integer
+function Base_Pool_GameObjectPool:CountWaiting() end
+
 ---@param context any
 ---@param ID integer
 ---@return boolean
@@ -4016,6 +4019,10 @@ local Base_Pool_IGameObjectPool = {}
 
 ---Releases every idle asset now, whatever its age.
 function Base_Pool_IGameObjectPool:CompulsoryRemoval() end
+
+---How many requests have not been answered yet, whether their asset is still loading or waits for its turn.
+---@return integer
+function Base_Pool_IGameObjectPool:CountWaiting() end
 
 ---@return Base.Load.ILoadMgr
 function Base_Pool_IGameObjectPool:GetLoadMgr() end
@@ -12658,6 +12665,10 @@ function MapScene_Map_SceneLayer:IsDynBlock(id) end
 ---@return boolean
 function MapScene_Map_SceneLayer:IsInLoadingList(id) end
 
+---Every wanted block has been started and has loaded by its rule.
+---@return boolean
+function MapScene_Map_SceneLayer:IsSettled() end
+
 ---@return boolean
 function MapScene_Map_SceneLayer:IsShowingBlockLoadComplete() end
 
@@ -13107,6 +13118,10 @@ function MapScene_SceneModule:IsSceneLayersEnable() end
 ---@return boolean
 function MapScene_SceneModule:IsShowingBlockLoadComplete(type) end
 
+---What streams around the hero has come: every layer's wanted blocks have loaded, and the object pool has delivered every object asked of it, theirs among them. False before the layers exist.
+---@return boolean
+function MapScene_SceneModule:IsStreamSettled() end
+
 ---Adds an item that loads its own view, and tells its key to one of the callbacks when that is over.
 ---@param assetBundleName string
 ---@param assetName string
@@ -13223,6 +13238,9 @@ function MapScene_SceneModuleFacade.ReleaseInstance() end
 ---@param type Base.FrameUpdate.FRAME_EXE_TYPE
 ---@param sink Base.FrameUpdate.IUpdator
 function MapScene_SceneModuleFacade:AddFrameUpdateSink(type, sink) end
+
+---@return integer
+function MapScene_SceneModuleFacade:CountWaitingObjects() end
 
 ---@return MapScene.SceneMover
 function MapScene_SceneModuleFacade:GetLogicPositionConverter() end

@@ -3,14 +3,14 @@
 local GlobalAPI, Log = import "GlobalAPI", import "Log"
 local events, match, controls, hud, drop, airplane, clock = require "events", require "match", require "hero.controls",
   require "ui.hud", require "hero.drop", require "world.airplane", require "clock"
-local pilot = require "pilot"
+local pilot, island = require "pilot", require "world.island"
 
 local LEAST_RIDE = 10 -- seconds aboard before the jump, however near a village the airplane already is
 local STREET = 30 -- seconds on the ground
 local ARRIVED = 4 -- metres from a spot that count as there
 local LIMIT = 300 -- seconds that the whole may take
 
-local phase, plan, since = "start", nil, 0
+local phase, plan, since, unsettled = "start", nil, 0, nil
 
 local function measure(name)
   if name then Log.Info("measure: begin " .. name) end
@@ -19,15 +19,27 @@ end
 
 local phases = {
   start = function()
-    if pilot.passStartScreen() then return "board" end
+    if pilot.passStartScreen() then
+      measure()
+      return "board"
+    end
   end,
   board = function()
     if drop.stage ~= "aboard" or hud.handle == 0 then return end
+    Log.Info(("measure: the loading bar for %.1f s"):format(clock.now() - since))
     measure "airplane"
+    unsettled = 0
     plan = pilot.nearestStreetEnd(airplane.route)
     return "ride"
   end,
   ride = function()
+    -- What streamed under the loading bar and is still not there: frames of the flight until it is.
+    if unsettled and island.scene:IsStreamSettled() then
+      Log.Info(("measure: the stream settled %d frames after boarding"):format(unsettled))
+      unsettled = nil
+    elseif unsettled then
+      unsettled = unsettled + 1
+    end
     if clock.now() - since < LEAST_RIDE or airplane.progress() < plan.share then return end
     Log.Info "measure: end"
     controls.press "use"

@@ -12,7 +12,7 @@ local vehicles = require "world.vehicles"
 local arms, bulletCamera, bag = require "fight.arms", require "fight.bullet_camera", require "hero.bag"
 local supply, bagPanel, islandMap, panels = require "fight.supply", require "ui.bag", require "ui.map", require "ui.panels"
 local use, effects = require "hero.use", require "fight.effects"
-local GlobalAPI = import "GlobalAPI"
+local GlobalAPI, Log = import "GlobalAPI", import "Log"
 
 local START_VILLAGE = 1
 local FALL_SECONDS = 1.5 -- from a defeat to its panel
@@ -124,9 +124,17 @@ local function updateZone()
 end
 
 local function boardWhenReady()
+  local since
   local function check()
     if island.camera ~= 0 and island.warmedUp and hero.entity then
+      -- The airplane's first view waits for the blocks around it and their objects, so that none of that work falls
+      -- into the flight; the wait is bounded, so that the loading bar never hangs.
+      since = since or clock.now()
+      if not island.settled(since) then return end
       events.frame.forget(check)
+      if not island.scene:IsStreamSettled() then
+        Log.Info(("boarding after %.1f s with the stream still coming in"):format(clock.now() - since))
+      end
       -- The last frame under the loading bar: what the loading left behind is collected here, where nobody sees the
       -- pause, and not in the middle of the flight.
       GlobalAPI.GarbageCollection()

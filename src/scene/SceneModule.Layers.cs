@@ -45,6 +45,22 @@ public sealed partial class SceneModule
 
     public bool IsShowingBlockLoadComplete(ELayerType type) => GetLayer((int)type)?.IsShowingBlockLoadComplete() ?? false;
 
+    /// <summary>
+    /// What streams around the hero has come: every layer's wanted blocks have loaded, and the object pool has delivered
+    /// every object asked of it, theirs among them. False before the layers exist.
+    /// </summary>
+    public bool IsStreamSettled()
+    {
+        if (!layersBuilt || Services.CountWaitingObjects() > 0)
+            return false;
+        foreach (var layer in layers)
+        {
+            if (layer is not null && !layer.IsSettled())
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Listens to every layer. False, and nothing is added, before they exist.</summary>
     public bool AddBlockLoadCallback(Action<ELayerType, int, bool> callback)
     {

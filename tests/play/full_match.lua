@@ -472,6 +472,16 @@ local function assertDropBeside()
   print(("the supply drop came down beside the hero, %.1f m off; %d moved out from under it"):format(gap, supply.pushed))
 end
 
+-- The first frame aboard: every layer's blocks have loaded.
+events.frame.listen(function()
+  if drop.stage ~= "aboard" or seen.boardedSettled ~= nil then return end
+  seen.boardedSettled = true
+  for layer = 0, 2 do
+    local streamed = island.scene:GetLayer(layer)
+    seen.boardedSettled = seen.boardedSettled and (streamed == nil or streamed:IsSettled())
+  end
+end)
+
 -- Once a frame of the match: a hero that was well outside the zone in the last frame and still is has the warning,
 -- and one well inside has none.
 local WELL_OUT = 1 -- metres beyond the zone's edge, or inside it: more than it moves in a frame
@@ -641,6 +651,8 @@ local stages = {
     finish = function()
       assert(hud.route, "the map shows no route")
       assert(bodyOf(hero.key) == picked(), "the hero does not wear the outfit picked")
+      -- What the airplane's first view needed came under the loading bar, and nothing of it is left for the flight.
+      assert(seen.boardedSettled, "the match boarded with blocks still loading")
       run.loadsAboard = loadsHeld()
       run.target, run.village = landingSpot(airplane.route)
       run.share = math.max(0.15, math.min(0.85, shareAbeam(airplane.route, run.target)))

@@ -26,6 +26,29 @@ public class StreamingTests : SceneTest
     }
 
     [Fact]
+    public void The_stream_settles_once_every_wanted_block_has_loaded_and_the_pool_has_delivered_every_object()
+    {
+        Start();
+        Assert.False(Module.IsStreamSettled());
+        Load();
+        AddHero(Home);
+        Module.EnableSceneLayers(true);
+        Assert.False(Module.IsStreamSettled());
+
+        FramesUntil(Module.IsStreamSettled);
+        var pool = Base.Pool.GameObjectPool.Instance!;
+        Assert.Equal(0, pool.CountWaiting());
+        foreach (var layer in new[] { To, High })
+            Assert.All(Module.GetLayerLoadedBlockIDs(layer)!, id => Assert.NotEqual(-1, id));
+
+        // An object asked of the pool afterwards holds it up again until it is delivered.
+        uint handle = pool.LoadRes("house", "House", 0, null);
+        Assert.Equal((1, false), (pool.CountWaiting(), Module.IsStreamSettled()));
+        FramesUntil(Module.IsStreamSettled);
+        pool.UnloadRes(handle);
+    }
+
+    [Fact]
     public void A_first_move_streams_even_in_the_corner_cell()
     {
         Map = new TestMap(0, 2);

@@ -3,6 +3,7 @@
 local Game, PrefabResources, LoadManagerApi, MapConfig, Vector3, Util, ShaderCollectionWarmUpLua = import "Game",
   import "PrefabResources", import "LoadManagerApi", import "MapConfig", import "Vector3", import "MapScene.Util",
   import "ShaderCollectionWarmUpLua"
+local clock = require "clock"
 
 local MAP_FOLDER = "art/maps/json/004/"
 -- How far the layers look ahead.
@@ -20,6 +21,8 @@ local island = {
   mapped = false, -- the map's layers are there
   sky = false, -- only the far view is drawn
   reach = "foot",
+  -- Seconds that `settled` waits at most, so that a block or an object that never comes cannot hold up the match.
+  SETTLE_AT_MOST = 5,
 }
 
 local function mapConfig()
@@ -38,6 +41,12 @@ end
 -- The id of the terrain block that holds a scene position, as the map numbers its blocks.
 function island.blockAt(x, z)
   return Util.BlockXZToID(island.cellAt(x, z))
+end
+
+-- Whether what streams around the hero has come, blocks and their objects delivered, or `SETTLE_AT_MOST` seconds have
+-- passed since `since`, whichever is first.
+function island.settled(since)
+  return island.scene:IsStreamSettled() or clock.now() - since >= island.SETTLE_AT_MOST
 end
 
 -- Whether there is ground to stand on at a scene position.

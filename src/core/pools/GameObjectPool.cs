@@ -97,6 +97,17 @@ public sealed partial class GameObjectPool : ComBase, IGameObjectPool
         Watch(pool);
     }
 
+    public int CountWaiting()
+    {
+        int waiting = 0;
+        foreach (var request in requests.Values)
+        {
+            if (request.Delivered is null)
+                waiting++;
+        }
+        return waiting;
+    }
+
     public void Output(Dictionary<string, Dictionary<string, uint>> dic)
     {
         foreach (var bundle in pools.GroupBy(pair => pair.Key.Bundle))

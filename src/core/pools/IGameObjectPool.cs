@@ -29,6 +29,9 @@ public interface IGameObjectPool : ICom
     /// <param name="bDestory">Destroys the instance instead of keeping it.</param>
     void UnloadRes(uint key, bool bDelay = false, bool bInvisible = false, bool bDestory = false);
 
+    /// <summary>How many requests have not been answered yet, whether their asset is still loading or waits for its turn.</summary>
+    int CountWaiting();
+
     /// <summary>Parks every delayed instance now.</summary>
     void UnloadDelayResImmediately();
 

@@ -7,6 +7,19 @@ public sealed partial class SceneLayer
 
     public bool IsShowingBlockLoadComplete() => toStart.Count == 0;
 
+    /// <summary>Every wanted block has been started and has loaded by its rule.</summary>
+    public bool IsSettled()
+    {
+        if (toStart.Count > 0)
+            return false;
+        foreach (var block in inUse.Values)
+        {
+            if (!block.IsLoadFinish())
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>The number of cells in the core view.</summary>
     public int GetLoadSize() => viewport.Width * viewport.Height;
 

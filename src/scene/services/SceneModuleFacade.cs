@@ -25,6 +25,8 @@ public sealed class SceneModuleFacade
 
     public void UnloadToObjectPool(uint handle, bool bDelay) => global.Pool?.UnloadRes(handle, bDelay);
 
+    public int CountWaitingObjects() => global.Pool?.CountWaiting() ?? 0;
+
     public void UnloadDelayResImmediately() => global.Pool?.UnloadDelayResImmediately();
 
     public void AddFrameUpdateSink(FRAME_EXE_TYPE type, IUpdator sink) => global.FrameLists?.Register(type, sink);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brask.Game;
 using MapScene;
 
@@ -46,6 +47,19 @@ public class SampleRulesTests : LuaTest
             """);
 
         Assert.Equal("true true 1 false true", shown);
+    }
+
+    [Fact]
+    public void Boarding_waits_for_a_stream_that_never_settles_only_as_long_as_the_bound()
+    {
+        // No map is loading, so the stream never settles.
+        Run("""island, since = require "world.island", clock.now()""");
+        Assert.Equal("false false", Show("return island.scene:IsStreamSettled(), island.settled(since)"));
+
+        Seconds(float.Parse(Show("return island.SETTLE_AT_MOST"), CultureInfo.InvariantCulture) - 0.5f);
+        Assert.Equal("false", Show("return island.settled(since)"));
+        Seconds(0.5f);
+        Assert.Equal("false true", Show("return island.scene:IsStreamSettled(), island.settled(since)"));
     }
 
     [Fact]

@@ -23,7 +23,11 @@ public class DeviceReuseTests : EngineTest
 
         Texture2D? picture = null;
         Mesh? mesh = null;
-        Texture2D Draw(Color color, Sampling sampling, float left)
+        const int Middle = Side / 2, Right = Side / 2 + Side / 5; // x = 0 and x = 2
+
+        // Frames until the new quad shows, at the middle and to the right: any frame before that, while the budget of real
+        // time leaves it out, shows nothing there, and never what the last picture or mesh left on the device.
+        void Draw(Color color, Sampling sampling, float left, (Color Middle, Color Right) expected)
         {
             // The last picture and mesh go before the frame that makes the new ones.
             picture?.DestroyNow();
@@ -33,22 +37,25 @@ public class DeviceReuseTests : EngineTest
             mesh = new Mesh();
             mesh.AddQuad(new Rect(left, -1, 2, 2), new Rect(0, 0, 1, 1), Color.White);
             (material.MainTexture, renderer.Mesh) = (picture, mesh);
-            Frames();
-            var shot = window.Capture();
-            window.ShowFrame();
-            return shot;
+            for (int frame = 0; ; frame++)
+            {
+                Frames();
+                var shot = window.Capture();
+                window.ShowFrame();
+                var seen = (shot[Middle, Middle], shot[Right, Middle]);
+                if (seen == expected)
+                    return;
+                Assert.Equal((Color.Black, Color.Black), seen);
+                Assert.True(frame < 32, "the quad never showed");
+            }
         }
 
-        const int Middle = Side / 2, Right = Side / 2 + Side / 5; // x = 0 and x = 2
-        var first = Draw(Color.Red, Sampling.None, left: -1);
-        Assert.Equal((Color.Red, Color.Black), (first[Middle, Middle], first[Right, Middle]));
+        Draw(Color.Red, Sampling.None, left: -1, (Color.Red, Color.Black));
 
         // Of the same size as the last, so it takes over the last one's texture and buffers.
-        var second = Draw(Color.Green, Sampling.None, left: 1);
-        Assert.Equal((Color.Black, Color.Green), (second[Middle, Middle], second[Right, Middle]));
+        Draw(Color.Green, Sampling.None, left: 1, (Color.Black, Color.Green));
 
-        var third = Draw(Color.Blue, Sampling.Mipmaps, left: -1);
-        Assert.Equal((Color.Blue, Color.Black), (third[Middle, Middle], third[Right, Middle]));
+        Draw(Color.Blue, Sampling.Mipmaps, left: -1, (Color.Blue, Color.Black));
     }
 
     /// <summary>
@@ -109,17 +116,26 @@ public class DeviceReuseTests : EngineTest
         renderer.SharedMaterial = material;
         const int Rows = 512;
 
-        Texture2D Show(Texture2D picture)
+        // Frames until the picture shows, below and above: each before that leaves it out whole, whatever of its rows are
+        // in by then, since a frame takes only the strips that its budget of real time allows.
+        void Show(Texture2D picture, Color below, Color above)
         {
             material.MainTexture = picture;
-            Frames();
-            var shot = window.Capture();
-            window.ShowFrame();
-            return shot;
+            for (int frame = 0; ; frame++)
+            {
+                Frames();
+                var shot = window.Capture();
+                window.ShowFrame();
+                var seen = (shot[Side / 2, Side / 4], shot[Side / 2, 3 * Side / 4]);
+                if (seen == (below, above))
+                    return;
+                Assert.Equal((Color.Black, Color.Black), seen);
+                Assert.True(frame < 32, "the picture never showed");
+            }
         }
 
         var white = Texture2D.Paint(Rows, Rows, (_, _) => Color.White);
-        Assert.Equal(Color.White, Show(white)[Side / 2, Side / 2]);
+        Show(white, Color.White, Color.White);
         white.DestroyNow();
         Frames();
 
@@ -131,15 +147,13 @@ public class DeviceReuseTests : EngineTest
             taken.Add((Rendering.Device.Prepare(inStrips, whole: false), Rendering.Device.Holds(inStrips)));
         while (!taken[^1].Whole);
         Assert.Equal([(false, false), (false, false), (false, false), (true, true)], taken);
-        var shot = Show(inStrips);
-        Assert.Equal((Color.Red, Color.Green), (shot[Side / 2, Side / 4], shot[Side / 2, 3 * Side / 4]));
+        Show(inStrips, Color.Red, Color.Green);
 
         inStrips.DestroyNow();
         Frames();
         var begun = Halves();
         Assert.False(Rendering.Device.Prepare(begun, whole: false));
-        shot = Show(begun);
+        Show(begun, Color.Red, Color.Green);
         Assert.True(Rendering.Device.Holds(begun));
-        Assert.Equal((Color.Red, Color.Green), (shot[Side / 2, Side / 4], shot[Side / 2, 3 * Side / 4]));
     }
 }

@@ -17,6 +17,7 @@ internal sealed unsafe class GlGraphics : IGraphics
     public GlGraphics()
     {
         Gl.Load();
+        GlResource.BeginContext();
         instanceBuffer = Gl.Make(Gl.GenBuffers);
         Gl.DepthFunc(GlCode.LessOrEqual);
         Gl.Disable(GlCode.Dither);

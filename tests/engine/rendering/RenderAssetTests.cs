@@ -85,6 +85,20 @@ public class RenderAssetTests : RenderingTest
         Assert.NotSame(few, VertexStore.Take(5));
     }
 
+    // A new list has the room of its whole size, so a count never asked for before takes one that a smaller count left.
+    [Theory]
+    [InlineData(5, 7)]
+    [InlineData(5, 8)]
+    [InlineData(600, 1000)]
+    [InlineData(1000, 513)]
+    public void A_vertex_list_given_back_serves_every_count_of_its_size(int first, int next)
+    {
+        var list = VertexStore.Take(first);
+        VertexStore.Give(list);
+        Assert.Same(list, VertexStore.Take(next));
+        Assert.True(list.Capacity >= next);
+    }
+
     // The device's copy stands in for a picture's pixels and a mesh's vertices read from a bundle until somebody asks.
     [Fact]
     public void What_a_bundle_brought_gives_its_copy_to_the_next_once_uploaded_and_reads_it_again_the_same_when_asked()

@@ -238,6 +238,21 @@ public class RenderAssetTests : RenderingTest
         Assert.Same(given, await OnAThreadOfItsOwn(() => BundleFile.FileBuffers.Rent(5000)));
     }
 
+    // Many bundles read at once ask for more buffers of a size than any read before them gave back.
+    [Fact]
+    public void The_file_buffers_hold_buffers_of_the_common_sizes_before_any_is_asked_for()
+    {
+        var pool = BundleFile.FileBuffers;
+        var rented = new byte[8][];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < rented.Length; i++)
+            rented[i] = pool.Rent(BundleFile.FilledUpTo - 100);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var buffer in rented)
+            pool.Return(buffer);
+        Assert.True(made < BundleFile.FilledUpTo, $"{made} bytes made");
+    }
+
     // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.
     [Theory]
     [InlineData(6, 0, false)]

@@ -75,9 +75,14 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
     /// The buffers that a bundle's files are read into. Bundles are read on the thread pool's threads and a JSON file's
     /// buffer is given back on the main thread, so a buffer must serve whichever thread asks next: the shared pool keeps
     /// the last one given back on each thread for that thread, and most reads missed it. Beyond the biggest size, and the
-    /// count kept of each size, a buffer is left to the collector.
+    /// count kept of each size, a buffer is left to the collector. The pool holds its sizes by powers of two; it starts with
+    /// all it keeps of each size up to <see cref="FilledUpTo"/>, where most files lie, so that reading more bundles at
+    /// once than before finds the buffers there (2 MB), and the bigger ones are made as the bundles ask.
     /// </summary>
-    internal static readonly ArrayPool<byte> FileBuffers = ArrayPool<byte>.Create(maxArrayLength: 1 << 20, maxArraysPerBucket: 16);
+    internal static readonly ArrayPool<byte> FileBuffers = Filled(ArrayPool<byte>.Create(maxArrayLength: 1 << 20, maxArraysPerBucket: BuffersOfEachSize));
+
+    private const int BuffersOfEachSize = 16;
+    internal const int FilledUpTo = 64 << 10;
 
     public static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 };
 
@@ -151,6 +156,19 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
             file.Dispose();
             throw;
         }
+    }
+
+    private static ArrayPool<byte> Filled(ArrayPool<byte> pool)
+    {
+        var buffers = new byte[BuffersOfEachSize][];
+        for (int size = 16; size <= FilledUpTo; size *= 2)
+        {
+            for (int i = 0; i < buffers.Length; i++)
+                buffers[i] = pool.Rent(size);
+            foreach (var buffer in buffers)
+                pool.Return(buffer);
+        }
+        return pool;
     }
 
     /// <summary>

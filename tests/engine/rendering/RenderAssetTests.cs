@@ -85,6 +85,20 @@ public class RenderAssetTests : RenderingTest
         Assert.NotSame(few, VertexStore.Take(5));
     }
 
+    // A new list has the room of its whole size, so a count never asked for before takes one that a smaller count left.
+    [Theory]
+    [InlineData(5, 7)]
+    [InlineData(5, 8)]
+    [InlineData(600, 1000)]
+    [InlineData(1000, 513)]
+    public void A_vertex_list_given_back_serves_every_count_of_its_size(int first, int next)
+    {
+        var list = VertexStore.Take(first);
+        VertexStore.Give(list);
+        Assert.Same(list, VertexStore.Take(next));
+        Assert.True(list.Capacity >= next);
+    }
+
     // The device's copy stands in for a picture's pixels and a mesh's vertices read from a bundle until somebody asks.
     [Fact]
     public void What_a_bundle_brought_gives_its_copy_to_the_next_once_uploaded_and_reads_it_again_the_same_when_asked()
@@ -222,6 +236,21 @@ public class RenderAssetTests : RenderingTest
         });
 
         Assert.Same(given, await OnAThreadOfItsOwn(() => BundleFile.FileBuffers.Rent(5000)));
+    }
+
+    // Many bundles read at once ask for more buffers of a size than any read before them gave back.
+    [Fact]
+    public void The_file_buffers_hold_buffers_of_the_common_sizes_before_any_is_asked_for()
+    {
+        var pool = BundleFile.FileBuffers;
+        var rented = new byte[8][];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < rented.Length; i++)
+            rented[i] = pool.Rent(BundleFile.FilledUpTo - 100);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var buffer in rented)
+            pool.Return(buffer);
+        Assert.True(made < BundleFile.FilledUpTo, $"{made} bytes made");
     }
 
     // Pictures from other painters come with rows that are filtered, or without alpha, and must read as our own do.

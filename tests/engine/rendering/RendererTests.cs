@@ -225,9 +225,10 @@ public class RendererTests : RenderingTest
         Frames();
         Assert.Single(Calls);
 
-        // The coarsest level's 20 vertices go back with its mesh; the finest level's 209 once its thread has made them.
+        // The coarsest level's 20 vertices go back with its mesh; the finest level's 209 once its thread has made them. Each
+        // list has the room of the power of two above its count.
         terrain.Owner.DestroyNow();
-        AwaitFrames(() => VertexStore.KeptBytes == (20 + 209) * Unsafe.SizeOf<Vertex>());
+        AwaitFrames(() => VertexStore.KeptBytes == (32 + 256) * Unsafe.SizeOf<Vertex>());
         Frames();
         Assert.Empty(Calls);
     }

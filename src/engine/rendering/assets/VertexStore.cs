@@ -5,8 +5,10 @@ namespace Brask.Engine;
 /// <summary>
 /// The vertex lists that meshes read from the island's blocks give back once the device has its copy, for the next mesh
 /// read: its vertices then cost no new list. Lists are kept by the power of two below their capacity, so any of the one
-/// above a count holds that count. What no mesh asked for between two of <see cref="LetGoOfUnasked"/> goes. Safe on any
-/// thread.
+/// above a count holds that count; a new list gets the room of that power of two, so that once given back it serves every
+/// count of its size and not only those up to its own. That costs a list at most twice the room that its count needs,
+/// and lets the meshes of a few sizes serve every mesh read after them. What no mesh asked for between two of
+/// <see cref="LetGoOfUnasked"/> goes. Safe on any thread.
 /// </summary>
 internal static class VertexStore
 {
@@ -21,14 +23,13 @@ internal static class VertexStore
     /// <summary>An empty list with room for at least the count.</summary>
     public static List<Vertex> Take(int count)
     {
-        if (count > 0)
-        {
-            // Two sizes up at most, so that a small mesh does not take the room of a big one.
-            int least = Bucket(count - 1) + 1;
-            if (least < 32 && Shelves.Take(least, Math.Min(least + 1, 31)) is { } list)
-                return list;
-        }
-        return new List<Vertex>(count);
+        if (count <= 0)
+            return new List<Vertex>(count);
+        // Two sizes up at most, so that a small mesh does not take the room of a big one.
+        int least = Bucket(count - 1) + 1;
+        if (least > 30)
+            return new List<Vertex>(count);
+        return Shelves.Take(least, Math.Min(least + 1, 30)) ?? new List<Vertex>(1 << least);
     }
 
     /// <summary>Only for a list that nothing reads any more, and only once.</summary>

@@ -14,19 +14,14 @@ public class DeviceReuseTests : EngineTest
     public void What_takes_over_a_copy_that_was_let_go_shows_only_its_own()
     {
         using var window = DesktopWindow.Open(LaunchOptions.Parse(["--size", $"{Side}x{Side}"]));
-        var camera = Spawn<Camera>(new(0, 0, -5));
-        (camera.FieldOfView, camera.Background) = (90, Color.Black);
-        var material = new Material(Shader.Find("plain")!);
-        material.SetKeyword("TEXTURED", true);
-        var renderer = Spawn<MeshRenderer>();
-        renderer.SharedMaterial = material;
+        var (material, renderer) = TexturedView();
 
         Texture2D? picture = null;
         Mesh? mesh = null;
         const int Middle = Side / 2, Right = Side / 2 + Side / 5; // x = 0 and x = 2
 
-        // Frames until the new quad shows, at the middle and to the right: any frame before that, while the budget of real
-        // time leaves it out, shows nothing there, and never what the last picture or mesh left on the device.
+        // Frames until the new quad shows, at the middle and to the right, and never what the last picture or mesh left on
+        // the device.
         void Draw(Color color, Sampling sampling, float left, (Color Middle, Color Right) expected)
         {
             // The last picture and mesh go before the frame that makes the new ones.
@@ -37,17 +32,7 @@ public class DeviceReuseTests : EngineTest
             mesh = new Mesh();
             mesh.AddQuad(new Rect(left, -1, 2, 2), new Rect(0, 0, 1, 1), Color.White);
             (material.MainTexture, renderer.Mesh) = (picture, mesh);
-            for (int frame = 0; ; frame++)
-            {
-                Frames();
-                var shot = window.Capture();
-                window.ShowFrame();
-                var seen = (shot[Middle, Middle], shot[Right, Middle]);
-                if (seen == expected)
-                    return;
-                Assert.Equal((Color.Black, Color.Black), seen);
-                Assert.True(frame < 32, "the quad never showed");
-            }
+            DrawUntil(window, (Middle, Middle), (Right, Middle), expected);
         }
 
         Draw(Color.Red, Sampling.None, left: -1, (Color.Red, Color.Black));
@@ -106,32 +91,16 @@ public class DeviceReuseTests : EngineTest
     public void A_picture_copied_in_strips_is_held_only_once_whole_and_is_finished_before_it_is_drawn()
     {
         using var window = DesktopWindow.Open(LaunchOptions.Parse(["--size", $"{Side}x{Side}"]));
-        var camera = Spawn<Camera>(new(0, 0, -5));
-        (camera.FieldOfView, camera.Background) = (90, Color.Black);
-        var material = new Material(Shader.Find("plain")!);
-        material.SetKeyword("TEXTURED", true);
-        var renderer = Spawn<MeshRenderer>();
+        var (material, renderer) = TexturedView();
         renderer.Mesh = new Mesh();
         renderer.Mesh.AddQuad(new Rect(-5, -5, 10, 10), new Rect(0, 0, 1, 1), Color.White);
-        renderer.SharedMaterial = material;
         const int Rows = 512;
 
-        // Frames until the picture shows, below and above: each before that leaves it out whole, whatever of its rows are
-        // in by then, since a frame takes only the strips that its budget of real time allows.
+        // Frames until the picture shows, below and above, left out whole before that, whatever of its rows are in by then.
         void Show(Texture2D picture, Color below, Color above)
         {
             material.MainTexture = picture;
-            for (int frame = 0; ; frame++)
-            {
-                Frames();
-                var shot = window.Capture();
-                window.ShowFrame();
-                var seen = (shot[Side / 2, Side / 4], shot[Side / 2, 3 * Side / 4]);
-                if (seen == (below, above))
-                    return;
-                Assert.Equal((Color.Black, Color.Black), seen);
-                Assert.True(frame < 32, "the picture never showed");
-            }
+            DrawUntil(window, (Side / 2, Side / 4), (Side / 2, 3 * Side / 4), (below, above));
         }
 
         var white = Texture2D.Paint(Rows, Rows, (_, _) => Color.White);
@@ -155,5 +124,34 @@ public class DeviceReuseTests : EngineTest
         Assert.False(Rendering.Device.Prepare(begun, whole: false));
         Show(begun, Color.Red, Color.Green);
         Assert.True(Rendering.Device.Holds(begun));
+    }
+
+    // A black view of Z = 0 from X = -5 to 5, and a renderer with a textured material.
+    private (Material Material, MeshRenderer Renderer) TexturedView()
+    {
+        var camera = Spawn<Camera>(new(0, 0, -5));
+        (camera.FieldOfView, camera.Background) = (90, Color.Black);
+        var material = new Material(Shader.Find("plain")!);
+        material.SetKeyword("TEXTURED", true);
+        var renderer = Spawn<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return (material, renderer);
+    }
+
+    // Frames until two pixels show what is expected. A frame takes only the first copies that its budget of real time
+    // allows, so each frame before that may leave the surface out, and then shows black there, never a stale copy.
+    private static void DrawUntil(IWindow window, (int X, int Y) first, (int X, int Y) second, (Color, Color) expected)
+    {
+        for (int frame = 0; ; frame++)
+        {
+            Frames();
+            var shot = window.Capture();
+            window.ShowFrame();
+            var seen = (shot[first.X, first.Y], shot[second.X, second.Y]);
+            if (seen == expected)
+                return;
+            Assert.Equal((Color.Black, Color.Black), seen);
+            Assert.True(frame < 32, "the surface never showed");
+        }
     }
 }

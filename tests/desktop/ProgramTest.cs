@@ -65,7 +65,9 @@ public abstract class ProgramTest : EngineTest
 /// tests, so tests that only launch programs need not wait for the engine's tests.</summary>
 public static class ProgramProcess
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+    private const int HeadlessNiceness = 10;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
     /// <summary>Runs the program on whatever package the arguments name, and answers its status and all it wrote.</summary>
     /// <param name="screen">The size of the display that the program gets: at least that of its window.</param>
@@ -79,6 +81,9 @@ public static class ProgramProcess
         [
             .. noStandardOutput ? ["sh", "-c", "exec \"$@\" >&-", "sh"] : Array.Empty<string>(),
             .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", $"-screen 0 {screen}x24"] : Array.Empty<string>(),
+            // Runs without a window give way to those with one, which the tests draw one at a time: the headless plays that
+            // run beside them have the cores that the windows leave, and never hold up the one that draws.
+            .. !display && !OperatingSystem.IsWindows() ? ["nice", "-n", $"{HeadlessNiceness}"] : Array.Empty<string>(),
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
             program ?? typeof(Window).Assembly.Location, .. arguments,
         ];

@@ -1,14 +1,14 @@
 namespace Brask.Desktop.Tests;
 
 /// <summary>Short runs of the measuring command of the benchmarks, which the README's figures come from.</summary>
-public class FigureTests : ProgramTest
+public class FigureTests
 {
     private static readonly string Command = typeof(Benchmarks.MatchFigures).Assembly.Location;
 
     [Fact]
     public void A_crowd_of_a_hundred_armed_bots_round_the_hero_is_measured_frame_by_frame()
     {
-        var (status, output) = Launch(["crowd", "--frames", "30"], display: false, program: Command);
+        var (status, output) = ProgramProcess.Launch(["crowd", "--frames", "30"], display: false, program: Command);
 
         Assert.True(status == 0, output);
         Assert.Contains("100 of 100 bots are within 50 m of the hero", output);
@@ -19,7 +19,7 @@ public class FigureTests : ProgramTest
     [Fact]
     public void Two_matches_in_a_row_leave_no_more_script_handles_than_one()
     {
-        var (status, output) = Launch(["matches", "--count", "2"], display: false, program: Command);
+        var (status, output) = ProgramProcess.Launch(["matches", "--count", "2"], display: false, program: Command);
 
         Assert.True(status == 0, output);
         Assert.Contains("played 2 matches", output);
@@ -35,7 +35,7 @@ public class FigureTests : ProgramTest
     [Fact]
     public void An_unknown_setting_is_refused_with_the_usage()
     {
-        var (status, output) = Launch(["crowd", "--count", "2"], display: false, program: Command);
+        var (status, output) = ProgramProcess.Launch(["crowd", "--count", "2"], display: false, program: Command);
 
         Assert.Equal(2, status);
         Assert.Contains("crowd [--frames N]", output);

@@ -26,7 +26,7 @@ public class HudLayoutTests : ProgramTest
     public void Every_piece_is_drawn_inside_the_window_in_its_own_place(int width, int height)
     {
         string shot = Path.Combine(RepositoryRoot, "artifacts", "screenshots", $"hud-{width}x{height}.png");
-        var (status, output) = Launch(
+        var (status, output) = ProgramProcess.Launch(
             [
                 "--package", TestClient.SamplePackage, "--data", Data, "--seed", "1", "--size", $"{width}x{height}", "--screenshot", shot,
                 "--script", Path.Combine(RepositoryRoot, "tests", "play", "hud_layout.lua"),

@@ -50,7 +50,7 @@ public class LaunchTests : ProgramTest
             """);
         var before = Listing(installed);
 
-        var (status, output) = Launch(
+        var (status, output) = ProgramProcess.Launch(
             ["--package", package, "--data", Data, "--headless", "--frames", "300", "--script", script], display: false);
 
         Assert.True(status == 0, output);

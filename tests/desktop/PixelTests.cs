@@ -13,6 +13,10 @@ public class PixelTests : ProgramTest
     {
         camera = Place<Camera>(new(0, 0, -5));
         (camera.FieldOfView, camera.Background) = (90, Color.Black);
+        // The same pictures however busy the machine is: on a stepped clock every mesh and picture goes to the device in the
+        // first frame that sees it, where a share of real time could leave one out of the few frames drawn (DeviceReuseTests
+        // hold that share), and the sea bobs to the same moment in each.
+        Place<SteppedTime>();
         Store(square).AddQuad(new Rect(-1, -1, 2, 2), new Rect(0, 0, 1, 1), Color.White);
     }
 
@@ -218,8 +222,6 @@ public class PixelTests : ProgramTest
         water.SetVector("depthMapArea", new Vector4(-40, -40, 80, 80));
         var sea = Place<Scene.InfiniteOcean>(new(0, -2, 0));
         sea.OceanMaterial = water;
-        // The sea bobs with game time, so both pictures are taken at the same moment however busy the machine is.
-        Place<SteppedTime>();
         camera.Transform.EulerAngles = new(20, 30, 0);
 
         (sea.ScreenSpaceMeshResolutionX, sea.ScreenSpaceMeshResolutionY) = (200, 150);

@@ -5,8 +5,6 @@ namespace Brask.Desktop.Tests;
 /// <summary>Builds a scene, saves it as a package with the sample's shaders, and runs the real program on it.</summary>
 public abstract class ProgramTest : EngineTest
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
-
     private readonly BundleWriter bundle = new(BuiltIn.BundleName);
     private int stored;
 
@@ -59,21 +57,33 @@ public abstract class ProgramTest : EngineTest
     protected (int Status, string Output) Run(string[] arguments, bool display = true, bool noStandardOutput = false)
     {
         bundle.Save(Path.Combine(Package, BuiltIn.BundleName));
-        return Launch(["--package", Package, "--data", Data, .. arguments], display, noStandardOutput: noStandardOutput);
+        return ProgramProcess.Launch(["--package", Package, "--data", Data, .. arguments], display, noStandardOutput: noStandardOutput);
     }
+}
+
+/// <summary>Runs the real program, or another built beside the tests, as a process of its own: it touches no static of the
+/// tests, so tests that only launch programs need not wait for the engine's tests.</summary>
+public static class ProgramProcess
+{
+    private const int HeadlessNiceness = 10;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
     /// <summary>Runs the program on whatever package the arguments name, and answers its status and all it wrote.</summary>
     /// <param name="screen">The size of the display that the program gets: at least that of its window.</param>
     /// <param name="program">Another program than the game, built beside the tests.</param>
-    protected static (int Status, string Output) Launch(
+    public static (int Status, string Output) Launch(
         string[] arguments, bool display, string screen = "1280x720", string? program = null, bool noStandardOutput = false)
     {
         // With the tests' dependencies, so that scenes can use the components that the tests declare.
-        string tests = Path.ChangeExtension(typeof(ProgramTest).Assembly.Location, null);
+        string tests = Path.ChangeExtension(typeof(ProgramProcess).Assembly.Location, null);
         string[] command =
         [
             .. noStandardOutput ? ["sh", "-c", "exec \"$@\" >&-", "sh"] : Array.Empty<string>(),
             .. display && OperatingSystem.IsLinux() ? ["xvfb-run", "-a", "-s", $"-screen 0 {screen}x24"] : Array.Empty<string>(),
+            // Runs without a window give way to those with one, which the tests draw one at a time: the headless plays that
+            // run beside them have the cores that the windows leave, and never hold up the one that draws.
+            .. !display && !OperatingSystem.IsWindows() ? ["nice", "-n", $"{HeadlessNiceness}"] : Array.Empty<string>(),
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
             program ?? typeof(Window).Assembly.Location, .. arguments,
         ];

@@ -37,7 +37,7 @@ public class StartScreenTests : ProgramTest
         string shot = Path.Combine(RepositoryRoot, "artifacts", "screenshots", script.Replace('_', '-') + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
-        var (status, output) = Launch(
+        var (status, output) = ProgramProcess.Launch(
             [
                 "--package", TestClient.SamplePackage, "--data", Path.Combine(Data, script), "--seed", "1", "--screenshot", shot,
                 "--script", Path.Combine(RepositoryRoot, "tests", "play", script + ".lua"),

@@ -13,24 +13,31 @@ local TEST_REQ, LOBBY, UDP, TCP = TCSMessage.MSG_LOBBY_TEST_REQ, 2, 0, 1
 local LONGEST_TEXT = 1 << 20 -- characters that a preference's text may have
 local LINK_LIMIT = 60 * FPS -- frames for a link to open, carry a message or be lost
 local GREETING = "hostile peers"
+local SAMPLE_GREETING = "hello from the sample" -- what the sample's own network script sends as it starts
 
 local tcpServers, udpServers = ServerInfo.Instance:GetTcpServerInfo(), ServerInfo.Instance:GetUdpServerInfo()
 assert(#tcpServers > 0 and #udpServers > 0, "no gateway in the server lists: run with --gateway")
 local servers = { [TCP] = tcpServers[0], [UDP] = udpServers[0] }
 
--- What the script hears: each report with what the link read as while it was told, and each echoed greeting.
-local reports, echoes = {}, 0
+-- What the script hears: each report with what the link read as while it was told, and each echoed greeting. The
+-- sample's own link comes first, and its greeting's echo is heard before this script opens a link of its own.
+local reports, echoes, sampleHeard, ownLink = {}, 0, false, false
 
 NetAPI.RegistMessageFunction(function(source)
   local message = NetAPI.GetGameMsg(false)
   if source == 0 and message.stHead:get_iMsgID() == TEST_REQ then
-    assert(message.stTMSG_LOBBY_TEST_REQ:get_szBuffer() == GREETING, "the gateway echoed something else")
+    local text = message.stTMSG_LOBBY_TEST_REQ:get_szBuffer()
+    if not ownLink and text == SAMPLE_GREETING then
+      sampleHeard = true
+      return
+    end
+    assert(text == GREETING, "the gateway echoed something else: " .. text)
     echoes = echoes + 1
   end
 end)
 
 local function connect(type)
-  reports, echoes = {}, 0
+  reports, echoes, ownLink = {}, 0, true
   NetAPI.Disconnect()
   NetAPI.Connect(servers[type].ip, servers[type].port, type, function(result, reason)
     reports[#reports + 1] = { result = result, reason = reason, connected = NetAPI.IsConnected() }
@@ -66,6 +73,11 @@ play.run({
       PlayerPrefsLua.DeleteKey("hostile.later")
       PlayerPrefsLua.Save()
     end,
+  },
+  {
+    -- Until then the sample's link may still be opening or carrying its greeting, which would cross this script's own.
+    name = "hear the sample's own greeting come back", frames = LINK_LIMIT,
+    reached = function() return sampleHeard end,
   },
   {
     name = "talk to the gateway", frames = LINK_LIMIT,

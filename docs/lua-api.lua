@@ -2911,6 +2911,11 @@ function Base_Load_AssetBundleLoadSystem:Dispose() end
 ---@return Base.Load.IAssetBundle
 function Base_Load_AssetBundleLoadSystem:LoadRes(bundleName) end
 
+---@param bundleName string
+---@return boolean
+---@return string
+function Base_Load_AssetBundleLoadSystem:Serves(bundleName) end
+
 ---@param bundle Base.Load.IAssetBundle
 function Base_Load_AssetBundleLoadSystem:UnLoad(bundle) end
 end
@@ -2986,6 +2991,11 @@ local Base_Load_EditorLoadSystem = {}
 ---@param bundleName string
 ---@return Base.Load.IAssetBundle
 function Base_Load_EditorLoadSystem:LoadRes(bundleName) end
+
+---@param bundleName string
+---@return boolean
+---@return string
+function Base_Load_EditorLoadSystem:Serves(bundleName) end
 
 ---@param bundle Base.Load.IAssetBundle
 function Base_Load_EditorLoadSystem:UnLoad(bundle) end
@@ -3079,6 +3089,9 @@ local Base_Load_ILoadMgr = {}
 ---@param loader Base.Load.ILoadSystem
 function Base_Load_ILoadMgr:AddLoadSystem(loader) end
 
+---Fills the stores of spares with the sizes of the surveyed bundles that are not open (see UnusedAssets.FillSpares), once the surveys under way have ended.
+function Base_Load_ILoadMgr:FillSpares() end
+
 ---A list for the scripts' diagnostics, to which the loader adds nothing.
 ---@return System.Collections.Generic.List_String
 function Base_Load_ILoadMgr:GetABInfo() end
@@ -3104,6 +3117,10 @@ function Base_Load_ILoadMgr:LoadRes(assetBundleName, assetName, sink, userData) 
 
 ---@param manifest Brask.Engine.EngineObject
 function Base_Load_ILoadMgr:SetManifest(manifest) end
+
+---Begins to read, on another thread, the sizes of what the manifest's bundles whose names begin with the prefix hold (see BundleSizes): meant for the bundles that a map streams, early in its loading.
+---@param prefix string
+function Base_Load_ILoadMgr:SurveyBundles(prefix) end
 
 ---Gives a handle back. With a bundle's last handle, everything loaded from it is destroyed.
 ---@param key integer
@@ -3137,6 +3154,12 @@ local Base_Load_ILoadSystem = {}
 ---@return Base.Load.IAssetBundle
 function Base_Load_ILoadSystem:LoadRes(bundleName) end
 
+---Whether this system serves the bundle, and if so the file that it would open, or null while there is none on this machine yet.
+---@param bundleName string
+---@return boolean
+---@return string
+function Base_Load_ILoadSystem:Serves(bundleName) end
+
 ---Takes back a bundle that the loader has finished with.
 ---@param bundle Base.Load.IAssetBundle
 function Base_Load_ILoadSystem:UnLoad(bundle) end
@@ -3153,6 +3176,8 @@ local Base_Load_LoadMgr = {}
 function Base_Load_LoadMgr:AddLoadSystem(loader) end
 
 function Base_Load_LoadMgr:Dispose() end
+
+function Base_Load_LoadMgr:FillSpares() end
 
 ---@return System.Collections.Generic.List_String
 function Base_Load_LoadMgr:GetABInfo() end
@@ -3179,6 +3204,9 @@ function Base_Load_LoadMgr:SetManifest(manifest) end
 function Base_Load_LoadMgr:Start() end
 
 function Base_Load_LoadMgr:Stop() end
+
+---@param prefix string
+function Base_Load_LoadMgr:SurveyBundles(prefix) end
 
 ---@param key integer
 function Base_Load_LoadMgr:UnloadRes(key) end
@@ -3415,6 +3443,12 @@ function Base_Load_WebLoadSystem:Dispose() end
 ---@param bundleName string
 ---@return Base.Load.IAssetBundle
 function Base_Load_WebLoadSystem:LoadRes(bundleName) end
+
+---A bundle of the web list has its file once it has been downloaded whole.
+---@param bundleName string
+---@return boolean
+---@return string
+function Base_Load_WebLoadSystem:Serves(bundleName) end
 
 ---A background download from before a restart no longer holds the next one back.
 function Base_Load_WebLoadSystem:Start() end
@@ -16104,7 +16138,7 @@ do
 ---@field netReconnectFunc function
 local Scripts_LuaApi_GlobalAPI = {}
 
----A full collection, which finds the assets that nothing references any more, and then their unloading. The spare pixels and vertices that nobody asked for since the last one go first, so that the collection takes them too.
+---A full collection, which finds the assets that nothing references any more, and then their unloading. The spare pixels and vertices that nobody asked for since the last one go first, so that the collection takes them too; then the stores are filled with the sizes of the surveyed bundles that are not open (see `LoadManagerApi.SurveyBundles`), so that the blocks that stream in after cost no new arrays of those sizes.
 function Scripts_LuaApi_GlobalAPI.GarbageCollection() end
 
 ---@param fileName string
@@ -16487,6 +16521,10 @@ function Scripts_LuaApi_LoadManagerApi.LoadAllRes(bundleName, userData, callback
 ---@return string
 ---@return string
 function Scripts_LuaApi_LoadManagerApi.LoadRes(bundleName, assetName, userData, callback) end
+
+---Reads, in the background, the sizes of what the bundles whose names begin with the prefix hold, so that the collection at the end of the loading fills the stores of spares with them (see `GlobalAPI.GarbageCollection`).
+---@param prefix string
+function Scripts_LuaApi_LoadManagerApi.SurveyBundles(prefix) end
 
 ---@param handle integer
 function Scripts_LuaApi_LoadManagerApi.UnloadRes(handle) end

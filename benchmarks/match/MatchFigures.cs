@@ -247,7 +247,7 @@ public static class MatchFigures
             int files = OperatingSystem.IsLinux() ? Directory.EnumerateFileSystemEntries("/proc/self/fd").Count() : process.HandleCount;
             return new(GC.GetTotalMemory(forceFullCollection: false), GC.GetGCMemoryInfo().TotalCommittedBytes, process.WorkingSet64,
                 EngineObject.LiveCount,
-                ObjectManagerForLua.Instance.GetCount(), files, PixelStore.KeptBytes + VertexStore.KeptBytes);
+                ObjectManagerForLua.Instance.GetCount(), files, UnusedAssets.SparesKeptBytes);
         }
     }
 }

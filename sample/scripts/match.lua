@@ -136,7 +136,7 @@ local function boardWhenReady()
         Log.Info(("boarding after %.1f s with the stream still coming in"):format(clock.now() - since))
       end
       -- The last frame under the loading bar: what the loading left behind is collected here, where nobody sees the
-      -- pause, and not in the middle of the flight.
+      -- pause, and not in the middle of the flight; and the stores of spares are filled for the blocks still to come.
       GlobalAPI.GarbageCollection()
       -- The hero's view has come with the ground under it; up here the far view is all there is to see.
       island.setSky(true)

@@ -79,6 +79,10 @@ function island.prepare(onPlaces)
     onPlaces(island.places)
     return
   end
+  -- What the map's blocks and the templates that they place hold, read while the rest loads, so that the stores of
+  -- spares are filled with their sizes under the loading bar (see GlobalAPI.GarbageCollection in match.lua).
+  LoadManagerApi.SurveyBundles(MAP_FOLDER)
+  LoadManagerApi.SurveyBundles "island/"
   PrefabResources.Load("island/camera", "camera", function(camera) island.camera = camera end)
   -- Under the loading bar, rather than in the first frames that draw with each shader.
   PrefabResources.Load("island/surroundings", "surroundings", function(surroundings)

@@ -7,6 +7,12 @@ public sealed class EditorLoadSystem : ComBase, ILoadSystem
 {
     public IAssetBundle? LoadRes(string bundleName) => null;
 
+    public bool Serves(string bundleName, out string? file)
+    {
+        file = null;
+        return false;
+    }
+
     public void UnLoad(IAssetBundle bundle) => bundle.Reset();
 }
 

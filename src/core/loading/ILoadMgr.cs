@@ -23,6 +23,18 @@ public interface ILoadMgr : ICom
     /// <summary>True once this frame's budget of bundle opens is spent.</summary>
     bool IsOverWork();
 
+    /// <summary>
+    /// Begins to read, on another thread, the sizes of what the manifest's bundles whose names begin with the prefix
+    /// hold (see <see cref="BundleSizes"/>): meant for the bundles that a map streams, early in its loading.
+    /// </summary>
+    void SurveyBundles(string prefix);
+
+    /// <summary>
+    /// Fills the stores of spares with the sizes of the surveyed bundles that are not open (see
+    /// <see cref="UnusedAssets.FillSpares"/>), once the surveys under way have ended.
+    /// </summary>
+    void FillSpares();
+
     /// <summary>A list for the scripts' diagnostics, to which the loader adds nothing.</summary>
     List<string> GetABInfo();
 }

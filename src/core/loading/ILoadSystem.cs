@@ -10,6 +10,12 @@ public interface ILoadSystem : ICom
 
     /// <summary>Takes back a bundle that the loader has finished with.</summary>
     void UnLoad(IAssetBundle bundle);
+
+    /// <summary>
+    /// Whether this system serves the bundle, and if so the file that it would open, or null while there is none on
+    /// this machine yet.
+    /// </summary>
+    bool Serves(string bundleName, out string? file);
 }
 
 /// <summary>One bundle on its way from a load system to being open.</summary>

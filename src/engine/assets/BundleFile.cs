@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Numerics;
 using System.Text.Json;
 
 namespace Brask.Engine;
@@ -77,12 +78,14 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
     /// the last one given back on each thread for that thread, and most reads missed it. Beyond the biggest size, and the
     /// count kept of each size, a buffer is left to the collector. The pool holds its sizes by powers of two; it starts with
     /// all it keeps of each size up to <see cref="FilledUpTo"/>, where most files lie, so that reading more bundles at
-    /// once than before finds the buffers there (2 MB), and the bigger ones are made as the bundles ask.
+    /// once than before finds the buffers there (2 MB); the bigger ones are made for the bundles still to come at the end
+    /// of the loading (<see cref="FillBuffers"/>), and otherwise as the bundles ask.
     /// </summary>
-    internal static readonly ArrayPool<byte> FileBuffers = Filled(ArrayPool<byte>.Create(maxArrayLength: 1 << 20, maxArraysPerBucket: BuffersOfEachSize));
+    internal static readonly ArrayPool<byte> FileBuffers = Filled(ArrayPool<byte>.Create(maxArrayLength: LongestBuffered, maxArraysPerBucket: BuffersOfEachSize));
 
     private const int BuffersOfEachSize = 16;
     internal const int FilledUpTo = 64 << 10;
+    private const int LongestBuffered = 1 << 20;
 
     public static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 };
 
@@ -93,7 +96,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         try
         {
             using var archive = Open(path);
-            var index = Extract(archive, BundleIndex.FileName, 0, static (_, bytes, _) => (BundleIndex.Read(bytes), false));
+            var index = ReadIndex(archive);
             string whole = Path.GetFullPath(path);
             var contents = new object[index.Assets.Length];
             for (int i = 0; i < contents.Length; i++)
@@ -144,7 +147,7 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
 
     // Unbuffered: each entry is read through the inflater's own buffer, and a file buffer would cost each bundle 16 KB more.
     // A file that is no archive is let go at once, or it could not be replaced while the program runs.
-    private static ZipArchive Open(string path)
+    internal static ZipArchive Open(string path)
     {
         var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         try
@@ -155,6 +158,28 @@ internal sealed record BundleFile(BundleIndex Index, object[] Contents)
         {
             file.Dispose();
             throw;
+        }
+    }
+
+    internal static BundleIndex ReadIndex(ZipArchive archive) =>
+        Extract(archive, BundleIndex.FileName, 0, static (_, bytes, _) => (BundleIndex.Read(bytes), false));
+
+    /// <summary>
+    /// Buffers for files of these lengths beyond those that the pool starts with, as many of each size as there are
+    /// files of it and at most <paramref name="most"/>, counting those already there.
+    /// </summary>
+    internal static void FillBuffers(IEnumerable<int> lengths, int most)
+    {
+        var sizes = lengths.Where(length => length is > FilledUpTo and <= LongestBuffered)
+            .CountBy(length => (int)BitOperations.RoundUpToPowerOf2((uint)length));
+        foreach (var (size, files) in sizes)
+        {
+            // Taking them all at once makes only those that the pool lacks; giving them back keeps them.
+            var buffers = new byte[Math.Min(Math.Min(files, most), BuffersOfEachSize)][];
+            for (int i = 0; i < buffers.Length; i++)
+                buffers[i] = FileBuffers.Rent(size);
+            foreach (var buffer in buffers)
+                FileBuffers.Return(buffer);
         }
     }
 

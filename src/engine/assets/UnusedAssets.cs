@@ -8,7 +8,13 @@ namespace Brask.Engine;
 /// </summary>
 public static class UnusedAssets
 {
+    // Bundles are read several at once: in the dive, up to three files of one size were being read together.
+    private const int SparesOfEachSize = 4;
+
     private static readonly ConcurrentQueue<Asset> Unreferenced = new();
+
+    /// <summary>What the stores of spare pixels and vertices hold, in bytes.</summary>
+    public static long SparesKeptBytes => PixelStore.KeptBytes + VertexStore.KeptBytes;
 
     /// <summary>
     /// Destroys every watched asset that a garbage collection has found unreferenced. Run a full collection first: this only
@@ -29,6 +35,20 @@ public static class UnusedAssets
     {
         PixelStore.LetGoOfUnasked();
         VertexStore.LetGoOfUnasked();
+    }
+
+    /// <summary>
+    /// Fills the stores of file buffers, pixels and vertices with the sizes that the bundles not yet open hold, as many
+    /// of each size as they hold and at most <see cref="SparesOfEachSize"/>, so that the first few of a size that stream
+    /// in later cost no new array. Meant for the end of an island's loading, after <see cref="LetGoOfSpares"/>: what no
+    /// block then asks for goes at the next one.
+    /// </summary>
+    public static void FillSpares(IEnumerable<BundleSizes> bundles)
+    {
+        var toCome = bundles.Where(bundle => Bundle.Find(bundle.Name) is null).ToList();
+        BundleFile.FillBuffers(toCome.SelectMany(bundle => bundle.Files), SparesOfEachSize);
+        VertexStore.Fill(toCome.SelectMany(bundle => bundle.Vertices), SparesOfEachSize);
+        PixelStore.Fill(toCome.SelectMany(bundle => bundle.Pixels), SparesOfEachSize);
     }
 
     // The sentinel is reachable through its asset alone, so the collector finalizes it together with the asset, and the

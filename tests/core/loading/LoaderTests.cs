@@ -127,6 +127,29 @@ public sealed class LoaderTests : EngineTest
         Assert.Equal([text, "a"], [sink.Read(this, client.Loader, "shared"), sink.Read(this, client.Loader, "plain")]);
     }
 
+    // The survey reads the file that the loader would open, a patch before the package's, and only what is still to come.
+    [Fact]
+    public void A_survey_fills_the_stores_with_the_sizes_of_the_bundles_under_its_name_that_are_not_open()
+    {
+        static BundleWriter Picture(string name, int width)
+        {
+            var writer = new BundleWriter(name);
+            writer.Add("picture", Texture2D.Paint(width, 1, (x, _) => new(x, 0, 0, 1)));
+            return writer;
+        }
+        Config.Instance().EnableHotUpdate = true;
+        client.Add(Picture("map/near", 3)).Add(Picture("map/far", 5)).Add(Picture("map/far", 6), Config.GetUpdatePath())
+            .Add(Picture("other", 7)).Start();
+        Load("map/near");
+        Frames(2);
+
+        UnusedAssets.LetGoOfSpares();
+        client.Loader.SurveyBundles("map/");
+        client.Loader.FillSpares();
+
+        Assert.Equal(6 * sizeof(uint), UnusedAssets.SparesKeptBytes);
+    }
+
     [Fact]
     public void A_scene_without_the_container_can_bring_its_own_loader_and_pool()
     {

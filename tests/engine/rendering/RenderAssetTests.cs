@@ -85,6 +85,62 @@ public class RenderAssetTests : RenderingTest
         Assert.NotSame(few, VertexStore.Take(5));
     }
 
+    // The blocks that stream in during play bring meshes and pictures of sizes that no block under the loading bar did.
+    [Fact]
+    public void Once_the_stores_are_filled_for_the_bundles_to_come_reading_one_makes_no_array_of_its_sizes()
+    {
+        static BundleWriter Art(string name, int width, int height, int quads = 0)
+        {
+            var writer = new BundleWriter(name);
+            writer.Add("picture", Texture2D.Paint(width, height, (x, y) => new(x % 2, y % 3, 0.5f, 1)));
+            var mesh = new Mesh();
+            for (int i = 0; i < quads; i++)
+                mesh.AddQuad(new Rect(i, 0, 1, 1), new Rect(0, 0, 1, 1), Color.Green);
+            writer.Add("mesh", mesh);
+            return writer;
+        }
+        OpenBundle(Art("open", 20, 20));
+        string Saved(BundleWriter writer)
+        {
+            string path = Path.Combine(Folder, "bundles", writer.Name);
+            writer.Save(path);
+            return path;
+        }
+        string later = Saved(Art("later", 300, 200, quads: 750)), never = Saved(Art("never", 30, 30));
+
+        var sizes = new[] { Path.Combine(Folder, "bundles", "open"), later, never, Path.Combine(Folder, "missing") }.Select(BundleSizes.Read).ToArray();
+        Assert.Null(sizes[^1]);
+        var (name, _, vertices, pixels) = sizes[1]!;
+        Assert.Equal(("later", 3000, 300 * 200), (name, Assert.Single(vertices), Assert.Single(pixels)));
+        // As at the end of the loading: the sizes that the loading asked for are counted afresh from here on.
+        UnusedAssets.LetGoOfSpares();
+        UnusedAssets.FillSpares(sizes.OfType<BundleSizes>());
+
+        // The bundle that is open already has brought its sizes; those of the others wait in the stores.
+        Assert.Equal((300 * 200 + 30 * 30) * sizeof(uint), PixelStore.KeptBytes);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var read = Bundle.Open(later)!;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < 300 * 200, $"{made} bytes made");
+        Assert.Equal(3000, ((Mesh)read.Load("mesh")!).Vertices.Count);
+
+        // Nobody asked for the size of the bundle that never opened: it goes at the next boundary.
+        UnusedAssets.LetGoOfSpares();
+        Assert.Equal(0, PixelStore.KeptBytes);
+    }
+
+    [Fact]
+    public void A_fill_holds_as_many_of_a_size_as_asked_up_to_a_bound_counting_those_there_and_none_too_big_to_keep()
+    {
+        PixelStore.Give(new uint[16]);
+
+        PixelStore.Fill([16, 16, 16, 16, 16, 16, 25, 25, 2_000_000], most: 4);
+        PixelStore.Fill([16, 25], most: 4);
+
+        // Four of 16 pixels, one of them there before, and two of 25; a picture of 8 MB is left to be made when asked for.
+        Assert.Equal((4 * 16 + 2 * 25) * sizeof(uint), PixelStore.KeptBytes);
+    }
+
     // A new list has the room of its whole size, so a count never asked for before takes one that a smaller count left.
     [Theory]
     [InlineData(5, 7)]

@@ -36,6 +36,13 @@ public sealed class AssetBundleLoadSystem : ComBase, ILoadSystem
         return bundle;
     }
 
+    public bool Serves(string bundleName, out string? file)
+    {
+        string path = folder + bundleName;
+        file = File.Exists(path) ? path : null;
+        return file is not null || !checksExistence;
+    }
+
     public void UnLoad(IAssetBundle bundle)
     {
         if (bundle is not LocalAssetBundle local)

@@ -87,6 +87,18 @@ public sealed partial class WebLoadSystem : ComBase, ILoadSystem
         return bundle;
     }
 
+    /// <summary>A bundle of the web list has its file once it has been downloaded whole.</summary>
+    public bool Serves(string bundleName, out string? file)
+    {
+        file = null;
+        if (!list.ByName.TryGetValue(bundleName, out var item))
+            return false;
+        var local = new FileInfo(localPath + item.path);
+        if (local.Exists && local.Length == item.bytes)
+            file = local.FullName;
+        return true;
+    }
+
     public void UnLoad(IAssetBundle bundle)
     {
         var web = (WebAssetBundle)bundle;

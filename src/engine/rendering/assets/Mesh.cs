@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Brask.Engine;
@@ -122,6 +123,13 @@ public sealed class Mesh : DeviceAsset, IFileAsset
             throw new InvalidDataException("the mesh refers to vertices or triangles that it does not have");
         return mesh;
     }
+
+    /// <summary>
+    /// The vertex count that a mesh file begins with, from its first bytes and its length; null where the file cannot
+    /// hold that many.
+    /// </summary>
+    internal static int? VertexCountOf(ReadOnlySpan<byte> start, long fileLength) =>
+        MemoryMarshal.TryRead(start, out uint count) && count <= (fileLength - sizeof(uint)) / Unsafe.SizeOf<Vertex>() ? (int)count : null;
 
     // A loop, since a lambda that caught the bound would cost every mesh read a closure.
     private static bool AllBelow(ReadOnlySpan<int> numbers, int bound)

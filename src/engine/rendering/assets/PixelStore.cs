@@ -24,6 +24,10 @@ internal static class PixelStore
             Shelves.Give(pixels.Length, pixels);
     }
 
+    /// <summary>Pixels for pictures of these pixel counts, up to <paramref name="most"/> of each size.</summary>
+    public static void Fill(IEnumerable<int> lengths, int most) =>
+        Shelves.Fill(lengths.Where(length => length > 0), most, length => length * (long)sizeof(uint), length => new uint[length]);
+
     public static void LetGoOfUnasked() => Shelves.LetGoOfUnasked();
 
     [ResetsStatics]

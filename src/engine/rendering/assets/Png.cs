@@ -15,6 +15,9 @@ internal static class Png
 
     // The signature, the header chunk's length and type, and the header itself.
     private const int HeaderEnd = 8 + 8 + 13;
+
+    /// <summary>How much of a file <see cref="SizeOf"/> reads: the signature, the header chunk's length and type, and the sides.</summary>
+    internal const int SidesEnd = 8 + 8 + 8;
     private const byte BitsPerChannel = 8, ColorWithAlpha = 6, Unfiltered = 0;
 
     // Far beyond any picture of ours, and a bound on what a damaged header can make us allocate.
@@ -48,11 +51,7 @@ internal static class Png
     private static (int Width, int Height, uint[] Pixels)? DecodeOwn(ArraySegment<byte> bytes)
     {
         var data = bytes.AsSpan();
-        if (!data.StartsWith(Signature) || data.Length < HeaderEnd || !data[(Signature.Length + 4)..].StartsWith("IHDR"u8))
-            return null;
-        var header = data.Slice(Signature.Length + 8, 13);
-        int width = BinaryPrimitives.ReadInt32BigEndian(header), height = BinaryPrimitives.ReadInt32BigEndian(header[4..]);
-        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || !header[8..].SequenceEqual(OwnForm))
+        if (data.Length < HeaderEnd || SizeOf(data) is not var (width, height) || !data[SidesEnd..HeaderEnd].SequenceEqual(OwnForm))
             return null;
 
         // What Encode writes has one data chunk, which is inflated where it lies; others are joined first.
@@ -122,6 +121,15 @@ internal static class Png
             if (pixels is not null)
                 PixelStore.Give(pixels);
         }
+    }
+
+    /// <summary>The sides that a PNG file's header gives, from its first <see cref="SidesEnd"/> bytes; null for anything else.</summary>
+    public static (int Width, int Height)? SizeOf(ReadOnlySpan<byte> start)
+    {
+        if (start.Length < SidesEnd || !start.StartsWith(Signature) || !start[(Signature.Length + 4)..].StartsWith("IHDR"u8))
+            return null;
+        int width = BinaryPrimitives.ReadInt32BigEndian(start[16..]), height = BinaryPrimitives.ReadInt32BigEndian(start[20..]);
+        return width is <= 0 or > MaxSide || height is <= 0 or > MaxSide ? null : (width, height);
     }
 
     private static (int Width, int Height, uint[] Pixels) DecodeAny(ArraySegment<byte> bytes)

@@ -8,6 +8,10 @@ namespace Brask.Engine;
 /// </summary>
 internal sealed class SpareShelves<T>(long mostKept, Func<T, long> bytesOf) where T : class
 {
+    // A picture of the whole map is asked for once or not at all, while its spare would take the room of a screenful of
+    // blocks' pictures: a fill leaves sizes like that to be made when asked for.
+    private const long LargestFilled = 4L << 20;
+
     private readonly Lock gate = new();
     private readonly Dictionary<int, Shelf> bySize = [];
     private long keptBytes;
@@ -57,6 +61,31 @@ internal sealed class SpareShelves<T>(long mostKept, Func<T, long> bytesOf) wher
         }
     }
 
+    /// <summary>
+    /// For each size among <paramref name="sizes"/>, as many spares as it comes up there and at most
+    /// <paramref name="most"/>, counting those already held; none over <see cref="LargestFilled"/> bytes, and none that
+    /// would pass the bound. The sizes do not count as asked for: a shelf that nobody takes from goes at the next
+    /// <see cref="LetGoOfUnasked"/>.
+    /// </summary>
+    public void Fill(IEnumerable<int> sizes, int most, Func<int, long> bytesEach, Func<int, T> make)
+    {
+        foreach (var (size, wanted) in sizes.CountBy(size => size).OrderBy(pair => pair.Key))
+        {
+            long bytes = bytesEach(size);
+            if (bytes > LargestFilled)
+                continue;
+            for (int missing = Math.Min(wanted, most) - Held(size); missing > 0; missing--)
+            {
+                lock (gate)
+                {
+                    if (keptBytes + bytes > mostKept)
+                        return;
+                }
+                Give(size, make(size));
+            }
+        }
+    }
+
     /// <summary>Lets go of what was not taken since the last call; meant for a boundary of play, such as a new island.</summary>
     public void LetGoOfUnasked()
     {
@@ -80,6 +109,12 @@ internal sealed class SpareShelves<T>(long mostKept, Func<T, long> bytesOf) wher
             bySize.Clear();
             keptBytes = 0;
         }
+    }
+
+    private int Held(int size)
+    {
+        lock (gate)
+            return bySize.TryGetValue(size, out var shelf) ? shelf.Spares.Count : 0;
     }
 
     private Shelf Shelve(int size)

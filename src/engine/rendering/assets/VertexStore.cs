@@ -15,8 +15,10 @@ internal static class VertexStore
     // About the meshes of a screenful of blocks; beyond it what comes back is left to the collector.
     private const long MostKept = 32L << 20;
 
-    private static readonly SpareShelves<List<Vertex>> Shelves =
-        new(MostKept, list => (long)list.Capacity * System.Runtime.CompilerServices.Unsafe.SizeOf<Vertex>());
+    // Sizes are powers of two, and a list holds at most the largest.
+    private const int LargestSize = 30;
+
+    private static readonly SpareShelves<List<Vertex>> Shelves = new(MostKept, list => BytesOf(list.Capacity));
 
     public static long KeptBytes => Shelves.KeptBytes;
 
@@ -27,9 +29,9 @@ internal static class VertexStore
             return new List<Vertex>(count);
         // Two sizes up at most, so that a small mesh does not take the room of a big one.
         int least = Bucket(count - 1) + 1;
-        if (least > 30)
+        if (least > LargestSize)
             return new List<Vertex>(count);
-        return Shelves.Take(least, Math.Min(least + 1, 30)) ?? new List<Vertex>(1 << least);
+        return Shelves.Take(least, Math.Min(least + 1, LargestSize)) ?? new List<Vertex>(1 << least);
     }
 
     /// <summary>Only for a list that nothing reads any more, and only once.</summary>
@@ -41,7 +43,14 @@ internal static class VertexStore
         Shelves.Give(Bucket(list.Capacity), list);
     }
 
+    /// <summary>Lists for meshes of these vertex counts, up to <paramref name="most"/> of each size.</summary>
+    public static void Fill(IEnumerable<int> counts, int most) => Shelves.Fill(
+        counts.Where(count => count > 0).Select(count => Bucket(count - 1) + 1).Where(size => size <= LargestSize), most,
+        size => BytesOf(1 << size), size => new List<Vertex>(1 << size));
+
     public static void LetGoOfUnasked() => Shelves.LetGoOfUnasked();
+
+    private static long BytesOf(int capacity) => (long)capacity * System.Runtime.CompilerServices.Unsafe.SizeOf<Vertex>();
 
     private static int Bucket(int capacity) => capacity == 0 ? 0 : BitOperations.Log2((uint)capacity);
 

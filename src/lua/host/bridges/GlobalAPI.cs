@@ -56,11 +56,15 @@ public static partial class GlobalAPI
 
     /// <summary>
     /// A full collection, which finds the assets that nothing references any more, and then their unloading. The spare
-    /// pixels and vertices that nobody asked for since the last one go first, so that the collection takes them too.
+    /// pixels and vertices that nobody asked for since the last one go first, so that the collection takes them too;
+    /// then the stores are filled with the sizes of the surveyed bundles that are not open (see
+    /// <c>LoadManagerApi.SurveyBundles</c>), so that the blocks that stream in after cost no new arrays of those sizes.
     /// </summary>
     public static void GarbageCollection()
     {
         UnusedAssets.LetGoOfSpares();
+        if (LuaFacade.Instance().IsBound)
+            LuaFacade.Instance().GetLoadMgr().FillSpares();
         GC.Collect();
         UnusedAssets.Unload();
     }

@@ -14,6 +14,12 @@ public static class LoadManagerApi
         Loader.LoadAllRes(bundleName, new LoadSink(callback), userData);
 
     public static void UnloadRes(uint handle) => Loader.UnloadRes(handle);
+
+    /// <summary>
+    /// Reads, in the background, the sizes of what the bundles whose names begin with the prefix hold, so that the
+    /// collection at the end of the loading fills the stores of spares with them (see <c>GlobalAPI.GarbageCollection</c>).
+    /// </summary>
+    public static void SurveyBundles(string prefix) => Loader.SurveyBundles(prefix);
 }
 
 /// <summary>Passes the outcome of one load to a script function.</summary>

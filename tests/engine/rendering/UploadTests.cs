@@ -217,4 +217,19 @@ public class ShaderWarmUpTests : RenderingTest
             Calls.Select(call => call.Variant));
         Assert.Equal(sky.State, Calls[^1].State);
     }
+
+    // The sample's surroundings warm up when a script asks as they arrive, and again as they start.
+    [Fact]
+    public void A_list_is_warmed_up_once_on_each_device()
+    {
+        var list = new ShaderVariantList { Variants = [new() { Shader = new Shader("") }] };
+
+        list.WarmUp();
+        list.WarmUp();
+        Assert.Single(Calls);
+
+        Rendering.Device = new HeadlessGraphics();
+        list.WarmUp();
+        Assert.Single(Calls);
+    }
 }

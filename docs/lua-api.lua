@@ -6259,7 +6259,7 @@ do
 ---@field Variants any[]
 local Brask_Engine_ShaderVariantList = {}
 
----Outside the drawing of a frame.
+---Outside the drawing of a frame. Once for each graphics device; again on the same one, it does nothing.
 function Brask_Engine_ShaderVariantList:WarmUp() end
 end
 
@@ -8934,7 +8934,7 @@ local Brask_HotUpdate_GameUpdateUI = {}
 end
 
 do
----Compiles shaders when it starts, and again on request, so that their first use does not stall a frame.
+---Compiles shaders when it starts, or on request before that, so that their first use does not stall a frame. A list that is warmed up already is not warmed up again.
 ---@class Brask.Render.ShaderCollectionWarmUp : Brask.Engine.ScriptBehaviour
 ---@overload fun(): Brask.Render.ShaderCollectionWarmUp
 ---@field m_ExtraShaderNames string[]

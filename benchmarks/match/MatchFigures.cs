@@ -215,6 +215,12 @@ public static class MatchFigures
             var kept = timeline.AsSpan(span.First, span.Frames).ToArray();
             output.WriteLine($"{"ms a frame",15} " + string.Join(" ", phases.Select(phase =>
                 $"{kept.Average(record => record.Milliseconds(phase)),7:0.00}")) + "  (on the main thread, on average)");
+            output.WriteLine($"{"ms at most",15} " + string.Join(" ", phases.Select(phase =>
+                $"{kept.Max(record => record.Milliseconds(phase)),7:0.0}")) + "  (in the frame that spent the most on each)");
+            var streamed = kept.Select(record =>
+                record.Milliseconds(FramePhase.Loading) + record.Milliseconds(FramePhase.Pools) + record.Milliseconds(FramePhase.Uploads)).ToArray();
+            output.WriteLine($"  loading, pools and uploads together: at most {streamed.DefaultIfEmpty().Max():0.0} ms a frame, "
+                + $"over the frame's budget of {FrameBudget.Share.TotalMilliseconds:0} ms in {streamed.Count(ms => ms > FrameBudget.Share.TotalMilliseconds)} frames");
             output.WriteLine($"{"KB a frame",15} " + string.Join(" ", phases.Select(phase =>
                 $"{kept.Average(record => record.Allocated[(int)phase]) / 1024,7:0.0}")) + "  (allocated on the main thread)");
 

@@ -7,12 +7,13 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
 {
     private const uint LoadError = 1;
 
-    // What the sinks of finished loads do, such as placing a block's objects, goes on in the next frame past this.
-    private static readonly TimeSpan CompletionTime = TimeSpan.FromMilliseconds(4);
-
     private readonly List<ILoadSystem> systems = [];
     private readonly Dictionary<uint, LoadNode> loads = [];
     private readonly List<string> diagnostics = [];
+
+    // What the sinks of finished loads do, such as placing a block's objects, goes on in the next frame once the frame's
+    // budget is spent.
+    private readonly FrameBudget.Work completions = new();
 
     // Oldest first and walked backwards: the newest is served first, and what a sink asks for lies behind the walk.
     private readonly List<LoadRequestNode> requests = [];
@@ -51,12 +52,15 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
     public override void Update()
     {
         using var timed = FrameTimeline.In(FramePhase.Loading);
+        using var spending = FrameBudget.Spend();
         opensThisFrame = 0;
         foreach (var system in systems)
             system.Update();
-        var time = new FrameBudget(CompletionTime);
-        for (int i = requests.Count - 1; i >= 0 && i < requests.Count && !time.IsSpent; i--)
-            Advance(i);
+        for (int i = requests.Count - 1; i >= 0 && i < requests.Count && completions.MayGoOn; i--)
+        {
+            if (Advance(i))
+                completions.Took();
+        }
     }
 
     public override void Dispose()
@@ -83,7 +87,8 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
         return lastHandle;
     }
 
-    private void Advance(int index)
+    // Answers whether the request has ended.
+    private bool Advance(int index)
     {
         var request = requests[index];
         if (request.Bundle is null && !IsOverWork() && (request.Bundle = Open(request.BundleName)) is null)
@@ -91,16 +96,16 @@ public sealed partial class LoadMgr : ComBase, ILoadMgr
             Log.Info("加载失败" + request.BundleName);
             requests.RemoveAt(index);
             Fail(request.Handle);
+            return true;
         }
-        else if (requests[index].Bundle is not null && request.IsDone())
+        if (requests[index].Bundle is not null && request.IsDone())
         {
             requests.RemoveAt(index);
             Complete(request);
+            return true;
         }
-        else
-        {
-            requests[index] = request;
-        }
+        requests[index] = request;
+        return false;
     }
 
     private void Complete(in LoadRequestNode request)

@@ -6,8 +6,8 @@ public sealed partial class GameObjectPool
     public const int MAX_CALL_BACK_COUNT = 20;
     public const int MAX_ALLOCA_COUNT = 4;
 
-    // Besides the counts: a few large templates would otherwise all be copied in one frame.
-    private static readonly TimeSpan DeliveryTime = TimeSpan.FromMilliseconds(4);
+    // Besides the counts, the frame's budget: a few large templates would otherwise all be copied in one frame.
+    private readonly FrameBudget.Work deliveries = new();
 
     public void OnFinishLoad(IObjectPool objectPool)
     {
@@ -32,23 +32,36 @@ public sealed partial class GameObjectPool
 
     public void HandleLoadCallback()
     {
-        var (budget, newBudget) = fullSpeedFrames >= 1 ? (int.MaxValue, int.MaxValue)
+        // Lifted, as for a loading bar, every delivery goes, and spends none of what the frame's other work may take.
+        bool lifted = fullSpeedFrames >= 1;
+        var (budget, newBudget) = lifted ? (int.MaxValue, int.MaxValue)
             : (loader is not null && loader.IsOverWork() ? 1 : MAX_CALL_BACK_COUNT, MAX_ALLOCA_COUNT);
 
-        var time = fullSpeedFrames >= 1 ? new FrameBudget(TimeSpan.MaxValue) : new FrameBudget(DeliveryTime);
+        using var spending = lifted ? default : FrameBudget.Spend();
         int delivered = 0;
-        for (int seen = 0; seen < budget && !time.IsSpent && canReuse.TryPop(out uint handle); seen++)
+        for (int seen = 0; seen < budget && MayGoOn() && canReuse.TryPop(out uint handle); seen++)
         {
             if (requests.TryGetValue(handle, out var request) && request.Pool.IsEmpty())
                 needInstance.Push(handle);
-            else if (Deliver(handle))
+            else if (DeliverInBudget(handle))
                 delivered++;
         }
-        for (int left = Math.Min(newBudget, budget - delivered); left > 0 && !time.IsSpent && needInstance.TryPop(out uint handle);)
+        for (int left = Math.Min(newBudget, budget - delivered); left > 0 && MayGoOn() && needInstance.TryPop(out uint handle);)
         {
-            if (Deliver(handle))
+            if (DeliverInBudget(handle))
                 left--;
         }
+
+        bool MayGoOn() => lifted || deliveries.MayGoOn;
+    }
+
+    // As a piece of the frame's budget.
+    private bool DeliverInBudget(uint handle)
+    {
+        if (!Deliver(handle))
+            return false;
+        deliveries.Took();
+        return true;
     }
 
     // Each step runs foreign code, which may give the handle back.

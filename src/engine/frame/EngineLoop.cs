@@ -20,6 +20,7 @@ public static class EngineLoop
         FrameTimeline.BeginFrame();
         Log.NoticeOtherThreads();
         Time.BeginFrame();
+        FrameBudget.BeginFrame();
         using (FrameTimeline.In(FramePhase.Input))
         {
             Input.BeginFrame();

@@ -1,6 +1,9 @@
 namespace Brask.Render;
 
-/// <summary>Compiles shaders when it starts, and again on request, so that their first use does not stall a frame.</summary>
+/// <summary>
+/// Compiles shaders when it starts, or on request before that, so that their first use does not stall a frame. A list that
+/// is warmed up already is not warmed up again.
+/// </summary>
 public sealed class ShaderCollectionWarmUp : ScriptBehaviour
 {
     public ShaderVariantList?[] m_ShaderVariantCollections = [];

@@ -64,7 +64,7 @@ public sealed class LoaderTests : EngineTest
         Assert.Equal("error 1", sink.Read(this, client.Loader, "missing"));
     }
 
-    // A completion here takes 3 ms of a 4 ms share; a stepped clock would complete all five in the first frame.
+    // A completion here takes 5 ms of the frame's 8 ms budget; a stepped clock would complete all five in the first frame.
     [Fact]
     public void On_the_real_clock_finished_loads_beyond_a_share_of_the_frame_wait_for_the_next_newest_first()
     {
@@ -75,7 +75,7 @@ public sealed class LoaderTests : EngineTest
         sink.Results.Clear();
         var time = ManualTime.Install();
         Time.Clock = new UnsteppedClock();
-        sink.Completed = () => time.Advance(3);
+        sink.Completed = () => time.Advance(5);
         uint[] handles = [.. Enumerable.Range(0, 5).Select(_ => Load("shared"))];
 
         var counts = Enumerable.Range(0, 3).Select(_ =>

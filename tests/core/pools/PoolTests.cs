@@ -31,12 +31,12 @@ public sealed class PoolTests : EngineTest
         Assert.All(instances, instance => Assert.Equal((GameRoot.DefaultRoot, true), (instance.Transform.Parent, instance.ActiveInHierarchy)));
     }
 
-    // A delivery here takes 3 ms of a 4 ms share, so the second one spends it.
+    // A delivery here takes 5 ms of the frame's 8 ms budget, so the second one spends it.
     [Fact]
     public void On_the_real_clock_a_frame_also_stops_delivering_once_its_share_of_time_is_spent_and_a_stepped_one_does_not()
     {
         var time = ManualTime.Install();
-        onDelivery = () => time.Advance(3);
+        onDelivery = () => time.Advance(5);
 
         // The stepped clock of a repeatable run counts only deliveries.
         Request(7);
@@ -48,6 +48,28 @@ public sealed class PoolTests : EngineTest
         Request(10);
         Assert.Equal([2, 2, 2, 2, 2, 0], DeliveriesOver(6));
         Assert.Equal([9, 8, 7, 6, 5, 4, 3], delivered.Take(7).Select(delivery => (int)delivery.UserData));
+    }
+
+    // The loader comes first in a frame; a completion here takes more than the frame's budget.
+    [Fact]
+    public void Finished_loads_that_spend_the_frames_budget_leave_the_pools_one_delivery_a_frame()
+    {
+        client.Fetch<SceneObject>("box");
+        var time = ManualTime.Install();
+        Time.Clock = new UnsteppedClock();
+        var sink = new Sink { Completed = () => time.Advance((int)FrameBudget.Share.TotalMilliseconds + 1) };
+        for (int i = 0; i < 3; i++)
+            client.Loader.LoadRes("box", "", sink, 0);
+        Request(6);
+
+        var perFrame = Enumerable.Range(0, 4).Select(_ =>
+        {
+            var (loads, deliveries) = (sink.Results.Count, delivered.Count);
+            Frames();
+            return (sink.Results.Count - loads, delivered.Count - deliveries);
+        }).ToArray();
+
+        Assert.Equal([(1, 1), (1, 1), (1, 1), (0, 3)], perFrame);
     }
 
     [Fact]

@@ -2,8 +2,8 @@ namespace Brask.Engine.Tests;
 
 public class UploadTests : RenderingTest
 {
-    // Each copy costs this, so the third of a frame finds the budget spent.
-    private const int UploadMilliseconds = 3;
+    // Each copy costs this, so the second of a frame spends the budget.
+    private const int UploadMilliseconds = 5;
 
     private readonly ManualTime time;
     private readonly SlowDevice device;
@@ -50,14 +50,34 @@ public class UploadTests : RenderingTest
             pictures.AddRange(device.DrawnPictures);
         }
 
-        // Each frame takes 4 ms of copies: the first quad's mesh and a strip, then four strips a frame, so that its
-        // picture is whole in the third frame, and the second quad's mesh and picture over the next three. The overlay
-        // went up whole in the first frame, whatever the budget.
+        // Each frame takes 8 ms of copies: the first quad's mesh and three strips, then the other six strips and the
+        // second quad's mesh, so that the first quad is drawn from the second frame, and the second quad's picture over
+        // the next two, so that it is drawn from the fourth. The overlay went up whole in the first frame, whatever the
+        // budget.
         Assert.All(frames, drawn => Assert.Contains(overlay.Mesh, drawn));
-        Assert.Equal([0, 0, 1, 1, 1, 2], frames.Select(drawn => drawn.Count(meshes.Contains)));
+        Assert.Equal([0, 1, 1, 2, 2, 2], frames.Select(drawn => drawn.Count(meshes.Contains)));
         Assert.All(frames.SelectMany(drawn => drawn), mesh => Assert.Contains(mesh, device.Held));
         Assert.Equal(frames.Sum(drawn => drawn.Length), pictures.Count);
         Assert.All(pictures, picture => Assert.Contains(picture, device.Held));
+    }
+
+    [Fact]
+    public void Once_work_before_the_drawing_has_spent_the_frames_budget_the_frame_still_copies_one_mesh()
+    {
+        var meshes = new[] { -1f, 0, 1 }.Select(x => Show(new Vector3(x, 0, 5)).Mesh = Quad()).ToArray();
+        Spawn<Worker>().Work = () =>
+        {
+            using var spending = FrameBudget.Spend();
+            time.Advance((int)FrameBudget.Share.TotalMilliseconds + 1);
+        };
+
+        var drawn = Enumerable.Range(0, 4).Select(_ =>
+        {
+            EngineLoop.RunFrame();
+            return device.Drawn.Count(meshes.Contains);
+        });
+
+        Assert.Equal([1, 2, 3, 3], drawn);
     }
 
     [Fact]
@@ -147,6 +167,14 @@ public class UploadTests : RenderingTest
         }
     }
 
+    // Stands for the loader, which spends the budget before anything is drawn.
+    private sealed class Worker : ScriptBehaviour
+    {
+        public Action? Work;
+
+        protected override void OnFrame() => Work?.Invoke();
+    }
+
     private sealed class Overlay(Mesh mesh, Material? material = null) : IDrawSource
     {
         private readonly Material material = material ?? new(new Shader(""));
@@ -188,5 +216,20 @@ public class ShaderWarmUpTests : RenderingTest
             ],
             Calls.Select(call => call.Variant));
         Assert.Equal(sky.State, Calls[^1].State);
+    }
+
+    // The sample's surroundings warm up when a script asks as they arrive, and again as they start.
+    [Fact]
+    public void A_list_is_warmed_up_once_on_each_device()
+    {
+        var list = new ShaderVariantList { Variants = [new() { Shader = new Shader("") }] };
+
+        list.WarmUp();
+        list.WarmUp();
+        Assert.Single(Calls);
+
+        Rendering.Device = new HeadlessGraphics();
+        list.WarmUp();
+        Assert.Single(Calls);
     }
 }

@@ -47,17 +47,16 @@ internal sealed class SpareShelves<T>(long mostKept, Func<T, long> bytesOf) wher
         }
     }
 
-    /// <summary>False when the bound would be passed: the spare is then left to the collector.</summary>
-    public bool Give(int size, T spare)
+    /// <summary>Keeps the spare, unless that would pass the bound: it is then left to the collector.</summary>
+    public void Give(int size, T spare)
     {
         long bytes = bytesOf(spare);
         lock (gate)
         {
             if (keptBytes + bytes > mostKept)
-                return false;
+                return;
             keptBytes += bytes;
             Shelve(size).Spares.Push(spare);
-            return true;
         }
     }
 

@@ -1,28 +1,19 @@
 namespace Brask.Engine;
 
 /// <summary>
-/// Decides when the meshes and pictures that a camera first sees go to the graphics device: within a budget of each frame's
-/// time, spent on the first of them in the order the frame draws them, counting only the time that their copies take.
-/// Once it is spent, a surface whose mesh or pictures the device has not got yet is left out of that frame, never drawn
-/// with anything else, and drawn with its own in one of the next. A big picture goes a strip at a time, as many strips a
-/// frame as the budget allows and at least one, and its surface is left out until the last is in, so that no one copy
-/// takes a frame. What the overlay draws, the loading bar among it, and a camera's sky go up whole, and so does a new
-/// version of anything that the device has already. A bundle's pictures go up as it opens, within the budget of finished
-/// loads.
+/// Decides when the meshes and pictures that a camera first sees go to the graphics device: within the frame's budget,
+/// which the loader and the pools draw on too, spent on the first of them in the order the frame draws them, counting only
+/// the time that their copies take. Once it is spent, a surface whose mesh or pictures the device has not got yet is left
+/// out of that frame, never drawn with anything else, and drawn with its own in one of the next. A big picture goes a
+/// strip at a time, as many strips a frame as the budget allows and at least one, and its surface is left out until the
+/// last is in, so that no one copy takes a frame. What the overlay draws, the loading bar among it, and a camera's sky go
+/// up whole, and so does a new version of anything that the device has already; their time counts, but they never wait.
+/// A bundle's pictures go up as it opens, within the loader's part of the budget. Shader programs built at first sight do
+/// not count: they are built ahead of play.
 /// </summary>
 internal static class Uploads
 {
-    /// <summary>Of each frame's time, what first copies may take; a frame takes at least one strip of one, however long it takes.</summary>
-    public static readonly TimeSpan Share = TimeSpan.FromMilliseconds(4);
-
-    // What this frame's first copies took so far, in the machine's ticks. Shader programs built at first sight do not
-    // count: they are built ahead of play.
-    private static long spent;
-    private static int spentFrame = -1;
-
-    // On a stepped clock, as a frame budget, never spent, so that a run which is to repeat draws the same in each frame.
-    private static bool IsSpent =>
-        !Time.Clock.IsStepped && spentFrame == Time.FrameCount && Time.Machine.GetElapsedTime(0, spent) >= Share;
+    private static FrameBudget.Work firstCopies = new();
 
     /// <summary>
     /// Whether everything that a surface is drawn with is on the device, or can go there within the frame's budget, in
@@ -49,7 +40,7 @@ internal static class Uploads
     {
         if (asset is not (Mesh or Texture2D) || !asset.IsAlive || Rendering.Device.Holds(asset))
             return true;
-        if (!whole && IsSpent)
+        if (!whole && !firstCopies.MayGoOn)
             return false;
         return Prepare(asset, whole);
     }
@@ -57,20 +48,19 @@ internal static class Uploads
     // Strip by strip while the budget lasts.
     private static bool Prepare(DeviceAsset asset, bool whole)
     {
-        if (spentFrame != Time.FrameCount)
-            (spent, spentFrame) = (0, Time.FrameCount);
+        using var spending = FrameBudget.Spend();
+        using var timed = FrameTimeline.In(FramePhase.Uploads);
         bool held;
         do
         {
-            long start = Time.Machine.GetTimestamp();
-            using (FrameTimeline.In(FramePhase.Uploads))
-                held = Rendering.Device.Prepare(asset, whole);
-            spent += Time.Machine.GetTimestamp() - start;
+            held = Rendering.Device.Prepare(asset, whole);
+            if (!whole)
+                firstCopies.Took();
         }
-        while (!held && !IsSpent);
+        while (!held && firstCopies.MayGoOn);
         return held;
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => (spent, spentFrame) = (0, -1);
+    private static void ResetStatics() => firstCopies = new();
 }

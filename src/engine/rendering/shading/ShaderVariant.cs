@@ -36,13 +36,21 @@ public sealed class ShaderVariantList : Asset
 {
     public Entry[] Variants = [];
 
-    /// <summary>Outside the drawing of a frame.</summary>
+    // What the last warm-up was for: that device has the programs, and has drawn with them.
+    private IGraphics? warmedOn;
+
+    /// <summary>Outside the drawing of a frame. Once for each graphics device; again on the same one, it does nothing.</summary>
     public void WarmUp()
     {
+        if (warmedOn == Rendering.Device)
+            return;
+        warmedOn = Rendering.Device;
         foreach (var entry in Variants)
         {
-            var variant = new ShaderVariant(entry.Shader!, entry.Keywords, entry.Features);
-            if (entry.Shader.Exists() && Rendering.Device.Compile(variant))
+            if (!entry.Shader.Exists())
+                continue;
+            var variant = new ShaderVariant(entry.Shader, entry.Keywords, entry.Features);
+            if (Rendering.Device.Compile(variant))
                 Rendering.DrawAhead(variant);
         }
     }

@@ -84,6 +84,9 @@ public static class ProgramProcess
             // Runs without a window give way to those with one, which the tests draw one at a time: the headless plays that
             // run beside them have the cores that the windows leave, and never hold up the one that draws.
             .. !display && !OperatingSystem.IsWindows() ? ["nice", "-n", $"{HeadlessNiceness}"] : Array.Empty<string>(),
+            // A run started in the background of a shell begins with SIGINT and SIGQUIT ignored, and the runtime keeps an
+            // ignored signal ignored; the program is given the signals' own handling, as a terminal would start it.
+            .. OperatingSystem.IsLinux() ? ["env", "--default-signal=HUP,INT,QUIT,TERM"] : Array.Empty<string>(),
             "dotnet", "exec", "--depsfile", tests + ".deps.json", "--runtimeconfig", tests + ".runtimeconfig.json",
             program ?? typeof(Window).Assembly.Location, .. arguments,
         ];

@@ -58,6 +58,21 @@ public class PixelTests : ProgramTest
     }
 
     [Fact]
+    public void A_run_of_instances_far_into_the_frames_list_is_drawn_at_its_own_poses()
+    {
+        // One call of 64 instances along the top, which puts the red square's run 4 KB into the frame's instances.
+        var green = Unlit(Color.Green);
+        for (int i = 0; i < 64; i++)
+            Show(square, green, new(-9.5f + 0.3f * i, 4, 0)).Transform.LocalScale = new(0.1f, 0.1f, 1);
+        Show(square, Unlit(Color.Red), new(6, -2, 0)).SortingOrder = 1;
+        Show(square, Unlit(Color.Blue), new(-6, -2, 0)).SortingOrder = 2;
+
+        Shoot("instances");
+
+        Sees((6, -2, Color.Red), (-6, -2, Color.Blue), (-9.5f, 4, Color.Green), (9.4f, 4, Color.Green), (0, 0, Color.Black));
+    }
+
+    [Fact]
     public void Textures_lightmaps_bones_and_blending_reach_the_pixels()
     {
         var upperRed = Store(Texture2D.Paint(1, 2, (_, y) => y == 1 ? Color.Red : Color.Blue, Sampling.Blocky));

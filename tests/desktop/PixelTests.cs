@@ -328,6 +328,22 @@ public class PixelTests : ProgramTest
         Sees((-6.5f, 0, Color.Black), (-1.5f, 0, Color.Red), (-0.5f, 0, Color.Green), (-4, 0, Color.Black));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_picture_changed_in_each_frame_shows_its_newest_version(int frames)
+    {
+        var swatch = Store(Texture2D.Paint(1, 1, (_, _) => Color.Red, Sampling.Blocky));
+        var textured = Unlit(Color.White);
+        textured.MainTexture = swatch;
+        Show(square, textured, default);
+        Place<Recolour>().Picture = swatch;
+
+        (picture, _) = Photograph($"recoloured-{frames}", frames);
+
+        Sees((0, 0, Recolour.ColourOf(frames)));
+    }
+
     private void Shoot(string name)
     {
         (picture, string output) = Photograph(name);
@@ -365,6 +381,19 @@ public class PixelTests : ProgramTest
             for (int i = 0; i < Mesh.Vertices.Count; i++)
                 Mesh.Vertices[i] = Mesh.Vertices[i] with { Position = Mesh.Vertices[i].Position + new Vector3(5, 0, 0) };
             Mesh.Apply();
+        }
+    }
+
+    private sealed class Recolour : ScriptBehaviour
+    {
+        [Saved] public Texture2D? Picture { get; set; }
+
+        public static Color ColourOf(int frame) => frame % 3 == 0 ? Color.Green : frame % 3 == 1 ? Color.Blue : Color.White;
+
+        protected override void OnFrame()
+        {
+            Picture![0, 0] = ColourOf(Time.FrameCount);
+            Picture.Apply();
         }
     }
 

@@ -183,6 +183,11 @@ function hud.show(onShown)
   load(false, onShown)
 end
 
+-- Whether the display is there for the player: loaded, and not kept out of sight under the loading bar.
+function hud.isUp()
+  return hud.handle ~= 0 and not hud.outOfSight
+end
+
 -- Under the loading bar: loads the display and the touch controls out of sight, until `show`, and draws each look that
 -- they have once ahead, those of what is hidden for now too, so that the frames that first show them build nothing and
 -- copy no picture. Calls back once that is done, at once if they are there already.

@@ -1236,6 +1236,7 @@
 ---@overload fun(name: "Scripts.LuaApi.TransformLua"): Scripts.LuaApi.TransformLua
 ---@overload fun(name: "Scripts.LuaApi.UIApi"): Scripts.LuaApi.UIApi
 ---@overload fun(name: "Scripts.LuaApi.UIInterpMoveLua"): Scripts.LuaApi.UIInterpMoveLua
+---@overload fun(name: "Scripts.LuaApi.UiWarmUpLua"): Scripts.LuaApi.UiWarmUpLua
 ---@overload fun(name: "Scripts.LuaApi.UpdateSkyLua"): Scripts.LuaApi.UpdateSkyLua
 ---@overload fun(name: "Scripts.LuaApi.UtilityLua"): Scripts.LuaApi.UtilityLua
 ---@overload fun(name: "Scripts.LuaApi.Vector3Lua"): Scripts.LuaApi.Vector3Lua
@@ -1872,6 +1873,7 @@
 ---@overload fun(name: "UIRectClipMask"): UI.UIRectClipMask
 ---@overload fun(name: "UiGroup"): Brask.Engine.UiGroup
 ---@overload fun(name: "UiRect"): Brask.Engine.UiRect
+---@overload fun(name: "UiWarmUpLua"): Scripts.LuaApi.UiWarmUpLua
 ---@overload fun(name: "UnionBannerAd"): UnionBannerAd
 ---@overload fun(name: "UnionInterstitalAd"): UnionInterstitalAd
 ---@overload fun(name: "UnionRewardAd"): UnionRewardAd
@@ -18535,6 +18537,17 @@ function Scripts_LuaApi_UIInterpMoveLua.On(nID) end
 ---@param x number
 ---@param y number
 function Scripts_LuaApi_UIInterpMoveLua.SetTarget(nID, x, y) end
+end
+
+do
+---Lets scripts have a display's first sight built under a loading screen.
+---@class Scripts.LuaApi.UiWarmUpLua
+local Scripts_LuaApi_UiWarmUpLua = {}
+
+---Draws each look of the graphics at and below the handle's object once ahead, the hidden ones too, over a pixel that the next frame clears, and answers how many; 0 for an unknown handle.
+---@param nID integer
+---@return integer
+function Scripts_LuaApi_UiWarmUpLua.DrawAhead(nID) end
 end
 
 do

@@ -124,9 +124,15 @@ local function updateZone()
 end
 
 local function boardWhenReady()
-  local since
+  local since, display
   local function check()
     if island.camera ~= 0 and island.warmedUp and hero.entity then
+      -- The display's first frames on screen would build and copy all that it draws; it does so here instead.
+      if not display then
+        display = "preparing"
+        hud.prepare(function() display = "ready" end)
+      end
+      if display ~= "ready" then return end
       -- The airplane's first view waits for the blocks around it and their objects, so that none of that work falls
       -- into the flight; the wait is bounded, so that the loading bar never hangs.
       since = since or clock.now()

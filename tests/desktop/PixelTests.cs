@@ -58,6 +58,21 @@ public class PixelTests : ProgramTest
     }
 
     [Fact]
+    public void A_run_of_instances_far_into_the_frames_list_is_drawn_at_its_own_poses()
+    {
+        // One call of 64 instances along the top, which puts the red square's run 4 KB into the frame's instances.
+        var green = Unlit(Color.Green);
+        for (int i = 0; i < 64; i++)
+            Show(square, green, new(-9.5f + 0.3f * i, 4, 0)).Transform.LocalScale = new(0.1f, 0.1f, 1);
+        Show(square, Unlit(Color.Red), new(6, -2, 0)).SortingOrder = 1;
+        Show(square, Unlit(Color.Blue), new(-6, -2, 0)).SortingOrder = 2;
+
+        Shoot("instances");
+
+        Sees((6, -2, Color.Red), (-6, -2, Color.Blue), (-9.5f, 4, Color.Green), (9.4f, 4, Color.Green), (0, 0, Color.Black));
+    }
+
+    [Fact]
     public void Textures_lightmaps_bones_and_blending_reach_the_pixels()
     {
         var upperRed = Store(Texture2D.Paint(1, 2, (_, y) => y == 1 ? Color.Red : Color.Blue, Sampling.Blocky));
@@ -313,6 +328,22 @@ public class PixelTests : ProgramTest
         Sees((-6.5f, 0, Color.Black), (-1.5f, 0, Color.Red), (-0.5f, 0, Color.Green), (-4, 0, Color.Black));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_picture_changed_in_each_frame_shows_its_newest_version(int frames)
+    {
+        var swatch = Store(Texture2D.Paint(1, 1, (_, _) => Color.Red, Sampling.Blocky));
+        var textured = Unlit(Color.White);
+        textured.MainTexture = swatch;
+        Show(square, textured, default);
+        Place<Recolour>().Picture = swatch;
+
+        (picture, _) = Photograph($"recoloured-{frames}", frames);
+
+        Sees((0, 0, Recolour.ColourOf(frames)));
+    }
+
     private void Shoot(string name)
     {
         (picture, string output) = Photograph(name);
@@ -350,6 +381,19 @@ public class PixelTests : ProgramTest
             for (int i = 0; i < Mesh.Vertices.Count; i++)
                 Mesh.Vertices[i] = Mesh.Vertices[i] with { Position = Mesh.Vertices[i].Position + new Vector3(5, 0, 0) };
             Mesh.Apply();
+        }
+    }
+
+    private sealed class Recolour : ScriptBehaviour
+    {
+        [Saved] public Texture2D? Picture { get; set; }
+
+        public static Color ColourOf(int frame) => frame % 3 == 0 ? Color.Green : frame % 3 == 1 ? Color.Blue : Color.White;
+
+        protected override void OnFrame()
+        {
+            Picture![0, 0] = ColourOf(Time.FrameCount);
+            Picture.Apply();
         }
     }
 

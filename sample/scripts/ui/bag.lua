@@ -115,7 +115,7 @@ end
 function panel.update()
   if panel.load == 0 and hud.handle ~= 0 then prepare() end
   if controls.wasPressed("bag", Key.Tab) then
-    if panel.open then panel.close() elseif panels.allowed() and hud.handle ~= 0 then panel.openUp() end
+    if panel.open then panel.close() elseif panels.allowed() and hud.isUp() then panel.openUp() end
   elseif panel.open and Input.WasPressed(Key.Escape) then
     panel.close(true)
   end

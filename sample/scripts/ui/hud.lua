@@ -3,8 +3,8 @@
 -- points at the supply drop, a warning outside the zone, and the touch controls.
 local PrefabResources, TextLua, ImageLua, TransformLua =
   import "PrefabResources", import "TextLua", import "ImageLua", import "TransformLua"
-local Minimap, GameObjectLua, GameObjectComs, CrosshairLua = import "Minimap", import "GameObjectLua",
-  import "GameObjectComs", import "CrosshairLua"
+local Minimap, GameObjectLua, GameObjectComs, CrosshairLua, UiWarmUpLua = import "Minimap", import "GameObjectLua",
+  import "GameObjectComs", import "CrosshairLua", import "UiWarmUpLua"
 local hero, touch, marks = require "hero.hero", require "ui.touch", require "ui.marks"
 local objects, beacon = require "objects", require "ui.beacon"
 
@@ -33,6 +33,7 @@ local hud = {
   drop = nil, -- the supply drop's spot { x, y, z }, while it is on the map
   dropHandle = 0, -- the supply drop's object, once it is there
   map = nil, -- the Minimap
+  outOfSight = false, -- loaded under the loading bar, and kept hidden with the touch controls until shown
 }
 
 local function child(path, class)
@@ -138,13 +139,8 @@ function hud.setHealth(value)
   TextLua.SetText(hud.handle, "Health/Value", tostring(math.floor(hud.health + 0.5)))
 end
 
-function hud.show(onShown)
-  -- In a second match the display is there already, and only follows the new hero.
-  if hud.handle ~= 0 then
-    hud.map:SetPlayer(hero.view.Transform)
-    if onShown then onShown() end
-    return
-  end
+-- Loads the display and then the touch controls, and calls back once both are there; hidden ones are never drawn.
+local function load(hidden, onLoaded)
   PrefabResources.Load("ui/hud", "hud", function(handle)
     hud.handle = handle
     hud.map = child("Map", Minimap)
@@ -165,7 +161,46 @@ function hud.show(onShown)
     GameObjectLua.SetActive(handle, "ZoneTint", hud.outside ~= nil)
     TextLua.SetText(handle, "ZoneWarning", hud.warning)
     hud.showDrop(hud.drop, hud.dropHandle)
-    touch.show(onShown)
+    if hidden then GameObjectLua.SetActive(handle, false) end
+    touch.show(function()
+      if hidden then GameObjectLua.SetActive(touch.handle, false) end
+      if onLoaded then onLoaded() end
+    end)
+  end)
+end
+
+function hud.show(onShown)
+  -- In a second match the display is there already, and only follows the new hero.
+  if hud.handle ~= 0 then
+    hud.map:SetPlayer(hero.view.Transform)
+    if hud.outOfSight then
+      hud.outOfSight = false
+      for _, handle in ipairs { hud.handle, touch.handle } do GameObjectLua.SetActive(handle, true) end
+    end
+    if onShown then onShown() end
+    return
+  end
+  load(false, onShown)
+end
+
+-- Whether the display is there for the player: loaded, and not kept out of sight under the loading bar.
+function hud.isUp()
+  return hud.handle ~= 0 and not hud.outOfSight
+end
+
+-- Under the loading bar: loads the display and the touch controls out of sight, until `show`, and draws each look that
+-- they have once ahead, those of what is hidden for now too, so that the frames that first show them build nothing and
+-- copy no picture. Calls back once that is done, at once if they are there already.
+function hud.prepare(onReady)
+  if hud.handle ~= 0 then
+    onReady()
+    return
+  end
+  hud.outOfSight = true
+  load(true, function()
+    UiWarmUpLua.DrawAhead(hud.handle)
+    UiWarmUpLua.DrawAhead(touch.handle)
+    onReady()
   end)
 end
 

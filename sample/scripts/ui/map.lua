@@ -89,7 +89,7 @@ end
 function map.update()
   if map.load == 0 and hud.handle ~= 0 and island.places then prepare() end
   if controls.wasPressed("map", Key.M) then
-    if map.open then map.close() elseif panels.allowed() and hud.handle ~= 0 then map.openUp() end
+    if map.open then map.close() elseif panels.allowed() and hud.isUp() then map.openUp() end
   elseif map.open and Input.WasPressed(Key.Escape) then
     map.close(true)
   end

@@ -17,6 +17,7 @@ internal static unsafe class Gl
     public static delegate* unmanaged<double, void> ClearDepth { get; private set; }
     public static delegate* unmanaged<GlCode, void> Clear { get; private set; }
     public static delegate* unmanaged<void> Flush { get; private set; }
+    public static delegate* unmanaged<void> Finish { get; private set; }
     public static delegate* unmanaged<byte, byte, byte, byte, void> ColorMask { get; private set; }
     public static delegate* unmanaged<byte, void> DepthMask { get; private set; }
     public static delegate* unmanaged<GlCode, void> DepthFunc { get; private set; }

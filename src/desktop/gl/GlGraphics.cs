@@ -13,6 +13,7 @@ internal sealed unsafe class GlGraphics : IGraphics
     private readonly uint instanceBuffer;
     private (RenderState State, Stencil Stencil, bool IsMirrored)? applied;
     private long unsentTriangles;
+    private RenderTexture? target;
 
     public GlGraphics()
     {
@@ -29,12 +30,16 @@ internal sealed unsafe class GlGraphics : IGraphics
     // whose swap would then take the filling's time: 2 to 23 ms that the frame's wait could have covered.
     public void EndFrame()
     {
+        var stamps = SlowDraws.Stamps.Begin();
         Gl.Flush();
+        stamps.End("handing over the frame", null);
         unsentTriangles = 0;
     }
 
     public void SetTarget(RenderTexture? target, Rect viewport)
     {
+        var stamps = SlowDraws.Stamps.Begin();
+        this.target = target;
         var (x, y, width, height) = ((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         Gl.BindFramebuffer(GlCode.Framebuffer, target is null ? 0 : GlTexture.FramebufferOf(target));
         Gl.Viewport(x, y, width, height);
@@ -42,32 +47,44 @@ internal sealed unsafe class GlGraphics : IGraphics
         // Clearing heeds only the scissor box, and is much quicker without one.
         Gl.Scissor(x, y, width, height);
         Gl.Switch(GlCode.ScissorTest, viewport.Size != (target?.Size ?? Screen.Size));
+        stamps.End("target", target);
     }
 
     public void Clear(Color? color, float? depth)
     {
+        var stamps = SlowDraws.Stamps.Begin();
         Apply(default, default, isMirrored: false);
         var (red, green, blue, alpha) = color ?? default;
         Gl.ClearColor(red, green, blue, alpha);
         Gl.ClearDepth(depth ?? 1);
         Gl.Clear((color is null ? 0 : GlCode.ColorBit) | (depth is null ? 0 : GlCode.DepthBit | GlCode.StencilBit));
+        stamps.End("clear", target);
     }
 
+    // GL 3.3 cannot begin a draw at an instance other than the first, so each run of instances goes to the start of the
+    // buffer before its draw. Pointing the attributes further into one buffer instead made a software renderer build its
+    // vertex code a second time for every program, once a frame's runs reached a few kilobytes in: 30 to 140 ms a program,
+    // met in play, after the same code had been built under the loading bar.
     public void Draw(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Instance> instances)
     {
-        Gl.BindBuffer(GlCode.ArrayBuffer, instanceBuffer);
-        Gl.Fill(GlCode.ArrayBuffer, instances, GlCode.StreamDraw);
         foreach (ref readonly var call in calls)
         {
+            var stamps = SlowDraws.Stamps.Begin();
             if (GlProgram.Of(call.Variant) is not { } program)
                 continue;
+            stamps.Mark(SlowDraws.Step.Built);
             var surface = call.Surface;
             program.Use();
             program.SetValues(call);
+            stamps.Mark(SlowDraws.Step.Valued);
             Apply(call.State, surface.Stencil, surface.IsMirrored);
-            GlMesh.Bind(surface.Mesh, instanceBuffer, call.FirstInstance);
+            Gl.BindBuffer(GlCode.ArrayBuffer, instanceBuffer);
+            Gl.Fill(GlCode.ArrayBuffer, instances.Slice(call.FirstInstance, call.InstanceCount), GlCode.StreamDraw);
+            GlMesh.Bind(surface.Mesh, instanceBuffer);
+            stamps.Mark(SlowDraws.Step.Bound);
             Gl.DrawElementsInstanced(
                 GlCode.Triangles, surface.IndexCount, GlCode.UnsignedInt, surface.FirstIndex * sizeof(int), call.InstanceCount);
+            stamps.EndDraw(call, program, target);
             unsentTriangles += (long)surface.IndexCount / 3 * call.InstanceCount;
             if (unsentTriangles >= TrianglesPerBatch)
             {
@@ -84,11 +101,14 @@ internal sealed unsafe class GlGraphics : IGraphics
 
     public bool Prepare(DeviceAsset asset, bool whole)
     {
+        var stamps = SlowDraws.Stamps.Begin();
+        bool held = true;
         if (asset is Mesh mesh)
             GlMesh.Prepare(mesh);
         else if (asset is Texture2D picture)
-            return GlTexture.Prepare(picture, whole);
-        return true;
+            held = GlTexture.Prepare(picture, whole);
+        stamps.EndCopy(asset, whole);
+        return held;
     }
 
     public Texture2D ReadScreen(int width, int height)

@@ -28,7 +28,7 @@ internal sealed unsafe class GlMesh : GlResource
     private readonly uint array, vertices, indices;
     private long bytes; // in the two buffers
     private int? version;
-    private int firstInstance = -1;
+    private uint instances; // the buffer that the instance attributes read, once they are pointed at it
 
     private GlMesh(uint array, uint vertices, uint indices) => (this.array, this.vertices, this.indices) = (array, vertices, indices);
 
@@ -58,21 +58,16 @@ internal sealed unsafe class GlMesh : GlResource
         }
     }
 
-    /// <summary>Makes a mesh the one that is drawn, with its instances from a place in a buffer on.</summary>
-    public static void Bind(Mesh mesh, uint instances, int firstInstance)
+    /// <summary>Makes a mesh the one that is drawn, with its instances from the start of a buffer.</summary>
+    public static void Bind(Mesh mesh, uint instances)
     {
         var copy = Of(mesh);
-        if (copy.firstInstance == firstInstance)
+        if (copy.instances == instances)
             return;
-
-        // GL 3.3 cannot begin a draw at an instance other than the first, so the attributes move instead.
-        copy.firstInstance = firstInstance;
+        copy.instances = instances;
         Gl.BindBuffer(GlCode.ArrayBuffer, instances);
         for (int i = 0; i < VectorsPerInstance; i++)
-        {
-            nint offset = firstInstance * sizeof(Instance) + i * sizeof(Vector4);
-            Gl.VertexAttribPointer(Attributes.Length + i, 4, GlCode.Float, 0, sizeof(Instance), offset);
-        }
+            Gl.VertexAttribPointer(Attributes.Length + i, 4, GlCode.Float, 0, sizeof(Instance), i * sizeof(Vector4));
     }
 
     public static void Prepare(Mesh mesh) => Of(mesh);

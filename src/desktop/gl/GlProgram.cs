@@ -54,6 +54,16 @@ internal sealed unsafe class GlProgram : GlResource
         }
     }
 
+    /// <summary>For the log of slow draws: each picture that the call samples, as the device reads it.</summary>
+    public void DescribePictures(StringBuilder into, in DrawCall call)
+    {
+        foreach (var uniform in uniforms)
+        {
+            if (uniform.Type == GlCode.Sampler2D)
+                SlowDraws.Describe(into, uniform.Name.Name, call.ValueOf(uniform.Name).Texture.OrNull() ?? White);
+        }
+    }
+
     protected override void Delete() => Gl.DeleteProgram(program);
 
     // A matrix for row vectors, stored by rows, is byte for byte the matrix for column vectors that GL stores by columns.

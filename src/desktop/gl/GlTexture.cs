@@ -15,8 +15,14 @@ internal sealed unsafe class GlTexture : GlResource
     private static readonly Dictionary<(int Width, int Height), Stack<uint>> Spare = [];
     private static long spareBytes;
 
-    private readonly uint color;
+    private uint color;
     private (int Width, int Height) stored; // the size of the storage that a picture has given the color texture
+
+    // The texture that held the version before the one in color, and its storage, for the next version to go into. A
+    // software renderer that is to write a texture waits first for every draw queued so far that reads it, and this frame's
+    // may read the version in color, while the one before it was shown a frame or more ago.
+    private uint previous;
+    private (int Width, int Height) previousStored;
     private uint depth, framebuffer;
     private int? version;
 
@@ -56,6 +62,7 @@ internal sealed unsafe class GlTexture : GlResource
     {
         Gl.Delete(Gl.DeleteFramebuffers, framebuffer);
         Gl.Delete(Gl.DeleteTextures, depth);
+        Gl.Delete(Gl.DeleteTextures, previous);
         if (framebuffer == 0 && stored != default && spareBytes + BytesOf(stored) <= MostSpareBytes)
         {
             spareBytes += BytesOf(stored);
@@ -99,11 +106,14 @@ internal sealed unsafe class GlTexture : GlResource
         Gl.TexParameteri(GlCode.Texture2D, GlCode.WrapV, wrap);
     }
 
-    // Whole; a picture whose first copy is under way gets the rest of its rows.
+    // Whole; a picture whose first copy is under way gets the rest of its rows, and a new version of one held goes into the
+    // other of its two textures.
     private void Update(Texture texture)
     {
         if (texture is Texture2D picture)
         {
+            if (version is not null)
+                TakeTurns();
             Fill(picture, picture.Height);
             return;
         }
@@ -150,6 +160,13 @@ internal sealed unsafe class GlTexture : GlResource
             Gl.GenerateMipmap(GlCode.Texture2D);
         (version, filling, rowsIn) = (picture.Version, null, 0);
         picture.Uploaded();
+    }
+
+    private void TakeTurns()
+    {
+        if (previous == 0)
+            previous = Gl.Make(Gl.GenTextures);
+        (color, previous, stored, previousStored) = (previous, color, previousStored, stored);
     }
 
     private void MakeFramebuffer(int width, int height)

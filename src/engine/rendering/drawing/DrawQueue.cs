@@ -95,12 +95,15 @@ public sealed class DrawQueue
             }
             if (!ready)
                 continue;
-            var state = Camera is null ? shader.State with { Depth = DepthUse.Off } : shader.State;
-            calls.Add(new DrawCall(surface, shader, state, first, instances.Count - first));
+            calls.Add(new DrawCall(surface, shader, StateOf(shader, Camera), first, instances.Count - first));
         }
         if (calls.Count > 0)
             Rendering.Device.Draw(CollectionsMarshal.AsSpan(calls), CollectionsMarshal.AsSpan(instances));
     }
+
+    /// <summary>How a shader draws in a camera, or with none, in the overlay, which lies over everything.</summary>
+    internal static RenderState StateOf(Shader shader, Camera? camera) =>
+        camera is null ? shader.State with { Depth = DepthUse.Off } : shader.State;
 
     // Opaque instances of a surface stay together and go where the nearest of them belongs; all else is back to front.
     private void Sort()

@@ -56,7 +56,7 @@ public static class Rendering
     /// </summary>
     internal static void DrawAhead(ShaderVariant variant)
     {
-        var (features, pose) = (variant.Features, PoseRows.Of(Matrix4x4.Identity));
+        var features = variant.Features;
         var material = new Material(variant.Shader);
         foreach (string keyword in variant.Keywords.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             material.SetKeyword(keyword, true);
@@ -65,12 +65,23 @@ public static class Rendering
         {
             Texture = features.HasFlag(ShaderFeatures.Textured) ? standIn : null,
             Lightmap = features.HasFlag(ShaderFeatures.Lightmapped) ? standIn : null,
-            Bones = features.HasFlag(ShaderFeatures.Skinned) ? [pose] : null,
+            Bones = features.HasFlag(ShaderFeatures.Skinned) ? [PoseRows.Of(Matrix4x4.Identity)] : null,
             Stencil = features.HasFlag(ShaderFeatures.Masking) ? new Stencil(0, StencilStep.Raise, Hidden: true) : default,
         };
-        Device.SetTarget(null, new Rect(0, 0, 1, 1));
-        Device.Draw([new DrawCall(surface, variant.Shader, variant.Shader.State, 0, 1)], [new Instance(pose, default)]);
+        DrawAhead(surface, variant.Shader, variant.Shader.State);
         material.DestroyNow();
+    }
+
+    /// <summary>
+    /// Draws a surface's look once, in a given state, over one pixel of the screen that the next frame clears, with its own
+    /// pictures, which go to the device whole if they are not there. Outside the drawing of a frame.
+    /// </summary>
+    internal static void DrawAhead(in Surface surface, Shader shader, RenderState state)
+    {
+        var pose = PoseRows.Of(Matrix4x4.Identity);
+        Device.SetTarget(null, new Rect(0, 0, 1, 1));
+        Device.Draw([new DrawCall(surface with { Mesh = ScreenTriangle, FirstIndex = 0, IndexCount = 3 }, shader, state, 0, 1)],
+            [new Instance(pose, default)]);
     }
 
     internal static void SetView(in Matrix4x4 worldToClip, Vector3 position)
